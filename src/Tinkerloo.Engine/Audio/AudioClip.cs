@@ -1,0 +1,45 @@
+namespace Tinkerloo.Engine;
+
+/// <summary>Float samples in -1..1, interleaved by channel. Reads and writes wrap around the end.</summary>
+public sealed class AudioClip
+{
+    private AudioClip(string name, float[] data, int channels, int frequency)
+    {
+        Name = name; Data = data; Channels = channels; Frequency = frequency;
+    }
+
+    public string Name { get; }
+    public string name => Name;
+    /// <summary>Interleaved samples; the mixer reads them directly.</summary>
+    public float[] Data { get; }
+    public int Channels { get; }
+    public int Frequency { get; }
+    /// <summary>Frames (samples per channel).</summary>
+    public int Samples => Data.Length / Channels;
+    public float Length => Samples / (float)Frequency;
+    public float length => Length;
+
+    public static AudioClip Create(string name, int frames, int channels, int frequency)
+        => new(name, new float[Math.Max(1, frames) * channels], channels, frequency);
+
+    public static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
+        => new(name, interleaved, channels, frequency);
+
+    /// <summary>Copies samples starting at frame <paramref name="offsetFrames"/> into <paramref name="dest"/>, wrapping.</summary>
+    public void GetData(float[] dest, int offsetFrames)
+    {
+        int n = Data.Length;
+        int start = ((offsetFrames * Channels) % n + n) % n;
+        for (int i = 0; i < dest.Length; i++) dest[i] = Data[(start + i) % n];
+    }
+
+    /// <summary>Writes samples starting at frame <paramref name="offsetFrames"/>, wrapping.</summary>
+    public void SetData(float[] src, int offsetFrames) => SetData(src, src.Length, offsetFrames);
+
+    public void SetData(float[] src, int count, int offsetFrames)
+    {
+        int n = Data.Length;
+        int start = ((offsetFrames * Channels) % n + n) % n;
+        for (int i = 0; i < count; i++) Data[(start + i) % n] = src[i];
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// One running app: clock, scene tree, scenes by name, input, audio, settings, resources and the platform
+/// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
+/// </summary>
+/// <remarks>
+/// Order inside a frame: clock advance; queued pointer events; start calls of behaviours that have not started;
+/// frame updates; due delayed calls; routines; tweens; async continuations; end-of-frame destroys; a pending scene
+/// load; audio commands are handed to the mixer.
+/// </remarks>
+public sealed class App : IDisposable
+{
+    [ThreadStatic] private static App? current;
+    private static App? lastCreated;
+
+    /// <summary>The app whose objects are being made (per thread, else the last one created).</summary>
+    public static App? Current => current ?? lastCreated;
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private int behaviourOrder;
+    private string? pendingScene;
+
+    public App(AppOptions? options = null)
+    {
+        options ??= new AppOptions();
+        current = this;
+        lastCreated = this;
+        Clock = options.Clock ?? new ManualClock();
+        Settings = new SettingsStore(options.DataDir);
+        Platform = new PlatformServices(options.DataDir, options.Language);
+        Resources = new ResourceRegistry();
+        Scenes = new SceneRegistry(this);
+        Input = new PointerInput(this);
+        Tweens = new TweenRunner(this);
+        Audio = new AudioEngine(this);
+        SyncContext = new MainThreadContext();
+        ScreenSize = new Vector2(options.Width, options.Height);
+        Rand.Seed(options.Seed);
+    }
+
+    public IClock Clock { get; }
+    public ManualClock? ManualClock => Clock as ManualClock;
+    public SettingsStore Settings { get; }
+    public PlatformServices Platform { get; }
+    public ResourceRegistry Resources { get; }
+    public SceneRegistry Scenes { get; }
+    public PointerInput Input { get; }
+    public TweenRunner Tweens { get; }
+    public AudioEngine Audio { get; }
+    public MainThreadContext SyncContext { get; }
+
+    /// <summary>The window's drawable size in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; }
+
+    /// <summary>The canvas in layout units: 1080 high, as wide as the screen's shape asks (match height).</summary>
+    public Vector2 CanvasSize => ScreenSize.Y <= 0 || ScreenSize.X <= 0
+        ? new Vector2(0, 0)
+        : new Vector2(ScreenSize.X / ScreenSize.Y * Canvas.ReferenceHeight, Canvas.ReferenceHeight);
+
+    public IReadOnlyList<GameObject> Roots => roots;
+    public int BehaviourCount => behaviours.Count;
+
+    /// <summary>Makes this the app of the current thread (tests that run several apps call it).</summary>
+    public void MakeCurrent() { current = this; lastCreated = this; }
+
+    public void SetScreenSize(float width, float height)
+    {
+        ScreenSize = new Vector2(Math.Max(0, width), Math.Max(0, height));
+        foreach (var c in Canvas.All(this)) c.FitToScreen();
+    }
+
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal void Register(Behaviour b) { b.order = behaviourOrder++; behaviours.Add(b); }
+    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+    internal void QueueDestroy(GameObject go) => destroyQueue.Add(go);
+
+    /// <summary>Asks for a scene change at the end of the current frame.</summary>
+    internal void RequestScene(string name) => pendingScene = name;
+
+    /// <summary>Advances one frame by <paramref name="dt"/> seconds on the manual clock.</summary>
+    public void Step(float dt)
+    {
+        MakeCurrent();
+        var prev = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try
+        {
+            if (Clock is ManualClock mc) mc.Advance(dt);
+            Input.ProcessQueued();
+            var snapshot = behaviours.ToArray();
+            foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
+            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.Update();
+            double now = Clock.Time;
+            foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
+            foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
+            Tweens.Step();
+            SyncContext.Pump();
+            FlushDestroys();
+            if (pendingScene != null)
+            {
+                var name = pendingScene;
+                pendingScene = null;
+                Scenes.LoadNow(name);
+                FlushDestroys();
+            }
+            Audio.EndFrame();
+        }
+        finally { SynchronizationContext.SetSynchronizationContext(prev); }
+    }
+
+    /// <summary>Steps <paramref name="seconds"/> of game time in frames of <paramref name="dt"/>.</summary>
+    public void Run(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)Math.Round(seconds / dt);
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    private void FlushDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var go in batch) GameObject.DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>Destroys every root that is not kept alive (a scene change).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in roots.ToArray()) if (!go.KeepAlive) GameObject.DestroyImmediate(go);
+    }
+
+    /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
+    public event Action<string>? KeyPressed;
+    public void PressKey(string key) => KeyPressed?.Invoke(key);
+
+    public IEnumerable<T> FindObjectsOfType<T>() where T : class
+        => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();
+
+    public T? FindObjectOfType<T>() where T : class => FindObjectsOfType<T>().FirstOrDefault();
+
+    public void Dispose()
+    {
+        foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
+        Audio.Dispose();
+        if (current == this) current = null;
+        if (lastCreated == this) lastCreated = null;
+    }
+}
+
+/// <summary>How an app is made.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Folder of settings.json and system.json; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>System language: a code ("fr", "zh-Hans") or a number; null reads the process locale.</summary>
+    public string? Language { get; init; }
+    public float Width { get; init; } = 1280;
+    public float Height { get; init; } = 720;
+    public int Seed { get; init; } = 1234;
+    public IClock? Clock { get; init; }
+}

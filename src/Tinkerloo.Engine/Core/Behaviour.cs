@@ -1,0 +1,160 @@
+using System.Collections;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// A component with lifecycle calls: <see cref="Awake"/> when created (or first activated),
+/// <see cref="OnEnable"/>, <see cref="Start"/> before its first frame update, <see cref="Update"/> every frame,
+/// <see cref="OnDisable"/>, <see cref="OnDestroy"/>.
+/// </summary>
+/// <remarks>
+/// Each behaviour owns its named delayed calls and its routines; they stop when it is destroyed.
+/// A delayed call fires on the first frame update where now ≥ its due time. Scheduling a name again adds another
+/// call; callers cancel explicitly where they want a replacement.
+/// </remarks>
+public abstract class Behaviour : Component
+{
+    private bool enabledSelf = true;
+    internal bool awoken, started, enabledCalled;
+    internal readonly List<DelayedCall> invokes = new();
+    internal readonly List<Routine> routines = new();
+    internal int order;
+
+    public bool enabled
+    {
+        get => enabledSelf;
+        set
+        {
+            if (enabledSelf == value) return;
+            enabledSelf = value;
+            SyncEnabled();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledSelf && !IsDestroyed && gameObject.activeInHierarchy;
+
+    protected App app => gameObject.App;
+    protected float deltaTime => app.Clock.DeltaTime;
+    protected double now => app.Clock.Time;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void RunAwake()
+    {
+        if (awoken) return;
+        awoken = true;
+        Awake();
+    }
+
+    internal void RunStart()
+    {
+        if (started) return;
+        started = true;
+        Start();
+    }
+
+    internal void SyncEnabled()
+    {
+        bool want = isActiveAndEnabled;
+        if (want && !awoken) RunAwake();
+        if (IsDestroyed) return;
+        want = isActiveAndEnabled;
+        if (want && !enabledCalled) { enabledCalled = true; OnEnable(); }
+        else if (!want && enabledCalled)
+        {
+            enabledCalled = false;
+            // Routines of an inactive object stop, as on the phone engine; delayed calls keep their time.
+            if (!gameObject.activeInHierarchy) StopAllCoroutines();
+            OnDisable();
+        }
+    }
+
+    internal override void ActiveChanged(bool nowActive) => SyncEnabled();
+
+    internal override void DestroyInternal()
+    {
+        if (IsDestroyed) return;
+        if (enabledCalled) { enabledCalled = false; OnDisable(); }
+        IsDestroyed = true;
+        invokes.Clear();
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+        if (awoken) OnDestroy();
+    }
+
+    // ---- named delayed calls ----
+
+    /// <summary>Schedules <paramref name="action"/> under <paramref name="name"/> after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string name, float delay, Action action)
+    {
+        if (IsDestroyed) return;
+        invokes.Add(new DelayedCall(name, app.Clock.Time + Math.Max(0f, delay), action));
+    }
+
+    /// <summary>Schedules a method by its own name (the method group's name).</summary>
+    public void Invoke(Action action, float delay) => Invoke(action.Method.Name, delay, action);
+
+    public void CancelInvoke() => invokes.Clear();
+    public void CancelInvoke(string name) => invokes.RemoveAll(c => c.Name == name);
+    public void CancelInvoke(Action action) => CancelInvoke(action.Method.Name);
+    public bool IsInvoking() => invokes.Count > 0;
+    public bool IsInvoking(string name) => invokes.Exists(c => c.Name == name);
+    public bool IsInvoking(Action action) => IsInvoking(action.Method.Name);
+
+    internal void RunDueInvokes(double now)
+    {
+        if (invokes.Count == 0) return;
+        // Calls scheduled while firing wait for a later frame.
+        var due = invokes.FindAll(c => now + 1e-6 >= c.Due);
+        foreach (var call in due)
+        {
+            if (IsDestroyed) return;
+            if (!invokes.Remove(call)) continue; // cancelled by an earlier call this frame
+            call.Action();
+        }
+    }
+
+    // ---- routines ----
+
+    /// <summary>Starts a frame-stepped routine owned by this behaviour. Its first step runs at once.</summary>
+    public Routine StartCoroutine(IEnumerator body)
+    {
+        var r = new Routine(body, this);
+        if (IsDestroyed || !gameObject.activeInHierarchy) { r.Stop(); return r; }
+        routines.Add(r);
+        r.Step(app.Clock, first: true);
+        if (r.Done) routines.Remove(r);
+        return r;
+    }
+
+    public void StopCoroutine(Routine? r)
+    {
+        if (r == null) return;
+        r.Stop();
+        routines.Remove(r);
+    }
+
+    public void StopAllCoroutines()
+    {
+        foreach (var r in routines) r.Stop();
+        routines.Clear();
+    }
+
+    internal void StepRoutines(IClock clock)
+    {
+        if (routines.Count == 0) return;
+        foreach (var r in routines.ToArray())
+        {
+            if (IsDestroyed) return;
+            if (!r.Done) r.Step(clock, first: false);
+            if (r.Done) routines.Remove(r);
+        }
+    }
+}
+
+internal sealed record DelayedCall(string Name, double Due, Action Action);

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// Integer, float and text values by key, kept in settings.json in the data folder. Every change is written at
+/// once with an atomic replace, so a crash never leaves half a file and no star is lost.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly string? path;
+    private readonly JsonObject values;
+
+    internal SettingsStore(string? dataDir)
+    {
+        path = dataDir == null ? null : Path.Combine(dataDir, "settings.json");
+        values = path == null ? new JsonObject() : JsonFile.Read(path);
+    }
+
+    public string? FilePath => path;
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (values[key] is JsonValue v)
+        {
+            if (v.TryGetValue<int>(out var i)) return i;
+            if (v.TryGetValue<double>(out var d) && !double.IsNaN(d)) return (int)Math.Clamp(d, int.MinValue, int.MaxValue);
+            if (v.TryGetValue<long>(out var l)) return (int)Math.Clamp(l, int.MinValue, int.MaxValue);
+        }
+        return defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0)
+    {
+        if (values[key] is JsonValue v && v.TryGetValue<double>(out var d)) return (float)d;
+        return defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String) return v.GetValue<string>();
+        return defaultValue;
+    }
+
+    public void SetInt(string key, int value) { values[key] = value; Save(); }
+    public void SetFloat(string key, float value) { values[key] = JsonValue.Create(Math.Round((double)value, 6)); Save(); }
+    public void SetString(string key, string value) { values[key] = value; Save(); }
+    public void DeleteKey(string key) { if (values.Remove(key)) Save(); }
+
+    public void Save()
+    {
+        if (path == null) return;
+        try { JsonFile.Write(path, values); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"settings could not be written: {e.Message}");
+        }
+    }
+
+    public override string ToString() => values.ToJsonString();
+    internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>The phone engine's settings calls, kept under their familiar name.</summary>
+public static class PlayerPrefs
+{
+    private static SettingsStore S => (App.Current ?? throw new InvalidOperationException("no app")).Settings;
+    public static int GetInt(string key, int d = 0) => S.GetInt(key, d);
+    public static float GetFloat(string key, float d = 0) => S.GetFloat(key, d);
+    public static string GetString(string key, string d = "") => S.GetString(key, d);
+    public static void SetInt(string key, int v) => S.SetInt(key, v);
+    public static void SetFloat(string key, float v) => S.SetFloat(key, v);
+    public static void SetString(string key, string v) => S.SetString(key, v);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void Save() => S.Save();
+}

@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// Runs async continuations on the main thread: posted callbacks run when the app pumps it, once per frame.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback, object?)> queue = new();
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    public override void Send(SendOrPostCallback d, object? state) => d(state);
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs the callbacks queued before this call; those they queue wait for the next pump.</summary>
+    public void Pump()
+    {
+        int n = queue.Count;
+        for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
+        {
+            try { item.Item1(item.Item2); }
+            catch (Exception e) { Log.Error("async continuation failed: " + e); }
+        }
+    }
+}
