@@ -96,7 +96,7 @@ public sealed class App : IDisposable
             Input.ProcessQueued();
             var snapshot = behaviours.ToArray();
             foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
-            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.Update();
+            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.RunUpdate();
             double now = Clock.Time;
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
