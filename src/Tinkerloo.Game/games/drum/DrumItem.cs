@@ -1,0 +1,60 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>One drum pad: sounds the moment a finger (or a held mouse button) touches or slides onto its picture.</summary>
+public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHandler
+{
+    public Image? imgcpm;
+    public Image? imgHL;
+    public AutoHL? autohl;
+    public DrumHitAni? childAni;
+    public int InsID;
+    public Color colorBUK = new(0, 1, 0, 1);
+
+    protected override void Start()
+    {
+        imgcpm = GetComponent<Image>();
+        if (imgcpm != null) imgcpm.alphaHitTestMinimumThreshold = 0.4f;
+        if (imgHL != null)
+        {
+            colorBUK = imgHL.color;
+            autohl = imgHL.GetComponent<AutoHL>();
+        }
+    }
+
+    public void OnPointerDown(PointerEventData e) => ActionPointEnter();
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (!e.pressed || !app.Input.IsTouching) return;
+        // The press itself arrives as a pointer-down too; count it once.
+        if (e.delta == System.Numerics.Vector2.Zero && e.position == e.pressPosition) return;
+        ActionPointEnter();
+    }
+
+    public void ActionPointEnter()
+    {
+        if (DrumUltis.isLock) return;
+        DrumAudio.INS?.PlayAudioName(name);
+        autohl?.StopAndClearn();
+        if (childAni != null)
+        {
+            childAni.Stop();
+            childAni.Play();
+            DrumManager.INS?.PlayDrumID(InsID);
+        }
+    }
+
+    public void ActionAutoPlay()
+    {
+        DrumAudio.INS?.PlayAudioName(name);
+        if (childAni != null)
+        {
+            childAni.Stop();
+            childAni.Play();
+        }
+    }
+
+    public void ShowHightLight() => autohl?.StartShowHL(0.5f);
+}

@@ -1,0 +1,196 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// The drum scene's controller: free play, a lesson's three phases (listen, start, the child's turn), judging,
+/// stars and the result screen. The lesson list is in the other half of this class.
+/// </summary>
+public sealed partial class DrumManager : Behaviour
+{
+    public static DrumManager? INS;
+    public const string KEY_SHOWHELP = "showg";
+
+    public DrumAutoPlay? drumPlay;
+    public ProgessTimeDrum? prgLesson;
+    public DrumHubAni? hubAni;
+    public Image? imgLabel;
+    public Sprite?[] arrSPLB = new Sprite?[2];
+    public Text? txtLessonName;
+    public DrumLesson? actionLS;
+    public int at_lessonID;
+    public bool isTrackingLesson;
+    public int choisai;
+    public GameObject? songUI;
+    public Prefab? uiCompletePrefab;
+    public RectTransform? rootHome;
+    public UIComplete? uiComplete;
+    public Prefab? helpPrefab;
+    public RectTransform? mainUI;
+    public RectTransform? buttonHelpUI;
+    public RectTransform? RectSC;
+    public float MYSIZE;
+
+    public static void ResetForNewProcess() => INS = null;
+
+    protected override void Awake() => INS = this;
+
+    protected override void Start()
+    {
+        INS = this;
+        MYSIZE = RectSC?.rect.Height ?? 0;
+        // A lesson left through the back button must not keep the pads silent on the next visit.
+        DrumUltis.isLock = false;
+        Invoke("LoadDrumData", 0.3f, DrumUltis.LoadDrumData);
+        hubAni?.gameObject.SetActive(false);
+        isTrackingLesson = false;
+        Invoke(CheckShowHelp, 0.8f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (INS == this) INS = null;
+        DrumUltis.isLock = false;
+    }
+
+    private void CheckShowHelp()
+    {
+        int count = PlayerPrefs.GetInt(KEY_SHOWHELP, 0);
+        if (count > 1 || helpPrefab == null || mainUI == null) return;
+        var help = helpPrefab.Instantiate(mainUI);
+        if (buttonHelpUI != null) help.transform.position = buttonHelpUI.position;
+        PlayerPrefs.SetInt(KEY_SHOWHELP, count + 1);
+    }
+
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("PianoPlay");
+
+    public void ActionPlayLesson(DrumLesson? songLS)
+    {
+        if (songLS == null) return;
+        actionLS = songLS;
+        DrumUltis.isLock = true;
+        StartListen();
+    }
+
+    /// <summary>Plays the current lesson again from the listen phase; the pads stay locked from the completion.</summary>
+    public void ReloadPlay()
+    {
+        if (actionLS == null) { BackToFreePlay(); return; }
+        StartListen();
+    }
+
+    private void StartListen()
+    {
+        var ls = actionLS!;
+        at_lessonID = ls.idofarr;
+        if (drumPlay != null) drumPlay.activeData = ls.arrDataST;
+        prgLesson?.gameObject.SetActive(false);
+        songUI?.SetActive(false);
+        ShowLabel(0);
+        hubAni?.gameObject.SetActive(true);
+        hubAni?.Play(DrumHubAni.Listen);
+        CancelInvoke();
+        Invoke("ResetStartPlay", 2.6f, () => drumPlay?.ResetStartPlay());
+    }
+
+    private void ShowLabel(int i)
+    {
+        if (imgLabel == null) return;
+        imgLabel.sprite = arrSPLB[i];
+        imgLabel.SetNativeSize();
+    }
+
+    public void FinishAutoPlay()
+    {
+        ShowLabel(1);
+        hubAni?.gameObject.SetActive(true);
+        hubAni?.Stop();
+        hubAni?.Play(DrumHubAni.Start);
+        CancelInvoke();
+        Invoke(HiddenHub, 2.4f);
+    }
+
+    private void HiddenHub()
+    {
+        DrumUltis.isLock = false;
+        choisai = 0;
+        hubAni?.gameObject.SetActive(false);
+        if (prgLesson != null && actionLS != null)
+        {
+            prgLesson.gameObject.SetActive(true);
+            prgLesson.activeData = actionLS.arrDataST;
+            if (txtLessonName != null) txtLessonName.text = actionLS.lsName;
+            prgLesson.StartCheckProgess();
+        }
+        isTrackingLesson = true;
+    }
+
+    public void PlayDrumID(int idplay)
+    {
+        if (!isTrackingLesson || prgLesson == null) return;
+        var expected = prgLesson.PlayDrumID(idplay);
+        if (expected != null)
+        {
+            Log.Info("---choi sai roi--------");
+            choisai++;
+            if (drumPlay != null)
+                foreach (var item in drumPlay.arrItems)
+                    if (item != null && expected.Contains(item.InsID)) item.ShowHightLight();
+            return;
+        }
+        Log.Info("---choi dung note roi--------");
+        if (prgLesson.isFinishPlay) PlayerCompleteLesson();
+    }
+
+    /// <summary>Stars for the wrong hits of a turn: 3 for at most one, 2 for two or three, else 1.</summary>
+    public static int StarsFor(int wrongHits) => wrongHits < 2 ? 3 : wrongHits < 4 ? 2 : 1;
+
+    private void PlayerCompleteLesson()
+    {
+        isTrackingLesson = false;
+        prgLesson?.gameObject.SetActive(false);
+        int stars = StarsFor(choisai);
+        if (actionLS == null) return;
+        actionLS.score = stars;
+        DrumUltis.isLock = true;
+        DrumUltis.SetNextUnlock(actionLS.idofarr);
+        DrumUltis.SaveCacheScore(actionLS.idofarr, stars);
+        Invoke(ShowResult, 1f);
+    }
+
+    private void ShowResult()
+    {
+        DrumAudio.INS?.PlayAudioName("wc");
+        if (uiCompletePrefab == null || rootHome == null || actionLS == null) { BackToFreePlay(); return; }
+        uiComplete = uiCompletePrefab.Instantiate(rootHome).GetComponent<UIComplete>();
+        uiComplete?.ShowCompleteWith(actionLS);
+    }
+
+    /// <summary>The result screen's buttons: 0 free play, 1 replay, anything else the next lesson.</summary>
+    public void ActionMenuUI(int idbt)
+    {
+        if (uiComplete != null) GameObject.DestroyImmediate(uiComplete.gameObject);
+        uiComplete = null;
+        if (idbt == 1) { ReloadPlay(); return; }
+        if (idbt == 0) { BackToFreePlay(); return; }
+        var next = actionLS == null ? null : DrumUltis.GetSongByID(actionLS.idofarr + 1);
+        if (next == null)
+        {
+            // After the last lesson there is nothing to load: free play, with the list to pick another.
+            BackToFreePlay();
+            ActionShowListMusic();
+            return;
+        }
+        actionLS = next;
+        ReloadPlay();
+    }
+
+    private void BackToFreePlay()
+    {
+        DrumUltis.isLock = false;
+        isTrackingLesson = false;
+        drumPlay?.StopAutoPlay();
+        hubAni?.gameObject.SetActive(false);
+        prgLesson?.gameObject.SetActive(false);
+    }
+}
