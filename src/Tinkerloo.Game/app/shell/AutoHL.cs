@@ -1,0 +1,44 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>A highlight overlay that lights up for a given time.</summary>
+public sealed class AutoHL : Behaviour
+{
+    public float timeCD;
+    public bool isRunning;
+    public Image? imgCPN;
+    public Color bukColor = Color.White;
+
+    protected override void Start()
+    {
+        imgCPN = GetComponent<Image>();
+        if (imgCPN != null) bukColor = imgCPN.color;
+    }
+
+    public void StartShowHL(float timeDL)
+    {
+        if (imgCPN != null) imgCPN.color = bukColor.WithAlpha(0.5f);
+        timeCD = timeDL;
+        isRunning = true;
+    }
+
+    public void StopAndClearn()
+    {
+        if (imgCPN != null) imgCPN.color = imgCPN.color.WithAlpha(0);
+        timeCD = 0;
+        isRunning = false;
+    }
+
+    protected override void Update()
+    {
+        if (!isRunning) return;
+        timeCD -= deltaTime;
+        if (timeCD <= 0)
+        {
+            timeCD = 0;
+            isRunning = false;
+            if (imgCPN != null) imgCPN.color = imgCPN.color.WithAlpha(0);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tinkerloo.Game;
+
+/// <summary>One row of the language table.</summary>
+public sealed class LanguageData
+{
+    [JsonInclude] public int id;
+    [JsonInclude] public string rate = "";
+    [JsonInclude] public string rate_message = "";
+    [JsonInclude] public string text_1 = "";
+    [JsonInclude] public string text_2 = "";
+    [JsonInclude] public string text_5 = "";
+    [JsonInclude] public string llname = "";
+    [JsonInclude] public string t12 = "";
+    [JsonInclude] public string yt = "";
+    [JsonInclude] public string ft = "";
+    [JsonInclude] public string d3 = "";
+}
+
+/// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>
+public static class JsonHelper
+{
+    public sealed class Wrapper<T>
+    {
+        [JsonInclude] public T[] data = Array.Empty<T>();
+    }
+
+    private static readonly JsonSerializerOptions Compact = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Pretty = new() { IncludeFields = true, WriteIndented = true };
+
+    /// <summary>The array of the wrapper; a row that cannot be read is skipped with one log line. Null when the text is no wrapper.</summary>
+    public static T[]? FromJson<T>(string json)
+    {
+        System.Text.Json.Nodes.JsonArray? rows;
+        try { rows = System.Text.Json.Nodes.JsonNode.Parse(json)?["data"] as System.Text.Json.Nodes.JsonArray; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
+        if (rows == null) return null;
+        var list = new List<T>();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            try
+            {
+                var row = rows[i] is System.Text.Json.Nodes.JsonObject o ? o.Deserialize<T>(Compact) : default;
+                if (row != null) { list.Add(row); continue; }
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException) { }
+            Tinkerloo.Engine.Log.Warning($"json row {i} skipped: not a record of the table");
+        }
+        return list.ToArray();
+    }
+
+    public static string ToJson<T>(T[] array) => ToJson(array, false);
+
+    public static string ToJson<T>(T[] array, bool prettyPrint)
+        => JsonSerializer.Serialize(new Wrapper<T> { data = array }, prettyPrint ? Pretty : Compact);
+}
