@@ -1,4 +1,3 @@
-using System.Reflection;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.SystemScreens;
 
@@ -31,6 +30,7 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        DevScene.Register(app);
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
@@ -42,27 +42,9 @@ public static class AppBootstrap
         return FirstScene;
     }
 
-    // The song store belongs to the game's shell; it is looked up by name so the host builds before the shell lands.
     private static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes()
     {
-        var ultils = typeof(Game.GameScenes).Assembly.GetType("Tinkerloo.Game.Ultils");
-        var cache = ultils?.GetMethod("LoadSongCacheV2", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-        var data = ultils?.GetMethod("LoadSongDataV2", BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
-        if (cache == null || data == null) return _ => null;
-        cache.Invoke(null, null);
-        return key =>
-        {
-            if (data.Invoke(null, [key]) is not Array notes) return null;
-            var list = new List<(string, float)>(notes.Length);
-            foreach (var n in notes)
-            {
-                if (n == null) continue;
-                var t = n.GetType();
-                object? name = t.GetField("name")?.GetValue(n) ?? t.GetProperty("name")?.GetValue(n);
-                object? time = t.GetField("time")?.GetValue(n) ?? t.GetProperty("time")?.GetValue(n);
-                list.Add((name?.ToString() ?? "", Convert.ToSingle(time ?? 0f)));
-            }
-            return list;
-        };
+        Game.Ultils.LoadSongCacheV2();
+        return key => Game.Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList();
     }
 }

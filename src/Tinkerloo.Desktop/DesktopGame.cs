@@ -23,6 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private string? screenshotPath;
     private bool exitAfterDraw;
     private bool firstFrameLogged;
+    private bool finalShotTaken;
 
     public DesktopGame(HostOptions options)
     {
@@ -97,11 +98,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             firstFrameLogged = true;
             Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
         }
-        if (screenshotPath != null || (exitAfterDraw && options.Screenshot != null))
+        if (screenshotPath != null)
         {
-            var path = screenshotPath ?? options.Screenshot!;
+            SaveScreenshot(screenshotPath);
             screenshotPath = null;
-            SaveScreenshot(path);
+        }
+        if (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken)
+        {
+            finalShotTaken = true;
+            SaveScreenshot(options.Screenshot);
         }
         base.Draw(gameTime);
         if (exitAfterDraw) Exit();

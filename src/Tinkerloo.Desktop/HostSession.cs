@@ -45,6 +45,8 @@ public sealed class HostSession : IDisposable
     public Action? Exit { get; init; }
     public AudioOutput Audio => audio;
     public bool ReadFailed { get; }
+    /// <summary>True once --exit-after's game time has passed (the frame to take --screenshot of).</summary>
+    public bool ExitAfterReached { get; private set; }
 
     public int ExitCode => ReadFailed || (script?.Failures ?? 0) > 0 ? ScriptFailedStatus : 0;
 
@@ -54,7 +56,7 @@ public sealed class HostSession : IDisposable
         script?.Tick(app);
         app.Step(dt);
         audio.Frame(dt);
-        if (options.ExitAfter is { } t && app.Clock.Time >= t - 1e-6) exitRequested = true;
+        if (options.ExitAfter is { } t && app.Clock.Time >= t - 1e-6) ExitAfterReached = exitRequested = true;
         if (exitRequested) Exit?.Invoke();
         return exitRequested;
     }

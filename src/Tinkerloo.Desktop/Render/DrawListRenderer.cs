@@ -114,10 +114,14 @@ public sealed class DrawListRenderer : IDisposable
         if (a <= 0.001f) return;
         // Textures hold premultiplied colour, so the tint is premultiplied too.
         var tint = new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
-        float rotation = MathF.Atan2(ux.Y, ux.X);
+        // A mirrored quad is drawn from its other top corner with the texture flipped: the sprite batch can rotate
+        // and scale a quad but not turn its geometry inside out.
         bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
-        batch.Draw(tex, new XnaVec(p0.X, p0.Y), src, tint, rotation, XnaVec.Zero,
-            new XnaVec(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0f);
+        var origin = mirrored ? p1 : p0;
+        var axis = mirrored ? -ux : ux;
+        float rotation = MathF.Atan2(axis.Y, axis.X);
+        batch.Draw(tex, new XnaVec(origin.X, origin.Y), src, tint, rotation, XnaVec.Zero,
+            new XnaVec(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
         LastItemCount++;
     }
 
