@@ -30,7 +30,6 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
-        DevScene.Register(app);
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
