@@ -60,7 +60,10 @@ n=0
 for face in jp kr sc tc; do
     case $face in sc|tc) part=han ;; *) part=$face ;; esac
     $py "$here/corpus.py" --face $part "$corpus" "$tmp"
-    sub "$cjk" "NotoSansCJK$face-Regular.otf" "$cjkcommon" --text-file="$tmp" --font-number=$n
+    uni=$cjkcommon
+    # Kana is small: the Japanese face keeps all of it, so new Japanese words mostly render.
+    [ $face = jp ] && uni="$uni,U+3041-3096,U+3099-30FF"
+    sub "$cjk" "NotoSansCJK$face-Regular.otf" "$uni" --text-file="$tmp" --font-number=$n
     n=$((n + 1))
 done
 

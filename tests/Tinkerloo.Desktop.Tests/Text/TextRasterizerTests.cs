@@ -185,6 +185,20 @@ public class TextRasterizerTests
         Assert.True(Ink.Bands(broken) >= 2, "without best fit the word breaks between letters");
     }
 
+    [Theory]
+    [InlineData("vi", "ỄỂỖẶ gỹ")]
+    [InlineData("th", "ปั่นป่วน ฎฏ")]
+    [InlineData("ar", "بِسْمِ اللَّهِ")]
+    [InlineData("hi", "कृष्णु र्कि")]
+    [InlineData("ja", "ぎゅっ「」")]
+    public void Best_fit_keeps_stacked_marks_inside_the_box(string lang, string text)
+    {
+        // Best fit makes the line exactly as tall as the box, so marks above the font's ascent would be cut.
+        var b = Render(text, 900, 60, 200, wrap: false, bestFit: true, lang: lang);
+        var ink = Of(b);
+        Assert.True(ink.Any && ink.Top > 0 && ink.Bottom < 59, $"ink {ink}");
+    }
+
     [Fact]
     public void Best_fit_leaves_text_that_fits_at_its_size()
     {
