@@ -28,7 +28,11 @@ internal sealed class Paragraph : IDisposable
     private readonly float baseAscent, baseDescent;
 
     public string Text { get; }
-    public List<int> Breaks { get; }
+    private readonly string languageCode;
+    private List<int>? breaks;
+
+    /// <summary>Offsets where a wrapped line may start, found on first use.</summary>
+    public List<int> Breaks => breaks ??= LineBreaks.Find(Text, languageCode);
 
     public Paragraph(string text, FontChain chain, bool bold, Language language, string languageCode)
     {
@@ -37,10 +41,10 @@ internal sealed class Paragraph : IDisposable
         this.language = language;
         faceOf = chain.Assign(text, 0, text.Length);
         bidi = new Bidi(text);
-        Breaks = LineBreaks.Find(text, languageCode);
-        using var f = MakeFont(faces[0], 1f);
-        baseAscent = -f.Metrics.Ascent;
-        baseDescent = f.Metrics.Descent;
+        this.languageCode = languageCode;
+        using var f = MakeFont(faces[0], RefSize);
+        baseAscent = -f.Metrics.Ascent / RefSize;
+        baseDescent = f.Metrics.Descent / RefSize;
     }
 
     /// <summary>End of [start, end) without its trailing spaces.</summary>

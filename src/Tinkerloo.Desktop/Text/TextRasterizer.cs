@@ -79,8 +79,9 @@ public sealed class TextRasterizer : IDisposable
         return line.Runs.SelectMany(r => r.Clusters.Select((c, i) => ((int)c, r.Points[i].X))).ToList();
     }
 
+    // Paragraphs; a tab has no glyph, so it is shown as a space.
     private static List<string> Split(string text) =>
-        text.Replace("\r\n", "\n").Split('\n', '\r', '\u2028', '\u2029').ToList();
+        text.Replace("\r\n", "\n").Replace('\t', ' ').Split('\n', '\r', '\u2028', '\u2029').ToList();
 
     private static bool Fits(List<Paragraph> paragraphs, float size, bool wrap, float availW, float availH)
     {
