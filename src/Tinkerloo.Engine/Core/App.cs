@@ -33,7 +33,7 @@ public sealed class App : IDisposable
         Clock = options.Clock ?? new ManualClock();
         Settings = new SettingsStore(options.DataDir);
         Platform = new PlatformServices(options.DataDir, options.Language);
-        Resources = new ResourceRegistry();
+        Resources = options.Resources ?? new ResourceRegistry();
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
@@ -96,7 +96,7 @@ public sealed class App : IDisposable
             Input.ProcessQueued();
             var snapshot = behaviours.ToArray();
             foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
-            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.Update();
+            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.RunUpdate();
             double now = Clock.Time;
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
@@ -167,4 +167,6 @@ public sealed class AppOptions
     public float Height { get; init; } = 720;
     public int Seed { get; init; } = 1234;
     public IClock? Clock { get; init; }
+    /// <summary>A registry to share (tests reuse one so pictures are drawn once per process).</summary>
+    public ResourceRegistry? Resources { get; init; }
 }

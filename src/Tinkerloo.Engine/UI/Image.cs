@@ -9,6 +9,8 @@ public class Image : Graphic
 {
     public Sprite? sprite { get; set; }
     public bool preserveAspect { get; set; }
+    /// <summary>Scales the sprite to cover the whole rectangle, centred, cropping what overflows (backgrounds).</summary>
+    public bool cover { get; set; }
     public FillMethod fillMethod { get; set; } = FillMethod.None;
     /// <summary>Visible fraction from the left (or bottom) when filled.</summary>
     public float fillAmount { get; set; } = 1f;
@@ -26,6 +28,12 @@ public class Image : Graphic
     internal Rect DrawRect()
     {
         var r = transform.rect;
+        if (cover && sprite != null && r.Width > 0 && r.Height > 0)
+        {
+            float k = Math.Max(r.Width / sprite.Width, r.Height / sprite.Height);
+            float w = sprite.Width * k, h = sprite.Height * k;
+            return new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+        }
         if (preserveAspect && sprite != null && r.Width > 0 && r.Height > 0)
         {
             float sa = (float)sprite.Width / sprite.Height, ra = r.Width / r.Height;

@@ -93,7 +93,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return new Vector2(ox, oy);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (content == null) return;
         float dt = deltaTime;

@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Reflection;
+using Tinkerloo.Content;
+using Tinkerloo.Engine;
+
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Tinkerloo.Game.Tests;
+
+/// <summary>
+/// A real app with every scene and all content, on the manual clock, with its own data folder.
+/// Static game state is reset as for a new process (every static ResetForNewProcess() of the Game assembly).
+/// </summary>
+public sealed class TestApp : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    private static ResourceRegistry? shared;
+    private readonly bool ownsDir;
+
+    public TestApp(string? dataDir = null, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false, bool newProcess = true)
+    {
+        if (newProcess) ResetStatics();
+        ownsDir = dataDir == null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tinkerloo-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        var resources = freshResources ? new ResourceRegistry() : shared;
+        bool register = resources == null || freshResources;
+        resources ??= new ResourceRegistry();
+        App = new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources });
+        if (register)
+        {
+            Ultils.LoadSongCacheV2();
+            ContentPack.RegisterAll(App.Resources, new ContentContext(key => Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList()));
+            if (!freshResources) shared = resources;
+        }
+        GameScenes.RegisterAll(App.Scenes);
+    }
+
+    public App App { get; }
+    public string DataDir { get; }
+    public string Scene => App.Scenes.ActiveScene;
+
+    /// <summary>Builds a scene at once (no fade), as the app's start does.</summary>
+    public TestApp Load(string scene) { App.Scenes.LoadNow(scene); return this; }
+
+    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) App.Step(Frame); }
+    public void Run(float seconds) => App.Run(seconds, Frame);
+
+    public GameObject? Find(string nameOrPath) { App.MakeCurrent(); return GameObject.Find(nameOrPath); }
+
+    public GameObject Get(string nameOrPath) => Find(nameOrPath) ?? throw new Xunit.Sdk.XunitException($"no active object '{nameOrPath}' in scene '{Scene}'");
+
+    /// <summary>Presses and releases at the object's centre through hit testing, like a finger.</summary>
+    public void Tap(string nameOrPath, int pointer = 0)
+    {
+        var p = Get(nameOrPath).transform.WorldCenter;
+        TapAt(p, pointer);
+    }
+
+    public void TapAt(Vector2 p, int pointer = 0)
+    {
+        App.Input.Down(pointer, p);
+        Step();
+        App.Input.Up(pointer, p);
+        Step();
+    }
+
+    public List<string> Started(double since = 0) => App.Audio.StartedSince(since);
+
+    public static void ResetStatics()
+    {
+        foreach (var t in typeof(GameScenes).Assembly.GetTypes())
+        {
+            var m = t.GetMethod("ResetForNewProcess", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, Type.EmptyTypes);
+            m?.Invoke(null, null);
+        }
+    }
+
+    public void Dispose()
+    {
+        App.Dispose();
+        if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
