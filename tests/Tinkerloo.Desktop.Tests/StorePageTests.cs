@@ -40,7 +40,7 @@ public class StorePageTests
         var page = StorePage.Find(app);
         Assert.NotNull(page);
         Assert.Equal(1000, page!.GetComponent<Canvas>()!.sortOrder);
-        Assert.Equal("com.example.toy", GameObject.Find("PackageId")!.GetComponent<Text>()!.text);
+        Assert.Equal("com.example.toy", GameObject.Find("PackageId")!.GetComponent<Tinkerloo.Engine.Text>()!.text);
 
         Tap(app, Vector2.Zero);
         Assert.Empty(clicks); // the page covers the game
@@ -63,7 +63,7 @@ public class StorePageTests
         Assert.True(StorePage.IsOpen(app));
         app.Platform.OpenUrl("market://details?id=two&hl=en");
         Assert.Single(app.Roots, r => r.name == StorePage.CanvasName);
-        Assert.Equal("two", GameObject.Find("PackageId")!.GetComponent<Text>()!.text);
+        Assert.Equal("two", GameObject.Find("PackageId")!.GetComponent<Tinkerloo.Engine.Text>()!.text);
         app.PressKey("Escape");
         Assert.False(StorePage.IsOpen(app));
     }

@@ -29,7 +29,7 @@ public sealed class TextTextures : IDisposable
     public int KeepFrames { get; set; } = 180;
 
     /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>
-    public Texture2D? Get(Text t, int w, int h, float sizePx)
+    public Texture2D? Get(Tinkerloo.Engine.Text t, int w, int h, float sizePx)
     {
         if (render == null || w < 1 || h < 1 || w > 8192 || h > 8192) return null;
         var c = t.color;

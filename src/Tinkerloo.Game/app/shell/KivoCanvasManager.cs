@@ -69,4 +69,6 @@ public static class AdHooks
     public static Action<ChieuTB>? CheckBanner;
     public static Action? ShowInterstitial;
     public static Action? RemoveBannerFromHome;
+    /// <summary>The remote configuration loader's number_config; null while there is no loader.</summary>
+    public static Func<int>? NumberConfig;
 }
