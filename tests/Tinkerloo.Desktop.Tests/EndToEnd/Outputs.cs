@@ -18,6 +18,21 @@ public static class Outputs
             return set.Count;
         }
 
+        /// <summary>The share of the frame (sampled on a grid) taken by its most common colour.</summary>
+        public double DominantShare(int step = 4)
+        {
+            var counts = new Dictionary<uint, int>();
+            int n = 0;
+            for (int y = 0; y < Height; y += step)
+                for (int x = 0; x < Width; x += step)
+                {
+                    var c = (uint)Bitmap.GetPixel(x, y);
+                    counts[c] = counts.GetValueOrDefault(c) + 1;
+                    n++;
+                }
+            return n == 0 ? 1 : counts.Values.Max() / (double)n;
+        }
+
         public SKColor At(int x, int y) => Bitmap.GetPixel(x, y);
     }
 
