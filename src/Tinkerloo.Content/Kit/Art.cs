@@ -40,6 +40,7 @@ public static class Art
     /// <summary>Lays sprites out on a checkered sheet with their names, so a whole set can be judged at a glance.</summary>
     public static void SaveContactSheet(IReadOnlyList<Sprite> sprites, string path, int cell = 320, int columns = 6)
     {
+        if (sprites.Count == 0) return;
         int rows = (sprites.Count + columns - 1) / columns;
         var info = new SKImageInfo(columns * cell, rows * (cell + 30), SKColorType.Rgba8888, SKAlphaType.Premul);
         using var sheet = new SKBitmap(info);

@@ -16,7 +16,7 @@ public static class ShellSounds
     {
         var notes = context.Songs?.Invoke(HomeSong);
         bool usable = notes != null && notes.Count(n => Notes.Midi(n.Note) != null) >= 4;
-        var style = new SongStyle { Speed = 0.92f, MinSeconds = 22f };
+        var style = new SongStyle { Speed = 0.92f, MinSeconds = 22f, Transpose = 12 };
         return SongRenderer.RenderLoop("shell/home_music", usable ? notes! : Fallback, style);
     }
 

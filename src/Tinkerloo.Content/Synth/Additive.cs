@@ -24,10 +24,39 @@ public sealed class Additive : Instrument
 
     public override float Tail => Envelope.Release;
 
+    // A decaying phasor: one complex multiply per sample gives both the sine and its fade, far cheaper than
+    // a sine and an exponential per sample, and exact enough over a few seconds in double precision.
+    private static void Steady(float[] tmp, double w, float amp, float k)
+    {
+        double d = Math.Exp(k), cr = Math.Cos(w) * d, ci = Math.Sin(w) * d, re = amp, im = 0;
+        int n = tmp.Length;
+        int stop = k < 0 ? Math.Min(n, (int)(Math.Log(1e-6 / Math.Max(amp, 1e-9)) / k) + 1) : n;
+        var span = tmp.AsSpan(0, Math.Max(0, stop));
+        for (int i = 0; i < span.Length; i++)
+        {
+            span[i] += (float)im;
+            double nr = re * cr - im * ci;
+            im = re * ci + im * cr;
+            re = nr;
+        }
+    }
+
+    private void Vibrato(float[] tmp, double w, float amp, float k)
+    {
+        double phase = 0, rate = Audio.Rate;
+        float decay = MathF.Exp(k);
+        for (int i = 0; i < tmp.Length && amp > 1e-6f; i++)
+        {
+            phase += w * Math.Pow(2, VibratoCents / 1200.0 * Math.Sin(2 * Math.PI * VibratoHz * i / rate));
+            tmp[i] += amp * (float)Math.Sin(phase);
+            amp *= decay;
+        }
+    }
+
     public override void Play(float[] buffer, int start, double hz, float held, float velocity = 1f)
     {
         int n = Math.Min(Frames(held), buffer.Length - start);
-        if (n <= 0) return;
+        if (n <= 0 || start < 0) return;
         double rate = Audio.Rate;
         float decayScale = (float)Math.Pow(261.63 / hz, PitchDecay);
         var voices = DetuneCents > 0 ? new[] { -DetuneCents, 0f, DetuneCents } : new[] { 0f };
@@ -41,29 +70,9 @@ public sealed class Additive : Instrument
                 if (f >= rate * 0.45) continue;
                 float k = -6.9f / (p.Decay * decayScale) / (float)rate;
                 double w = 2 * Math.PI * f / rate;
-                // a rotating phasor is much cheaper than a sine per sample and stays exact over a few seconds
-                double cr = Math.Cos(w), ci = Math.Sin(w), re = 1, im = 0;
-                float amp = p.Level * voiceGain, decay = MathF.Exp(k);
-                bool vib = VibratoCents > 0 && VibratoHz > 0;
-                double phase = 0;
-                for (int i = 0; i < n; i++)
-                {
-                    if (vib)
-                    {
-                        double dev = Math.Pow(2, VibratoCents / 1200.0 * Math.Sin(2 * Math.PI * VibratoHz * i / rate)) ;
-                        phase += w * dev;
-                        tmp[i] += amp * (float)Math.Sin(phase);
-                    }
-                    else
-                    {
-                        tmp[i] += amp * (float)im;
-                        double nr = re * cr - im * ci;
-                        im = re * ci + im * cr;
-                        re = nr;
-                    }
-                    amp *= decay;
-                    if (amp < 1e-6f) break;
-                }
+                float amp = p.Level * voiceGain;
+                if (VibratoCents > 0 && VibratoHz > 0) Vibrato(tmp, w, amp, k);
+                else Steady(tmp, w, amp, k);
             }
         }
         if (StrikeLevel > 0)

@@ -74,7 +74,7 @@ public static class Effects
 {
     /// <summary>
     /// Turns a mono buffer into a wide stereo pair with two slowly swaying delay taps (a soft chorus). The delay
-    /// line reads <paramref name="x"/> cyclically, so a looping buffer stays seamless.
+    /// line reads <paramref name="x"/> cyclically and the sway fits whole cycles, so a looping buffer stays seamless.
     /// </summary>
     public static (float[] L, float[] R) Chorus(float[] x, float depthMs = 3f, float rateHz = 0.3f, float mix = 0.5f)
     {
@@ -82,6 +82,8 @@ public static class Effects
         var l = new float[n];
         var r = new float[n];
         double baseD = 0.012 * Audio.Rate, depth = depthMs / 1000.0 * Audio.Rate;
+        // whole sway cycles over the buffer, so the taps line up again where a loop wraps
+        rateHz = (float)(Math.Max(1, Math.Round(rateHz * n / Audio.Rate)) * Audio.Rate / n);
         for (int i = 0; i < n; i++)
         {
             double ph = 2 * Math.PI * rateHz * i / Audio.Rate;

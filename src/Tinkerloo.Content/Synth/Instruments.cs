@@ -47,7 +47,7 @@ public static class Instruments
     /// <summary>A warm sustained pad: soft-edged harmonics, three detuned voices and a slow swell.</summary>
     public static Instrument Pad() => new Additive
     {
-        Partials = Enumerable.Range(1, 8).Select(n => new Partial(n, 1f / n * MathF.Exp(-(n - 1) / 2.2f), 60f)).ToArray(),
+        Partials = Enumerable.Range(1, 6).Select(n => new Partial(n, 1f / n * MathF.Exp(-(n - 1) / 2.2f), 60f)).ToArray(),
         Envelope = new(0.35f, 1.2f, 0.75f, 0.9f),
         DetuneCents = 7f,
         PitchDecay = 0f, Gain = 0.12f,

@@ -49,33 +49,42 @@ public static class SongRenderer
         var lead = new float[loop + Audio.Frames(tail)];
         var low = new float[lead.Length];
         var pad = new float[lead.Length];
-        for (int r = 0; r < repeats; r++)
+        // Notes repeat a lot (same pitch, same length), so each voice renders a note once and copies it after.
+        var leads = new[] { new CachedInstrument(style.Lead()), new CachedInstrument((style.LeadRepeat ?? style.Lead)()) };
+        var bass = style.Bass is null ? null : new CachedInstrument(style.Bass());
+        var padInst = style.Pad is null ? null : new CachedInstrument(style.Pad());
+        void Melody()
         {
-            var inst = (r % 2 == 1 && style.LeadRepeat != null ? style.LeadRepeat : style.Lead)();
-            float offset = r * period;
-            foreach (var n in melody)
-            {
-                float vel = 0.8f + 0.2f * (n.Time % bar < 0.01f ? 1 : 0);
-                inst.Play(lead, Audio.Frames((offset + n.Time) * stretch), Notes.Hz(n.Midi), n.Length * stretch * 0.9f, vel);
-            }
-            var bass = style.Bass?.Invoke();
-            var padInst = style.Pad?.Invoke();
-            foreach (var c in chords)
-            {
-                int at = Audio.Frames((offset + c.Time) * stretch);
-                float len = c.Length * stretch;
-                // root and fifth in turn, one per half bar
-                if (bass != null)
+            for (int r = 0; r < repeats; r++)
+                foreach (var n in melody)
+                {
+                    float vel = 0.8f + 0.2f * (n.Time % bar < 0.01f ? 1 : 0);
+                    leads[r % 2].Play(lead, Audio.Frames((r * period + n.Time) * stretch), Notes.Hz(n.Midi), n.Length * stretch * 0.9f, vel);
+                }
+        }
+        void Bass()
+        {
+            if (bass == null) return;
+            for (int r = 0; r < repeats; r++)
+                foreach (var c in chords)
+                    // root and fifth in turn, one per half bar
                     for (float t = 0, k = 0; t < c.Length - 0.01f; t += beat * 2, k++)
                     {
                         int pc = k % 2 == 0 ? c.Root : (c.Root + 7) % 12;
                         float l = Math.Min(beat * 2, c.Length - t) * stretch * 0.92f;
-                        bass.Play(low, Audio.Frames((offset + c.Time + t) * stretch), Notes.Hz(36 + pc), l, k % 2 == 0 ? 0.9f : 0.65f);
+                        bass.Play(low, Audio.Frames((r * period + c.Time + t) * stretch), Notes.Hz(36 + pc), l, k % 2 == 0 ? 0.9f : 0.65f);
                     }
-                if (padInst != null)
-                    foreach (var tone in c.Tones) padInst.Play(pad, at, Notes.Hz(tone), len, 0.8f);
-            }
         }
+        void Pad()
+        {
+            if (padInst == null) return;
+            for (int r = 0; r < repeats; r++)
+                foreach (var c in chords)
+                    foreach (var tone in c.Tones)
+                        padInst.Play(pad, Audio.Frames((r * period + c.Time) * stretch), Notes.Hz(tone), c.Length * stretch, 0.8f);
+        }
+        // each part writes only its own buffer, so rendering them side by side stays deterministic
+        Parallel.Invoke(Melody, Bass, Pad);
 
         var dryLead = Audio.Fold(lead, loop);
         var dryLow = Audio.Fold(low, loop);
