@@ -148,6 +148,28 @@ public static class Paths
         return p;
     }
 
+    /// <summary>
+    /// A band of land: a smooth line through <paramref name="ridge"/> (left to right, Catmull-Rom), filled down
+    /// to <paramref name="bottom"/>. Put the first and last points beyond the picture's edges.
+    /// </summary>
+    public static SKPath Ridge(IReadOnlyList<SKPoint> ridge, float bottom)
+    {
+        var p = new SKPath();
+        p.MoveTo(ridge[0].X, bottom);
+        p.LineTo(ridge[0]);
+        for (int i = 0; i < ridge.Count - 1; i++)
+        {
+            var p0 = ridge[Math.Max(0, i - 1)];
+            var p1 = ridge[i];
+            var p2 = ridge[i + 1];
+            var p3 = ridge[Math.Min(ridge.Count - 1, i + 2)];
+            p.CubicTo(p1.X + (p2.X - p0.X) / 6, p1.Y + (p2.Y - p0.Y) / 6, p2.X - (p3.X - p1.X) / 6, p2.Y - (p3.Y - p1.Y) / 6, p2.X, p2.Y);
+        }
+        p.LineTo(ridge[^1].X, bottom);
+        p.Close();
+        return p;
+    }
+
     /// <summary>The union of several paths (the first is consumed).</summary>
     public static SKPath Union(SKPath first, params SKPath[] rest)
     {

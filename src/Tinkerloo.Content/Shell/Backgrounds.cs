@@ -27,20 +27,13 @@ public static class Backgrounds
     public static void Hills(SKCanvas c, float scale)
     {
         const float line = 9;
-        using (var h = Paths.Hill(-40, 1300, H + 20, 900, 420, 760)) c.Blob(h, new SKColor(0x9A, 0xDE, 0x6A), line);
-        using (var h = Paths.Hill(1000, 2440, H + 20, 880, 1900, 740)) c.Blob(h, new SKColor(0x8C, 0xD6, 0x5E), line);
-        using (var h = Paths.Hill(-40, 1500, H + 20, 1100, 900, 920)) c.Blob(h, new SKColor(0x6C, 0xC8, 0x4A), line);
-        using (var h = Paths.Hill(1200, 2440, H + 20, 1120, 1700, 960)) c.Blob(h, new SKColor(0x64, 0xC2, 0x46), line);
-        using (var front = new SKPath())
-        {
-            front.MoveTo(-40, H + 20);
-            front.LineTo(-40, 1150);
-            front.CubicTo(500, 1040, 900, 1160, 1300, 1130);
-            front.CubicTo(1700, 1100, 2000, 1040, 2440, 1120);
-            front.LineTo(2440, H + 20);
-            front.Close();
+        SKPoint P(float x, float y) => new(x, y);
+        using (var far = Paths.Ridge(new[] { P(-60, 900), P(420, 760), P(1000, 880), P(1450, 800), P(1900, 730), P(2460, 860) }, H + 20))
+            c.Blob(far, new SKColor(0x9E, 0xE0, 0x6E), line);
+        using (var mid = Paths.Ridge(new[] { P(-60, 1010), P(300, 960), P(850, 900), P(1350, 1000), P(1800, 930), P(2460, 1000) }, H + 20))
+            c.Blob(mid, new SKColor(0x74, 0xCC, 0x50), line);
+        using (var front = Paths.Ridge(new[] { P(-60, 1120), P(500, 1070), P(1150, 1120), P(1750, 1060), P(2460, 1110) }, H + 20))
             c.Blob(front, new SKColor(0x52, 0xB8, 0x3E), line);
-        }
         // little grass tufts for texture
         using var tuft = Paints.Stroke(new SKColor(0x3E, 0x9A, 0x30), 6);
         var noise = new Synth.Noise(4);

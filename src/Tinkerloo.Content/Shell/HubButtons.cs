@@ -57,8 +57,8 @@ public static class HubButtons
         }
         c.Restore();
         // ringing waves
-        using var wave = Paints.Stroke(SKColors.White, lw * 1.1f);
-        using var waveLine = Paints.Stroke(Ink.Line, lw * 2.3f);
+        using var wave = Paints.Stroke(Ink.Yellow, lw * 1.3f);
+        using var waveLine = Paints.Stroke(Ink.Line, lw * 2.8f);
         foreach (float k in new[] { 0.62f, 0.82f })
         {
             using var arc = new SKPath();
@@ -73,9 +73,9 @@ public static class HubButtons
     public static void Talk(SKCanvas c) => Buttons.Round(c, S, Ink.Teal.Lighter(0.2f), (c, cx, cy, r) =>
     {
         float lw = L(r);
-        Pig(c, cx - r * 0.12f, cy + r * 0.22f, r * 0.62f, lw);
+        Pig(c, cx - r * 0.14f, cy + r * 0.24f, r * 0.6f, lw);
         // speech bubble with sound waves
-        var bub = new SKRect(cx + r * 0.05f, cy - r * 0.82f, cx + r * 0.8f, cy - r * 0.3f);
+        var bub = new SKRect(cx + r * 0.02f, cy - r * 0.76f, cx + r * 0.7f, cy - r * 0.28f);
         using var bubble = Paths.RoundRect(bub, bub.Height / 2);
         using var tail = new SKPath();
         tail.MoveTo(bub.Left + bub.Width * 0.25f, bub.Bottom - lw);
@@ -156,11 +156,11 @@ public static class HubButtons
     public static void PicturePuzzle(SKCanvas c) => Buttons.Round(c, S, Ink.Orange.Lighter(0.2f), (c, cx, cy, r) =>
     {
         float lw = L(r);
-        var frame = new SKRect(cx - r * 0.72f, cy - r * 0.55f, cx + r * 0.62f, cy + r * 0.55f);
+        var frame = new SKRect(cx - r * 0.78f, cy - r * 0.62f, cx + r * 0.5f, cy + r * 0.42f);
         using (var f = Paths.RoundRect(frame, r * 0.1f)) { c.Shadow(f, 0, lw, lw); c.Blob(f, Ink.Wood, lw); }
         var pic = new SKRect(frame.Left + r * 0.13f, frame.Top + r * 0.13f, frame.Right - r * 0.13f, frame.Bottom - r * 0.13f);
         float cell = pic.Width / 3;
-        var hole = new SKRect(pic.Left + cell * 2, pic.Top, pic.Right, pic.Top + pic.Height / 2);
+        var hole = new SKRect(pic.Left + cell * 2, pic.Top + pic.Height / 2, pic.Right, pic.Bottom);
         using var picPath = Paths.RoundRect(pic, r * 0.04f);
         c.Save();
         c.ClipPath(picPath, antialias: true);
@@ -177,7 +177,8 @@ public static class HubButtons
             c.DrawPath(holePath, dash);
         }
         var piece = hole;
-        piece.Offset(r * 0.28f, -r * 0.32f);
+        piece.Inflate(r * 0.04f, r * 0.04f);
+        piece.Offset(r * 0.3f, r * 0.3f);
         c.Save();
         c.RotateDegrees(14, piece.MidX, piece.MidY);
         using (var pp = Paths.RoundRect(piece, r * 0.03f))

@@ -27,10 +27,12 @@ public static class Stage
             }
         }
         c.Save();
-        float dy = frame switch { 0 => 0, 1 => 14, _ => 22 };
+        // the hand is drawn a little small so the pressing frames stay inside the picture
+        float dy = frame switch { 0 => 0, 1 => 10, _ => 16 };
         c.Translate(0, dy);
+        c.Scale(0.92f, 0.92f, 100, 0);
         if (frame == 1) c.RotateDegrees(-6, 100, 200);
-        if (frame == 2) c.Scale(1.03f, 0.95f, 100, 40);
+        if (frame == 2) c.Scale(1.04f, 0.94f, 100, 40);
         using var hand = HandPath();
         c.Shadow(hand, 4, 8, 6, 0.25f);
         c.Blob(hand, skin, lw, gradient: 0.6f);
