@@ -1,8 +1,14 @@
 #!/usr/bin/python3
-"""Collects every CJK, Hangul and Kana character the app can show.
+"""Collects the CJK, Hangul and Kana text the app can show, line by line.
 
-Usage: corpus.py OUT SOURCE...   (SOURCE: files or folders; folders are searched for *.txt and *.json)
-       corpus.py --face jp|kr|han CORPUS OUT   (the part of a corpus one CJK face needs)
+Usage: corpus.py OUT SOURCE...        SOURCE: files or folders (searched for *.txt and *.json); the corpus
+                                      keeps, for each source line, its CJK characters, so the text of one
+                                      language stays together.
+       corpus.py --face jp|kr|han CORPUS OUT
+                                      the characters one CJK face needs: Japanese lines (with Kana) for the
+                                      Japanese face, Korean lines (with Hangul) for the Korean face, the other
+                                      lines for the Chinese faces. Fallback between the faces covers a
+                                      character of one language used in another.
 """
 import os
 import sys
@@ -20,6 +26,26 @@ def wanted(cp: int) -> bool:
             or 0x20000 <= cp <= 0x3FFFF)
 
 
+def is_hangul(cp: int) -> bool:
+    return 0xAC00 <= cp <= 0xD7FF or 0x1100 <= cp <= 0x11FF or 0x3130 <= cp <= 0x318F or 0xA960 <= cp <= 0xA97F
+
+
+def is_kana(cp: int) -> bool:
+    return 0x3040 <= cp <= 0x30FF or 0x31F0 <= cp <= 0x31FF or 0xFF66 <= cp <= 0xFF9F
+
+
+def is_han(cp: int) -> bool:
+    return 0x3400 <= cp <= 0x9FFF or 0xF900 <= cp <= 0xFAFF or cp >= 0x20000 or 0x2E80 <= cp <= 0x2FDF
+
+
+def language(line: str) -> str:
+    if any(is_kana(ord(c)) for c in line):
+        return "jp"
+    if any(is_hangul(ord(c)) for c in line):
+        return "kr"
+    return "han"
+
+
 def files(src):
     if os.path.isdir(src):
         for root, _, names in os.walk(src):
@@ -30,44 +56,41 @@ def files(src):
         yield src
 
 
-def script(cp: int) -> str:
-    if 0xAC00 <= cp <= 0xD7FF or 0x1100 <= cp <= 0x11FF or 0x3130 <= cp <= 0x318F or 0xA960 <= cp <= 0xA97F:
-        return "hangul"
-    if 0x3040 <= cp <= 0x30FF or 0x31F0 <= cp <= 0x31FF or 0xFF66 <= cp <= 0xFF9F:
-        return "kana"
-    if 0x3400 <= cp <= 0x9FFF or 0xF900 <= cp <= 0xFAFF or cp >= 0x20000 or 0x2E80 <= cp <= 0x2FDF:
-        return "han"
-    return "other"
-
-
-# Korean text is written in Hangul, so the Korean face gets no ideographs and the others no Hangul;
-# the fallback chain finds a character in another face when text mixes them.
-FACES = {"jp": {"kana", "han", "other"}, "kr": {"hangul", "other"}, "han": {"han", "other"}}
-
-
-def face(name, corpus, out):
-    with open(corpus, encoding="utf-8") as f:
-        chars = [c for c in f.read() if wanted(ord(c)) and script(ord(c)) in FACES[name]]
-    with open(out, "w", encoding="utf-8") as f:
-        f.write("".join(chars) + "\n")
-
-
-def main():
-    if sys.argv[1] == "--face":
-        face(*sys.argv[2:5])
-        return
-    out, sources = sys.argv[1], sys.argv[2:]
-    chars = set()
+def build(out, sources):
+    lines = set()
     for src in sources:
         for path in files(src):
             with open(path, encoding="utf-8", errors="replace") as f:
                 for line in f:
                     if path.endswith("app-texts.txt") and line.startswith("#"):
                         continue
-                    chars.update(c for c in line if wanted(ord(c)))
+                    chars = "".join(sorted(set(c for c in line if wanted(ord(c)))))
+                    if chars:
+                        lines.add(chars)
+    with open(out, "w", encoding="utf-8") as f:
+        f.writelines(l + "\n" for l in sorted(lines))
+    count = len(set("".join(lines)))
+    print(f"corpus: {len(lines)} lines, {count} characters", file=sys.stderr)
+
+
+def face(name, corpus, out):
+    chars = set()
+    with open(corpus, encoding="utf-8") as f:
+        for line in f:
+            line = line.strip()
+            if language(line) == name:
+                chars.update(line)
+            else:  # punctuation of every line
+                chars.update(c for c in line if not (is_han(ord(c)) or is_kana(ord(c)) or is_hangul(ord(c))))
     with open(out, "w", encoding="utf-8") as f:
         f.write("".join(sorted(chars)) + "\n")
-    print(f"corpus: {len(chars)} characters", file=sys.stderr)
+
+
+def main():
+    if sys.argv[1] == "--face":
+        face(*sys.argv[2:5])
+    else:
+        build(sys.argv[1], sys.argv[2:])
 
 
 main()

@@ -26,7 +26,7 @@ mkdir -p "$out"
 # Spaces, joiners, direction marks, dashes, quotes, ellipsis and the dotted circle the shaper shows
 # for a mark without a base.
 common="U+0020-007E,U+00A0,U+00AD,U+2000-206F,U+25CC"
-latin="U+0000-024F,U+02B0-02FF,U+0300-036F,U+0370-03FF,U+0400-04FF,U+1E00-1EFF,U+2000-206F,U+20A0-20BF,U+2122,U+2190-2193,U+2212,U+2264,U+2265,U+25CC,U+FEFF,U+FFFD"
+latin="U+0000-024F,U+02BC,U+02C6,U+02C7,U+02D8-02DD,U+0300-036F,U+0370-03FF,U+0400-04FF,U+1E00-1EFF,U+2000-206F,U+20AC,U+20BD,U+2116,U+2122,U+2212,U+2264,U+2265,U+25CC,U+FEFF,U+FFFD"
 arabic="$common,U+0600-06FF"
 hebrew="$common,U+0590-05FF,U+FB1D-FB4F"
 thai="$common,U+0E00-0E7F"
@@ -60,7 +60,10 @@ n=0
 for face in jp kr sc tc; do
     case $face in sc|tc) part=han ;; *) part=$face ;; esac
     $py "$here/corpus.py" --face $part "$corpus" "$tmp"
-    sub "$cjk" "NotoSansCJK$face-Regular.otf" "$cjkcommon" --text-file="$tmp" --font-number=$n
+    uni=$cjkcommon
+    # Kana is small: the Japanese face keeps all of it, so new Japanese words mostly render.
+    [ $face = jp ] && uni="$uni,U+3041-3096,U+3099-30FF"
+    sub "$cjk" "NotoSansCJK$face-Regular.otf" "$uni" --text-file="$tmp" --font-number=$n
     n=$((n + 1))
 done
 

@@ -6,7 +6,7 @@ namespace Tinkerloo.Desktop.Audio;
 /// Sets variables in the process's native environment. .NET keeps its own copy on Unix, so native libraries
 /// (OpenAL Soft reads ALSOFT_CONF) would not see <see cref="Environment.SetEnvironmentVariable(string, string)"/>.
 /// </summary>
-internal static class NativeEnv
+public static class NativeEnv
 {
     [DllImport("libc", EntryPoint = "setenv")] private static extern int setenv(string name, string value, int overwrite);
 

@@ -5,7 +5,7 @@ using static Tinkerloo.Desktop.Audio.OpenAl;
 namespace Tinkerloo.Desktop.Audio;
 
 /// <summary>How much audio the stream keeps queued ahead of the device.</summary>
-public readonly record struct StreamSettings(int BlockFrames = 240, int Blocks = 4)
+public sealed record StreamSettings(int BlockFrames = 240, int Blocks = 4)
 {
     public double QueueMs => BlockFrames * Blocks * 1000.0 / AudioMixer.SampleRate;
 }

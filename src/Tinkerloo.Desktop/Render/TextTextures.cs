@@ -1,4 +1,3 @@
-using System.Reflection;
 using Microsoft.Xna.Framework.Graphics;
 using Tinkerloo.Engine;
 
@@ -76,30 +75,23 @@ public sealed class TextTextures : IDisposable
     }
 
     /// <summary>
-    /// Binds the text rasterizer of this assembly (Tinkerloo.Desktop.Text.TextRasterizer) for the fonts folder and
-    /// language, or returns null (text is then not drawn) when it is missing or cannot load its fonts.
+    /// The shipped text rasterizer for the fonts folder and language, or null (texts are then not drawn, and the
+    /// reason is logged) when its fonts cannot be loaded.
     /// </summary>
     public static (RenderFunc? Render, IDisposable? Owner) BindRasterizer(string fontDir, string language)
     {
-        var type = typeof(TextTextures).Assembly.GetType("Tinkerloo.Desktop.Text.TextRasterizer");
-        if (type == null) { Log.Warning("text: no text rasterizer in this build; texts are not drawn"); return (null, null); }
-        object instance;
-        try { instance = Activator.CreateInstance(type, fontDir, language)!; }
-        catch (TargetInvocationException e)
+        Text.TextRasterizer r;
+        try { r = new Text.TextRasterizer(fontDir, language); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Log.Error("text: the rasterizer could not start: " + (e.InnerException?.Message ?? e.Message));
+            Log.Error("text: the rasterizer could not start: " + e.Message);
             return (null, null);
         }
-        var m = type.GetMethod("Render")!;
         RenderFunc f = (text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx) =>
         {
-            object? bmp;
-            try { bmp = m.Invoke(instance, [text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx]); }
-            catch (TargetInvocationException e) when (e.InnerException != null) { throw e.InnerException; }
-            if (bmp == null) return null;
-            var bt = bmp.GetType();
-            return ((int)bt.GetProperty("Width")!.GetValue(bmp)!, (int)bt.GetProperty("Height")!.GetValue(bmp)!, (byte[])bt.GetProperty("Pixels")!.GetValue(bmp)!);
+            var b = r.Render(text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx);
+            return (b.Width, b.Height, b.Pixels);
         };
-        return (f, instance as IDisposable);
+        return (f, r);
     }
 }

@@ -19,10 +19,12 @@ internal sealed unsafe class Bidi : IDisposable
 
     public bool Rtl { get; }
 
-    public Bidi(string paragraph)
+    public Bidi(string paragraph) : this(paragraph, Icu.Available) { }
+
+    internal Bidi(string paragraph, bool useIcu)
     {
         text = paragraph;
-        if (Icu.Available)
+        if (useIcu)
         {
             pin = System.Runtime.InteropServices.GCHandle.Alloc(text, System.Runtime.InteropServices.GCHandleType.Pinned);
             para = Icu.BidiOpen();
@@ -35,7 +37,7 @@ internal sealed unsafe class Bidi : IDisposable
             }
             Release();
         }
-        else if (!warned)
+        else if (!warned && !Icu.Available)
         {
             warned = true;
             Log.Warning("text: ICU not found; right-to-left text is ordered by a simple rule");

@@ -7,7 +7,7 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Desktop.Text;
 
 /// <summary>One face of the fallback chain, with the shaper made for it.</summary>
-internal sealed class Face(SKTypeface typeface, SKShaper shaper, bool embolden)
+internal sealed class Face(SKTypeface typeface, SKShaper shaper, bool embolden) : IDisposable
 {
     public SKTypeface Typeface { get; } = typeface;
     public SKShaper Shaper { get; } = shaper;
@@ -15,6 +15,7 @@ internal sealed class Face(SKTypeface typeface, SKShaper shaper, bool embolden)
     public bool Embolden { get; } = embolden;
     private readonly SKFont coverage = new(typeface);
     public bool Has(int codepoint) => coverage.ContainsGlyph(codepoint);
+    public void Dispose() => coverage.Dispose();
 }
 
 /// <summary>
@@ -109,6 +110,7 @@ internal sealed class FontChain : IDisposable
 
     public void Dispose()
     {
+        foreach (var face in regular.Concat(bold)) face.Dispose();
         foreach (var (tf, shaper) in loaded.Values) { shaper.Dispose(); tf.Dispose(); }
         loaded.Clear();
         regular.Clear();

@@ -6,14 +6,15 @@ using Buffer = HarfBuzzSharp.Buffer;
 namespace Tinkerloo.Desktop.Text;
 
 /// <summary>Glyphs of one font run, placed relative to the start of its line.</summary>
-internal sealed record GlyphRun(Face Face, float Size, ushort[] Glyphs, SKPoint[] Points);
+internal sealed record GlyphRun(Face Face, float Size, ushort[] Glyphs, SKPoint[] Points, uint[] Clusters);
 
 /// <summary>A shaped line: runs in visual order, its width and vertical extent at the size it was shaped.</summary>
 internal sealed record ShapedLine(List<GlyphRun> Runs, float Width, float Ascent, float Descent);
 
 /// <summary>
 /// One paragraph (text between hard line breaks) analysed once: bidi levels, faces per character and break
-/// opportunities. Widths are measured at a reference size and scaled, since unhinted advances are linear in size.
+/// opportunities. Lines are measured at a reference size and scaled, since unhinted advances are linear in size.
+/// A line is as tall as the Latin face, or taller where its ink (stacked marks) reaches further.
 /// </summary>
 internal sealed class Paragraph : IDisposable
 {
@@ -23,11 +24,15 @@ internal sealed class Paragraph : IDisposable
     private readonly Language language;
     private readonly int[] faceOf;
     private readonly Bidi bidi;
-    private readonly Dictionary<(int, int), float> widths = new();
-    private readonly (float Ascent, float Descent)[] refMetrics;
+    private readonly Dictionary<(int, int), ShapedLine> measured = new();
+    private readonly float baseAscent, baseDescent;
 
     public string Text { get; }
-    public List<int> Breaks { get; }
+    private readonly string languageCode;
+    private List<int>? breaks;
+
+    /// <summary>Offsets where a wrapped line may start, found on first use.</summary>
+    public List<int> Breaks => breaks ??= LineBreaks.Find(Text, languageCode);
 
     public Paragraph(string text, FontChain chain, bool bold, Language language, string languageCode)
     {
@@ -36,14 +41,10 @@ internal sealed class Paragraph : IDisposable
         this.language = language;
         faceOf = chain.Assign(text, 0, text.Length);
         bidi = new Bidi(text);
-        Breaks = LineBreaks.Find(text, languageCode);
-        refMetrics = new (float, float)[faces.Count];
-        for (var i = 0; i < faces.Count; i++)
-        {
-            using var f = MakeFont(faces[i], RefSize);
-            var m = f.Metrics;
-            refMetrics[i] = (-m.Ascent, m.Descent);
-        }
+        this.languageCode = languageCode;
+        using var f = MakeFont(faces[0], RefSize);
+        baseAscent = -f.Metrics.Ascent / RefSize;
+        baseDescent = f.Metrics.Descent / RefSize;
     }
 
     /// <summary>End of [start, end) without its trailing spaces.</summary>
@@ -53,27 +54,12 @@ internal sealed class Paragraph : IDisposable
         return end;
     }
 
-    /// <summary>Advance width of [start, end) at the reference size.</summary>
-    public float RefWidth(int start, int end)
+    /// <summary>Width and extent of the line [start, end) at the reference size.</summary>
+    public ShapedLine Measure(int start, int end)
     {
-        if (end <= start) return 0;
-        if (!widths.TryGetValue((start, end), out var w))
-            widths[(start, end)] = w = Shape(start, end, RefSize).Width;
-        return w;
-    }
-
-    /// <summary>Ascent and descent of the faces used in [start, end) at the reference size.</summary>
-    public (float Ascent, float Descent) RefExtent(int start, int end)
-    {
-        if (end <= start) return refMetrics.Length > 0 ? refMetrics[0] : (RefSize, 0);
-        float a = 0, d = 0;
-        for (var i = start; i < end; i++)
-        {
-            var (fa, fd) = refMetrics[faceOf[i]];
-            a = Math.Max(a, fa);
-            d = Math.Max(d, fd);
-        }
-        return (a, d);
+        if (!measured.TryGetValue((start, end), out var line))
+            measured[(start, end)] = line = Shape(start, end, RefSize);
+        return line;
     }
 
     /// <summary>Shapes [start, end) as one line: bidi runs in visual order, each split where the face changes.</summary>
@@ -98,8 +84,20 @@ internal sealed class Paragraph : IDisposable
                 x += advance;
             }
         }
-        var (a, d) = RefExtent(start, end);
-        return new ShapedLine(runs, x, a * size / RefSize, d * size / RefSize);
+        float ascent = baseAscent * size, descent = baseDescent * size;
+        foreach (var run in runs)
+        {
+            using var font = MakeFont(run.Face, size);
+            var bounds = new SKRect[run.Glyphs.Length];
+            font.GetGlyphWidths(run.Glyphs, Span<float>.Empty, bounds, null);
+            for (var i = 0; i < bounds.Length; i++)
+            {
+                if (bounds[i].IsEmpty) continue;
+                ascent = Math.Max(ascent, -(bounds[i].Top + run.Points[i].Y));
+                descent = Math.Max(descent, bounds[i].Bottom + run.Points[i].Y);
+            }
+        }
+        return new ShapedLine(runs, x, ascent, descent);
     }
 
     private GlyphRun ShapePiece(int start, int end, bool rtl, float size, float x, out float advance)
@@ -121,7 +119,7 @@ internal sealed class Paragraph : IDisposable
             glyphs[i] = (ushort)result.Codepoints[i];
             points[i].X += x;
         }
-        return new GlyphRun(face, size, glyphs, points);
+        return new GlyphRun(face, size, glyphs, points, result.Clusters);
     }
 
     /// <summary>The characters whose shaped glyph is the font's missing-glyph box.</summary>

@@ -71,8 +71,17 @@ public sealed class TextRasterizer : IDisposable
         return missing;
     }
 
+    /// <summary>Each glyph of a one-line text in visual order: the UTF-16 index it came from and its pen position.</summary>
+    internal IReadOnlyList<(int Cluster, float X)> GlyphPositions(string text, float sizePx, bool bold = false)
+    {
+        using var p = new Paragraph(text, chain, bold, language, languageCode);
+        var line = p.Shape(0, text.Length, sizePx);
+        return line.Runs.SelectMany(r => r.Clusters.Select((c, i) => ((int)c, r.Points[i].X))).ToList();
+    }
+
+    // Paragraphs; a tab has no glyph, so it is shown as a space.
     private static List<string> Split(string text) =>
-        text.Replace("\r\n", "\n").Split('\n', '\r', '\u2028', '\u2029').ToList();
+        text.Replace("\r\n", "\n").Replace('\t', ' ').Split('\n', '\r', '\u2028', '\u2029').ToList();
 
     private static bool Fits(List<Paragraph> paragraphs, float size, bool wrap, float availW, float availH)
     {
@@ -83,9 +92,9 @@ public sealed class TextRasterizer : IDisposable
             if (lines == null) return false;
             foreach (var (s, e) in lines)
             {
-                if (p.RefWidth(s, e) * size / Paragraph.RefSize > availW) return false;
-                var (a, d) = p.RefExtent(s, e);
-                height += (a + d) * size / Paragraph.RefSize;
+                var m = p.Measure(s, e);
+                if (m.Width * size / Paragraph.RefSize > availW) return false;
+                height += (m.Ascent + m.Descent) * size / Paragraph.RefSize;
             }
         }
         return height <= availH;
@@ -122,7 +131,7 @@ public sealed class TextRasterizer : IDisposable
             foreach (var b in p.Breaks)
             {
                 if (b <= pos) continue;
-                if (p.RefWidth(pos, p.TrimEnd(pos, b)) * scale <= availW) best = b;
+                if (p.Measure(pos, p.TrimEnd(pos, b)).Width * scale <= availW) best = b;
                 else break;
             }
             if (best < 0)
@@ -133,7 +142,7 @@ public sealed class TextRasterizer : IDisposable
                 for (var g = best; g < wordEnd;)
                 {
                     g += StringInfo.GetNextTextElementLength(text, g);
-                    if (p.RefWidth(pos, p.TrimEnd(pos, g)) * scale > availW) break;
+                    if (p.Measure(pos, p.TrimEnd(pos, g)).Width * scale > availW) break;
                     best = g;
                 }
             }

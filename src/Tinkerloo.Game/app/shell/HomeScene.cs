@@ -23,7 +23,7 @@ public static class HomeScene
         home.bgView = bg;
 
         float mainScale = home.myDevice switch { DeviceType.XPhone => 1f, DeviceType.Phone => 0.92f, _ => 0.72f };
-        var tree = UIBuilder.Image(root, "canhCay", R.Sprite("shell/tree"), new Vector2(-GridHalfWidth * mainScale + 40, -10),
+        var tree = UIBuilder.Image(root, "canhCay", R.Sprite("shell/tree"), new Vector2(-GridHalfWidth * mainScale - 10, -10),
             new Vector2(520, 720), new Vector2(0.5f, 0));
         tree.transform.pivot = new Vector2(1, 0);
         tree.raycastTarget = false;
