@@ -23,13 +23,5 @@ public sealed class DrumContent : IContentModule
             resources.Register("drum/" + name, () => DrumSynth.Clip(name, make()));
         }
         resources.Register("drum/wc", () => DrumSynth.Clip("wc", DrumSynth.WellDone()));
-        // The text resources' own module registers every file under content/ once it is in; until then the lessons
-        // are registered here.
-        if (!resources.Has("drum2"))
-            resources.Register("drum2", () =>
-            {
-                var path = Path.Combine(AppContext.BaseDirectory, "content", "drum2.txt");
-                return File.Exists(path) ? File.ReadAllText(path) : null;
-            });
     }
 }

@@ -9,8 +9,8 @@ namespace Tinkerloo.Game;
 /// </summary>
 public sealed class DrumHubAni : Behaviour
 {
-    public const string Listen = "ani_UI_drum_listen";
-    public const string Start = "ani_UI_drum_start";
+    public const string ListenClip = "ani_UI_drum_listen";
+    public const string StartClip = "ani_UI_drum_start";
 
     public RectTransform? label;
     public Image? dim;
@@ -46,7 +46,7 @@ public sealed class DrumHubAni : Behaviour
         if (dim != null) dim.color = dim.color.WithAlpha(0.35f * Math.Clamp(t / 0.25f, 0, 1));
         if (label == null) return;
         float s, rot;
-        if (clip == Start)
+        if (clip == StartClip)
         {
             float k = Math.Clamp(t / 0.55f, 0, 1);
             s = 2.2f - 1.2f * Tween.Evaluate(Ease.OutBounce, k);

@@ -27,6 +27,11 @@ public sealed partial class DrumManager
     {
         // The list may be opened before the delayed first load; it must not stay empty for the whole visit.
         DrumUltis.LoadDrumData();
+        // The bubble asked for exactly this, and the result screen must not wait behind the list.
+        if (helpUI != null) GameObject.DestroyImmediate(helpUI);
+        helpUI = null;
+        if (uiComplete != null) GameObject.DestroyImmediate(uiComplete.gameObject);
+        uiComplete = null;
         songUI?.SetActive(true);
         if (InitData()) ReloadListSong();
         else ReloadDataUI();

@@ -26,6 +26,8 @@ public sealed partial class DrumManager : Behaviour
     public RectTransform? rootHome;
     public UIComplete? uiComplete;
     public Prefab? helpPrefab;
+    /// <summary>The help bubble while it is shown.</summary>
+    public GameObject? helpUI;
     public RectTransform? mainUI;
     public RectTransform? buttonHelpUI;
     public RectTransform? RectSC;
@@ -57,8 +59,10 @@ public sealed partial class DrumManager : Behaviour
     {
         int count = PlayerPrefs.GetInt(KEY_SHOWHELP, 0);
         if (count > 1 || helpPrefab == null || mainUI == null) return;
-        var help = helpPrefab.Instantiate(mainUI);
-        if (buttonHelpUI != null) help.transform.position = buttonHelpUI.position;
+        helpUI = helpPrefab.Instantiate(mainUI);
+        if (buttonHelpUI != null) helpUI.transform.position = buttonHelpUI.position;
+        // The list, when it is open, stays above the bubble.
+        songUI?.transform.SetAsLastSibling();
         PlayerPrefs.SetInt(KEY_SHOWHELP, count + 1);
     }
 
@@ -88,7 +92,7 @@ public sealed partial class DrumManager : Behaviour
         songUI?.SetActive(false);
         ShowLabel(0);
         hubAni?.gameObject.SetActive(true);
-        hubAni?.Play(DrumHubAni.Listen);
+        hubAni?.Play(DrumHubAni.ListenClip);
         CancelInvoke();
         Invoke("ResetStartPlay", 2.6f, () => drumPlay?.ResetStartPlay());
     }
@@ -105,7 +109,7 @@ public sealed partial class DrumManager : Behaviour
         ShowLabel(1);
         hubAni?.gameObject.SetActive(true);
         hubAni?.Stop();
-        hubAni?.Play(DrumHubAni.Start);
+        hubAni?.Play(DrumHubAni.StartClip);
         CancelInvoke();
         Invoke(HiddenHub, 2.4f);
     }

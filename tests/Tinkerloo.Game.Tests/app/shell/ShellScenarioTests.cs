@@ -311,10 +311,18 @@ public sealed class ShellScenarioTests : IDisposable
     public void Placeholder_scene_goes_back_home_through_the_fade()
     {
         using var t = new TestApp(dir);
-        t.Load("DrumPlay");
+        // Games replace their placeholders as they land; any one still standing will do.
+        var stillPlaceholder = PlaceholderScenes.Scenes.Where(s => s.Title != "Piano Songs").FirstOrDefault(s =>
+        {
+            t.Load(s.Scene);
+            t.Step();
+            return t.Find("Toy") != null;
+        });
+        Assert.NotNull(stillPlaceholder.Scene);
+        t.Load(stillPlaceholder.Scene);
         t.Run(0.4f);
         Assert.NotNull(t.Find("Toy"));
-        Assert.Equal("Drums", t.Get("Title").GetComponent<Text>()!.text);
+        Assert.Equal(stillPlaceholder.Title, t.Get("Title").GetComponent<Text>()!.text);
         t.Tap("BackButton");
         t.Run(0.3f);
         Assert.Equal("HomeUI", t.Scene);
