@@ -1,0 +1,145 @@
+using System.Numerics;
+using Tinkerloo.Content.Text;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Tests.Drum;
+
+/// <summary>Each pad's sound has its energy where a real drum of that kind has it, and starts and ends cleanly.</summary>
+public class DrumSoundTests
+{
+    private static readonly Lazy<ResourceRegistry> Registry = new(() =>
+    {
+        var r = new ResourceRegistry();
+        ContentPack.RegisterAll(r, new ContentContext(_ => null));
+        return r;
+    });
+
+    private static AudioClip Pad(int id) => Registry.Value.Clip("drum/Pad" + id) ?? throw new Xunit.Sdk.XunitException("no clip Pad" + id);
+
+    /// <summary>
+    /// Power spectrum of the whole clip, zero-padded to a power of two, with the width of a bin. No window: a drum's
+    /// energy is in its first milliseconds, which a window would hide, and the clips start and end at silence.
+    /// </summary>
+    private static (double[] power, double hz) Spectrum(AudioClip clip)
+    {
+        int n = 1;
+        while (n < clip.Samples) n <<= 1;
+        var x = new Complex[n];
+        for (int i = 0; i < clip.Samples; i++)
+            x[i] = clip.Data[i * clip.Channels];
+        Fft(x);
+        var p = new double[n / 2];
+        for (int i = 0; i < p.Length; i++) p[i] = x[i].Magnitude * x[i].Magnitude;
+        return (p, clip.Frequency / (double)n);
+    }
+
+    private static void Fft(Complex[] a)
+    {
+        int n = a.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            int bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
+            j ^= bit;
+            if (i < j) (a[i], a[j]) = (a[j], a[i]);
+        }
+        for (int len = 2; len <= n; len <<= 1)
+        {
+            var w = Complex.FromPolarCoordinates(1, -2 * Math.PI / len);
+            for (int i = 0; i < n; i += len)
+            {
+                var wk = Complex.One;
+                for (int k = 0; k < len / 2; k++)
+                {
+                    var u = a[i + k];
+                    var v = a[i + k + len / 2] * wk;
+                    a[i + k] = u + v;
+                    a[i + k + len / 2] = u - v;
+                    wk *= w;
+                }
+            }
+        }
+    }
+
+    /// <summary>Share of the clip's energy between two frequencies.</summary>
+    private static double Share(AudioClip clip, double lo, double hi)
+    {
+        var (p, hz) = Spectrum(clip);
+        double total = p.Sum(), band = 0;
+        for (int i = 0; i < p.Length; i++) if (i * hz >= lo && i * hz < hi) band += p[i];
+        return band / total;
+    }
+
+    private static double PeakHz(AudioClip clip, double lo = 20, double hi = 20000)
+    {
+        var (p, hz) = Spectrum(clip);
+        int best = 0;
+        for (int i = 0; i < p.Length; i++) if (i * hz >= lo && i * hz < hi && p[i] > p[best]) best = i;
+        return best * hz;
+    }
+
+    private static double Rms(AudioClip c, double from, double to)
+    {
+        int a = (int)(from * c.Frequency), b = Math.Min(c.Samples, (int)(to * c.Frequency));
+        double s = 0;
+        for (int i = a; i < b; i++) s += c.Data[i] * (double)c.Data[i];
+        return b > a ? Math.Sqrt(s / (b - a)) : 0;
+    }
+
+    // The bands a drummer would name: a kick's thump under 150 Hz, a hi-hat's hiss above 5 kHz, and so on.
+    [Theory]
+    [InlineData(1, 0, 150, 0.9)]        // bass drum: almost all below 150 Hz
+    [InlineData(3, 5000, 24000, 0.9)]   // hi-hat: a hiss above 5 kHz
+    [InlineData(4, 150, 300, 0.8)]      // high tom
+    [InlineData(5, 120, 300, 0.8)]      // middle tom
+    [InlineData(6, 70, 150, 0.8)]       // floor tom
+    [InlineData(7, 2500, 24000, 0.95)]  // crash: bright wash
+    [InlineData(8, 2000, 24000, 0.95)]  // ride
+    [InlineData(9, 500, 1200, 0.85)]    // cowbell: a clank in the middle
+    public void Energy_sits_in_the_drums_own_band(int pad, double lo, double hi, double atLeast)
+    {
+        double share = Share(Pad(pad), lo, hi);
+        Assert.True(share >= atLeast, $"Pad{pad}: {share:P1} of the energy in {lo}-{hi} Hz");
+    }
+
+    [Fact]
+    public void The_snare_has_a_drum_body_and_a_rattle_of_wires()
+    {
+        var snare = Pad(2);
+        Assert.True(Share(snare, 150, 400) > 0.25, "body");
+        Assert.True(Share(snare, 2000, 16000) > 0.3, "wires");
+        Assert.InRange(PeakHz(snare), 150, 250);
+    }
+
+    [Fact]
+    public void The_bass_drum_thumps_low_and_the_toms_step_down_in_pitch()
+    {
+        Assert.InRange(PeakHz(Pad(1)), 35, 70);
+        double t1 = PeakHz(Pad(4), 60, 400), t2 = PeakHz(Pad(5), 60, 400), floor = PeakHz(Pad(6), 60, 400);
+        Assert.True(t1 > t2 && t2 > floor, $"toms at {t1:0}, {t2:0}, {floor:0} Hz");
+        Assert.InRange(floor, 85, 110);
+    }
+
+    [Fact]
+    public void Cymbals_ring_on_while_drums_and_the_hi_hat_are_short()
+    {
+        foreach (int cymbal in new[] { 7, 8 })
+            Assert.True(Rms(Pad(cymbal), 1.0, 1.3) > 0.1 * Rms(Pad(cymbal), 0, 0.3), $"Pad{cymbal} still rings after a second");
+        Assert.True(Pad(3).Length < 0.4f);
+        double tail = Rms(Pad(1), 0.5, 0.7) / Rms(Pad(1), 0, 0.2);
+        Assert.True(tail < 0.15, $"the kick dies away: {tail:P0} left after half a second");
+    }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    public void Each_sound_is_loud_without_clipping_and_clickless_at_both_ends(int pad)
+    {
+        var c = Pad(pad);
+        float peak = c.Data.Max(Math.Abs);
+        Assert.InRange(peak, 0.5f, 0.99f);
+        Assert.True(Math.Abs(c.Data[0]) < 0.01f);
+        Assert.True(c.Data.TakeLast(50).Max(Math.Abs) < 0.01f);
+        Assert.Equal("Pad" + pad, c.Name);
+    }
+}
