@@ -44,7 +44,7 @@ public static class DrumSynth
 
     public static float[] Kick()
     {
-        var b = Buffer(0.8f);
+        var b = Buffer(0.7f);
         var noise = Noise(b.Length, 11);
         var hp = Biquad.HighPass(1500, 0.7, Rate);
         double phase = 0;
@@ -53,7 +53,7 @@ public static class DrumSynth
             double t = i / (double)Rate;
             double f = 48 + 120 * Math.Exp(-t / 0.03);
             phase += f / Rate;
-            double body = Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.2);
+            double body = Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.16);
             double click = hp.Next(noise[i]) * Math.Exp(-t / 0.004) * 0.5 + Math.Sin(2 * Math.PI * 1800 * t) * Math.Exp(-t / 0.003) * 0.3;
             b[i] = (float)Math.Tanh(1.6 * (body + click));
         }

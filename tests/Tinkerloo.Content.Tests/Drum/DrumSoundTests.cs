@@ -127,7 +127,7 @@ public class DrumSoundTests
             Assert.True(Rms(Pad(cymbal), 1.0, 1.3) > 0.1 * Rms(Pad(cymbal), 0, 0.3), $"Pad{cymbal} still rings after a second");
         Assert.True(Pad(3).Length < 0.4f);
         double tail = Rms(Pad(1), 0.5, 0.7) / Rms(Pad(1), 0, 0.2);
-        Assert.True(tail < 0.15, $"the kick dies away: {tail:P0} left after half a second");
+        Assert.True(tail < 0.08, $"the kick dies away: {tail:P0} left after half a second");
     }
 
     [Theory]
