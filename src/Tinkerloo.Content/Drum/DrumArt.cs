@@ -17,8 +17,8 @@ internal static class DrumArt
         Add("kit_stands", 1400, 800, Stands);
         Add("btn_lessons", 200, 200, LessonButton);
         Add("ring", 240, 240, Ring);
-        Add("progress_bg", 720, 64, (c, w, h) => Ink.Round(c, new SKRect(5, 5, w - 5, h - 5), 27, Ink.Fill(new SKColor(0x2A, 0x17, 0x3B, 0xB0)), 6));
-        Add("progress_fill", 720, 64, (c, w, h) => Ink.Round(c, new SKRect(5, 5, w - 5, h - 5), 27, Ink.Vertical(new SKRect(0, 5, 0, h - 5), new SKColor(0xFF, 0xE0, 0x5A), new SKColor(0xFF, 0x8A, 0x1E)), 6));
+        Add("progress_bg", 760, 72, (c, w, h) => Ink.Round(c, new SKRect(5, 5, w - 5, h - 5), 31, Ink.Fill(new SKColor(0x2A, 0x17, 0x3B, 0xB0)), 6));
+        Add("progress_fill", 760, 72, (c, w, h) => Ink.Round(c, new SKRect(5, 5, w - 5, h - 5), 31, Ink.Vertical(new SKRect(0, 5, 0, h - 5), new SKColor(0xFF, 0xE0, 0x5A), new SKColor(0xFF, 0x8A, 0x1E)), 6));
         Add("label_listen", 760, 280, (c, w, h) => Label(c, w, h, "Listen!", new SKColor(0x4D, 0xC4, 0xFF), new SKColor(0x1E, 0x6F, 0xD9), Ear));
         Add("label_start", 760, 280, (c, w, h) => Label(c, w, h, "Start!", new SKColor(0xFF, 0xB3, 0x3B), new SKColor(0xF0, 0x5A, 0x28), Sticks));
         Add("panel", 1400, 860, (c, w, h) => Panel(c, w, h, new SKColor(0xFF, 0xF4, 0xE0), new SKColor(0xFF, 0xE0, 0xB8)));

@@ -15,6 +15,10 @@ public static class DrumListBuilder
         var dim = ui.AddComponent<Image>();
         dim.color = new Color(0.08f, 0.04f, 0.16f, 0.6f);
         var panel = UIBuilder.Image(ui.transform, "Panel", R.Sprite("drum/panel"), new Vector2(0, -10), new Vector2(1400, 860));
+        // On a narrow (4:3) screen the panel shrinks to stay clear of the back and lesson buttons.
+        float width = App.Current?.CanvasSize.X ?? 1920;
+        float scale = Math.Min(1f, (width - 420) / 1400f);
+        panel.transform.localScale = new System.Numerics.Vector3(scale, scale, 1);
         UIBuilder.Button(panel.transform, "CloseButton", R.Sprite("drum/close"), new Vector2(640, 370), new Vector2(130, 130), mgr.ActionCloseUILesson);
 
         var view = UIBuilder.Node(panel.transform, "ScrollView", new Vector2(-14, -45), new Vector2(1300, ViewHeight));

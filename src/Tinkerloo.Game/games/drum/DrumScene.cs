@@ -105,20 +105,21 @@ public sealed class DrumScene : ISceneModule
 
     private static void BuildProgress(RectTransform top, DrumManager mgr)
     {
-        var bar = UIBuilder.Node(top, "Progress", new Vector2(0, -80), new Vector2(720, 64), new Vector2(0.5f, 1));
+        // The lesson's name and the count sit inside the bar, so nothing hangs over the cowbell below it.
+        var bar = UIBuilder.Node(top, "Progress", new Vector2(0, -80), new Vector2(760, 72), new Vector2(0.5f, 1));
         var bg = bar.AddComponent<Image>();
         bg.sprite = R.Sprite("drum/progress_bg");
         bg.raycastTarget = false;
-        var fill = UIBuilder.Image(bar.transform, "Fill", R.Sprite("drum/progress_fill"), Vector2.Zero, new Vector2(720, 64));
+        var fill = UIBuilder.Image(bar.transform, "Fill", R.Sprite("drum/progress_fill"), Vector2.Zero, new Vector2(760, 72));
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         fill.raycastTarget = false;
-        var count = UIBuilder.Text(bar.transform, "Count", "0/0", Vector2.Zero, new Vector2(300, 56), 40, Color.White);
-        count.bold = true;
-        count.outline = new Color(0.2f, 0.1f, 0.3f, 1);
-        var title = UIBuilder.Text(bar.transform, "LessonName", "", new Vector2(0, -62), new Vector2(700, 56), 40, Color.White);
+        var title = UIBuilder.Text(bar.transform, "LessonName", "", new Vector2(-105, 0), new Vector2(490, 56), 40, Color.White, TextAnchor.MiddleLeft);
         title.bold = true;
         title.outline = new Color(0.2f, 0.1f, 0.3f, 1);
+        var count = UIBuilder.Text(bar.transform, "Count", "0/0", new Vector2(255, 0), new Vector2(190, 56), 42, Color.White, TextAnchor.MiddleRight);
+        count.bold = true;
+        count.outline = new Color(0.2f, 0.1f, 0.3f, 1);
         var prg = bar.AddComponent<ProgessTimeDrum>();
         prg.sld = fill;
         prg.txtView = count;
