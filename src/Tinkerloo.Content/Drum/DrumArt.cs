@@ -189,10 +189,11 @@ internal static class DrumArt
         var inner = new SKRect(r.Left + 24, r.Top + 24, r.Right - 24, r.Bottom - 24);
         using var ring = Ink.Stroke(5, new SKColor(255, 255, 255, 150));
         c.DrawRoundRect(inner, 44, 44, ring);
-        var rnd = new Random(w + h);
-        for (int i = 0; i < 6; i++)
-            Note(c, r.Left + 60 + (float)rnd.NextDouble() * (w - 160), r.Top + 50 + (float)rnd.NextDouble() * 20, 10,
-                new[] { new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0x4D, 0xC4, 0xFF), new SKColor(0x6B, 0xE0, 0x5A) }[i % 3]);
+        // A little tune along the top edge: evenly spaced notes rising and falling.
+        var colours = new[] { new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0x4D, 0xC4, 0xFF), new SKColor(0x6B, 0xE0, 0x5A), new SKColor(0xFF, 0xC1, 0x1E) };
+        int n = w / 150;
+        for (int i = 0; i < n; i++)
+            Note(c, r.Left + 110 + i * (w - 360f) / (n - 1), r.Top + 62 + 10 * MathF.Sin(i * 1.3f), 10, colours[i % colours.Length]);
     }
 
     private static void Close(SKCanvas c, int w, int h)
