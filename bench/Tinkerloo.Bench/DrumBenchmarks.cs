@@ -99,6 +99,7 @@ public class DrumListBenchmarks
     private string dir = "";
     private DrumManager mgr = null!;
     private List<CellDrum> cells = null!;
+    private int cellObjects;
 
     [GlobalSetup]
     public void Setup()
@@ -108,12 +109,15 @@ public class DrumListBenchmarks
         mgr.ActionShowListMusic();
         app.Step(1f / 60f);
         cells = mgr.listCell!.ToList();
+        cellObjects = AllCells();
     }
+
+    private int AllCells() => app.Roots.Sum(r => r.GetComponentsInChildren<CellDrum>(true).Count);
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        bool same = cells.SequenceEqual(mgr.listCell!) && app.FindObjectsOfType<CellDrum>().Count() == cells.Count + 1;
+        bool same = cells.SequenceEqual(mgr.listCell!) && AllCells() == cellObjects;
         Console.WriteLine($"// drum list: {DrumUltis.AllLesson!.Length} lessons through {cells.Count} cells; no new cells after scrolling: {same}");
         DrumScene.Close(app, dir);
     }

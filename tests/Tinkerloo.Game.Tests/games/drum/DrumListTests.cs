@@ -70,7 +70,9 @@ public sealed class DrumListTests
         using var log = Log.Capture();
         r.OpenList();
         var cells = r.M.listCell!.ToList();
-        int cellObjects = r.T.App.FindObjectsOfType<CellDrum>().Count();
+        int AllCells() => r.T.App.Roots.Sum(root => root.GetComponentsInChildren<CellDrum>(includeInactive: true).Count);
+        int cellObjects = AllCells();
+        Assert.Equal(cells.Count + 1, cellObjects);
         var seen = new HashSet<int>();
         var at = r.T.Get("ScrollView").transform.WorldCenter;
         for (int i = 0; i < 200 && r.M.m_ScrollRect!.verticalNormalizedPosition > 0.001f; i++)
@@ -86,7 +88,7 @@ public sealed class DrumListTests
         Assert.Equal(0f, r.M.m_ScrollRect!.verticalNormalizedPosition, 3);
         Assert.Equal(Enumerable.Range(0, DrumUltis.AllLesson!.Length), seen.Order());
         Assert.Equal(cells, r.M.listCell);
-        Assert.Equal(cellObjects, r.T.App.FindObjectsOfType<CellDrum>().Count());
+        Assert.Equal(cellObjects, AllCells());
         Assert.Equal(0, log.Count("Ko du du lieu"));
     }
 
