@@ -4,8 +4,9 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Game;
 
 /// <summary>
-/// The phase overlay's two named animations: "ani_UI_drum_listen" (the label pops in and sways, as if
-/// listening) and "ani_UI_drum_start" (the label drops in big and bounces, then beats like a drum).
+/// The phase overlay's two named animations: "ani_UI_drum_listen" (the label pops in and sways, as if listening,
+/// then glides up out of the way and the dimming lifts, so the child can watch the kit play) and
+/// "ani_UI_drum_start" (the label drops in big and bounces, then beats like a drum).
 /// </summary>
 public sealed class DrumHubAni : Behaviour
 {
@@ -14,6 +15,11 @@ public sealed class DrumHubAni : Behaviour
 
     public RectTransform? label;
     public Image? dim;
+    /// <summary>Where the label pops in, and where the listen label rests while the kit plays.</summary>
+    public Vector2 centre, top;
+    /// <summary>What the listen label glides up to (the progress bar's place), found when the clip starts.</summary>
+    public RectTransform? topMark;
+    public const float GlideStart = 1.5f, GlideTime = 0.6f, TopScale = 0.55f;
     public string clip = "";
     public bool isPlaying;
     private float t;
@@ -23,6 +29,9 @@ public sealed class DrumHubAni : Behaviour
         clip = name;
         t = 0;
         isPlaying = true;
+        // The screen's layout (banner strip included) is settled by now; measure the top place in the label's parent.
+        if (topMark != null && label?.parent is { } p && Matrix3x2.Invert(p.WorldMatrix, out var inv))
+            top = Vector2.Transform(topMark.WorldCenter, inv);
         Apply();
     }
 
@@ -43,9 +52,8 @@ public sealed class DrumHubAni : Behaviour
 
     private void Apply()
     {
-        if (dim != null) dim.color = dim.color.WithAlpha(0.35f * Math.Clamp(t / 0.25f, 0, 1));
-        if (label == null) return;
-        float s, rot;
+        float s, rot, dimAlpha = 0.35f * Math.Clamp(t / 0.25f, 0, 1);
+        var pos = centre;
         if (clip == StartClip)
         {
             float k = Math.Clamp(t / 0.55f, 0, 1);
@@ -59,7 +67,15 @@ public sealed class DrumHubAni : Behaviour
             s = Tween.Evaluate(Ease.OutBack, k);
             rot = k >= 1 ? 5f * MathF.Sin((t - 0.4f) * MathF.PI * 1.6f) : 0;
             if (k >= 1) s += 0.03f * MathF.Sin((t - 0.4f) * MathF.PI * 3.2f);
+            float g = Tween.Evaluate(Ease.InOutSine, Math.Clamp((t - GlideStart) / GlideTime, 0, 1));
+            pos = Vector2.Lerp(centre, top, g);
+            s *= 1 + (TopScale - 1) * g;
+            rot *= 1 - 0.6f * g;
+            dimAlpha *= 1 - 0.7f * g;
         }
+        if (dim != null) dim.color = dim.color.WithAlpha(dimAlpha);
+        if (label == null) return;
+        label.anchoredPosition = pos;
         label.localScale = new Vector3(s, s, 1);
         label.localRotation = rot;
     }

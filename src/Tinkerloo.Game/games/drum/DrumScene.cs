@@ -138,7 +138,9 @@ public sealed class DrumScene : ISceneModule
         label.raycastTarget = false;
         var ani = hub.AddComponent<DrumHubAni>();
         ani.label = label.transform;
-        ani.dim = dim;
+        ani.centre = label.transform.anchoredPosition;
+        // Up in the top bar, between the back and lesson buttons, where the progress bar will be.
+        ani.topMark = mgr.prgLesson?.transform;
         mgr.hubAni = ani;
         mgr.imgLabel = label;
         mgr.arrSPLB = new[] { R.Sprite("drum/label_listen"), R.Sprite("drum/label_start") };
