@@ -1,0 +1,79 @@
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// Named clips of an object and its children, played one at a time, once or looped (overlays, pulses, little
+/// effects). A clip that ends stays on its last pose and raises <see cref="Finished"/>.
+/// </summary>
+/// <remarks>Driven by the behaviour's frame update from the app's clock; an unknown clip name logs a warning.</remarks>
+public sealed class SimpleAnimation : Behaviour
+{
+    private readonly Dictionary<string, AnimationClip> clips = new();
+    private PoseRig? rig;
+    private AnimationClip? playing;
+    private bool loop;
+    private float time;
+
+    /// <summary>The clip started when the object starts, if any.</summary>
+    public string? playOnStart { get; set; }
+    /// <summary>Raised with the clip's name when a clip played once reaches its end.</summary>
+    public event Action<string>? Finished;
+
+    public bool isPlaying => playing != null;
+    public string? Playing => playing?.Name;
+    public bool IsPlaying(string clipName) => playing?.Name == clipName;
+
+    public SimpleAnimation AddClip(AnimationClip clip)
+    {
+        clips[clip.Name] = clip;
+        return this;
+    }
+
+    private PoseRig Rig => rig ??= new PoseRig(transform);
+
+    protected override void Start()
+    {
+        if (playing == null && playOnStart != null) Play(playOnStart);
+    }
+
+    /// <summary>Plays the clip from its start, looping as the clip says.</summary>
+    public bool Play(string clipName) => clips.TryGetValue(clipName, out var c) ? Play(clipName, c.Loop) : Play(clipName, false);
+
+    /// <summary>Plays the clip from its start, once or looped.</summary>
+    public bool Play(string clipName, bool looped)
+    {
+        if (IsDestroyed) return false;
+        if (!clips.TryGetValue(clipName, out var clip))
+        {
+            Log.Warning($"animation on '{name}': no clip '{clipName}'");
+            return false;
+        }
+        playing = clip;
+        loop = looped;
+        time = 0;
+        Rig.Bind(clip);
+        Rig.Apply(clip, 0, 1);
+        return true;
+    }
+
+    /// <summary>Stops; with <paramref name="rewind"/> the objects go back to their rest pose.</summary>
+    public void Stop(bool rewind = false)
+    {
+        playing = null;
+        if (rewind && rig != null) rig.Apply(null, 0, 1);
+    }
+
+    protected override void Update()
+    {
+        var clip = playing;
+        if (clip == null) return;
+        time += deltaTime;
+        float len = clip.Length;
+        if (loop && len > 0) { Rig.Apply(clip, time % len, 1); return; }
+        Rig.Apply(clip, Math.Min(time, len), 1);
+        if (time >= len)
+        {
+            playing = null;
+            Finished?.Invoke(clip.Name);
+        }
+    }
+}
