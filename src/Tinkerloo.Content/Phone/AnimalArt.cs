@@ -147,14 +147,19 @@ internal static class AnimalArt
 
     private static void PointyEar(SKCanvas c, float x, float y, int side, SKColor fur, SKColor inner, float innerSize)
     {
+        // Drawn for the right side and mirrored for the left.
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(side, 1);
         using var p = new SKPath();
-        p.MoveTo(x - 44, y + 50); p.QuadTo(x + side * 8, y - 56, x + side * 14, y - 50);
-        p.QuadTo(x + side * 40, y + 4, x + 44, y + 50); p.Close();
+        p.MoveTo(-44, 50); p.QuadTo(8, -56, 14, -50);
+        p.QuadTo(40, 4, 44, 50); p.Close();
         c.Blob(p, fur, L);
         using var ip = new SKPath();
-        ip.MoveTo(x - 24, y + 40); ip.QuadTo(x + side * 8, y - 26 * innerSize - 10, x + side * 10, y - 26 * innerSize - 8);
-        ip.QuadTo(x + side * 24, y + 6, x + 24, y + 40); ip.Close();
+        ip.MoveTo(-24, 40); ip.QuadTo(8, -26 * innerSize - 10, 10, -26 * innerSize - 8);
+        ip.QuadTo(24, 6, 24, 40); ip.Close();
         using var f = Fill(inner); c.DrawPath(ip, f);
+        c.Restore();
     }
 
     private static void FloppyEar(SKCanvas c, float x, float y, int side, SKColor colour)
@@ -264,7 +269,7 @@ internal static class AnimalArt
         using (var belly = Oval(cx, 150, 62, 70)) c.Blob(belly, a.Belly, L * 0.6f);
         c.Gloss(body, 0.25f);
         // The resting arm on the viewer's left; the other one waves.
-        c.Save(); c.Translate(cx - 100, 70); c.RotateDegrees(14);
+        c.Save(); c.Translate(cx - 86, 76); c.RotateDegrees(6);
         DrawArm(c, a, 0, 0);
         c.Restore();
     });

@@ -18,7 +18,7 @@ internal static class AnimalRig
         rt.sizeDelta = new Vector2(Width, Height);
 
         var body = Part(rt, "Body", res.Sprite($"phone/{a.Id}_body"), new Vector2(0, -214), new Vector2(0.5f, 0.1f));
-        var arm = Part(rt, "Arm", res.Sprite($"phone/{a.Id}_arm"), new Vector2(104, -30), new Vector2(0.5f, 1 - 24f / AnimalArt.ArmH));
+        var arm = Part(rt, "Arm", res.Sprite($"phone/{a.Id}_arm"), new Vector2(84, -44), new Vector2(0.5f, 1 - 24f / AnimalArt.ArmH));
         var head = Part(rt, "Head", res.Sprite($"phone/{a.Id}_head"), new Vector2(0, -10), new Vector2(0.5f, 0.15f));
         // Face parts sit on the head, placed from the head picture's top-left corner.
         var eyesAt = new Vector2(AnimalArt.EyesAt.X - AnimalArt.HeadW / 2f, AnimalArt.HeadH / 2f - AnimalArt.EyesAt.Y);

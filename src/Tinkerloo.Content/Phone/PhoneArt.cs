@@ -38,9 +38,9 @@ internal static class PhoneArt
 
     public static Sprite Body() => Draw("phone/body", 1240, 760, c =>
     {
-        var outer = new SKRect(10, 10, 1230, 750);
+        var outer = new SKRect(14, 8, 1226, 736);
         using var shape = RoundRect(outer, 120);
-        c.Shadow(shape, 0, 16, 14, 0.3f);
+        c.Shadow(shape, 0, 8, 6, 0.3f);
         var purple = Hex(0x7B4FD6);
         using (var p = Vertical(outer.Top, outer.Bottom, purple.Lighter(0.3f), purple, purple.Darker(0.2f))) c.Blob(shape, p, 12);
         c.Gloss(shape, 0.3f);
@@ -96,25 +96,24 @@ internal static class PhoneArt
         c.Save();
         c.Translate(cx, cy);
         c.RotateDegrees(deg);
-        float r = size * 0.42f;
+        float r = size * 0.4f, w = size * 0.24f, line = 6;
         using var arc = new SKPath();
-        arc.AddArc(new SKRect(-r, -r * 0.7f, r, r * 1.3f), 200, 140);
-        float w = size * 0.2f, line = 6;
+        arc.AddArc(new SKRect(-r, -r * 0.55f, r, r * 1.45f), 196, 148);
+        // The ear and mouth pieces: fat ovals at the ends of the handle, tilted with it.
+        var pads = new[] { (x: -r * 0.98f, y: r * 0.38f, tilt: 24f), (x: r * 0.98f, y: r * 0.38f, tilt: -24f) };
+        void PadPath(SKPath p, (float x, float y, float tilt) pad)
+        {
+            using var o = new SKPath();
+            o.AddRoundRect(new SKRect(-size * 0.21f, -size * 0.13f, size * 0.21f, size * 0.13f), size * 0.12f, size * 0.12f);
+            o.Transform(SKMatrix.CreateRotationDegrees(pad.tilt).PostConcat(SKMatrix.CreateTranslation(pad.x, pad.y)));
+            p.AddPath(o);
+        }
+        using var padPath = new SKPath();
+        foreach (var pad in pads) PadPath(padPath, pad);
         using (var o = Stroke(Line, w + line * 2)) c.DrawPath(arc, o);
-        var ends = new[] { -r * 0.94f, r * 0.94f };
-        foreach (var ex in ends)
-        {
-            using var pad = Oval(ex, r * 0.12f, size * 0.17f, size * 0.12f);
-            using var o = Stroke(Line, line * 2);
-            c.DrawPath(pad, o);
-        }
+        using (var o = Stroke(Line, line * 2)) c.DrawPath(padPath, o);
         using (var f = Stroke(SKColors.White, w)) c.DrawPath(arc, f);
-        foreach (var ex in ends)
-        {
-            using var pad = Oval(ex, r * 0.12f, size * 0.17f, size * 0.12f);
-            using var f = Fill(SKColors.White);
-            c.DrawPath(pad, f);
-        }
+        using (var f = Fill(SKColors.White)) c.DrawPath(padPath, f);
         c.Restore();
     }
 

@@ -58,7 +58,7 @@ public sealed class BabyPhoneScene : ISceneModule
             call.arrAvatar.Add(R.Sprite("phone/avatar_" + id));
         }
 
-        var hangup = UIBuilder.Button(pt, "HangupButton", R.Sprite("phone/key_hangup"), ScreenCentre + new Vector2(0, -196), new Vector2(190, 110),
+        var hangup = UIBuilder.Button(pt, "HangupButton", R.Sprite("phone/key_hangup"), ScreenCentre + new Vector2(0, -204), new Vector2(171, 99),
             () => phone.ActionClickButtonNumber(BBPhoneCtrl.KeyHangup));
         BuildKeys(pt, phone);
 
@@ -140,7 +140,9 @@ public sealed class BabyPhoneScene : ISceneModule
         var bg = view.AddComponent<Image>();
         bg.sprite = R.Sprite("phone/screen_call");
         view.AddComponent<RectMask2D>();
-        var spot = UIBuilder.Node(view.transform, "AnimalSpot", new Vector2(0, -10), new Vector2(440, 500));
+        var spot = UIBuilder.Node(view.transform, "AnimalSpot", new Vector2(0, 34), new Vector2(440, 500));
+        // A little smaller than life, so the hang-up key below leaves the animal's tummy in view.
+        spot.transform.localScale = new Vector3(0.88f, 0.88f, 1);
         return (view, spot.transform);
     }
 
