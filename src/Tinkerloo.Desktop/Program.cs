@@ -1,1 +1,57 @@
-﻿Console.WriteLine("Hello, World!");
+using System.Diagnostics;
+using Tinkerloo.Desktop;
+using Tinkerloo.Desktop.Audio;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop;
+
+public static class Program
+{
+    private static readonly Stopwatch started = Stopwatch.StartNew();
+
+    /// <summary>Time since the process started (for the first-frame figure).</summary>
+    public static TimeSpan Uptime
+    {
+        get
+        {
+            try { return DateTime.Now - Process.GetCurrentProcess().StartTime; }
+            catch (InvalidOperationException) { return started.Elapsed; }
+        }
+    }
+
+    public static int Main(string[] args)
+    {
+        var (options, error) = HostOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine("Tinkerloo: " + error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        using var logSink = Log.AddSink((level, line) =>
+            Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level.ToString().ToLowerInvariant()}: {line}"));
+        UseBundledAudioConfig();
+
+        if (options.Headless) return HeadlessRunner.Run(options);
+
+        using var game = new DesktopGame(options);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    /// <summary>
+    /// Points OpenAL Soft at the alsoft.conf shipped beside the app (a small device buffer) unless the user chose one.
+    /// </summary>
+    private static void UseBundledAudioConfig()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF"))) return;
+        var conf = Path.Combine(AppContext.BaseDirectory, "alsoft.conf");
+        if (File.Exists(conf)) NativeEnv.Set("ALSOFT_CONF", conf);
+    }
+}

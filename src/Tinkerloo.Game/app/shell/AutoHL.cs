@@ -10,14 +10,22 @@ public sealed class AutoHL : Behaviour
     public Image? imgCPN;
     public Color bukColor = Color.White;
 
-    protected override void Start()
+    private bool bound;
+
+    protected override void Start() => Bind();
+
+    // A light asked for in the same frame the pad was made comes before Start; take the image then.
+    private void Bind()
     {
+        if (bound) return;
+        bound = true;
         imgCPN = GetComponent<Image>();
         if (imgCPN != null) bukColor = imgCPN.color;
     }
 
     public void StartShowHL(float timeDL)
     {
+        Bind();
         if (imgCPN != null) imgCPN.color = bukColor.WithAlpha(0.5f);
         timeCD = timeDL;
         isRunning = true;
@@ -25,6 +33,7 @@ public sealed class AutoHL : Behaviour
 
     public void StopAndClearn()
     {
+        Bind();
         if (imgCPN != null) imgCPN.color = imgCPN.color.WithAlpha(0);
         timeCD = 0;
         isRunning = false;

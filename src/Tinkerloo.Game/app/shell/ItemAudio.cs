@@ -19,10 +19,11 @@ public sealed class ItemAudio : Behaviour
 
     public void PlayAudioClip(AudioClip? clip)
     {
-        isLoop = false;
         var p = Player;
-        p?.Stop();
-        if (p == null || clip == null) return;
+        // Without a clip or a player nothing plays, so the bookkeeping must say idle.
+        if (p == null || clip == null) { StopAllAudio(); return; }
+        isLoop = false;
+        p.Stop();
         p.loop = false;
         p.clip = clip;
         p.Play();
@@ -33,10 +34,10 @@ public sealed class ItemAudio : Behaviour
 
     public void PlayAudioClipLoop(AudioClip? clip)
     {
-        isLoop = true;
         var p = Player;
-        p?.Stop();
-        if (p == null || clip == null) return;
+        if (p == null || clip == null) { StopAllAudio(); return; }
+        isLoop = true;
+        p.Stop();
         p.clip = clip;
         p.loop = true;
         p.Play();

@@ -25,6 +25,8 @@ public sealed class KivoCanvasManager : Behaviour
 
     protected override void OnDestroy() { if (INS == this) INS = null; }
 
+    public static void ResetForNewProcess() { INS = null; TopBanner = () => false; }
+
     /// <summary>Lays out the content area and the banner placeholder once for the scene.</summary>
     public void LayoutCanvas()
     {
@@ -69,4 +71,12 @@ public static class AdHooks
     public static Action<ChieuTB>? CheckBanner;
     public static Action? ShowInterstitial;
     public static Action? RemoveBannerFromHome;
+    /// <summary>The remote configuration loader's number_config; null while there is no loader.</summary>
+    public static Func<int>? NumberConfig;
+
+    /// <summary>A new process has no ad manager and no configuration loader yet.</summary>
+    public static void ResetForNewProcess()
+    {
+        CheckBanner = null; ShowInterstitial = null; RemoveBannerFromHome = null; NumberConfig = null;
+    }
 }

@@ -40,7 +40,8 @@ public static class Ultils
         ALLDICT = ParseSongs(DataSTT.GetDataStr());
     }
 
-    internal static List<SongDict> ParseSongs(string text)
+    /// <summary>Parses song text in the store's grammar (malformed pieces skipped as the store does).</summary>
+    public static List<SongDict> ParseSongs(string text)
     {
         var list = new List<SongDict>();
         foreach (var piece in text.Split("[]"))

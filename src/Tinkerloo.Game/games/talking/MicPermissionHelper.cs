@@ -6,10 +6,13 @@ namespace Tinkerloo.Game;
 public static class MicPermissionHelper
 {
     public const string RECORD_AUDIO = "android.permission.RECORD_AUDIO";
-    public const string KEY_OPENED = "hasopentalking";
+    /// <summary>Settings key: 100 once the talking screen was reached with the microphone allowed.</summary>
+    public const string SKEY = "hasopentalking";
+    public const string KEY_OPENED = SKEY;
 
-    /// <summary>True once the talking screen was reached with the microphone allowed.</summary>
-    public static bool DaSuDungRoi() => PlayerPrefs.GetInt(KEY_OPENED, 0) == 100;
+    public static bool DaSuDungRoi() => PlayerPrefs.GetInt(SKEY, 0) > 0;
+
+    public static void DanhDauLaDaSuDungROi() => PlayerPrefs.SetInt(SKEY, 100);
 
     public static bool IsMicrophoneGranted() => App.Current?.Platform.IsGranted(RECORD_AUDIO) ?? false;
 }

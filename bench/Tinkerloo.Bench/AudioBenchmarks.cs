@@ -1,0 +1,50 @@
+using BenchmarkDotNet.Attributes;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Bench;
+
+/// <summary>The software mixer rendering one 10 ms block (480 frames) with 16 playing voices.</summary>
+[MemoryDiagnoser]
+public class AudioBenchmarks
+{
+    private App app = null!;
+    private readonly float[] block = new float[480 * 2];
+
+    [Params(16)]
+    public int Voices { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        app = new App(new AppOptions());
+        app.MakeCurrent();
+        var rng = new Random(7);
+        for (int v = 0; v < Voices; v++)
+        {
+            // A mix like the app's: mono and stereo clips, 44.1 and 48 kHz, several playback rates, looping so every
+            // voice stays alive for the whole run.
+            int ch = v % 2 + 1, rate = v % 3 == 0 ? 44100 : 48000;
+            var data = new float[rate * 2 * ch];
+            for (int i = 0; i < data.Length; i++) data[i] = (float)(rng.NextDouble() * 0.2 - 0.1);
+            var src = new GameObject("Voice" + v).AddComponent<AudioSource>();
+            src.clip = AudioClip.FromSamples("clip" + v, data, ch, rate);
+            src.loop = true;
+            src.pitch = 0.75f + 0.1f * (v % 6);
+            src.volume = 0.5f;
+            src.Play();
+        }
+        app.Step(1f / 60f);
+        app.Audio.Mixer.Render(block, 480);
+        if (app.Audio.Mixer.ActiveVoices != Voices) throw new InvalidOperationException("voices did not start");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => app.Dispose();
+
+    [Benchmark]
+    public float Render10ms()
+    {
+        app.Audio.Mixer.Render(block, 480);
+        return block[0];
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Tinkerloo.Desktop.Audio;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Bench;
+
+/// <summary>
+/// The audio thread against a stalling main thread: a 60 Hz frame loop that plays a sound every quarter second,
+/// allocates like a game does, and stalls 40 ms every 2 s. Reports underruns and how much audio sat between the
+/// mixer and the device.
+/// </summary>
+public static class AudioStall
+{
+    public static int Run(string[] args)
+    {
+        double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60;
+        var settings = new StreamSettings(
+            args.Length > 1 ? int.Parse(args[1]) : new StreamSettings().BlockFrames,
+            args.Length > 2 ? int.Parse(args[2]) : new StreamSettings().Blocks);
+        PrepareOpenAl();
+
+        using var app = new App(new AppOptions());
+        app.MakeCurrent();
+        var mixer = app.Audio.Mixer;
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = Tone("music", 220, 2.0f, 0.2f);
+        music.loop = true;
+        music.Play();
+        var clickSrc = new GameObject("Click").AddComponent<AudioSource>();
+        var click = Tone("click", 880, 0.05f, 0.3f);
+
+        // Command-to-render delay: the main thread notes when it sent a sound, the audio thread when it mixed it.
+        long sentStamp = 0, sentTicks = 0, pickups = 0;
+        double pickupSum = 0, pickupMax = 0;
+        mixer.BlockRendered = (_, _) =>
+        {
+            long stamp = Interlocked.Read(ref sentStamp);
+            if (stamp == 0 || mixer.LastStampRendered < stamp) return;
+            double ms = (Stopwatch.GetTimestamp() - Interlocked.Read(ref sentTicks)) * 1000.0 / Stopwatch.Frequency;
+            Interlocked.Exchange(ref sentStamp, 0);
+            pickups++; pickupSum += ms; pickupMax = Math.Max(pickupMax, ms);
+        };
+
+        app.Step(1f / 60f);
+        using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
+        if (stream == null) { Console.Error.WriteLine("audio-stall: " + error); return 1; }
+        Thread.Sleep(500);
+        stream.ResetStats();
+
+        var watch = Stopwatch.StartNew();
+        double nextFrame = 0, nextStall = 2, nextClick = 0.25;
+        int stalls = 0;
+        var garbage = new List<byte[]>();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            double now = watch.Elapsed.TotalSeconds;
+            if (now < nextFrame) { Thread.Sleep(1); continue; }
+            nextFrame += 1 / 60.0;
+            if (now >= nextClick)
+            {
+                nextClick += 0.25;
+                clickSrc.PlayOneShot(click);
+                Interlocked.Exchange(ref sentTicks, Stopwatch.GetTimestamp());
+                Interlocked.Exchange(ref sentStamp, app.Audio.LastStamp);
+            }
+            app.Step(1f / 60f);
+            // A frame's worth of short-lived objects, so the collector runs as it does in the game.
+            for (int i = 0; i < 64; i++) garbage.Add(new byte[1024]);
+            if (garbage.Count > 4096) garbage.Clear();
+            if (now >= nextStall)
+            {
+                nextStall += 2;
+                stalls++;
+                Thread.Sleep(40);
+            }
+        }
+        var st = stream.Stats;
+        Console.WriteLine($"audio-stall: {seconds:0} s, {stalls} main-thread stalls of 40 ms, {GC.CollectionCount(0)} gen0 collections");
+        Console.WriteLine($"  configured queue: {settings.Blocks} x {settings.BlockFrames} frames = {settings.QueueMs:0.0} ms; device buffer from alsoft.conf: 2 x 480 frames = 20.0 ms");
+        Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms; OpenAL device latency {st.DeviceLatencyMs:0.0} ms");
+        Console.WriteLine($"  sound command to mixed: average {(pickups == 0 ? 0 : pickupSum / pickups):0.0} ms, max {pickupMax:0.0} ms over {pickups} sounds");
+        Console.WriteLine($"  start of a sound to the device: average {(pickups == 0 ? 0 : pickupSum / pickups) + st.AverageQueuedMs:0.0} ms (+ device {st.DeviceLatencyMs:0.0} ms)");
+        Console.WriteLine($"  blocks streamed: {st.Blocks}, underruns: {st.Underruns}");
+        return st.Underruns == 0 ? 0 : 4;
+    }
+
+    /// <summary>Uses the shipped alsoft.conf and, unless a driver is named, OpenAL's null device (paced in real time).</summary>
+    private static void PrepareOpenAl()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF")))
+        {
+            var conf = Path.Combine(AppContext.BaseDirectory, "alsoft.conf");
+            if (File.Exists(conf)) NativeEnv.Set("ALSOFT_CONF", conf);
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"))) NativeEnv.Set("ALSOFT_DRIVERS", "null");
+        Console.WriteLine($"OpenAL drivers: {Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")}, config: {Environment.GetEnvironmentVariable("ALSOFT_CONF")}");
+    }
+
+    private static AudioClip Tone(string name, float hz, float seconds, float level)
+    {
+        int n = (int)(seconds * 48000);
+        var d = new float[n];
+        for (int i = 0; i < n; i++) d[i] = level * MathF.Sin(2 * MathF.PI * hz * i / 48000f);
+        return AudioClip.FromSamples(name, d, 1, 48000);
+    }
+}

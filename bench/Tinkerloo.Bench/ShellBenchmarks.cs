@@ -1,0 +1,47 @@
+using BenchmarkDotNet.Attributes;
+using Tinkerloo.Content;
+using Tinkerloo.Engine;
+using Tinkerloo.Game;
+
+namespace Tinkerloo.Bench;
+
+/// <summary>The home hub's frame, the song text parse and a settings write.</summary>
+[MemoryDiagnoser]
+public class ShellBenchmarks
+{
+    private App app = null!;
+    private readonly DrawList list = new();
+    private string dir = "";
+    private int n;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Path.Combine(Path.GetTempPath(), "tk-bench-" + Guid.NewGuid().ToString("N"));
+        app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        Ultils.LoadSongCacheV2();
+        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        GameScenes.RegisterAll(app.Scenes);
+        app.Scenes.LoadNow("HomeUI");
+        app.Run(2f);
+        list.Build(app);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() { app.Dispose(); try { Directory.Delete(dir, true); } catch (IOException) { } }
+
+    /// <summary>One frame of the home hub: engine update plus building the draw list.</summary>
+    [Benchmark]
+    public int HomeFrame()
+    {
+        app.Step(1f / 60f);
+        list.Build(app);
+        return list.Count;
+    }
+
+    [Benchmark]
+    public int ParseSongText() => Ultils.ParseSongs(DataSTT.GetDataStr()).Count;
+
+    [Benchmark]
+    public void SettingsWrite() => app.Settings.SetInt("msbgh", n++ & 1) ;
+}

@@ -1,0 +1,59 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Synth;
+
+/// <summary>Buffer helpers: the sample rate, clips from buffers, levels.</summary>
+public static class Audio
+{
+    public const int Rate = 48000;
+
+    public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
+
+    public static AudioClip Mono(string name, float[] samples) => AudioClip.FromSamples(name, samples, 1, Rate);
+
+    public static AudioClip Stereo(string name, float[] left, float[] right)
+    {
+        var data = new float[left.Length * 2];
+        for (int i = 0; i < left.Length; i++) { data[2 * i] = left[i]; data[2 * i + 1] = right[i]; }
+        return AudioClip.FromSamples(name, data, 2, Rate);
+    }
+
+    public static float Peak(ReadOnlySpan<float> x)
+    {
+        float p = 0;
+        foreach (var v in x) p = Math.Max(p, Math.Abs(v));
+        return p;
+    }
+
+    /// <summary>Scales buffers together so the loudest sample is <paramref name="peak"/>.</summary>
+    public static void Normalise(float peak, params float[][] buffers)
+    {
+        float p = buffers.Max(b => Peak(b));
+        if (p <= 0) return;
+        float k = peak / p;
+        foreach (var b in buffers) for (int i = 0; i < b.Length; i++) b[i] *= k;
+    }
+
+    /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> at <paramref name="gain"/>.</summary>
+    public static void Add(float[] dst, float[] src, float gain = 1f)
+    {
+        int n = Math.Min(dst.Length, src.Length);
+        for (int i = 0; i < n; i++) dst[i] += src[i] * gain;
+    }
+
+    /// <summary>Folds everything past <paramref name="loopFrames"/> back onto the start, so a loop's tail rings into its head.</summary>
+    public static float[] Fold(float[] x, int loopFrames)
+    {
+        var y = new float[loopFrames];
+        for (int i = 0; i < x.Length; i++) y[i % loopFrames] += x[i];
+        return y;
+    }
+
+    /// <summary>Short fades at both ends of a one-shot so it starts and stops without a click.</summary>
+    public static void Fades(float[] x, float inSeconds = 0.002f, float outSeconds = 0.01f)
+    {
+        int a = Math.Min(x.Length, Frames(inSeconds)), b = Math.Min(x.Length, Frames(outSeconds));
+        for (int i = 0; i < a; i++) x[i] *= i / (float)a;
+        for (int i = 0; i < b; i++) x[x.Length - 1 - i] *= i / (float)b;
+    }
+}

@@ -1,0 +1,148 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Synth;
+
+/// <summary>How a song is arranged into a loop.</summary>
+public sealed record SongStyle
+{
+    /// <summary>The melody voice; a second voice for the repeats keeps a short song from wearing thin.</summary>
+    public Func<Instrument> Lead { get; init; } = Instruments.MusicBox;
+    public Func<Instrument>? LeadRepeat { get; init; } = Instruments.Marimba;
+    public Func<Instrument>? Bass { get; init; } = Instruments.Bass;
+    public Func<Instrument>? Pad { get; init; } = Instruments.Pad;
+    /// <summary>Playback speed: 0.9 is a tenth slower than written.</summary>
+    public float Speed { get; init; } = 1f;
+    public float MinSeconds { get; init; } = 20f;
+    public float MaxSeconds { get; init; } = 40f;
+    public float ReverbWet { get; init; } = 0.28f;
+    public float Peak { get; init; } = 0.55f;
+    /// <summary>Melody transposition in semitones.</summary>
+    public int Transpose { get; init; }
+}
+
+/// <summary>
+/// Renders timed melody notes into a stereo loop: the melody on a sweet lead, a bass and a soft pad on chords
+/// guessed from the melody, a little chorus and room. The loop's length is a whole number of bars and every
+/// tail (notes and reverb) is wrapped onto the start, so it repeats without a seam.
+/// </summary>
+public static class SongRenderer
+{
+    public readonly record struct TimedNote(float Time, int Midi, float Length);
+
+    public static AudioClip RenderLoop(string name, IReadOnlyList<(string Note, float Time)> notes, SongStyle? style = null)
+    {
+        style ??= new SongStyle();
+        var melody = Parse(notes, style);
+        if (melody.Count == 0) throw new ArgumentException("no playable notes", nameof(notes));
+        float beat = Beat(melody);
+        float bar = beat * 4;
+        float end = melody[^1].Time + melody[^1].Length;
+        float period = MathF.Ceiling(end / bar - 0.02f) * bar;
+        int repeats = Math.Max(1, (int)MathF.Ceiling(style.MinSeconds / period - 0.001f));
+        float total = period * repeats;
+        float stretch = total > style.MaxSeconds && repeats == 1 ? style.MaxSeconds / total : 1f;
+        total *= stretch;
+        int loop = Audio.Frames(total);
+
+        var chords = Harmony.Guess(melody, beat * 2, period);
+        float tail = 4f;
+        var lead = new float[loop + Audio.Frames(tail)];
+        var low = new float[lead.Length];
+        var pad = new float[lead.Length];
+        // Notes repeat a lot (same pitch, same length), so each voice renders a note once and copies it after.
+        var leads = new[] { new CachedInstrument(style.Lead()), new CachedInstrument((style.LeadRepeat ?? style.Lead)()) };
+        var bass = style.Bass is null ? null : new CachedInstrument(style.Bass());
+        var padInst = style.Pad is null ? null : new CachedInstrument(style.Pad());
+        void Melody()
+        {
+            for (int r = 0; r < repeats; r++)
+                foreach (var n in melody)
+                {
+                    float vel = 0.8f + 0.2f * (n.Time % bar < 0.01f ? 1 : 0);
+                    leads[r % 2].Play(lead, Audio.Frames((r * period + n.Time) * stretch), Notes.Hz(n.Midi), n.Length * stretch * 0.9f, vel);
+                }
+        }
+        void Bass()
+        {
+            if (bass == null) return;
+            for (int r = 0; r < repeats; r++)
+                foreach (var c in chords)
+                    // root and fifth in turn, one per half bar
+                    for (float t = 0, k = 0; t < c.Length - 0.01f; t += beat * 2, k++)
+                    {
+                        int pc = k % 2 == 0 ? c.Root : (c.Root + 7) % 12;
+                        float l = Math.Min(beat * 2, c.Length - t) * stretch * 0.92f;
+                        bass.Play(low, Audio.Frames((r * period + c.Time + t) * stretch), Notes.Hz(36 + pc), l, k % 2 == 0 ? 0.9f : 0.65f);
+                    }
+        }
+        void Pad()
+        {
+            if (padInst == null) return;
+            for (int r = 0; r < repeats; r++)
+                foreach (var c in chords)
+                    foreach (var tone in c.Tones)
+                        padInst.Play(pad, Audio.Frames((r * period + c.Time) * stretch), Notes.Hz(tone), c.Length * stretch, 0.8f);
+        }
+        // each part writes only its own buffer, so rendering them side by side stays deterministic
+        Parallel.Invoke(Melody, Bass, Pad);
+
+        var dryLead = Audio.Fold(lead, loop);
+        var dryLow = Audio.Fold(low, loop);
+        var dryPad = Audio.Fold(pad, loop);
+        Effects.LowPass(dryPad, 2200);
+        var (padL, padR) = Effects.Chorus(dryPad, 4f, 0.25f, 0.5f);
+        var (leadL, leadR) = Effects.Chorus(dryLead, 1.5f, 0.4f, 0.25f);
+        var left = new float[loop];
+        var right = new float[loop];
+        for (int i = 0; i < loop; i++)
+        {
+            left[i] = leadL[i] * 1.0f + dryLow[i] * 0.55f + padL[i] * 0.5f;
+            right[i] = leadR[i] * 0.9f + dryLow[i] * 0.55f + padR[i] * 0.5f;
+        }
+        WrapReverb(left, right, style.ReverbWet);
+        Audio.Normalise(style.Peak, left, right);
+        return Audio.Stereo(name, left, right);
+    }
+
+    /// <summary>Reverb over a loop: a first pass warms the room up so the kept pass is exactly periodic.</summary>
+    public static void WrapReverb(float[] left, float[] right, float wet)
+    {
+        if (wet <= 0) return;
+        var rev = new Reverb();
+        var l = (float[])left.Clone();
+        var r = (float[])right.Clone();
+        rev.Process(l, r, wet);
+        l = (float[])left.Clone(); r = (float[])right.Clone();
+        rev.Process(l, r, wet);
+        l.CopyTo(left, 0); r.CopyTo(right, 0);
+    }
+
+    /// <summary>Valid notes in time order with their lengths (until the next note, within reason).</summary>
+    public static List<TimedNote> Parse(IReadOnlyList<(string Note, float Time)> notes, SongStyle style)
+    {
+        var raw = notes.Where(n => float.IsFinite(n.Time) && n.Time >= 0 && Notes.Midi(n.Note) != null)
+                       .Select(n => (Time: n.Time / style.Speed, Midi: Notes.Midi(n.Note)!.Value + style.Transpose))
+                       .OrderBy(n => n.Time).ToList();
+        if (raw.Count == 0) return new();
+        float t0 = raw[0].Time;
+        var list = new List<TimedNote>();
+        var gaps = raw.Zip(raw.Skip(1), (a, b) => b.Time - a.Time).Where(g => g > 0.05f).OrderBy(g => g).ToList();
+        float beat = gaps.Count > 0 ? gaps[gaps.Count / 2] : 0.5f;
+        for (int i = 0; i < raw.Count; i++)
+        {
+            float next = i + 1 < raw.Count ? raw[i + 1].Time - raw[i].Time : beat * 2;
+            list.Add(new TimedNote(raw[i].Time - t0, raw[i].Midi, Math.Clamp(next, 0.08f, beat * 4)));
+        }
+        return list;
+    }
+
+    /// <summary>The most common gap between notes, taken as the beat.</summary>
+    public static float Beat(List<TimedNote> melody)
+    {
+        var gaps = melody.Zip(melody.Skip(1), (a, b) => b.Time - a.Time).Where(g => g > 0.05f).OrderBy(g => g).ToList();
+        float b = gaps.Count > 0 ? gaps[gaps.Count / 2] : 0.5f;
+        while (b < 0.3f) b *= 2;
+        while (b > 1.0f) b /= 2;
+        return b;
+    }
+}

@@ -1,0 +1,49 @@
+using Tinkerloo.Engine;
+using Tinkerloo.Engine.SystemScreens;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>The composition root: makes the engine app, registers content and scenes, opens the first scene.</summary>
+public static class AppBootstrap
+{
+    public const string FirstScene = "Loading";
+
+    public static App Create(HostOptions o, IClock? clock = null)
+    {
+        var app = new App(new AppOptions
+        {
+            DataDir = o.DataDir,
+            Language = o.Language,
+            Width = o.Width,
+            Height = o.Height,
+            Clock = clock,
+        });
+        Register(app);
+        app.Scenes.LoadNow(StartScene(app, o.Scene));
+        return app;
+    }
+
+    /// <summary>Registers every picture, sound, text and scene of the app, and the system screens.</summary>
+    public static void Register(App app)
+    {
+        app.MakeCurrent();
+        Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
+        Game.GameScenes.RegisterAll(app.Scenes);
+        StorePage.Install(app);
+    }
+
+    /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
+    public static string StartScene(App app, string? requested)
+    {
+        if (requested == null || requested == FirstScene) return FirstScene;
+        if (app.Scenes.Has(requested)) return requested;
+        Log.Error($"scene '{requested}' is not registered; starting at {FirstScene}");
+        return FirstScene;
+    }
+
+    private static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes()
+    {
+        Game.Ultils.LoadSongCacheV2();
+        return key => Game.Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList();
+    }
+}

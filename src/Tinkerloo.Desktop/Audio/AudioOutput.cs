@@ -1,0 +1,69 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop.Audio;
+
+/// <summary>
+/// Where the mixer's sound goes: the audio device through <see cref="OpenAlStream"/>, or nowhere (muted, headless or
+/// no device), in which case the main thread renders the frame's share of samples so a WAV copy still follows game time.
+/// </summary>
+public sealed class AudioOutput : IDisposable
+{
+    private readonly AudioMixer mixer;
+    private readonly WavWriter? wav;
+    private readonly float[] block = new float[1024 * 2];
+    private double carry;
+    private long wavBlocks;
+
+    public AudioOutput(AudioMixer mixer, string? wavPath, bool useDevice, StreamSettings? settings = null)
+    {
+        this.mixer = mixer;
+        if (wavPath != null)
+        {
+            try
+            {
+                wav = new WavWriter(wavPath);
+                mixer.BlockRendered = OnBlock;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"audio: cannot write {wavPath}: {e.Message}");
+            }
+        }
+        if (!useDevice) return;
+        Device = OpenAlStream.TryOpen(mixer, settings ?? new StreamSettings(), out var error);
+        if (Device == null) Log.Warning($"audio: {error}; running muted");
+    }
+
+    /// <summary>The device stream, or null when the app runs muted.</summary>
+    public OpenAlStream? Device { get; }
+    public bool Muted => Device == null;
+
+    // Runs on whichever thread renders.
+    private void OnBlock(float[] buffer, int frames)
+    {
+        wav!.Write(buffer, frames * 2);
+        if (++wavBlocks % 64 == 0) wav.Flush();
+    }
+
+    /// <summary>Called once per frame on the main thread: renders the frame's samples when there is no device.</summary>
+    public void Frame(float dt)
+    {
+        if (Device != null) return;
+        carry += dt * (double)AudioMixer.SampleRate;
+        int frames = (int)carry;
+        carry -= frames;
+        while (frames > 0)
+        {
+            int n = Math.Min(frames, block.Length / 2);
+            mixer.Render(block, n);
+            frames -= n;
+        }
+    }
+
+    public void Dispose()
+    {
+        Device?.Dispose();
+        mixer.BlockRendered = null;
+        wav?.Dispose();
+    }
+}

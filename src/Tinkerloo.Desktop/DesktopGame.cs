@@ -1,0 +1,152 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tinkerloo.Desktop.Audio;
+using Tinkerloo.Desktop.Input;
+using Tinkerloo.Desktop.Render;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>
+/// The MonoGame window: turns each frame's elapsed time into one engine step and draws the engine's draw list.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly HostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly HostClock clock = new();
+    private App app = null!;
+    private HostSession session = null!;
+    private DrawListRenderer renderer = null!;
+    private SdlInput? input;
+    private IDisposable? textOwner;
+    private string? screenshotPath;
+    private bool exitAfterDraw;
+    private bool firstFrameLogged;
+    private bool finalShotTaken;
+
+    public DesktopGame(HostOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = !options.FixedStep,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        // The default sleeps 20 ms a frame while unfocused (always, under Xvfb), which eats the audio margin.
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Tinkerloo";
+    }
+
+    public int ExitCode => session?.ExitCode ?? 0;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnResize;
+        var size = Window.ClientBounds;
+        app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, clock);
+        session = new HostSession(app, options, useDevice: !options.Mute)
+        {
+            Screenshot = path => screenshotPath = path,
+            Exit = () => exitAfterDraw = true,
+        };
+        var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), app.Platform.LanguageCode);
+        textOwner = owner;
+        renderer = new DrawListRenderer(GraphicsDevice, render);
+        try { input = new SdlInput(app, () => IsActive); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
+        SyncScreenSize();
+    }
+
+    private void OnResize(object? sender, EventArgs e)
+    {
+        var b = Window.ClientBounds;
+        if (b.Width < 1 || b.Height < 1) return; // minimised
+        // MonoGame resizes the back buffer itself but keeps the old preferred size, which a later ApplyChanges restores.
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        SyncScreenSize();
+    }
+
+    private void SyncScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (w < 1 || h < 1) return;
+        if (app.ScreenSize.X != w || app.ScreenSize.Y != h) app.SetScreenSize(w, h);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        SyncScreenSize();
+        float dt = options.FixedStep ? HostSession.FixedDt : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
+        if (session.Frame(dt)) exitAfterDraw = true;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer.Draw(app);
+        if (!firstFrameLogged)
+        {
+            firstFrameLogged = true;
+            Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
+        }
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+            screenshotPath = null;
+        }
+        if (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken)
+        {
+            finalShotTaken = true;
+            SaveScreenshot(options.Screenshot);
+        }
+        base.Draw(gameTime);
+        if (exitAfterDraw) Exit();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (w < 1 || h < 1) { Log.Error("screenshot: the window has no size"); return; }
+        try
+        {
+            var px = new byte[w * h * 4];
+            GraphicsDevice.GetBackBufferData(px);
+            PngFile.Save(path, w, h, px);
+            Log.Info($"screenshot saved to {path} ({w}x{h})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"screenshot: cannot write {path}: {e.Message}");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            input?.Dispose();
+            session?.Dispose();
+            renderer?.Dispose();
+            textOwner?.Dispose();
+            app?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
+
+/// <summary>The window's clock: advanced by the frame's step, with the wall clock as real time.</summary>
+public sealed class HostClock : ManualClock
+{
+    private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
+    public override double RealTime => watch.Elapsed.TotalSeconds;
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>The desktop app's command line, parsed.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    public string? Scene { get; init; }
+    public string? Language { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string DataDir { get; init; } = DefaultDataDir();
+    public string? AudioOut { get; init; }
+    public bool Mute { get; init; }
+    public string? Script { get; init; }
+    public string? Screenshot { get; init; }
+    public double? ExitAfter { get; init; }
+    public bool FixedStep { get; init; }
+    public bool Headless { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: Tinkerloo.Desktop [--scene NAME] [--lang CODE] [--device tablet|phone|xphone | --size WxH]\n" +
+        "                         [--data-dir DIR] [--audio-out WAV] [--mute] [--script FILE]\n" +
+        "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
+        "                         [--fixed-step] [--headless]";
+
+    /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
+    public static string DefaultDataDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Tinkerloo");
+    }
+
+    /// <summary>Window sizes of the device shapes: 4:3, 16:9 and 19.5:9.</summary>
+    public static (int W, int H)? DeviceSize(string name) => name.ToLowerInvariant() switch
+    {
+        "tablet" => (1024, 768),
+        "phone" => (1280, 720),
+        "xphone" => (1300, 600),
+        _ => null,
+    };
+
+    /// <summary>Parses the arguments; a bad one gives an error text and no options.</summary>
+    public static (HostOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        bool sizeSet = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+
+            string? err = null;
+            switch (arg)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--scene": if (Value() is { Length: > 0 } s) o = o with { Scene = s }; else err = "--scene needs a scene name"; break;
+                case "--lang": if (Value() is { Length: > 0 } l) o = o with { Language = l }; else err = "--lang needs a language code or number"; break;
+                case "--data-dir": if (Value() is { Length: > 0 } d) o = o with { DataDir = d }; else err = "--data-dir needs a folder"; break;
+                case "--audio-out": if (Value() is { Length: > 0 } a) o = o with { AudioOut = a }; else err = "--audio-out needs a file"; break;
+                case "--script": if (Value() is { Length: > 0 } f) o = o with { Script = f }; else err = "--script needs a file"; break;
+                case "--screenshot": if (Value() is { Length: > 0 } p) o = o with { Screenshot = p }; else err = "--screenshot needs a file"; break;
+                case "--exit-after":
+                    if (Value() is { } e && double.TryParse(e, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && secs >= 0 && double.IsFinite(secs))
+                        o = o with { ExitAfter = secs };
+                    else err = "--exit-after needs a number of seconds (0 or more)";
+                    break;
+                case "--device":
+                    if (sizeSet) { err = "--device and --size cannot be combined"; break; }
+                    if (Value() is { } dev && DeviceSize(dev) is { } ds) { o = o with { Width = ds.W, Height = ds.H }; sizeSet = true; }
+                    else err = "--device must be tablet, phone or xphone";
+                    break;
+                case "--size":
+                    if (sizeSet) { err = "--device and --size cannot be combined"; break; }
+                    if (Value() is { } sz && ParseSize(sz) is { } wh) { o = o with { Width = wh.W, Height = wh.H }; sizeSet = true; }
+                    else err = "--size must be WIDTHxHEIGHT, each 1 to 16384 pixels";
+                    break;
+                default: err = "unknown option " + args[i]; break;
+            }
+            if (err != null) return (null, err);
+        }
+        if (o.Screenshot != null && o.ExitAfter == null) return (null, "--screenshot needs --exit-after SECONDS");
+        return (o, null);
+    }
+
+    private static (int W, int H)? ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length != 2) return null;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)) return null;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        if (w < 1 || h < 1 || w > 16384 || h > 16384) return null;
+        return (w, h);
+    }
+}

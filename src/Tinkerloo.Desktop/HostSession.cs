@@ -1,0 +1,65 @@
+using Tinkerloo.Desktop.Audio;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>
+/// What the window and headless modes share: the script, the exit-after time, audio output and the exit status.
+/// </summary>
+public sealed class HostSession : IDisposable
+{
+    public const float FixedDt = 1f / 60f;
+    /// <summary>Exit status when a script step could not be done.</summary>
+    public const int ScriptFailedStatus = 3;
+
+    private readonly App app;
+    private readonly HostOptions options;
+    private readonly ScriptRunner? script;
+    private readonly AudioOutput audio;
+    private bool exitRequested;
+
+    public HostSession(App app, HostOptions options, bool useDevice)
+    {
+        this.app = app;
+        this.options = options;
+        audio = new AudioOutput(app.Audio.Mixer, options.AudioOut, useDevice);
+        if (options.Script != null)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(options.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"script: cannot read {options.Script}: {e.Message}");
+                lines = ["at 0 exit"];
+                ReadFailed = true;
+            }
+            script = new ScriptRunner(lines)
+            {
+                Screenshot = path => Screenshot?.Invoke(path),
+                Exit = () => exitRequested = true,
+            };
+        }
+    }
+
+    public Action<string>? Screenshot { get; init; }
+    public Action? Exit { get; init; }
+    public AudioOutput Audio => audio;
+    public bool ReadFailed { get; }
+    /// <summary>True once --exit-after's game time has passed (the frame to take --screenshot of).</summary>
+    public bool ExitAfterReached { get; private set; }
+
+    public int ExitCode => ReadFailed || (script?.Failures ?? 0) > 0 ? ScriptFailedStatus : 0;
+
+    /// <summary>One frame: due script steps, the engine step, the frame's audio. True when the app should quit.</summary>
+    public bool Frame(float dt)
+    {
+        script?.Tick(app);
+        app.Step(dt);
+        audio.Frame(dt);
+        if (options.ExitAfter is { } t && app.Clock.Time >= t - 1e-6) ExitAfterReached = exitRequested = true;
+        if (exitRequested) Exit?.Invoke();
+        return exitRequested;
+    }
+
+    public void Dispose() => audio.Dispose();
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using Tinkerloo.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+using XnaVec = Microsoft.Xna.Framework.Vector2;
+
+namespace Tinkerloo.Desktop.Render;
+
+/// <summary>
+/// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes.
+/// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly RasterizerState scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly RasterizerState scissorOff = new() { ScissorTestEnable = false, CullMode = CullMode.None };
+    private readonly DrawList list = new();
+
+    public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text)
+    {
+        this.device = device;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new[] { XnaColor.White });
+        Textures = new TextureCache(device);
+        Texts = new TextTextures(device, text);
+    }
+
+    public TextureCache Textures { get; }
+    public TextTextures Texts { get; }
+    public XnaColor Background { get; set; } = XnaColor.Black;
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int LastItemCount { get; private set; }
+    /// <summary>Sprite batches begun in the last frame (one per change of clip).</summary>
+    public int LastBatchCount { get; private set; }
+
+    public void Draw(App app)
+    {
+        var vp = device.Viewport;
+        device.Clear(Background);
+        LastItemCount = LastBatchCount = 0;
+        if (vp.Width < 1 || vp.Height < 1) return;
+        list.Build(app);
+        var map = new PixelMap(vp.Width, vp.Height);
+
+        Engine.Rect? currentClip = null;
+        bool open = false;
+        var items = list.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!open || item.Clip != currentClip)
+            {
+                if (open) batch.End();
+                currentClip = item.Clip;
+                var scissor = currentClip is { } c ? map.Scissor(c) : (XnaRect?)null;
+                if (scissor is { Width: <= 0 } or { Height: <= 0 }) { open = false; continue; }
+                if (scissor is { } s) device.ScissorRectangle = s;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
+                    scissor != null ? scissorOn : scissorOff);
+                open = true;
+                LastBatchCount++;
+            }
+            DrawItem(item, map);
+        }
+        if (open) batch.End();
+        Textures.EndFrame();
+        Texts.EndFrame();
+    }
+
+    private void DrawItem(in DrawItem item, in PixelMap map)
+    {
+        var l = item.Local;
+        var p0 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.YMax), item.World));
+        var p1 = map.ToPixels(Vector2.Transform(new Vector2(l.XMax, l.YMax), item.World));
+        var p2 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.Y), item.World));
+        var ux = p1 - p0;
+        var uy = p2 - p0;
+        float w = ux.Length(), h = uy.Length();
+        if (w < 0.01f || h < 0.01f) return;
+
+        Texture2D? tex;
+        XnaRect src;
+        var c = item.Color;
+        if (item.Text is { } text)
+        {
+            float sizePx = text.fontSize * (l.Height > 0 ? h / l.Height : 1f);
+            tex = Texts.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
+            if (tex == null) return;
+            src = new XnaRect(0, 0, tex.Width, tex.Height);
+            // The rasterizer fills with the text's colour; only its opacity is left to the tint.
+            c = new Engine.Color(1, 1, 1, c.A);
+        }
+        else if (item.Sprite is { } sprite)
+        {
+            tex = Textures.Get(sprite);
+            var uv = item.Uv;
+            int sx = (int)MathF.Round(uv.X * sprite.Width), sy = (int)MathF.Round((1 - uv.YMax) * sprite.Height);
+            int sw = (int)MathF.Round(uv.Width * sprite.Width), sh = (int)MathF.Round(uv.Height * sprite.Height);
+            if (sw <= 0 || sh <= 0) return;
+            src = new XnaRect(sx, sy, sw, sh);
+        }
+        else
+        {
+            tex = white;
+            src = new XnaRect(0, 0, 1, 1);
+        }
+
+        float a = Math.Clamp(c.A, 0f, 1f);
+        if (a <= 0.001f) return;
+        // Textures hold premultiplied colour, so the tint is premultiplied too.
+        var tint = new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+        // A mirrored quad is drawn from its other top corner with the texture flipped: the sprite batch can rotate
+        // and scale a quad but not turn its geometry inside out.
+        bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
+        var origin = mirrored ? p1 : p0;
+        var axis = mirrored ? -ux : ux;
+        float rotation = MathF.Atan2(axis.Y, axis.X);
+        batch.Draw(tex, new XnaVec(origin.X, origin.Y), src, tint, rotation, XnaVec.Zero,
+            new XnaVec(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
+        LastItemCount++;
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        Texts.Dispose();
+        white.Dispose();
+        batch.Dispose();
+        scissorOn.Dispose();
+        scissorOff.Dispose();
+    }
+}
+
+/// <summary>Canvas layout units (origin at the centre, y up) to window pixels (origin top-left, y down).</summary>
+public readonly struct PixelMap
+{
+    public PixelMap(int width, int height)
+    {
+        Width = width; Height = height;
+        Scale = height / Canvas.ReferenceHeight;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public float Scale { get; }
+
+    public Vector2 ToPixels(Vector2 canvas) => new(canvas.X * Scale + Width / 2f, Height / 2f - canvas.Y * Scale);
+
+    /// <summary>The pixel rectangle of a canvas clip, inside the window.</summary>
+    public XnaRect Scissor(Engine.Rect clip)
+    {
+        var a = ToPixels(new Vector2(clip.X, clip.YMax));
+        var b = ToPixels(new Vector2(clip.XMax, clip.Y));
+        int x0 = Math.Clamp((int)MathF.Floor(a.X), 0, Width), y0 = Math.Clamp((int)MathF.Floor(a.Y), 0, Height);
+        int x1 = Math.Clamp((int)MathF.Ceiling(b.X), 0, Width), y1 = Math.Clamp((int)MathF.Ceiling(b.Y), 0, Height);
+        return new XnaRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,97 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop.Render;
+
+/// <summary>Text boxes rendered by the text rasterizer at their pixel size, cached as textures.</summary>
+public sealed class TextTextures : IDisposable
+{
+    private readonly record struct Key(string Text, int W, int H, int SizePx10, TextAnchor Align, bool Wrap, bool Bold, bool BestFit, int Rgb, int Outline);
+
+    private sealed class Entry { public Texture2D? Texture; public long LastUsed; }
+
+    public delegate (int W, int H, byte[] Pixels)? RenderFunc(string text, int w, int h, float sizePx, TextAnchor align, bool wrap, bool bold, bool bestFit, Color color, Color outline, float outlinePx);
+
+    private readonly GraphicsDevice device;
+    private readonly RenderFunc? render;
+    private readonly Dictionary<Key, Entry> entries = new();
+    private readonly List<Key> stale = new();
+    private long frame;
+
+    public TextTextures(GraphicsDevice device, RenderFunc? render)
+    {
+        this.device = device;
+        this.render = render;
+    }
+
+    public int Count => entries.Count;
+    public int KeepFrames { get; set; } = 180;
+
+    /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>
+    public Texture2D? Get(Tinkerloo.Engine.Text t, int w, int h, float sizePx)
+    {
+        if (render == null || w < 1 || h < 1 || w > 8192 || h > 8192) return null;
+        var c = t.color;
+        int rgb = (int)(c.R * 255 + 0.5f) << 16 | (int)(c.G * 255 + 0.5f) << 8 | (int)(c.B * 255 + 0.5f);
+        var o = t.outline;
+        int outline = o.A <= 0 ? 0 : (int)(o.R * 255 + 0.5f) << 24 | (int)(o.G * 255 + 0.5f) << 16 | (int)(o.B * 255 + 0.5f) << 8 | (int)(o.A * 255 + 0.5f);
+        var key = new Key(t.text, w, h, (int)MathF.Round(sizePx * 10), t.alignment, t.wrap, t.bold, t.bestFit, rgb, outline);
+        if (!entries.TryGetValue(key, out var e))
+        {
+            e = new Entry();
+            float outlinePx = o.A > 0 ? Math.Max(1f, sizePx * 0.08f) : 0f;
+            try
+            {
+                var bmp = render(t.text, w, h, sizePx, t.alignment, t.wrap, t.bold, t.bestFit, c with { A = 1 }, o, outlinePx);
+                if (bmp is { } b && b.W > 0 && b.H > 0 && b.Pixels.Length == b.W * b.H * 4)
+                {
+                    e.Texture = new Texture2D(device, b.W, b.H, false, SurfaceFormat.Color);
+                    e.Texture.SetData(b.Pixels);
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"text could not be drawn ('{t.text}'): {ex.Message}");
+            }
+            entries[key] = e;
+        }
+        e.LastUsed = frame;
+        return e.Texture;
+    }
+
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 30 != 0) return;
+        stale.Clear();
+        foreach (var (k, e) in entries) if (frame - e.LastUsed > KeepFrames) stale.Add(k);
+        foreach (var k in stale) { entries[k].Texture?.Dispose(); entries.Remove(k); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) e.Texture?.Dispose();
+        entries.Clear();
+    }
+
+    /// <summary>
+    /// The shipped text rasterizer for the fonts folder and language, or null (texts are then not drawn, and the
+    /// reason is logged) when its fonts cannot be loaded.
+    /// </summary>
+    public static (RenderFunc? Render, IDisposable? Owner) BindRasterizer(string fontDir, string language)
+    {
+        Text.TextRasterizer r;
+        try { r = new Text.TextRasterizer(fontDir, language); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error("text: the rasterizer could not start: " + e.Message);
+            return (null, null);
+        }
+        RenderFunc f = (text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx) =>
+        {
+            var b = r.Render(text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx);
+            return (b.Width, b.Height, b.Pixels);
+        };
+        return (f, r);
+    }
+}

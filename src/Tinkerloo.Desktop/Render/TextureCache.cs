@@ -1,0 +1,56 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop.Render;
+
+/// <summary>One texture per sprite, uploaded again when the sprite's pixels change; unused ones are freed.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; }
+
+    private readonly GraphicsDevice device;
+    private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> stale = new();
+    private long frame;
+
+    public TextureCache(GraphicsDevice device) => this.device = device;
+
+    public int Count => entries.Count;
+
+    /// <summary>Frames a texture may go unused before it is freed.</summary>
+    public int KeepFrames { get; set; } = 600;
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite, out var e))
+        {
+            if (e.Version != sprite.Version)
+            {
+                e.Texture.SetData(sprite.Pixels);
+                e.Version = sprite.Version;
+            }
+            e.LastUsed = frame;
+            return e.Texture;
+        }
+        var tex = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+        tex.SetData(sprite.Pixels);
+        entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame };
+        return tex;
+    }
+
+    /// <summary>Called once per drawn frame.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0) return;
+        stale.Clear();
+        foreach (var (s, e) in entries) if (frame - e.LastUsed > KeepFrames) stale.Add(s);
+        foreach (var s in stale) { entries[s].Texture.Dispose(); entries.Remove(s); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) e.Texture.Dispose();
+        entries.Clear();
+    }
+}

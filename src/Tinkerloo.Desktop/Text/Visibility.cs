@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// The tests check glyph order and positions, which the bitmap alone shows only indirectly.
+[assembly: InternalsVisibleTo("Tinkerloo.Desktop.Tests")]

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The home hub: game buttons, the music switch, the rate dialog.</summary>
+public sealed class HomeMNG : Behaviour
+{
+    public const string KEY_MUSIC = "msbgh";
+
+    public static HomeMNG? INS;
+
+    public AudioSource? homeAudio;
+    public Image? imgbt;
+    public Sprite?[] arrSP = new Sprite?[2];
+    public RectTransform? bgView;
+    public RectTransform? mainView;
+    public RectTransform? canhCay;
+    public GameObject? rateNode;
+    public Text? txtLog;
+    public DeviceType myDevice = DeviceType.Phone;
+
+    protected override void Awake()
+    {
+        INS = this;
+        LoadMyDevice();
+    }
+
+    protected override void Start()
+    {
+        INS = this;
+        LoadConfigSetting();
+        Invoke(LoadBannerDelay, 0.4f);
+        Invoke(ShowFullSCAds, 0.2f);
+        if (AdHooks.NumberConfig != null && txtLog != null)
+            txtLog.text = AdHooks.NumberConfig().ToString(CultureInfo.InvariantCulture);
+        LoadConfigUI2();
+    }
+
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    public void LoadMyDevice()
+    {
+        var r = transform.rect;
+        myDevice = ScreenClass.Of(r.Width, r.Height, myDevice);
+    }
+
+    public void LoadConfigUI2()
+    {
+        switch (myDevice)
+        {
+            case DeviceType.XPhone:
+                SetScale(bgView, new Vector3(0.92f, 0.92f, 0.92f));
+                break;
+            case DeviceType.Phone:
+                SetScale(bgView, new Vector3(0.98f, 0.98f, 0.98f));
+                SetScale(mainView, new Vector3(0.92f, 0.92f, 0.92f));
+                break;
+            default:
+                SetScale(bgView, new Vector3(1.1f, 1.1f, 1.1f));
+                SetScale(mainView, new Vector3(0.72f, 0.72f, 0.72f));
+                SetScale(canhCay, new Vector3(1.4f, 1.3f, 1f));
+                break;
+        }
+    }
+
+    private static void SetScale(RectTransform? t, Vector3 s) { if (t != null) t.localScale = s; }
+
+    private static bool MusicOff => PlayerPrefs.GetInt(KEY_MUSIC, 0) > 1;
+
+    public void LoadConfigSetting()
+    {
+        if (MusicOff) { homeAudio?.Pause(); ShowSwitch(1); }
+        else { PlayMusic(); ShowSwitch(0); }
+    }
+
+    public void ActionSwitchSetting()
+    {
+        if (MusicOff)
+        {
+            PlayMusic();
+            ShowSwitch(0);
+            PlayerPrefs.SetInt(KEY_MUSIC, 0);
+        }
+        else
+        {
+            homeAudio?.Pause();
+            ShowSwitch(1);
+            PlayerPrefs.SetInt(KEY_MUSIC, 10);
+        }
+    }
+
+    // A paused loop carries on where it stopped rather than starting over.
+    private void PlayMusic()
+    {
+        if (homeAudio == null) return;
+        if (homeAudio.isPaused) homeAudio.UnPause();
+        else if (!homeAudio.isPlaying) homeAudio.Play();
+    }
+
+    private void ShowSwitch(int i) { if (imgbt != null) imgbt.sprite = arrSP[i]; }
+
+    public void ActionPlayPiano()
+    {
+        Ultils.playMode = PlayMode.FREEPLAY;
+        HHandTap.countShow += 1;
+        SceneTransitionCtrl.LoadScene("PianoPlay");
+    }
+
+    public void ActionPlayBabyPhone() => SceneTransitionCtrl.LoadScene("BabyPhone");
+
+    public void ActionPigTalk()
+    {
+        if (MicPermissionHelper.DaSuDungRoi())
+            SceneTransitionCtrl.LoadScene(MicPermissionHelper.IsMicrophoneGranted() ? "Talking" : "RequestPermission");
+        else SceneTransitionCtrl.LoadScene("BeginAskPermission");
+    }
+
+    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene("PianoMSList");
+
+    public void ActionPlayPuzzle(GameObject objSend)
+    {
+        var lockRate = objSend.GetComponent<LockRateApp>();
+        if (lockRate == null) return;
+        if (lockRate.checkRate) rateNode?.SetActive(true);
+        else SceneTransitionCtrl.LoadScene("HomePuzzle");
+    }
+
+    public void ActionPlayPicturePuzzle() => SceneTransitionCtrl.LoadScene("HomePZ2");
+
+    public void ShowFullSCAds() => AdHooks.ShowInterstitial?.Invoke();
+
+    public void LoadBannerDelay() => AdHooks.RemoveBannerFromHome?.Invoke();
+}

@@ -1,0 +1,72 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The piano song list: a tap on a song stores it for song play and opens "Music".</summary>
+public sealed class HomeSongListMNG : Behaviour
+{
+    /// <summary>Song key to title, in the list's order ("babbyshark2" is the stand-in title, with no button).</summary>
+    public readonly List<KeyValuePair<string, string>> songData = new()
+    {
+        new("london", "London Bridge"),
+        new("olMcDonal", "Old MacDonald"),
+        new("jinglebells_fast", "Jingle Bells"),
+        new("twinkle_twinkle", "Twinkle, Twinkle, Little Star"),
+        new("black_sheep_fast", "Baa Baa Black Sheep"),
+        new("areyousleepingbotherjohn", "Are You Sleeping"),
+        new("wheelonthebus", "Wheels On The Bus"),
+        new("itsy_bitsy_spider", "Itsy Bitsy Spider"),
+        new("babbyshark2", "Daddy Finger"),
+        new("fingerfamily", "Finger Family"),
+        new("happybirdday", "Happy Birthday"),
+        new("babbyshark", "Baby Shark"),
+        new("yankeedoodle", "Yankee Doodle"),
+        new("youaremysunshine", "You Are My Sunshine"),
+        new("songofjoy", "Song of Joy"),
+        new("silentnight", "Silent Night"),
+        new("oldlongsyne", "Old Long Syne"),
+        new("ohsusannah", "Oh Susannah"),
+        new("ihaveadoll", "I Have A Doll"),
+        new("doremi", "Do Re Mi"),
+        new("cockroach", "The Cockroach(La Cucaracha)"),
+    };
+
+    /// <summary>The keys that get a button: every song of the store.</summary>
+    public IEnumerable<string> ButtonKeys => songData.Select(p => p.Key).Where(k => k != "babbyshark2");
+
+    public string? Title(string key) => songData.FirstOrDefault(p => p.Key == key).Value;
+
+    public ScrollRect? scrollView;
+    public Scrollbar? scrollBar;
+
+    protected override void Start() => Ultils.playMode = PlayMode.MUSIC;
+
+    // The visible part changes when the banner strip is reserved, so the handle follows it.
+    protected override void Update()
+    {
+        if (scrollView?.content == null || scrollBar == null) return;
+        float view = (scrollView.viewport ?? scrollView.transform).rect.Height, all = scrollView.content.rect.Height;
+        bool scrolls = all > view + 0.5f && view > 0;
+        if (scrollBar.gameObject.activeSelf != scrolls) scrollBar.gameObject.SetActive(scrolls);
+        if (scrolls) scrollBar.size = view / all;
+    }
+
+    public void ActionSelectSong(GameObject btsl)
+    {
+        var key = btsl.name;
+        string titleKey = key, song = key;
+        if (!Ultils.enableShowAll && key == "babbyshark")
+        {
+            titleKey = "babbyshark2";
+            song = "areyousleepingbotherjohn";
+        }
+        // A button outside the table plays its own key under its own name rather than an empty title.
+        var title = Title(titleKey) ?? key;
+        Log.Info($"select song {key} [{title}]");
+        Ultils.song_name = title;
+        Ultils.filePath = song;
+        SceneTransitionCtrl.LoadScene("Music");
+    }
+
+    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene("HomeUI");
+}

@@ -1,0 +1,31 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>Locks a game button until the app has been rated, when the remote configuration asks for it.</summary>
+public sealed class LockRateApp : Behaviour
+{
+    public static LockRateApp? INS;
+
+    public GameObject? hubLock;
+    public bool checkRate;
+
+    protected override void Start()
+    {
+        INS = this;
+        CheckAndUpdateUI();
+    }
+
+    protected override void OnDisable() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    public void CheckAndUpdateUI()
+    {
+        LoadConfig();
+        hubLock?.SetActive(checkRate);
+    }
+
+    /// <summary>Locked while the switch is RATE and the stored value is 10 or less (not rated yet).</summary>
+    public void LoadConfig()
+        => checkRate = Ultils.enableShowRate == RateSTT.RATE && PlayerPrefs.GetInt(Ultils.KEYRATE, 0) <= 10;
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// A friendly "coming soon" screen under each game scene's name, with a way back home. A module that builds the
+/// real scene registers after this one and replaces it.
+/// </summary>
+public sealed class PlaceholderScenes : ISceneModule
+{
+    public static readonly IReadOnlyList<(string Scene, string Title)> Scenes = new[]
+    {
+        ("PianoPlay", "Piano"),
+        ("BabyPhone", "Toy Phone"),
+        ("BeginAskPermission", "Talking Friend"),
+        ("RequestPermission", "Talking Friend"),
+        ("Talking", "Talking Friend"),
+        ("Music", "Piano Songs"),
+        ("DrumPlay", "Drums"),
+        ("HomePuzzle", "Jigsaw"),
+        ("PlayPuzzle", "Jigsaw"),
+        ("HomePZ2", "Picture Puzzle"),
+        ("Puzzle2", "Picture Puzzle"),
+    };
+
+    public void Register(SceneRegistry scenes)
+    {
+        foreach (var (scene, title) in Scenes)
+        {
+            var t = title;
+            scenes.Register(scene, _ => Build(t));
+        }
+    }
+
+    private static void Build(string title)
+    {
+        var parts = SceneScaffold.Build("shell/placeholder_bg");
+        var main = parts.Main;
+        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomeUI"));
+
+        var toy = UIBuilder.Image(main, "Toy", R.Sprite("shell/placeholder_toy"), new Vector2(0, 70), new Vector2(500, 500));
+        toy.raycastTarget = false;
+        // The toy box bobs gently so the screen feels alive.
+        Tween.MoveLocalY(toy.transform, 100, 1.2f).SetEase(Ease.InOutSine).SetYoyoForever();
+
+        var label = UIBuilder.Text(main, "Title", title, new Vector2(0, -300), new Vector2(1200, 130), 84, Color.White);
+        label.bold = true;
+        label.outline = new Color(0.2f, 0.2f, 0.45f);
+        if (title == "Piano Songs" && Ultils.song_name != "") label.text = Ultils.song_name;
+    }
+}

@@ -1,0 +1,14 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The app shell's scenes: the loading screen, the home hub and the piano song list.</summary>
+public sealed class ShellScenes : ISceneModule
+{
+    public void Register(SceneRegistry scenes)
+    {
+        scenes.Register("Loading", BBPLoading.Build);
+        scenes.Register("HomeUI", HomeScene.Build);
+        scenes.Register("PianoMSList", SongListScene.Build);
+    }
+}

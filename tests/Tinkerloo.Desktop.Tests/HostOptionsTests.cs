@@ -1,0 +1,108 @@
+using Tinkerloo.Desktop;
+
+namespace Tinkerloo.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    private static HostOptions Ok(params string[] args)
+    {
+        var (o, err) = HostOptions.Parse(args);
+        Assert.True(o != null, err);
+        return o!;
+    }
+
+    [Fact]
+    public void Defaults_are_a_1280x720_window_on_the_loading_screen_with_sound()
+    {
+        var o = Ok();
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.Scene);
+        Assert.False(o.Mute || o.Headless || o.FixedStep);
+        Assert.Null(o.ExitAfter);
+        Assert.EndsWith(Path.Combine("", "Tinkerloo"), o.DataDir);
+        Assert.True(Path.IsPathRooted(o.DataDir));
+    }
+
+    [Theory]
+    [InlineData("tablet", 1024, 768)]
+    [InlineData("phone", 1280, 720)]
+    [InlineData("xphone", 1300, 600)]
+    [InlineData("XPhone", 1300, 600)]
+    public void Device_shapes(string device, int w, int h)
+    {
+        var o = Ok("--device", device);
+        Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("1X1", 1, 1)]
+    [InlineData("16384x9000", 16384, 9000)]
+    public void Exact_sizes(string size, int w, int h)
+    {
+        var o = Ok("--size", size);
+        Assert.Equal((w, h), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Every_option_with_its_value()
+    {
+        var o = Ok("--scene", "HomeUI", "--lang", "zh-Hans", "--data-dir", "/tmp/d", "--audio-out", "a.wav", "--mute",
+            "--script", "s.txt", "--screenshot", "s.png", "--exit-after", "2.5", "--fixed-step", "--headless");
+        Assert.Equal("HomeUI", o.Scene);
+        Assert.Equal("zh-Hans", o.Language);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("a.wav", o.AudioOut);
+        Assert.Equal("s.txt", o.Script);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal(2.5, o.ExitAfter);
+        Assert.True(o.Mute && o.FixedStep && o.Headless);
+    }
+
+    [Fact]
+    public void Values_can_follow_an_equals_sign()
+    {
+        var o = Ok("--size=640x480", "--lang=14", "--exit-after=0");
+        Assert.Equal((640, 480), (o.Width, o.Height));
+        Assert.Equal("14", o.Language);
+        Assert.Equal(0, o.ExitAfter);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene")]
+    [InlineData("--scene", "--mute")]
+    [InlineData("--device", "watch")]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "0x600")]
+    [InlineData("--size", "-5x600")]
+    [InlineData("--size", "800x600x2")]
+    [InlineData("--size", "99999x600")]
+    [InlineData("--device", "tablet", "--size", "800x600")]
+    [InlineData("--exit-after", "soon")]
+    [InlineData("--exit-after", "-1")]
+    [InlineData("--exit-after", "NaN")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("HomeUI")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        var (o, err) = HostOptions.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(err));
+    }
+
+    [Fact]
+    public void Data_dir_follows_XDG_DATA_HOME()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/xdg");
+            Assert.Equal(Path.Combine("/srv/xdg", "Tinkerloo"), HostOptions.DefaultDataDir());
+            // A relative value is ignored, as the XDG rules say.
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
+            Assert.NotEqual(Path.Combine("relative/dir", "Tinkerloo"), HostOptions.DefaultDataDir());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
+    }
+}

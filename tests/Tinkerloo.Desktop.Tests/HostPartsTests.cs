@@ -1,0 +1,156 @@
+using System.Numerics;
+using Tinkerloo.Desktop.Audio;
+using Tinkerloo.Desktop.Input;
+using Tinkerloo.Desktop.Render;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop.Tests;
+
+public class HostPartsTests
+{
+    private static App NewApp(float w = 1280, float h = 720)
+    {
+        var app = new App(new AppOptions { Width = w, Height = h });
+        app.MakeCurrent();
+        return app;
+    }
+
+    [Theory]
+    [InlineData(null, "Loading", false)]
+    [InlineData("Loading", "Loading", false)]
+    [InlineData("HomeUI", "HomeUI", false)]
+    [InlineData("NoSuchScene", "Loading", true)]
+    [InlineData("homeui", "Loading", true)]
+    public void Start_scene_falls_back_to_loading_with_one_log_line(string? asked, string expected, bool logs)
+    {
+        using var app = NewApp();
+        app.Scenes.Register("Loading", _ => { });
+        app.Scenes.Register("HomeUI", _ => { });
+        using var log = Log.Capture();
+        Assert.Equal(expected, AppBootstrap.StartScene(app, asked));
+        Assert.Equal(logs ? 1 : 0, log.Lines.Count);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 640, 360)]
+    [InlineData(1280, 720, 0, 540, 640, 0)]
+    [InlineData(1280, 720, -960, -540, 0, 720)]
+    [InlineData(1024, 768, 100, 0, 1024 / 2 + 100 * 768 / 1080f, 384)]
+    public void Canvas_units_map_to_pixels_with_y_flipped(int w, int h, float cx, float cy, float px, float py)
+    {
+        var p = new PixelMap(w, h).ToPixels(new Vector2(cx, cy));
+        Assert.Equal(px, p.X, 3);
+        Assert.Equal(py, p.Y, 3);
+    }
+
+    [Fact]
+    public void Clip_rectangles_become_scissors_inside_the_window()
+    {
+        var map = new PixelMap(1280, 720);
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(640, 293, 134, 67), map.Scissor(new Engine.Rect(0, 0, 200, 100)));
+        // Past the window's edge the scissor is cut to the window; wholly outside it is empty.
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(0, 0, 640, 360), map.Scissor(new Engine.Rect(-5000, 0, 5000, 5000)));
+        Assert.Equal(0, map.Scissor(new Engine.Rect(5000, 0, 10, 10)).Width);
+    }
+
+    [Theory]
+    [InlineData(60, 1f / 60f)]
+    [InlineData(144, 1f / 144f)]
+    [InlineData(30, 1f / 30f)]
+    [InlineData(7, 1f / 7f)]
+    public void Muted_output_renders_exactly_one_second_of_frames_per_second_of_game(int frames, float dt)
+    {
+        using var app = NewApp();
+        long rendered = 0;
+        app.Audio.Mixer.BlockRendered = (_, n) => rendered += n;
+        using (var output = new AudioOutput(app.Audio.Mixer, null, useDevice: false))
+        {
+            app.Audio.Mixer.BlockRendered = (_, n) => rendered += n;
+            for (int i = 0; i < frames; i++) output.Frame(dt);
+        }
+        Assert.InRange(rendered, 47999, 48001);
+    }
+
+    [Fact]
+    public void Audio_out_writes_what_the_mixer_rendered()
+    {
+        var dir = Directory.CreateTempSubdirectory("tl-wav").FullName;
+        var path = Path.Combine(dir, "out", "a.wav");
+        using var app = NewApp();
+        var tone = new float[4800];
+        for (int i = 0; i < tone.Length; i++) tone[i] = 0.5f * MathF.Sin(i * 0.1f);
+        var go = new GameObject("Speaker");
+        var src = go.AddComponent<AudioSource>();
+        src.clip = AudioClip.FromSamples("tone", tone, 1, 48000);
+        using (var output = new AudioOutput(app.Audio.Mixer, path, useDevice: false))
+        {
+            src.Play();
+            for (int i = 0; i < 30; i++) { app.Step(1f / 60f); output.Frame(1f / 60f); }
+        }
+        var clip = WavReader.Read("out", File.ReadAllBytes(path));
+        Assert.NotNull(clip);
+        Assert.Equal(2, clip!.Channels);
+        Assert.InRange(clip.Samples, 23999, 24001);
+        Assert.InRange(clip.Data.Take(9600).Max(), 0.45f, 0.51f);
+        Assert.True(clip.Data.Skip(9700).All(s => s == 0), "the tone ends after 0.1 s");
+    }
+
+    [Fact]
+    public void Fingers_are_separate_pointers_and_the_mouse_is_pointer_minus_one()
+    {
+        using var app = NewApp();
+        var events = new SdlInput.SdlEvents(app, () => true);
+        events.Finger(0, 1001, new Vector2(100, 100));
+        events.Finger(0, 2002, new Vector2(900, 600));
+        events.MousePressed(new Vector2(640, 360));
+        app.Step(1f / 60f);
+        Assert.Equal(3, app.Input.TouchCount);
+        events.Finger(2, 1001, new Vector2(100, 100));
+        events.Finger(0, 3003, new Vector2(200, 200)); // takes the id the first finger freed
+        events.MouseReleased(new Vector2(640, 360));
+        events.Finger(1, 4004, new Vector2(10, 10)); // a move of a finger never pressed is ignored
+        app.Step(1f / 60f);
+        Assert.Equal(2, app.Input.TouchCount);
+        Assert.Contains(app.Input.TouchPositions, p => Vector2.Distance(p, app.Input.ScreenToCanvas(new Vector2(200, 200))) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-5, 100, true, false)]
+    [InlineData(100, 800, true, false)]
+    [InlineData(1280, 100, true, false)]
+    [InlineData(100, 100, false, false)]
+    [InlineData(100, 100, true, true)]
+    public void A_press_outside_the_window_or_while_inactive_is_no_touch(float x, float y, bool active, bool touches)
+    {
+        using var app = NewApp();
+        var events = new SdlInput.SdlEvents(app, () => active);
+        events.MousePressed(new Vector2(x, y));
+        app.Step(1f / 60f);
+        Assert.Equal(touches, app.Input.IsTouching);
+        events.MouseReleased(new Vector2(x, y));
+        app.Step(1f / 60f);
+        Assert.False(app.Input.IsTouching);
+    }
+
+    [Fact]
+    public unsafe void Mouse_events_made_from_touches_are_dropped()
+    {
+        using var app = NewApp();
+        var events = new SdlInput.SdlEvents(app, () => true);
+        var ev = new byte[56];
+        fixed (byte* e = ev)
+        {
+            *(uint*)e = 0x401;                 // button down
+            *(uint*)(e + 12) = 0xFFFFFFFF;     // from a touch
+            e[16] = 1;
+            *(int*)(e + 20) = 100; *(int*)(e + 24) = 100;
+            events.Handle(e);
+            app.Step(1f / 60f);
+            Assert.False(app.Input.IsTouching);
+            *(uint*)(e + 12) = 0;              // a real mouse
+            events.Handle(e);
+            app.Step(1f / 60f);
+            Assert.True(app.Input.IsTouching);
+        }
+    }
+}
