@@ -42,7 +42,7 @@ internal static class AnimalArt
         {
             case "cow":
                 Horn(c, cx - 70, cy - 95, -1); Horn(c, cx + 70, cy - 95, 1);
-                Ear(c, cx - 120, cy - 45, 48, 26, -25, a.Fur, a.Accent); Ear(c, cx + 120, cy - 45, 48, 26, 25, a.Fur, a.Accent);
+                Ear(c, cx - 108, cy - 45, 44, 26, -25, a.Fur, a.Accent); Ear(c, cx + 108, cy - 45, 44, 26, 25, a.Fur, a.Accent);
                 using (var head = Oval(cx, cy - 10, 112, 104))
                 {
                     c.Blob(head, a.Fur, L);
@@ -111,13 +111,15 @@ internal static class AnimalArt
             case "lion":
                 using (var mane = new SKPath())
                 {
+                    // A little above the face's centre, so its lower curls stay inside the picture.
                     const int n = 14;
+                    const float my = cy - 8;
                     for (int i = 0; i < n; i++)
                     {
                         double ang = i * 2 * Math.PI / n;
-                        mane.AddCircle(cx + (float)Math.Cos(ang) * 118, cy + (float)Math.Sin(ang) * 108, 46);
+                        mane.AddCircle(cx + (float)Math.Cos(ang) * 112, my + (float)Math.Sin(ang) * 96, 42);
                     }
-                    mane.AddOval(new SKRect(cx - 130, cy - 120, cx + 130, cy + 120));
+                    mane.AddOval(new SKRect(cx - 124, my - 110, cx + 124, my + 110));
                     using var simple = mane.Simplify() ?? mane;
                     c.Blob(simple, a.Accent, L);
                 }
@@ -207,7 +209,7 @@ internal static class AnimalArt
             {
                 using (var inside = Oval(cx, cy + 8, 50, 26)) c.Blob(inside, Hex(0x8A2A3A), L * 0.7f);
                 using (var top = Oval(cx, cy - 14, 66, 20)) c.Blob(top, beak, L * 0.8f);
-                using (var bottom = Oval(cx, cy + 30, 50, 14)) c.Blob(bottom, beak.Darker(0.08f), L * 0.8f);
+                using (var bottom = Oval(cx, cy + 26, 50, 14)) c.Blob(bottom, beak.Darker(0.08f), L * 0.8f);
             }
             else
             {
