@@ -85,7 +85,7 @@ public static class AudioStall
     }
 
     /// <summary>Uses the shipped alsoft.conf and, unless a driver is named, OpenAL's null device (paced in real time).</summary>
-    private static void PrepareOpenAl()
+    internal static void PrepareOpenAl()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_CONF")))
         {
