@@ -17,14 +17,13 @@ internal static class AnimalRig
         var rt = root.transform;
         rt.sizeDelta = new Vector2(Width, Height);
 
-        var body = Part(rt, "Body", res.Sprite($"phone/{a.Id}_body"), new Vector2(0, -214), new Vector2(0.5f, 0.1f));
-        var arm = Part(rt, "Arm", res.Sprite($"phone/{a.Id}_arm"), new Vector2(84, -44), new Vector2(0.5f, 1 - 24f / AnimalArt.ArmH));
+        Part(rt, "Body", res.Sprite($"phone/{a.Id}_body"), new Vector2(0, -214), new Vector2(0.5f, 0.1f));
+        Part(rt, "Arm", res.Sprite($"phone/{a.Id}_arm"), new Vector2(84, -44), new Vector2(0.5f, 1 - 24f / AnimalArt.ArmH));
         var head = Part(rt, "Head", res.Sprite($"phone/{a.Id}_head"), new Vector2(0, -10), new Vector2(0.5f, 0.15f));
         // Face parts sit on the head, placed from the head picture's top-left corner.
         var eyesAt = new Vector2(AnimalArt.EyesAt.X - AnimalArt.HeadW / 2f, AnimalArt.HeadH / 2f - AnimalArt.EyesAt.Y);
         Part(head, "Eyes", res.Sprite($"phone/{a.Id}_eyes"), eyesAt, new Vector2(0.5f, 0.5f));
         Part(head, "Mouth", res.Sprite($"phone/{a.Id}_mouth"), new Vector2(0, AnimalArt.HeadH / 2f - a.MouthY), new Vector2(0.5f, 0.5f));
-        _ = body; _ = arm;
 
         var eyes = res.Sprite($"phone/{a.Id}_eyes");
         var shut = res.Sprite($"phone/{a.Id}_eyes_shut");

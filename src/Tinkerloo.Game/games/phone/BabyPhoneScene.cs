@@ -44,7 +44,7 @@ public sealed class BabyPhoneScene : ISceneModule
         var (connect, avatar, callerName) = BuildConnectView(st);
         var (callView, spot) = BuildCallView(st);
 
-        var audio = BuildAudio(pt);
+        BuildAudio(pt);
         var voice = new GameObject("Voice", st).AddComponent<AudioSource>();
         var call = screenGo.AddComponent<ScreenCall>();
         call.myAudioSource = voice;
@@ -71,7 +71,6 @@ public sealed class BabyPhoneScene : ISceneModule
         connect.SetActive(false);
         callView.SetActive(false);
         hangup.gameObject.SetActive(false);
-        _ = audio;
 
         var fit = phoneGo.AddComponent<BBPhoneUICF>();
         fit.bgView = parts.Background?.transform;
