@@ -19,7 +19,7 @@ public static class Furniture
     {
         var r = new SKRect(5, 5, 895, 59);
         using var track = Paths.RoundRect(r, r.Height / 2);
-        using (var p = Paints.Vertical(r.Top, r.Bottom, new SKColor(0x3A, 0x3A, 0x6E, 0xC0), new SKColor(0x55, 0x58, 0x90, 0xB0)))
+        using (var p = Paints.Vertical(r.Top, r.Bottom, new SKColor(0xFF, 0xFF, 0xFF, 0xE8), new SKColor(0xE6, 0xEE, 0xFA, 0xE8)))
             c.Blob(track, p, 6);
     }
 
