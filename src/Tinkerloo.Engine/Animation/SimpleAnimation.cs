@@ -2,12 +2,14 @@ namespace Tinkerloo.Engine;
 
 /// <summary>
 /// Named clips of an object and its children, played one at a time, once or looped (overlays, pulses, little
-/// effects). A clip that ends stays on its last pose and raises <see cref="Finished"/>.
+/// effects). A clip that ends stays on its last pose and raises <see cref="Finished"/>. A clip can also be a pose
+/// function of its progress (0 at the start, 1 at the end), for movements that follow the layout.
 /// </summary>
 /// <remarks>Driven by the behaviour's frame update from the app's clock; an unknown clip name logs a warning.</remarks>
 public sealed class SimpleAnimation : Behaviour
 {
     private readonly Dictionary<string, AnimationClip> clips = new();
+    private readonly Dictionary<string, (float duration, Action<float> pose)> poses = new();
     private PoseRig? rig;
     private AnimationClip? playing;
     private bool loop;
@@ -25,6 +27,15 @@ public sealed class SimpleAnimation : Behaviour
     public SimpleAnimation AddClip(AnimationClip clip)
     {
         clips[clip.Name] = clip;
+        return this;
+    }
+
+    /// <summary>Adds a clip played once that calls <paramref name="pose"/> each frame with its progress.</summary>
+    public SimpleAnimation Add(string clipName, float duration, Action<float> pose)
+    {
+        var clip = new AnimationClip(clipName) { Length = Math.Max(0, duration) };
+        clips[clipName] = clip;
+        poses[clipName] = (clip.Length, pose);
         return this;
     }
 
@@ -50,6 +61,12 @@ public sealed class SimpleAnimation : Behaviour
         playing = clip;
         loop = looped;
         time = 0;
+        if (poses.TryGetValue(clipName, out var p))
+        {
+            loop = false;
+            p.pose(p.duration <= 0 ? 1 : 0);
+            return true;
+        }
         Rig.Bind(clip);
         Rig.Apply(clip, 0, 1);
         return true;
@@ -68,8 +85,9 @@ public sealed class SimpleAnimation : Behaviour
         if (clip == null) return;
         time += deltaTime;
         float len = clip.Length;
-        if (loop && len > 0) { Rig.Apply(clip, time % len, 1); return; }
-        Rig.Apply(clip, Math.Min(time, len), 1);
+        if (poses.TryGetValue(clip.Name, out var p)) p.pose(len <= 0 ? 1 : Math.Min(1, time / len));
+        else if (loop && len > 0) { Rig.Apply(clip, time % len, 1); return; }
+        else Rig.Apply(clip, Math.Min(time, len), 1);
         if (time >= len)
         {
             playing = null;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tinkerloo.Engine;
-using ClipAnimation = Tinkerloo.Engine.SimpleAnimation;
 
 namespace Tinkerloo.Game;
 
@@ -117,14 +116,14 @@ public sealed class BabyPhoneScene : ISceneModule
         bg.sprite = R.Sprite("phone/screen_connect");
         var ringImg = UIBuilder.Image(view.transform, "Ring", R.Sprite("phone/ring"), new Vector2(0, 50));
         ringImg.raycastTarget = false;
-        var pulse = ringImg.gameObject.AddComponent<ClipAnimation>();
+        var pulse = ringImg.gameObject.AddComponent<SimpleAnimation>();
         pulse.AddClip(new AnimationClip("pulse", loop: true)
             .Curve("", AnimProperty.Scale, KeyInterp.Linear, (0, 0.85f), (1, 1.25f))
             .Curve("", AnimProperty.Alpha, KeyInterp.Linear, (0, 1), (1, 0)));
         pulse.playOnStart = "pulse";
         var avatar = UIBuilder.Image(view.transform, "CallerAvatar", null, new Vector2(0, 50), new Vector2(260, 260));
         avatar.raycastTarget = false;
-        var bob = avatar.gameObject.AddComponent<ClipAnimation>();
+        var bob = avatar.gameObject.AddComponent<SimpleAnimation>();
         bob.AddClip(new AnimationClip("ring", loop: true)
             .Curve("", AnimProperty.Rotation, (0, 0), (0.08f, 7), (0.16f, -7), (0.24f, 7), (0.32f, -7), (0.4f, 0), (1f, 0)));
         bob.playOnStart = "ring";
