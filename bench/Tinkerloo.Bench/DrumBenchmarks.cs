@@ -8,7 +8,7 @@ using Tinkerloo.Game;
 namespace Tinkerloo.Bench;
 
 /// <summary>The drum scene as a child plays it, on the manual clock.</summary>
-internal static class DrumScene
+internal static class DrumBenchScene
 {
     public static (App app, string dir) Open()
     {
@@ -46,7 +46,7 @@ public class DrumBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (app, dir) = DrumScene.Open();
+        (app, dir) = DrumBenchScene.Open();
         mgr = DrumManager.INS!;
         demo = mgr.drumPlay!;
         // The longest lesson, past its listen phase, so every frame is a frame of the demonstration.
@@ -59,7 +59,7 @@ public class DrumBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => DrumScene.Close(app, dir);
+    public void Cleanup() => DrumBenchScene.Close(app, dir);
 
     private void KeepDemonstrating()
     {
@@ -104,7 +104,7 @@ public class DrumListBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (app, dir) = DrumScene.Open();
+        (app, dir) = DrumBenchScene.Open();
         mgr = DrumManager.INS!;
         mgr.ActionShowListMusic();
         app.Step(1f / 60f);
@@ -119,7 +119,7 @@ public class DrumListBenchmarks
     {
         bool same = cells.SequenceEqual(mgr.listCell!) && AllCells() == cellObjects;
         Console.WriteLine($"// drum list: {DrumUltis.AllLesson!.Length} lessons through {cells.Count} cells; no new cells after scrolling: {same}");
-        DrumScene.Close(app, dir);
+        DrumBenchScene.Close(app, dir);
     }
 
     [Benchmark]
@@ -152,7 +152,7 @@ public static class DrumLatency
             args.Length > 1 ? int.Parse(args[1]) : new StreamSettings().BlockFrames,
             args.Length > 2 ? int.Parse(args[2]) : new StreamSettings().Blocks);
         AudioStall.PrepareOpenAl();
-        var (app, dir) = DrumScene.Open();
+        var (app, dir) = DrumBenchScene.Open();
         try
         {
             var mixer = app.Audio.Mixer;
@@ -233,7 +233,7 @@ public static class DrumLatency
         finally
         {
             app.Audio.Mixer.BlockRendered = null;
-            DrumScene.Close(app, dir);
+            DrumBenchScene.Close(app, dir);
         }
     }
 }

@@ -10,8 +10,11 @@ public static class AppBootstrap
 
     public static App Create(HostOptions o, IClock? clock = null)
     {
+        // Repeatable runs keep the fixed seed; anything else draws anew on every start (the phone's first caller).
+        int seed = o.FixedStep || o.Headless ? new AppOptions().Seed : Environment.TickCount;
         var app = new App(new AppOptions
         {
+            Seed = seed,
             DataDir = o.DataDir,
             Language = o.Language,
             Width = o.Width,

@@ -1,0 +1,112 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Tests.Phone;
+
+public class PhoneContentTests
+{
+    private static readonly string[] animals = { "cow", "pig", "dog", "cat", "duck", "lion" };
+
+    private static readonly ResourceRegistry registry = Registry();
+
+    private static ResourceRegistry Registry()
+    {
+        var r = new ResourceRegistry();
+        ContentPack.RegisterAll(r, new ContentContext(_ => null));
+        return r;
+    }
+
+    /// <summary>Pictures that stand free on the screen, so none of their ink may reach the picture's edge.</summary>
+    public static TheoryData<string> CutOuts()
+    {
+        var d = new TheoryData<string>();
+        for (int k = 0; k <= 9; k++) d.Add("phone/key_" + k);
+        foreach (var n in new[] { "key_star", "key_call", "key_hangup", "ring", "body" }) d.Add("phone/" + n);
+        foreach (var a in animals)
+            foreach (var part in new[] { "avatar_" + a, a + "_head", a + "_body", a + "_arm", a + "_eyes", a + "_eyes_shut", a + "_mouth", a + "_mouth_open" })
+                d.Add("phone/" + part);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(CutOuts))]
+    public void Cut_out_pictures_have_ink_and_nothing_cut_off_at_their_edges(string name)
+    {
+        var s = registry.Sprite(name);
+        Assert.NotNull(s);
+        int opaque = 0, edge = 0;
+        for (int y = 0; y < s.Height; y++)
+            for (int x = 0; x < s.Width; x++)
+            {
+                byte a = s.Pixels[(y * s.Width + x) * 4 + 3];
+                if (a > 200) opaque++;
+                if ((x == 0 || y == 0 || x == s.Width - 1 || y == s.Height - 1) && a > 24) edge++;
+            }
+        Assert.True(opaque > s.Width * s.Height / 50, $"{name} is almost empty");
+        Assert.True(edge == 0, $"{name}: {edge} pixels of ink on the picture's border (cut off)");
+    }
+
+    [Theory]
+    [InlineData("phone/bg"), InlineData("phone/screen_idle"), InlineData("phone/screen_connect"), InlineData("phone/screen_call")]
+    public void Backdrops_are_solid(string name)
+    {
+        var s = registry.Sprite(name)!;
+        int opaque = 0;
+        for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] > 200) opaque++;
+        Assert.True(opaque > s.Width * s.Height * 0.9, $"{name} has holes");
+    }
+
+    public static TheoryData<string, float, float> Sounds() => new()
+    {
+        { "phone/thang", 0.2f, 1.5f }, { "phone/calling", 1.2f, 2f }, { "phone/pickup", 0.15f, 1f },
+        { "phone/endCall", 0.3f, 1.5f }, { "phone/hangup", 0.1f, 0.6f },
+        { "phone/n0", 0.3f, 1f }, { "phone/n1", 0.3f, 1f }, { "phone/n2", 0.3f, 1f }, { "phone/n3", 0.3f, 1f }, { "phone/n4", 0.3f, 1f },
+        { "phone/n5", 0.3f, 1f }, { "phone/n6", 0.3f, 1f }, { "phone/n7", 0.3f, 1f }, { "phone/n8", 0.3f, 1f }, { "phone/n9", 0.3f, 1f },
+        { "phone/voice_cow", 1.5f, 6f }, { "phone/voice_pig", 1.5f, 6f }, { "phone/voice_dog", 1.5f, 6f },
+        { "phone/voice_cat", 1.5f, 6f }, { "phone/voice_duck", 1.5f, 6f }, { "phone/voice_lion", 1.5f, 6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Sounds_are_audible_unclipped_and_start_and_end_quietly(string name, float minLength, float maxLength)
+    {
+        var c = registry.Clip(name);
+        Assert.NotNull(c);
+        Assert.InRange(c.Length, minLength, maxLength);
+        float peak = c.Data.Max(MathF.Abs);
+        Assert.InRange(peak, 0.2f, 0.95f);
+        double rms = Math.Sqrt(c.Data.Average(v => (double)v * v));
+        Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:F4})");
+        Assert.True(Math.Abs(c.Data[0]) < 0.02f && Math.Abs(c.Data[^1]) < 0.02f, $"{name} clicks at an end");
+    }
+
+    [Fact]
+    public void Music_is_a_seamless_stereo_loop_of_some_length()
+    {
+        var m = registry.Clip("phone/music")!;
+        Assert.Equal(2, m.Channels);
+        Assert.InRange(m.Length, 6f, 60f);
+        // The tails wrap round, so the last frame runs into the first without a jump.
+        Assert.True(Math.Abs(m.Data[^2] - m.Data[0]) < 0.1f && Math.Abs(m.Data[^1] - m.Data[1]) < 0.1f);
+        Assert.InRange(m.Data.Max(MathF.Abs), 0.2f, 0.85f);
+    }
+
+    [Theory]
+    [InlineData("cow"), InlineData("pig"), InlineData("dog"), InlineData("cat"), InlineData("duck"), InlineData("lion")]
+    public void Call_object_has_an_idle_loop_and_a_wave_that_comes_back_to_it(string animal)
+    {
+        using var app = new App(new AppOptions { Resources = registry });
+        var canvas = Canvas.Create("Canvas");
+        var go = registry.Prefab("phone/call_" + animal)!.Instantiate(canvas.transform);
+        var anim = go.GetComponent<Animator>()!;
+        Assert.True(anim.HasState("Idle") && anim.HasState("SayHi"));
+        var arm = go.transform.Find("Arm")!;
+        app.Run(0.5f, 1 / 60f);
+        Assert.Equal("Idle", anim.CurrentState);
+        anim.CrossFade("SayHi", 0.2f);
+        app.Run(0.6f, 1 / 60f);
+        Assert.True(arm.localRotation > 60, "the arm is raised to wave");
+        app.Run(2.5f, 1 / 60f);
+        Assert.Equal("Idle", anim.CurrentState);
+        Assert.Empty(registry.Missing);
+    }
+}
