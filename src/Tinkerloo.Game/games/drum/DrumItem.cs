@@ -8,7 +8,8 @@ public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHand
     public Image? imgcpm;
     public Image? imgHL;
     public AutoHL? autohl;
-    public DrumHitAni? childAni;
+    /// <summary>The pad's hit animation (clip "hit"); may be absent.</summary>
+    public SimpleAnimation? childAni;
     public int InsID;
     public Color colorBUK = new(0, 1, 0, 1);
 
@@ -41,7 +42,7 @@ public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHand
         if (childAni != null)
         {
             childAni.Stop();
-            childAni.Play();
+            childAni.Play(DrumHitPose.Clip);
             DrumManager.INS?.PlayDrumID(InsID);
         }
     }
@@ -52,7 +53,7 @@ public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHand
         if (childAni != null)
         {
             childAni.Stop();
-            childAni.Play();
+            childAni.Play(DrumHitPose.Clip);
         }
     }
 

@@ -13,7 +13,7 @@ public sealed partial class DrumManager : Behaviour
 
     public DrumAutoPlay? drumPlay;
     public ProgessTimeDrum? prgLesson;
-    public DrumHubAni? hubAni;
+    public SimpleAnimation? hubAni;
     public Image? imgLabel;
     public Sprite?[] arrSPLB = new Sprite?[2];
     public Text? txtLessonName;
@@ -92,9 +92,9 @@ public sealed partial class DrumManager : Behaviour
         songUI?.SetActive(false);
         ShowLabel(0);
         hubAni?.gameObject.SetActive(true);
-        hubAni?.Play(DrumHubAni.ListenClip);
+        hubAni?.Play(DrumHubPose.ListenClip);
         CancelInvoke();
-        Invoke("ResetStartPlay", 2.6f, () => drumPlay?.ResetStartPlay());
+        Invoke("ResetStartPlay", DrumHubPose.ListenTime, () => drumPlay?.ResetStartPlay());
     }
 
     private void ShowLabel(int i)
@@ -109,9 +109,9 @@ public sealed partial class DrumManager : Behaviour
         ShowLabel(1);
         hubAni?.gameObject.SetActive(true);
         hubAni?.Stop();
-        hubAni?.Play(DrumHubAni.StartClip);
+        hubAni?.Play(DrumHubPose.StartClip);
         CancelInvoke();
-        Invoke(HiddenHub, 2.4f);
+        Invoke(HiddenHub, DrumHubPose.StartTime);
     }
 
     private void HiddenHub()

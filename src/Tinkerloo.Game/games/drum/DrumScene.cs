@@ -81,9 +81,7 @@ public sealed class DrumScene : ISceneModule
             hl.raycastTarget = false;
             hl.color = new Color(0.35f, 1f, 0.3f, 0f);
             hl.gameObject.AddComponent<AutoHL>();
-            var ani = img.gameObject.AddComponent<DrumHitAni>();
-            ani.wobble = spec.Wobble;
-            ani.squash = spec.Squash;
+            var ani = DrumHitPose.AddTo(img.gameObject, spec.Wobble, spec.Squash);
             var item = img.gameObject.AddComponent<DrumItem>();
             item.InsID = spec.InsID;
             item.imgHL = hl;
@@ -136,11 +134,8 @@ public sealed class DrumScene : ISceneModule
         dim.raycastTarget = false;
         var label = UIBuilder.Image(hub.transform, "Label", R.Sprite("drum/label_listen"), new Vector2(0, 60));
         label.raycastTarget = false;
-        var ani = hub.AddComponent<DrumHubAni>();
-        ani.label = label.transform;
-        ani.centre = label.transform.anchoredPosition;
-        // Up in the top bar, between the back and lesson buttons, where the progress bar will be.
-        ani.topMark = mgr.prgLesson?.transform;
+        // The listen label glides up to the progress bar's place in the top bar, between the corner buttons.
+        var ani = DrumHubPose.AddTo(hub, label.transform, dim, mgr.prgLesson?.transform);
         mgr.hubAni = ani;
         mgr.imgLabel = label;
         mgr.arrSPLB = new[] { R.Sprite("drum/label_listen"), R.Sprite("drum/label_start") };
