@@ -12,8 +12,7 @@ public static class DrumListBuilder
     public static void Build(RectTransform main, DrumManager mgr)
     {
         var ui = UIBuilder.Stretch(main, "SongUI");
-        var dim = ui.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.04f, 0.16f, 0.6f);
+        DrumScene.Dim(ui.transform, new Color(0.08f, 0.04f, 0.16f, 0.6f));
         var panel = UIBuilder.Image(ui.transform, "Panel", R.Sprite("drum/panel"), new Vector2(0, -10), new Vector2(1400, 860));
         // On a narrow (4:3) screen the panel shrinks to stay clear of the back and lesson buttons.
         float width = App.Current?.CanvasSize.X ?? 1920;

@@ -9,8 +9,7 @@ public static class DrumResultBuilder
     public static GameObject Build(RectTransform parent)
     {
         var go = UIBuilder.Stretch(parent, "UIComplete");
-        var dim = go.AddComponent<Image>();
-        dim.color = new Color(0.08f, 0.04f, 0.16f, 0.6f);
+        DrumScene.Dim(go.transform, new Color(0.08f, 0.04f, 0.16f, 0.6f));
         var ui = go.AddComponent<UIComplete>();
         var panel = UIBuilder.Image(go.transform, "Panel", R.Sprite("drum/result_panel"), new Vector2(0, 0), new Vector2(1000, 720));
         var name = UIBuilder.Text(panel.transform, "LessonName", "", new Vector2(0, 245), new Vector2(760, 90), 58, Color.White);

@@ -59,6 +59,21 @@ public sealed class DrumScene : ISceneModule
         SceneScaffold.BackButton(root, mgr.ActionBackHome);
     }
 
+    /// <summary>
+    /// A dimming layer behind a panel. It reaches past the game area, over the banner strip too, so the whole screen
+    /// darkens evenly.
+    /// </summary>
+    public static Image Dim(RectTransform parent, Color colour)
+    {
+        var dim = UIBuilder.Stretch(parent, "Dim");
+        dim.transform.offsetMin = new Vector2(-600, -600);
+        dim.transform.offsetMax = new Vector2(600, 600);
+        dim.transform.SetAsFirstSibling();
+        var img = dim.AddComponent<Image>();
+        img.color = colour;
+        return img;
+    }
+
     private static void AddClip(DrumAudio audio, string key)
     {
         var clip = R.Clip(key);
@@ -129,8 +144,7 @@ public sealed class DrumScene : ISceneModule
     private static void BuildHub(RectTransform main, DrumManager mgr)
     {
         var hub = UIBuilder.Stretch(main, "HubAni");
-        var dim = hub.AddComponent<Image>();
-        dim.color = new Color(0.1f, 0.05f, 0.2f, 0);
+        var dim = Dim(hub.transform, new Color(0.1f, 0.05f, 0.2f, 0));
         dim.raycastTarget = false;
         var label = UIBuilder.Image(hub.transform, "Label", R.Sprite("drum/label_listen"), new Vector2(0, 60));
         label.raycastTarget = false;
