@@ -6,6 +6,7 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Desktop.Tests;
 
+[Collection("Log")]
 public class HostPartsTests
 {
     private static App NewApp(float w = 1280, float h = 720)

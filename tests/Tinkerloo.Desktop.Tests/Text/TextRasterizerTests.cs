@@ -4,6 +4,7 @@ using Color = Tinkerloo.Engine.Color;
 
 namespace Tinkerloo.Desktop.Tests.Text;
 
+[Collection("Log")]
 public class TextRasterizerTests
 {
     internal static readonly string FontDir = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
