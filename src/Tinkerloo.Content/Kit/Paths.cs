@@ -38,6 +38,7 @@ public static class Paths
         return p;
     }
 
+    /// <summary>A star; a <paramref name="roundness"/> of 0 leaves its points sharp.</summary>
     public static SKPath Star(float cx, float cy, float rOuter, float rInner, int points = 5, float rotationDeg = 0, float roundness = 0.12f)
     {
         var pts = new List<SKPoint>();
@@ -47,7 +48,16 @@ public static class Paths
             float r = i % 2 == 0 ? rOuter : rInner;
             pts.Add(new SKPoint(cx + (float)Math.Cos(a) * r, cy + (float)Math.Sin(a) * r));
         }
-        return RoundedPolygon(pts, rOuter * roundness);
+        return roundness > 0 ? RoundedPolygon(pts, rOuter * roundness) : Polygon(pts);
+    }
+
+    private static SKPath Polygon(IReadOnlyList<SKPoint> pts)
+    {
+        var p = new SKPath();
+        p.MoveTo(pts[0]);
+        for (int i = 1; i < pts.Count; i++) p.LineTo(pts[i]);
+        p.Close();
+        return p;
     }
 
     /// <summary>A heart about <paramref name="size"/> wide, centred.</summary>

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tinkerloo.Engine;
+using Tinkerloo.Content.Kit;
 using static Tinkerloo.Content.Phone.PhoneInk;
 
 namespace Tinkerloo.Content.Phone;
@@ -33,7 +34,7 @@ internal static class AnimalArt
 
     // ---------- head ----------
 
-    public static Sprite Head(AnimalLook a) => Draw($"phone/{a.Id}_head", HeadW, HeadH, c => DrawHead(c, a));
+    public static Sprite Head(AnimalLook a) => Art.Draw($"phone/{a.Id}_head", HeadW, HeadH, c => DrawHead(c, a));
 
     private static void DrawHead(SKCanvas c, AnimalLook a)
     {
@@ -47,9 +48,9 @@ internal static class AnimalArt
                 {
                     c.Blob(head, a.Fur, L);
                     c.Save(); c.ClipPath(head, antialias: true);
-                    using (var spot = Fill(Hex(0x3A3448))) { c.DrawOval(cx - 75, cy - 70, 40, 30, spot); c.DrawOval(cx + 90, cy - 20, 34, 44, spot); }
+                    using (var spot = Paints.Fill(Hex(0x3A3448))) { c.DrawOval(cx - 75, cy - 70, 40, 30, spot); c.DrawOval(cx + 90, cy - 20, 34, 44, spot); }
                     c.Restore();
-                    using var o = Stroke(Line, L); c.DrawPath(head, o);
+                    using var o = Paints.Stroke(Ink.Line, L); c.DrawPath(head, o);
                 }
                 Snout(c, cx, cy + 62, 84, 52, a.Accent, nostrils: true);
                 break;
@@ -63,7 +64,7 @@ internal static class AnimalArt
             case "dog":
                 c.Disc(cx, cy, 112, 106, a.Fur, L);
                 FloppyEar(c, cx - 104, cy - 40, -1, a.Accent); FloppyEar(c, cx + 104, cy - 40, 1, a.Accent);
-                using (var patch = Fill(a.Accent.Alpha(0.55f))) c.DrawOval(cx + 46, cy - 28, 40, 36, patch);
+                using (var patch = Paints.Fill(a.Accent.Alpha(0.55f))) c.DrawOval(cx + 46, cy - 28, 40, 36, patch);
                 c.Disc(cx, cy + 50, 68, 48, a.Belly, L * 0.8f);
                 c.Disc(cx, cy + 28, 26, 18, Hex(0x3A2A2A), L * 0.6f);
                 break;
@@ -73,14 +74,14 @@ internal static class AnimalArt
                 {
                     c.Blob(head, a.Fur, L);
                     c.Save(); c.ClipPath(head, antialias: true);
-                    using (var stripe = Stroke(a.Accent, 12))
+                    using (var stripe = Paints.Stroke(a.Accent, 12))
                     {
                         c.DrawLine(cx, cy - 104, cx, cy - 70, stripe);
                         c.DrawLine(cx - 34, cy - 100, cx - 26, cy - 72, stripe);
                         c.DrawLine(cx + 34, cy - 100, cx + 26, cy - 72, stripe);
                     }
                     c.Restore();
-                    using var o = Stroke(Line, L); c.DrawPath(head, o);
+                    using var o = Paints.Stroke(Ink.Line, L); c.DrawPath(head, o);
                 }
                 c.Disc(cx, cy + 50, 58, 36, a.Belly, 0);
                 using (var nose = new SKPath())
@@ -88,7 +89,7 @@ internal static class AnimalArt
                     nose.MoveTo(cx - 16, cy + 26); nose.LineTo(cx + 16, cy + 26); nose.LineTo(cx, cy + 42); nose.Close();
                     c.Blob(nose, Hex(0xFF7E9C), L * 0.6f);
                 }
-                using (var w = Stroke(Line, 5))
+                using (var w = Paints.Stroke(Ink.Line, 5))
                 {
                     foreach (var s in new[] { -1f, 1f })
                     {
@@ -143,7 +144,7 @@ internal static class AnimalArt
     {
         c.Save(); c.Translate(x, y); c.RotateDegrees(deg);
         c.Disc(0, 0, rx, ry, fur, L);
-        using (var i = Fill(inner)) c.DrawOval(0, 0, rx * 0.6f, ry * 0.5f, i);
+        using (var i = Paints.Fill(inner)) c.DrawOval(0, 0, rx * 0.6f, ry * 0.5f, i);
         c.Restore();
     }
 
@@ -160,7 +161,7 @@ internal static class AnimalArt
         using var ip = new SKPath();
         ip.MoveTo(-24, 40); ip.QuadTo(8, -26 * innerSize - 10, 10, -26 * innerSize - 8);
         ip.QuadTo(24, 6, 24, 40); ip.Close();
-        using var f = Fill(inner); c.DrawPath(ip, f);
+        using var f = Paints.Fill(inner); c.DrawPath(ip, f);
         c.Restore();
     }
 
@@ -178,14 +179,14 @@ internal static class AnimalArt
     {
         c.Disc(x, y, rx, ry, colour, L);
         if (!nostrils) return;
-        using var n = Fill(colour.Darker(0.45f));
+        using var n = Paints.Fill(colour.Darker(0.45f));
         c.DrawOval(x - rx * 0.36f, y - ry * 0.1f, rx * 0.13f, ry * 0.26f, n);
         c.DrawOval(x + rx * 0.36f, y - ry * 0.1f, rx * 0.13f, ry * 0.26f, n);
     }
 
     // ---------- eyes and mouth ----------
 
-    public static Sprite Eyes(AnimalLook a, bool shut) => Draw($"phone/{a.Id}_eyes{(shut ? "_shut" : "")}", EyesW, EyesH, c => DrawEyes(c, shut));
+    public static Sprite Eyes(AnimalLook a, bool shut) => Art.Draw($"phone/{a.Id}_eyes{(shut ? "_shut" : "")}", EyesW, EyesH, c => DrawEyes(c, shut));
 
     private static void DrawEyes(SKCanvas c, bool shut)
     {
@@ -197,7 +198,7 @@ internal static class AnimalArt
         }
     }
 
-    public static Sprite Mouth(AnimalLook a, bool open) => Draw($"phone/{a.Id}_mouth{(open ? "_open" : "")}", MouthW, MouthH, c => DrawMouth(c, a, open));
+    public static Sprite Mouth(AnimalLook a, bool open) => Art.Draw($"phone/{a.Id}_mouth{(open ? "_open" : "")}", MouthW, MouthH, c => DrawMouth(c, a, open));
 
     private static void DrawMouth(SKCanvas c, AnimalLook a, bool open)
     {
@@ -216,7 +217,7 @@ internal static class AnimalArt
                 using (var bottom = Oval(cx, cy + 12, 56, 18)) c.Blob(bottom, beak.Darker(0.08f), L * 0.8f);
                 using (var top = Oval(cx, cy - 4, 68, 22)) c.Blob(top, beak, L * 0.8f);
             }
-            using var n = Fill(beak.Darker(0.4f));
+            using var n = Paints.Fill(beak.Darker(0.4f));
             c.DrawOval(cx - 14, cy - (open ? 18 : 8), 5, 3, n); c.DrawOval(cx + 14, cy - (open ? 18 : 8), 5, 3, n);
             return;
         }
@@ -230,27 +231,27 @@ internal static class AnimalArt
             m.Close();
             c.Blob(m, Hex(0x9A2A44), L * 0.8f);
             c.Save(); c.ClipPath(m, antialias: true);
-            using (var t = Fill(Hex(0xFF7E9C))) c.DrawOval(cx, cy + 32, 26, 16, t);
+            using (var t = Paints.Fill(Hex(0xFF7E9C))) c.DrawOval(cx, cy + 32, 26, 16, t);
             c.Restore();
-            using var o = Stroke(Line, L * 0.8f); c.DrawPath(m, o);
+            using var o = Paints.Stroke(Ink.Line, L * 0.8f); c.DrawPath(m, o);
         }
         else if (a.Id == "cat")
         {
             using var w = new SKPath();
             w.MoveTo(cx - 34, cy - 10); w.QuadTo(cx - 17, cy + 14, cx, cy - 6); w.QuadTo(cx + 17, cy + 14, cx + 34, cy - 10);
-            using var s = Stroke(Line, L * 0.8f); c.DrawPath(w, s);
+            using var s = Paints.Stroke(Ink.Line, L * 0.8f); c.DrawPath(w, s);
         }
         else
         {
             using var smile = new SKPath();
             smile.MoveTo(cx - 38, cy - 12); smile.QuadTo(cx, cy + 26, cx + 38, cy - 12);
-            using var s = Stroke(Line, L * 0.8f); c.DrawPath(smile, s);
+            using var s = Paints.Stroke(Ink.Line, L * 0.8f); c.DrawPath(smile, s);
         }
     }
 
     // ---------- body and arm ----------
 
-    public static Sprite Body(AnimalLook a) => Draw($"phone/{a.Id}_body", BodyW, BodyH, c =>
+    public static Sprite Body(AnimalLook a) => Art.Draw($"phone/{a.Id}_body", BodyW, BodyH, c =>
     {
         const float cx = BodyW / 2f;
         // Feet first, so the body sits on them.
@@ -265,8 +266,8 @@ internal static class AnimalArt
         body.Close();
         c.Blob(body, a.Fur, L);
         c.Save(); c.ClipPath(body, antialias: true);
-        if (a.Id == "cow") using (var spot = Fill(Hex(0x3A3448))) { c.DrawOval(cx + 70, 120, 40, 34, spot); c.DrawOval(cx - 90, 190, 36, 30, spot); }
-        if (a.Id == "cat") using (var stripe = Stroke(a.Accent, 12)) { c.DrawLine(cx + 90, 90, cx + 120, 100, stripe); c.DrawLine(cx + 96, 130, cx + 124, 140, stripe); }
+        if (a.Id == "cow") using (var spot = Paints.Fill(Hex(0x3A3448))) { c.DrawOval(cx + 70, 120, 40, 34, spot); c.DrawOval(cx - 90, 190, 36, 30, spot); }
+        if (a.Id == "cat") using (var stripe = Paints.Stroke(a.Accent, 12)) { c.DrawLine(cx + 90, 90, cx + 120, 100, stripe); c.DrawLine(cx + 96, 130, cx + 124, 140, stripe); }
         c.Restore();
         using (var belly = Oval(cx, 150, 62, 70)) c.Blob(belly, a.Belly, L * 0.6f);
         c.Gloss(body, 0.25f);
@@ -276,7 +277,7 @@ internal static class AnimalArt
         c.Restore();
     });
 
-    public static Sprite Arm(AnimalLook a) => Draw($"phone/{a.Id}_arm", ArmW, ArmH, c => DrawArm(c, a, ArmW / 2f, 24));
+    public static Sprite Arm(AnimalLook a) => Art.Draw($"phone/{a.Id}_arm", ArmW, ArmH, c => DrawArm(c, a, ArmW / 2f, 24));
 
     /// <summary>An arm hanging from the shoulder at (x, y), 150 pixels long.</summary>
     private static void DrawArm(SKCanvas c, AnimalLook a, float x, float y)
@@ -291,18 +292,18 @@ internal static class AnimalArt
             c.Blob(wing, a.Fur.Darker(0.06f), L);
             return;
         }
-        using (var limb = RoundRect(new SKRect(x - 25, y - 14, x + 25, y + 130), 25)) c.Blob(limb, a.Fur, L);
+        using (var limb = Paths.RoundRect(new SKRect(x - 25, y - 14, x + 25, y + 130), 25)) c.Blob(limb, a.Fur, L);
         var paw = a.Id == "pig" || a.Id == "cow" ? Hex(0x6A5A6A) : a.Belly;
         c.Disc(x, y + 128, 30, 26, paw, L);
     }
 
     // ---------- avatar ----------
 
-    public static Sprite Avatar(AnimalLook a) => Draw("phone/avatar_" + a.Id, AvatarSize, AvatarSize, c =>
+    public static Sprite Avatar(AnimalLook a) => Art.Draw("phone/avatar_" + a.Id, AvatarSize, AvatarSize, c =>
     {
         const float mid = AvatarSize / 2f, r = 118;
         using var disc = Oval(mid, mid, r, r);
-        using (var bg = Radial(new SKPoint(mid, mid - 30), r * 1.3f, a.Backdrop.Lighter(0.45f), a.Backdrop)) c.DrawPath(disc, bg);
+        using (var bg = Paints.Radial(new SKPoint(mid, mid - 30), r * 1.3f, a.Backdrop.Lighter(0.45f), a.Backdrop)) c.DrawPath(disc, bg);
         c.Save();
         c.ClipPath(disc, antialias: true);
         const float k = 0.74f;
@@ -312,7 +313,7 @@ internal static class AnimalArt
         c.Save(); c.Translate(EyesAt.X - EyesW / 2f, EyesAt.Y - EyesH / 2f); DrawEyes(c, false); c.Restore();
         c.Save(); c.Translate(160 - MouthW / 2f, a.MouthY - MouthH / 2f); DrawMouth(c, a, false); c.Restore();
         c.Restore();
-        using (var white = Stroke(SKColors.White, 10)) c.DrawCircle(mid, mid, r - 4, white);
-        using (var o = Stroke(Line, 8)) c.DrawCircle(mid, mid, r + 2, o);
+        using (var white = Paints.Stroke(SKColors.White, 10)) c.DrawCircle(mid, mid, r - 4, white);
+        using (var o = Paints.Stroke(Ink.Line, 8)) c.DrawCircle(mid, mid, r + 2, o);
     });
 }

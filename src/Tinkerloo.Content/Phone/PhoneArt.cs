@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tinkerloo.Engine;
+using Tinkerloo.Content.Kit;
 using static Tinkerloo.Content.Phone.PhoneInk;
 
 namespace Tinkerloo.Content.Phone;
@@ -13,16 +14,16 @@ internal static class PhoneArt
         0x3CB8F0, 0xF24B4B, 0xFF942E, 0xFFC21E, 0x8FD13C, 0x2CC4B4, 0x3C8DF0, 0x9B5CE6, 0xFF7EB6, 0xE8577A,
     };
 
-    public static Sprite Background() => Draw("phone/bg", 2400, 1350, c =>
+    public static Sprite Background() => Art.Draw("phone/bg", 2400, 1350, c =>
     {
-        using (var sky = Vertical(0, 1350, Hex(0x9EE3FF), Hex(0xC9C2FF), Hex(0xFFD6EC)))
+        using (var sky = Paints.Vertical(0, 1350, Hex(0x9EE3FF), Hex(0xC9C2FF), Hex(0xFFD6EC)))
             c.DrawRect(0, 0, 2400, 1350, sky);
         var rnd = new Random(21);
         // Soft bubbles and little stars and hearts that survive a gentle stretch.
         for (int i = 0; i < 26; i++)
         {
             float x = rnd.Next(0, 2400), y = rnd.Next(0, 1350), r = rnd.Next(40, 150);
-            using var p = Radial(new SKPoint(x, y), r, SKColors.White.Alpha(0.35f), SKColors.White.Alpha(0.12f), SKColors.White.Alpha(0));
+            using var p = Paints.Radial(new SKPoint(x, y), r, SKColors.White.Alpha(0.35f), SKColors.White.Alpha(0.12f), SKColors.White.Alpha(0));
             c.DrawCircle(x, y, r, p);
         }
         SKColor[] pops = { Hex(0xFFD23F), Hex(0xFF7EB6), Hex(0xFFFFFF), Hex(0x7FD3FF), Hex(0x9BD93C) };
@@ -30,61 +31,61 @@ internal static class PhoneArt
         {
             float x = rnd.Next(30, 2370), y = rnd.Next(30, 1320), s = rnd.Next(18, 40);
             var col = pops[i % pops.Length].Alpha(0.75f);
-            using var path = i % 3 == 0 ? Heart(x, y, s * 1.6f) : Star(x, y, s, s * 0.45f);
-            using var f = Fill(col);
+            using var path = i % 3 == 0 ? Heart(x, y, s * 1.6f) : Paths.Star(x, y, s, s * 0.45f, roundness: 0);
+            using var f = Paints.Fill(col);
             c.DrawPath(path, f);
         }
     });
 
-    public static Sprite Body() => Draw("phone/body", 1240, 760, c =>
+    public static Sprite Body() => Art.Draw("phone/body", 1240, 760, c =>
     {
         var outer = new SKRect(14, 8, 1226, 736);
-        using var shape = RoundRect(outer, 120);
+        using var shape = Paths.RoundRect(outer, 120);
         c.Shadow(shape, 0, 8, 6, 0.3f);
         var purple = Hex(0x7B4FD6);
-        using (var p = Vertical(outer.Top, outer.Bottom, purple.Lighter(0.3f), purple, purple.Darker(0.2f))) c.Blob(shape, p, 12);
+        using (var p = Paints.Vertical(outer.Top, outer.Bottom, purple.Lighter(0.3f), purple, purple.Darker(0.2f))) c.Blob(shape, p, 12);
         c.Gloss(shape, 0.3f);
         // Screen bezel: the display strip on top and the picture below.
-        using (var bezel = RoundRect(new SKRect(36, 36, 664, 724), 56)) c.Blob(bezel, Hex(0x2E2A5A), 10);
-        using (var lcd = RoundRect(new SKRect(60, 58, 640, 168), 30))
+        using (var bezel = Paths.RoundRect(new SKRect(36, 36, 664, 724), 56)) c.Blob(bezel, Hex(0x2E2A5A), 10);
+        using (var lcd = Paths.RoundRect(new SKRect(60, 58, 640, 168), 30))
         {
-            using var lp = Vertical(58, 168, Hex(0xF4FFD9), Hex(0xD9F2B0));
+            using var lp = Paints.Vertical(58, 168, Hex(0xF4FFD9), Hex(0xD9F2B0));
             c.Blob(lcd, lp, 6);
         }
-        using (var pic = RoundRect(new SKRect(58, 182, 642, 710), 34)) c.Blob(pic, Hex(0x1E1A40), 6);
+        using (var pic = Paths.RoundRect(new SKRect(58, 182, 642, 710), 34)) c.Blob(pic, Hex(0x1E1A40), 6);
         // Keypad panel.
-        using (var pad = RoundRect(new SKRect(694, 44, 1204, 716), 70))
+        using (var pad = Paths.RoundRect(new SKRect(694, 44, 1204, 716), 70))
         {
-            using var pp = Vertical(44, 716, purple.Lighter(0.5f), purple.Lighter(0.35f));
+            using var pp = Paints.Vertical(44, 716, purple.Lighter(0.5f), purple.Lighter(0.35f));
             c.Blob(pad, pp, 8);
         }
     });
 
     private static void KeyShape(SKCanvas c, SKRect r, SKColor colour, float radius)
     {
-        using var shape = RoundRect(r, radius);
+        using var shape = Paths.RoundRect(r, radius);
         c.Shadow(shape, 0, 7, 4, 0.35f);
         c.Blob(shape, colour, 8);
         c.Gloss(shape, 0.5f);
     }
 
-    public static Sprite Key(int digit) => Draw("phone/key_" + digit, 150, 130, c =>
+    public static Sprite Key(int digit) => Art.Draw("phone/key_" + digit, 150, 130, c =>
         KeyShape(c, new SKRect(8, 6, 142, 118), Hex(KeyColours[digit]), 38));
 
-    public static Sprite StarKey() => Draw("phone/key_star", 150, 130, c =>
+    public static Sprite StarKey() => Art.Draw("phone/key_star", 150, 130, c =>
     {
         KeyShape(c, new SKRect(8, 6, 142, 118), Hex(0xFFC21E), 38);
-        using var star = Star(75, 64, 40, 18);
+        using var star = Paths.Star(75, 64, 40, 18, roundness: 0);
         c.Blob(star, SKColors.White, 7);
     });
 
-    public static Sprite CallKey() => Draw("phone/key_call", 150, 130, c =>
+    public static Sprite CallKey() => Art.Draw("phone/key_call", 150, 130, c =>
     {
         KeyShape(c, new SKRect(8, 6, 142, 118), Hex(0x3DBE55), 50);
         Handset(c, 75, 64, 76, -35);
     });
 
-    public static Sprite HangupKey() => Draw("phone/key_hangup", 190, 110, c =>
+    public static Sprite HangupKey() => Art.Draw("phone/key_hangup", 190, 110, c =>
     {
         KeyShape(c, new SKRect(8, 6, 182, 98), Hex(0xF0434B), 46);
         Handset(c, 95, 60, 84, 0);
@@ -110,51 +111,51 @@ internal static class PhoneArt
         }
         using var padPath = new SKPath();
         foreach (var pad in pads) PadPath(padPath, pad);
-        using (var o = Stroke(Line, w + line * 2)) c.DrawPath(arc, o);
-        using (var o = Stroke(Line, line * 2)) c.DrawPath(padPath, o);
-        using (var f = Stroke(SKColors.White, w)) c.DrawPath(arc, f);
-        using (var f = Fill(SKColors.White)) c.DrawPath(padPath, f);
+        using (var o = Paints.Stroke(Ink.Line, w + line * 2)) c.DrawPath(arc, o);
+        using (var o = Paints.Stroke(Ink.Line, line * 2)) c.DrawPath(padPath, o);
+        using (var f = Paints.Stroke(SKColors.White, w)) c.DrawPath(arc, f);
+        using (var f = Paints.Fill(SKColors.White)) c.DrawPath(padPath, f);
         c.Restore();
     }
 
-    public static Sprite IdleScreen() => Draw("phone/screen_idle", 580, 524, c =>
+    public static Sprite IdleScreen() => Art.Draw("phone/screen_idle", 580, 524, c =>
     {
-        using var clip = RoundRect(new SKRect(0, 0, 580, 524), 32);
+        using var clip = Paths.RoundRect(new SKRect(0, 0, 580, 524), 32);
         c.ClipPath(clip, antialias: true);
-        using (var sky = Vertical(0, 524, Hex(0x8FDBFF), Hex(0xD8F3FF))) c.DrawRect(0, 0, 580, 524, sky);
-        using (var sun = Radial(new SKPoint(500, 70), 90, Hex(0xFFF3A0), Hex(0xFFD23F), Hex(0xFFD23F).Alpha(0))) c.DrawCircle(500, 70, 90, sun);
+        using (var sky = Paints.Vertical(0, 524, Hex(0x8FDBFF), Hex(0xD8F3FF))) c.DrawRect(0, 0, 580, 524, sky);
+        using (var sun = Paints.Radial(new SKPoint(500, 70), 90, Hex(0xFFF3A0), Hex(0xFFD23F), Hex(0xFFD23F).Alpha(0))) c.DrawCircle(500, 70, 90, sun);
         using var hill = new SKPath();
         hill.MoveTo(0, 440); hill.QuadTo(150, 380, 300, 430); hill.QuadTo(450, 470, 580, 400); hill.LineTo(580, 524); hill.LineTo(0, 524); hill.Close();
-        using (var g = Vertical(380, 524, Hex(0x9BD93C), Hex(0x5DB33A))) c.DrawPath(hill, g);
+        using (var g = Paints.Vertical(380, 524, Hex(0x9BD93C), Hex(0x5DB33A))) c.DrawPath(hill, g);
     });
 
-    public static Sprite ConnectScreen() => Draw("phone/screen_connect", 580, 524, c =>
+    public static Sprite ConnectScreen() => Art.Draw("phone/screen_connect", 580, 524, c =>
     {
-        using var clip = RoundRect(new SKRect(0, 0, 580, 524), 32);
+        using var clip = Paths.RoundRect(new SKRect(0, 0, 580, 524), 32);
         c.ClipPath(clip, antialias: true);
-        using (var bg = Radial(new SKPoint(290, 230), 420, Hex(0x6C7BFF), Hex(0x4A3FC0), Hex(0x2E2A7A))) c.DrawRect(0, 0, 580, 524, bg);
+        using (var bg = Paints.Radial(new SKPoint(290, 230), 420, Hex(0x6C7BFF), Hex(0x4A3FC0), Hex(0x2E2A7A))) c.DrawRect(0, 0, 580, 524, bg);
         for (int i = 1; i <= 4; i++)
         {
-            using var ring = Stroke(SKColors.White.Alpha(0.10f), 10);
+            using var ring = Paints.Stroke(SKColors.White.Alpha(0.10f), 10);
             c.DrawCircle(290, 212, 120 + i * 55, ring);
         }
     });
 
-    public static Sprite CallScreen() => Draw("phone/screen_call", 580, 524, c =>
+    public static Sprite CallScreen() => Art.Draw("phone/screen_call", 580, 524, c =>
     {
-        using var clip = RoundRect(new SKRect(0, 0, 580, 524), 32);
+        using var clip = Paths.RoundRect(new SKRect(0, 0, 580, 524), 32);
         c.ClipPath(clip, antialias: true);
-        using (var sky = Vertical(0, 524, Hex(0xFFE6F2), Hex(0xFFF6DA))) c.DrawRect(0, 0, 580, 524, sky);
+        using (var sky = Paints.Vertical(0, 524, Hex(0xFFE6F2), Hex(0xFFF6DA))) c.DrawRect(0, 0, 580, 524, sky);
         // A cosy room behind the caller: a window and a rug.
-        using (var win = RoundRect(new SKRect(60, 50, 220, 200), 20)) c.Blob(win, Hex(0x9EE3FF), 6);
-        using (var bar = Stroke(Line.Alpha(0.8f), 6)) { c.DrawLine(140, 50, 140, 200, bar); c.DrawLine(60, 125, 220, 125, bar); }
-        using (var floor = Vertical(400, 524, Hex(0xF6C28B), Hex(0xE59F5C))) c.DrawRect(0, 400, 580, 124, floor);
+        using (var win = Paths.RoundRect(new SKRect(60, 50, 220, 200), 20)) c.Blob(win, Hex(0x9EE3FF), 6);
+        using (var bar = Paints.Stroke(Ink.Line.Alpha(0.8f), 6)) { c.DrawLine(140, 50, 140, 200, bar); c.DrawLine(60, 125, 220, 125, bar); }
+        using (var floor = Paints.Vertical(400, 524, Hex(0xF6C28B), Hex(0xE59F5C))) c.DrawRect(0, 400, 580, 124, floor);
         using (var rug = Oval(290, 470, 220, 40)) c.Blob(rug, Hex(0xFF7EB6), 5);
         using var heart = Heart(470, 110, 60);
         c.Blob(heart, Hex(0xFF7EB6), 5);
     });
 
-    public static Sprite Ring() => Draw("phone/ring", 320, 320, c =>
+    public static Sprite Ring() => Art.Draw("phone/ring", 320, 320, c =>
     {
         using var glow = new SKPaint
         {
@@ -162,7 +163,7 @@ internal static class PhoneArt
             MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8),
         };
         c.DrawCircle(160, 160, 138, glow);
-        using var ring = Stroke(SKColors.White, 10);
+        using var ring = Paints.Stroke(SKColors.White, 10);
         c.DrawCircle(160, 160, 138, ring);
     });
 }
