@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tinkerloo.Content.Kit;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Content.Drum;
@@ -28,8 +29,8 @@ internal static class DrumPads
         foreach (var (key, w, h, draw) in All)
         {
             string name = "drum/pad_" + key;
-            r.Register(name, () => Ink.Draw(name, w, h, c => draw(c, w, h)));
-            r.Register(name + "_hl", () => Ink.Glow(name + "_hl", r.Sprite(name)!));
+            r.Register(name, () => Art.Draw(name, w, h, c => draw(c, w, h)));
+            r.Register(name + "_hl", () => DrumInk.Glow(name + "_hl", r.Sprite(name)!));
         }
     }
 
@@ -46,19 +47,19 @@ internal static class DrumPads
             shell.ArcTo(new SKRect(m, bottom - hh / 2, w - m, bottom + hh / 2), 180, -180, false);
             shell.LineTo(w - m, head.MidY);
             shell.Close();
-            Ink.Shape(c, shell, Ink.Horizontal(new SKRect(m, 0, w - m, 0), dark, light, light, dark));
+            DrumInk.Shape(c, shell, Paints.Linear(new SKPoint(m, 0), new SKPoint(w - m, 0), dark, light, light, dark));
         }
         // Tension lugs round the shell.
         for (int i = 1; i <= 4; i++)
         {
             float x = m + (w - 2 * m) * i / 5f;
             var lug = new SKRect(x - 9, head.MidY + hh * 0.35f, x + 9, head.MidY + hh * 0.35f + (bottom - head.MidY) * 0.55f);
-            Ink.Round(c, lug, 8, Ink.Vertical(lug, Chrome, ChromeDark), 4);
+            DrumInk.Round(c, lug, 8, Paints.Vertical(lug.Top, lug.Bottom, Chrome, ChromeDark), 4);
         }
-        Ink.Oval(c, head, Ink.Vertical(head, Chrome, ChromeDark));
+        DrumInk.Oval(c, head, Paints.Vertical(head.Top, head.Bottom, Chrome, ChromeDark));
         var skin = new SKRect(head.Left + 12, head.Top + 9, head.Right - 12, head.Bottom - 9);
-        Ink.Oval(c, skin, Ink.Radial(new SKPoint(skin.MidX - skin.Width * 0.15f, skin.MidY - skin.Height * 0.2f), skin.Width * 0.7f, Head, HeadShade), 4);
-        using var gloss = Ink.Fill(new SKColor(255, 255, 255, 150));
+        DrumInk.Oval(c, skin, Paints.Radial(new SKPoint(skin.MidX - skin.Width * 0.15f, skin.MidY - skin.Height * 0.2f), skin.Width * 0.7f, Head, HeadShade), 4);
+        using var gloss = Paints.Fill(new SKColor(255, 255, 255, 150));
         c.DrawOval(new SKRect(skin.Left + skin.Width * 0.18f, skin.Top + skin.Height * 0.15f, skin.Left + skin.Width * 0.45f, skin.Top + skin.Height * 0.38f), gloss);
     }
 
@@ -66,41 +67,41 @@ internal static class DrumPads
     {
         float cx = w / 2f, cy = h / 2f, r = w / 2f - 8;
         var outer = new SKRect(cx - r, cy - r, cx + r, cy + r);
-        Ink.Oval(c, outer, Ink.Radial(new SKPoint(cx, cy), r, new SKColor(0xFF, 0x5C, 0x8A), new SKColor(0xC2, 0x18, 0x5B)));
+        DrumInk.Oval(c, outer, Paints.Radial(new SKPoint(cx, cy), r, new SKColor(0xFF, 0x5C, 0x8A), new SKColor(0xC2, 0x18, 0x5B)));
         float hr = r - 26;
-        Ink.Oval(c, new SKRect(cx - hr, cy - hr, cx + hr, cy + hr), Ink.Vertical(new SKRect(0, cy - hr, 0, cy + hr), Chrome, ChromeDark), 6);
+        DrumInk.Oval(c, new SKRect(cx - hr, cy - hr, cx + hr, cy + hr), Paints.Vertical(cy - hr, cy + hr, Chrome, ChromeDark), 6);
         float sr = hr - 12;
-        Ink.Oval(c, new SKRect(cx - sr, cy - sr, cx + sr, cy + sr),
-            Ink.Radial(new SKPoint(cx - sr * 0.25f, cy - sr * 0.3f), sr * 1.3f, Head, HeadShade), 5);
+        DrumInk.Oval(c, new SKRect(cx - sr, cy - sr, cx + sr, cy + sr),
+            Paints.Radial(new SKPoint(cx - sr * 0.25f, cy - sr * 0.3f), sr * 1.3f, Head, HeadShade), 5);
         // Hoop claws round the rim.
         for (int i = 0; i < 10; i++)
         {
             double a = i * Math.PI * 2 / 10 + Math.PI / 10;
             float x = cx + (float)Math.Cos(a) * (r - 12), y = cy + (float)Math.Sin(a) * (r - 12);
-            using var claw = Ink.Fill(Chrome);
+            using var claw = Paints.Fill(Chrome);
             c.DrawCircle(x, y, 11, claw);
-            using var s = Ink.Stroke(4);
+            using var s = Paints.Stroke(DrumInk.Line, 4);
             c.DrawCircle(x, y, 11, s);
         }
-        Ink.Face(c, cx, cy - sr * 0.1f, sr * 0.9f);
+        DrumInk.Face(c, cx, cy - sr * 0.1f, sr * 0.9f);
     }
 
     private static void Cymbal(SKCanvas c, SKRect r, float shine)
     {
-        Ink.Oval(c, r, Ink.Radial(new SKPoint(r.MidX - r.Width * 0.12f, r.MidY - r.Height * 0.18f), r.Width * 0.62f,
+        DrumInk.Oval(c, r, Paints.Radial(new SKPoint(r.MidX - r.Width * 0.12f, r.MidY - r.Height * 0.18f), r.Width * 0.62f,
             new SKColor(0xFF, 0xEA, 0x8A), new SKColor(0xE0, 0x9A, 0x1E)));
-        using var ring = Ink.Stroke(2.5f, new SKColor(0xB8, 0x74, 0x10, 0x90));
+        using var ring = Paints.Stroke(new SKColor(0xB8, 0x74, 0x10, 0x90), 2.5f);
         for (float k = 0.3f; k < 0.95f; k += 0.13f)
         {
             float dx = r.Width * k / 2, dy = r.Height * k / 2;
             c.DrawOval(new SKRect(r.MidX - dx, r.MidY - dy, r.MidX + dx, r.MidY + dy), ring);
         }
         var bell = new SKRect(r.MidX - r.Width * 0.13f, r.MidY - r.Height * 0.16f, r.MidX + r.Width * 0.13f, r.MidY + r.Height * 0.12f);
-        Ink.Oval(c, bell, Ink.Radial(new SKPoint(bell.MidX - 6, bell.MidY - 6), bell.Width * 0.7f, new SKColor(0xFF, 0xF4, 0xB8), new SKColor(0xE8, 0xA8, 0x30)), 5);
-        using var gloss = Ink.Fill(new SKColor(255, 255, 255, (byte)(150 * shine)));
+        DrumInk.Oval(c, bell, Paints.Radial(new SKPoint(bell.MidX - 6, bell.MidY - 6), bell.Width * 0.7f, new SKColor(0xFF, 0xF4, 0xB8), new SKColor(0xE8, 0xA8, 0x30)), 5);
+        using var gloss = Paints.Fill(new SKColor(255, 255, 255, (byte)(150 * shine)));
         using var arc = new SKPath();
         arc.AddArc(new SKRect(r.Left + r.Width * 0.1f, r.Top + r.Height * 0.1f, r.Right - r.Width * 0.3f, r.Bottom - r.Height * 0.35f), 200, 60);
-        using var arcStroke = Ink.Stroke(r.Height * 0.07f, new SKColor(255, 255, 255, (byte)(170 * shine)));
+        using var arcStroke = Paints.Stroke(new SKColor(255, 255, 255, (byte)(170 * shine)), r.Height * 0.07f);
         c.DrawPath(arc, arcStroke);
     }
 
@@ -119,10 +120,10 @@ internal static class DrumPads
         body.LineTo(w - 12, h - 38);
         body.QuadTo(w / 2f, h - 8, 12, h - 38);
         body.Close();
-        Ink.Shape(c, body, Ink.Horizontal(new SKRect(0, 0, w, 0), new SKColor(0x9A, 0xA6, 0xB8), new SKColor(0xF4, 0xF8, 0xFF), new SKColor(0x7A, 0x86, 0x9A)));
+        DrumInk.Shape(c, body, Paints.Linear(new SKPoint(0, 0), new SKPoint(w, 0), new SKColor(0x9A, 0xA6, 0xB8), new SKColor(0xF4, 0xF8, 0xFF), new SKColor(0x7A, 0x86, 0x9A)));
         var mouth = new SKRect(16, h - 62, w - 16, h - 14);
-        Ink.Oval(c, mouth, Ink.Fill(new SKColor(0x3A, 0x30, 0x48)), 6);
-        using var gloss = Ink.Stroke(9, new SKColor(255, 255, 255, 180));
+        DrumInk.Oval(c, mouth, Paints.Fill(new SKColor(0x3A, 0x30, 0x48)), 6);
+        using var gloss = Paints.Stroke(new SKColor(255, 255, 255, 180), 9);
         c.DrawLine(w * 0.38f, 34, w * 0.3f, h - 80, gloss);
     }
 }

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Tinkerloo.Content.Kit;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Content.Drum;
@@ -11,13 +12,13 @@ internal static class DrumThumbs
     public static void Register(ResourceRegistry r)
     {
         void Add(string name, SKColor bg, Action<SKCanvas> icon)
-            => r.Register("drum/" + name, () => Ink.Draw(name, S, S, c =>
+            => r.Register("drum/" + name, () => Art.Draw(name, S, S, c =>
             {
-                Ink.Oval(c, new SKRect(5, 5, S - 5, S - 5), Ink.Radial(new SKPoint(S * 0.4f, S * 0.35f), S * 0.7f, Lighter(bg), bg), 6);
+                DrumInk.Oval(c, new SKRect(5, 5, S - 5, S - 5), Paints.Radial(new SKPoint(S * 0.4f, S * 0.35f), S * 0.7f, Lighter(bg), bg), 6);
                 icon(c);
             }));
         Add("thumb_drum", new SKColor(0x4D, 0xC4, 0xFF), Drum);
-        Add("thumb_star", new SKColor(0x5B, 0x3C, 0xC8), c => { using var s = Ink.Star(64, 68, 44, 20); Ink.Shape(c, s, Ink.Fill(new SKColor(0xFF, 0xE0, 0x50)), 5); Ink.Face(c, 64, 70, 26); });
+        Add("thumb_star", new SKColor(0x5B, 0x3C, 0xC8), c => { using var s = Paths.Star(64, 68, 44, 20, roundness: 0); DrumInk.Shape(c, s, Paints.Fill(new SKColor(0xFF, 0xE0, 0x50)), 5); DrumInk.Face(c, 64, 70, 26); });
         Add("thumb_stomp", new SKColor(0xFF, 0x6B, 0x6B), Foot);
         Add("thumb_shark", new SKColor(0x3A, 0x9B, 0xE8), Shark);
         Add("thumb_bell", new SKColor(0x2E, 0x9E, 0x44), Bell);
@@ -32,22 +33,23 @@ internal static class DrumThumbs
         Add("thumb_sheep", new SKColor(0x8A, 0xD8, 0x6A), Sheep);
     }
 
+    /// <summary>Halfway to white, rounded down: the Kit's Lighter(0.5f) rounds and would shift these backdrops a step.</summary>
     private static SKColor Lighter(SKColor c) => new((byte)(c.Red + (255 - c.Red) / 2), (byte)(c.Green + (255 - c.Green) / 2), (byte)(c.Blue + (255 - c.Blue) / 2));
 
     private static void Drum(SKCanvas c)
     {
-        Ink.Round(c, new SKRect(28, 58, 100, 100), 12, Ink.Fill(new SKColor(0xFF, 0x5C, 0x8A)), 5);
-        Ink.Oval(c, new SKRect(28, 44, 100, 72), Ink.Fill(new SKColor(0xFF, 0xF8, 0xEC)), 5);
-        using var o = Ink.Stroke(9); using var s = Ink.Stroke(5, new SKColor(0xFF, 0xE4, 0xB8));
+        DrumInk.Round(c, new SKRect(28, 58, 100, 100), 12, Paints.Fill(new SKColor(0xFF, 0x5C, 0x8A)), 5);
+        DrumInk.Oval(c, new SKRect(28, 44, 100, 72), Paints.Fill(new SKColor(0xFF, 0xF8, 0xEC)), 5);
+        using var o = Paints.Stroke(DrumInk.Line, 9); using var s = Paints.Stroke(new SKColor(0xFF, 0xE4, 0xB8), 5);
         c.DrawLine(56, 52, 30, 22, o); c.DrawLine(56, 52, 30, 22, s);
         c.DrawLine(72, 52, 98, 22, o); c.DrawLine(72, 52, 98, 22, s);
     }
 
     private static void Foot(SKCanvas c)
     {
-        Ink.Oval(c, new SKRect(40, 44, 88, 108), Ink.Fill(new SKColor(0xFF, 0xD8, 0xB8)), 5);
+        DrumInk.Oval(c, new SKRect(40, 44, 88, 108), Paints.Fill(new SKColor(0xFF, 0xD8, 0xB8)), 5);
         float[] toes = { 42, 54, 66, 78 };
-        for (int i = 0; i < toes.Length; i++) Ink.Oval(c, new SKRect(toes[i] - 2, 26 + Math.Abs(i - 1.2f) * 3, toes[i] + 12, 42 + Math.Abs(i - 1.2f) * 3), Ink.Fill(new SKColor(0xFF, 0xD8, 0xB8)), 4);
+        for (int i = 0; i < toes.Length; i++) DrumInk.Oval(c, new SKRect(toes[i] - 2, 26 + Math.Abs(i - 1.2f) * 3, toes[i] + 12, 42 + Math.Abs(i - 1.2f) * 3), Paints.Fill(new SKColor(0xFF, 0xD8, 0xB8)), 4);
     }
 
     private static void Shark(SKCanvas c)
@@ -55,96 +57,96 @@ internal static class DrumThumbs
         using var body = new SKPath();
         body.MoveTo(18, 72); body.QuadTo(50, 34, 96, 56); body.LineTo(112, 40); body.LineTo(106, 70); body.LineTo(114, 96);
         body.LineTo(96, 82); body.QuadTo(50, 104, 18, 72); body.Close();
-        Ink.Shape(c, body, Ink.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
+        DrumInk.Shape(c, body, Paints.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
         using var fin = new SKPath(); fin.MoveTo(52, 48); fin.LineTo(62, 24); fin.LineTo(74, 46); fin.Close();
-        Ink.Shape(c, fin, Ink.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
-        using var eye = Ink.Fill(Ink.Line); c.DrawCircle(36, 66, 5, eye);
-        using var mouth = Ink.Stroke(4); c.DrawArc(new SKRect(22, 68, 50, 86), 20, 110, false, mouth);
+        DrumInk.Shape(c, fin, Paints.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
+        using var eye = Paints.Fill(DrumInk.Line); c.DrawCircle(36, 66, 5, eye);
+        using var mouth = Paints.Stroke(DrumInk.Line, 4); c.DrawArc(new SKRect(22, 68, 50, 86), 20, 110, false, mouth);
     }
 
     private static void Bell(SKCanvas c)
     {
         using var p = new SKPath();
         p.MoveTo(64, 26); p.CubicTo(90, 26, 88, 60, 98, 88); p.LineTo(30, 88); p.CubicTo(40, 60, 38, 26, 64, 26); p.Close();
-        Ink.Shape(c, p, Ink.Vertical(new SKRect(0, 26, 0, 88), new SKColor(0xFF, 0xF0, 0x70), new SKColor(0xF0, 0xA0, 0x10)), 5);
-        Ink.Oval(c, new SKRect(56, 86, 72, 102), Ink.Fill(new SKColor(0xF0, 0xA0, 0x10)), 4);
-        Ink.Oval(c, new SKRect(58, 18, 70, 30), Ink.Fill(new SKColor(0xE0, 0x2A, 0x3A)), 4);
+        DrumInk.Shape(c, p, Paints.Vertical(26, 88, new SKColor(0xFF, 0xF0, 0x70), new SKColor(0xF0, 0xA0, 0x10)), 5);
+        DrumInk.Oval(c, new SKRect(56, 86, 72, 102), Paints.Fill(new SKColor(0xF0, 0xA0, 0x10)), 4);
+        DrumInk.Oval(c, new SKRect(58, 18, 70, 30), Paints.Fill(new SKColor(0xE0, 0x2A, 0x3A)), 4);
     }
 
     private static void Bolt(SKCanvas c)
     {
         using var p = new SKPath();
         p.MoveTo(72, 16); p.LineTo(36, 70); p.LineTo(60, 70); p.LineTo(50, 112); p.LineTo(92, 54); p.LineTo(68, 54); p.Close();
-        Ink.Shape(c, p, Ink.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
+        DrumInk.Shape(c, p, Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
     }
 
     private static void Flag(SKCanvas c)
     {
-        using var pole = Ink.Stroke(7); c.DrawLine(40, 20, 40, 110, pole);
+        using var pole = Paints.Stroke(DrumInk.Line, 7); c.DrawLine(40, 20, 40, 110, pole);
         using var p = new SKPath(); p.MoveTo(42, 24); p.QuadTo(70, 14, 100, 30); p.LineTo(100, 66); p.QuadTo(70, 52, 42, 62); p.Close();
-        Ink.Shape(c, p, Ink.Fill(new SKColor(0xE0, 0x2A, 0x4A)), 5);
-        using var st = Ink.Star(70, 42, 12, 5); Ink.Shape(c, st, Ink.Fill(SKColors.White), 3);
+        DrumInk.Shape(c, p, Paints.Fill(new SKColor(0xE0, 0x2A, 0x4A)), 5);
+        using var st = Paths.Star(70, 42, 12, 5, roundness: 0); DrumInk.Shape(c, st, Paints.Fill(SKColors.White), 3);
     }
 
     private static void Spider(SKCanvas c)
     {
-        using var leg = Ink.Stroke(6);
+        using var leg = Paints.Stroke(DrumInk.Line, 6);
         for (int i = 0; i < 4; i++)
         {
             float y = 52 + i * 10;
             c.DrawLine(64, 64, 22, y - 14 + i * 4, leg); c.DrawLine(64, 64, 106, y - 14 + i * 4, leg);
         }
-        Ink.Oval(c, new SKRect(38, 40, 90, 92), Ink.Fill(new SKColor(0x4A, 0x2A, 0x6A)), 5);
-        Ink.Face(c, 64, 62, 30);
+        DrumInk.Oval(c, new SKRect(38, 40, 90, 92), Paints.Fill(new SKColor(0x4A, 0x2A, 0x6A)), 5);
+        DrumInk.Face(c, 64, 62, 30);
     }
 
     private static void Bus(SKCanvas c)
     {
-        Ink.Round(c, new SKRect(18, 36, 110, 92), 12, Ink.Fill(new SKColor(0xFF, 0xCC, 0x20)), 5);
-        for (int i = 0; i < 3; i++) Ink.Round(c, new SKRect(26 + i * 26, 44, 46 + i * 26, 62), 4, Ink.Fill(new SKColor(0xBF, 0xEA, 0xFF)), 4);
-        Ink.Oval(c, new SKRect(28, 82, 52, 106), Ink.Fill(Ink.Line), 3);
-        Ink.Oval(c, new SKRect(78, 82, 102, 106), Ink.Fill(Ink.Line), 3);
+        DrumInk.Round(c, new SKRect(18, 36, 110, 92), 12, Paints.Fill(new SKColor(0xFF, 0xCC, 0x20)), 5);
+        for (int i = 0; i < 3; i++) DrumInk.Round(c, new SKRect(26 + i * 26, 44, 46 + i * 26, 62), 4, Paints.Fill(new SKColor(0xBF, 0xEA, 0xFF)), 4);
+        DrumInk.Oval(c, new SKRect(28, 82, 52, 106), Paints.Fill(DrumInk.Line), 3);
+        DrumInk.Oval(c, new SKRect(78, 82, 102, 106), Paints.Fill(DrumInk.Line), 3);
     }
 
     private static void Cake(SKCanvas c)
     {
-        Ink.Round(c, new SKRect(26, 62, 102, 104), 8, Ink.Fill(new SKColor(0xFF, 0xF0, 0xE0)), 5);
-        Ink.Round(c, new SKRect(26, 58, 102, 74), 8, Ink.Fill(new SKColor(0xFF, 0x6B, 0x9A)), 5);
-        Ink.Round(c, new SKRect(58, 32, 70, 60), 4, Ink.Fill(new SKColor(0x7E, 0xC8, 0xFF)), 4);
+        DrumInk.Round(c, new SKRect(26, 62, 102, 104), 8, Paints.Fill(new SKColor(0xFF, 0xF0, 0xE0)), 5);
+        DrumInk.Round(c, new SKRect(26, 58, 102, 74), 8, Paints.Fill(new SKColor(0xFF, 0x6B, 0x9A)), 5);
+        DrumInk.Round(c, new SKRect(58, 32, 70, 60), 4, Paints.Fill(new SKColor(0x7E, 0xC8, 0xFF)), 4);
         using var flame = new SKPath(); flame.MoveTo(64, 14); flame.QuadTo(74, 26, 64, 32); flame.QuadTo(54, 26, 64, 14);
-        Ink.Shape(c, flame, Ink.Fill(new SKColor(0xFF, 0xB0, 0x20)), 3);
+        DrumInk.Shape(c, flame, Paints.Fill(new SKColor(0xFF, 0xB0, 0x20)), 3);
     }
 
     private static void Train(SKCanvas c)
     {
-        Ink.Round(c, new SKRect(22, 50, 92, 92), 8, Ink.Fill(new SKColor(0xE0, 0x2A, 0x3A)), 5);
-        Ink.Round(c, new SKRect(66, 30, 100, 92), 6, Ink.Fill(new SKColor(0x3A, 0x6A, 0xE0)), 5);
-        Ink.Round(c, new SKRect(30, 32, 44, 52), 3, Ink.Fill(Ink.Line), 3);
-        foreach (var x in new[] { 36f, 62f, 88f }) Ink.Oval(c, new SKRect(x - 11, 84, x + 11, 106), Ink.Fill(Ink.Line), 3);
+        DrumInk.Round(c, new SKRect(22, 50, 92, 92), 8, Paints.Fill(new SKColor(0xE0, 0x2A, 0x3A)), 5);
+        DrumInk.Round(c, new SKRect(66, 30, 100, 92), 6, Paints.Fill(new SKColor(0x3A, 0x6A, 0xE0)), 5);
+        DrumInk.Round(c, new SKRect(30, 32, 44, 52), 3, Paints.Fill(DrumInk.Line), 3);
+        foreach (var x in new[] { 36f, 62f, 88f }) DrumInk.Oval(c, new SKRect(x - 11, 84, x + 11, 106), Paints.Fill(DrumInk.Line), 3);
     }
 
     private static void Duck(SKCanvas c)
     {
-        Ink.Oval(c, new SKRect(24, 58, 104, 106), Ink.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
-        Ink.Oval(c, new SKRect(34, 22, 78, 66), Ink.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
+        DrumInk.Oval(c, new SKRect(24, 58, 104, 106), Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
+        DrumInk.Oval(c, new SKRect(34, 22, 78, 66), Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
         using var beak = new SKPath(); beak.MoveTo(30, 42); beak.LineTo(14, 50); beak.LineTo(32, 54); beak.Close();
-        Ink.Shape(c, beak, Ink.Fill(new SKColor(0xFF, 0x8A, 0x20)), 4);
-        using var eye = Ink.Fill(Ink.Line); c.DrawCircle(50, 40, 5, eye);
+        DrumInk.Shape(c, beak, Paints.Fill(new SKColor(0xFF, 0x8A, 0x20)), 4);
+        using var eye = Paints.Fill(DrumInk.Line); c.DrawCircle(50, 40, 5, eye);
     }
 
     private static void Heart(SKCanvas c)
     {
         using var p = new SKPath();
         p.MoveTo(64, 104); p.CubicTo(10, 70, 20, 20, 64, 44); p.CubicTo(108, 20, 118, 70, 64, 104); p.Close();
-        Ink.Shape(c, p, Ink.Vertical(new SKRect(0, 30, 0, 104), new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0xE0, 0x1A, 0x4A)), 5);
+        DrumInk.Shape(c, p, Paints.Vertical(30, 104, new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0xE0, 0x1A, 0x4A)), 5);
     }
 
     private static void Sheep(SKCanvas c)
     {
         foreach (var (x, y) in new[] { (44f, 56f), (64f, 48f), (84f, 56f), (50f, 76f), (78f, 76f), (64f, 70f) })
-            Ink.Oval(c, new SKRect(x - 18, y - 16, x + 18, y + 16), Ink.Fill(SKColors.White), 4);
-        Ink.Oval(c, new SKRect(86, 50, 112, 80), Ink.Fill(Ink.Line), 3);
-        using var eye = Ink.Fill(SKColors.White); c.DrawCircle(100, 60, 4, eye);
-        using var leg = Ink.Stroke(7); c.DrawLine(50, 88, 50, 106, leg); c.DrawLine(78, 88, 78, 106, leg);
+            DrumInk.Oval(c, new SKRect(x - 18, y - 16, x + 18, y + 16), Paints.Fill(SKColors.White), 4);
+        DrumInk.Oval(c, new SKRect(86, 50, 112, 80), Paints.Fill(DrumInk.Line), 3);
+        using var eye = Paints.Fill(SKColors.White); c.DrawCircle(100, 60, 4, eye);
+        using var leg = Paints.Stroke(DrumInk.Line, 7); c.DrawLine(50, 88, 50, 106, leg); c.DrawLine(78, 88, 78, 106, leg);
     }
 }

@@ -1,0 +1,84 @@
+using SkiaSharp;
+using Tinkerloo.Content.Kit;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Drum;
+
+/// <summary>
+/// The drum kit's own drawing habits on top of the Kit: one plum outline colour and width, shapes filled with
+/// any paint and outlined in it, the pads' glow, the smiling face and outlined words.
+/// </summary>
+internal static class DrumInk
+{
+    public static readonly SKColor Line = new(0x2A, 0x17, 0x3B);
+    public const float W = 8;
+
+    /// <summary>A soft white glow in the shape of <paramref name="src"/>, for the pad's highlight overlay.</summary>
+    public static Sprite Glow(string name, Sprite src) => Art.Draw(name, src.Width, src.Height, c =>
+    {
+        using var bmp = Art.ToBitmap(src);
+        using var img = SKImage.FromBitmap(bmp);
+        using var p = new SKPaint
+        {
+            ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn),
+            ImageFilter = SKImageFilter.CreateBlur(5, 5),
+        };
+        c.DrawImage(img, 0, 0, p);
+        using var p2 = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn) };
+        c.DrawImage(img, 0, 0, p2);
+    });
+
+    /// <summary>Fills a path with a paint and outlines it in the drum's line; the paint is disposed.</summary>
+    public static void Shape(SKCanvas c, SKPath path, SKPaint fill, float w = W)
+    {
+        using (fill) c.Blob(path, fill, w, Line);
+    }
+
+    public static void Oval(SKCanvas c, SKRect r, SKPaint fill, float w = W)
+    {
+        using var p = Paths.Oval(r);
+        Shape(c, p, fill, w);
+    }
+
+    public static void Round(SKCanvas c, SKRect r, float radius, SKPaint fill, float w = W)
+    {
+        using var p = Paths.RoundRect(r, radius);
+        Shape(c, p, fill, w);
+    }
+
+    /// <summary>Two big friendly eyes and a smile centred on (cx, cy).</summary>
+    public static void Face(SKCanvas c, float cx, float cy, float size)
+    {
+        float ex = size * 0.32f, er = size * 0.17f;
+        foreach (var sx in new[] { -1, 1 })
+        {
+            var e = new SKRect(cx + sx * ex - er, cy - er * 1.25f, cx + sx * ex + er, cy + er * 1.25f);
+            Oval(c, e, Paints.Fill(SKColors.White), size * 0.045f);
+            using var pupil = Paints.Fill(Line);
+            c.DrawCircle(cx + sx * ex + er * 0.15f, cy + er * 0.2f, er * 0.55f, pupil);
+            using var shine = Paints.Fill(SKColors.White);
+            c.DrawCircle(cx + sx * ex + er * 0.35f, cy - er * 0.15f, er * 0.2f, shine);
+        }
+        using var mouth = Paints.Stroke(Line, size * 0.06f);
+        using var path = new SKPath();
+        path.MoveTo(cx - size * 0.22f, cy + size * 0.3f);
+        path.QuadTo(cx, cy + size * 0.52f, cx + size * 0.22f, cy + size * 0.3f);
+        c.DrawPath(path, mouth);
+        using var cheek = Paints.Fill(new SKColor(0xFF, 0x7A, 0x9A, 0x90));
+        c.DrawCircle(cx - size * 0.5f, cy + size * 0.25f, size * 0.1f, cheek);
+        c.DrawCircle(cx + size * 0.5f, cy + size * 0.25f, size * 0.1f, cheek);
+    }
+
+    /// <summary>Outlined bold text centred on (cx, baseline-centre cy), shrunk to <paramref name="maxW"/>.</summary>
+    public static void Word(SKCanvas c, string text, float cx, float cy, float size, float maxW, SKColor fill, float outline = 14)
+    {
+        using var font = new SKFont(Lettering.Face(true), size);
+        float w = font.MeasureText(text);
+        if (w > maxW) { font.Size = size * maxW / w; w = maxW; }
+        float y = cy + font.Size * 0.36f;
+        using var s = Paints.Stroke(Line, outline);
+        c.DrawText(text, cx - w / 2, y, SKTextAlign.Left, font, s);
+        using var f = Paints.Fill(fill);
+        c.DrawText(text, cx - w / 2, y, SKTextAlign.Left, font, f);
+    }
+}
