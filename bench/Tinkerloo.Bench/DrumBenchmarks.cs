@@ -153,20 +153,11 @@ public static class DrumLatency
             args.Length > 2 ? int.Parse(args[2]) : new StreamSettings().Blocks);
         AudioStall.PrepareOpenAl();
         var (app, dir) = DrumBenchScene.Open();
+        var mixer = app.Audio.Mixer;
+        var probe = new MixProbe(mixer);
         try
         {
-            var mixer = app.Audio.Mixer;
             var pads = DrumManager.INS!.drumPlay!.arrItems;
-            long waitStamp = 0, frameTicks = 0;
-            var toMixed = new List<double>();
-            mixer.BlockRendered = (_, _) =>
-            {
-                long stamp = Interlocked.Read(ref waitStamp);
-                if (stamp == 0 || mixer.LastStampRendered < stamp) return;
-                double ms = (Stopwatch.GetTimestamp() - Interlocked.Read(ref frameTicks)) * 1000.0 / Stopwatch.Frequency;
-                Interlocked.Exchange(ref waitStamp, 0);
-                lock (toMixed) toMixed.Add(ms);
-            };
             using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
             if (stream == null) { Console.Error.WriteLine("drum-latency: " + error); return 1; }
             // Every pad once, so the first measured touches do not pay for compiling their code paths.
@@ -201,8 +192,7 @@ public static class DrumLatency
                 if (touchFrame)
                 {
                     // Armed before the frame, so a block mixed while the frame still runs is not missed.
-                    Interlocked.Exchange(ref frameTicks, Stopwatch.GetTimestamp());
-                    Interlocked.Exchange(ref waitStamp, before + 1);
+                    probe.Arm(before + 1, Stopwatch.GetTimestamp());
                 }
                 app.Step(1f / 60f);
                 if (touchFrame && down is { } d)
@@ -217,8 +207,7 @@ public static class DrumLatency
                 }
             }
             var st = stream.Stats;
-            double[] mixed;
-            lock (toMixed) mixed = toMixed.ToArray();
+            double[] mixed = probe.Figures();
             if (mixed.Length == 0) { Console.Error.WriteLine("drum-latency: no touch reached the audio thread"); return 1; }
             Console.WriteLine($"drum-latency: {seconds:0} s, {touches} pad touches at random moments, 60 frames a second");
             Console.WriteLine($"  sound sent to the mixer in the frame that handled the touch: {sameFrame} of {touches}");
@@ -232,7 +221,7 @@ public static class DrumLatency
         }
         finally
         {
-            app.Audio.Mixer.BlockRendered = null;
+            probe.Detach();
             DrumBenchScene.Close(app, dir);
         }
     }

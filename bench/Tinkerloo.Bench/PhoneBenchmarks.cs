@@ -88,16 +88,7 @@ public static class PhoneKeyLatency
         using var app = PhoneScene.Open(dir);
         var mixer = app.Audio.Mixer;
 
-        long waitStamp = 0, liftTicks = 0;
-        var found = new List<double>();
-        mixer.BlockRendered = (_, _) =>
-        {
-            long stamp = Interlocked.Read(ref waitStamp);
-            if (stamp == 0 || mixer.LastStampRendered < stamp) return;
-            double ms = (Stopwatch.GetTimestamp() - Interlocked.Read(ref liftTicks)) * 1000.0 / Stopwatch.Frequency;
-            Interlocked.Exchange(ref waitStamp, 0);
-            lock (found) found.Add(ms);
-        };
+        var probe = new MixProbe(mixer);
 
         using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
         if (stream == null) { Console.Error.WriteLine("phone-key: " + error); return 1; }
@@ -110,7 +101,7 @@ public static class PhoneKeyLatency
         double nextFrame = 0, nextPress = 0.3, lift = -1;
         int sent = 0;
         System.Numerics.Vector2 at = default;
-        while (sent < presses || (lift < 0 && Interlocked.Read(ref waitStamp) != 0 && Now() < nextPress + 1))
+        while (sent < presses || (lift < 0 && probe.Waiting && Now() < nextPress + 1))
         {
             if (Now() < nextFrame) { Thread.Sleep(0); continue; }
             nextFrame += 1 / 60.0;
@@ -128,8 +119,7 @@ public static class PhoneKeyLatency
                 long before = app.Audio.LastStamp;
                 app.Step(1f / 60f);
                 if (app.Audio.LastStamp == before) { Console.Error.WriteLine("phone-key: a key made no sound"); return 1; }
-                Interlocked.Exchange(ref liftTicks, start + (long)(lift * Stopwatch.Frequency));
-                Interlocked.Exchange(ref waitStamp, app.Audio.LastStamp);
+                probe.Arm(app.Audio.LastStamp, start + (long)(lift * Stopwatch.Frequency));
                 sent++;
                 lift = -1;
                 nextPress += 0.15 + rnd.NextDouble() * 0.25;
@@ -138,11 +128,11 @@ public static class PhoneKeyLatency
         }
         Thread.Sleep(100);
         var st = stream.Stats;
-        mixer.BlockRendered = null;
+        probe.Detach();
         Directory.Delete(dir, true);
 
         List<double> ms;
-        lock (found) ms = found.OrderBy(v => v).ToList();
+        ms = probe.Figures().OrderBy(v => v).ToList();
         if (ms.Count == 0) { Console.Error.WriteLine("phone-key: no sound was ever rendered"); return 1; }
         double P(double q) => ms[Math.Min(ms.Count - 1, (int)(q * ms.Count))];
         Console.WriteLine($"phone-key: {ms.Count} digit presses on the phone scene, 60 Hz frames, stream {settings.Blocks} x {settings.BlockFrames} frames");
