@@ -89,16 +89,16 @@ public sealed class DrumScene : ISceneModule
         kit.transform.localScale = new Vector3(scale, scale, 1);
         var stands = UIBuilder.Image(kit.transform, "Stands", R.Sprite("drum/kit_stands"), Vector2.Zero, new Vector2(DrumKit.Width, DrumKit.Height));
         stands.raycastTarget = false;
-        foreach (var spec in DrumKit.Pads)
+        foreach (var kitPad in DrumKit.Pads)
         {
-            var img = UIBuilder.Image(kit.transform, DrumKit.PadName(spec.InsID), R.Sprite("drum/pad_" + spec.Key), spec.Pos);
-            var hl = UIBuilder.Image(img.transform, "HL", R.Sprite("drum/pad_" + spec.Key + "_hl"), Vector2.Zero, img.transform.sizeDelta);
+            var img = UIBuilder.Image(kit.transform, DrumKit.PadName(kitPad.InsID), R.Sprite("drum/pad_" + kitPad.Key), kitPad.Pos);
+            var hl = UIBuilder.Image(img.transform, "HL", R.Sprite("drum/pad_" + kitPad.Key + "_hl"), Vector2.Zero, img.transform.sizeDelta);
             hl.raycastTarget = false;
             hl.color = new Color(0.35f, 1f, 0.3f, 0f);
             hl.gameObject.AddComponent<AutoHL>();
-            var ani = DrumHitPose.AddTo(img.gameObject, spec.Wobble, spec.Squash);
+            var ani = DrumHitPose.AddTo(img.gameObject, kitPad.Wobble, kitPad.Squash);
             var item = img.gameObject.AddComponent<DrumItem>();
-            item.InsID = spec.InsID;
+            item.InsID = kitPad.InsID;
             item.imgHL = hl;
             item.childAni = ani;
             auto.arrItems.Add(item);
