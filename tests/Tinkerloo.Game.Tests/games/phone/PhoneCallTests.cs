@@ -71,7 +71,8 @@ public sealed class PhoneCallTests
         Assert.True(animator.IsInTransition);
 
         // Past one voice length it is still talking.
-        p.RunUntil(at + 3.5 + p.Voice.clip!.length + 0.5);
+        float voiceLength = p.Voice.clip!.length;
+        p.RunUntil(at + 3.5 + voiceLength + 0.5);
         Assert.True(p.Voice.isPlaying);
         Assert.True(p.Music.isPaused);
 
@@ -89,6 +90,34 @@ public sealed class PhoneCallTests
         // Nothing of the call is left to hear: only the music.
         Assert.Equal(1, p.Heard);
         Assert.True(p.Music.isPlaying);
+
+        // The hung-up call's end timer went with it: past its due time the child's new digits stay.
+        p.Tap("Key2");
+        double typed = p.Now;
+        p.RunUntil(at + 3.5 + voiceLength * 3 + 2.5);
+        Assert.Empty(p.StartedAfter(typed));
+        Assert.Equal("2", p.Display);
+    }
+
+    [Fact]
+    public void Calling_again_while_connecting_picks_up_once_two_seconds_after_the_second_press()
+    {
+        using var p = new PhoneRig();
+        p.Tap("CallButton");
+        double first = p.Now;
+        int caller = p.Call.idcall;
+        p.Run(1f);
+        p.Tap("CallButton");
+        double second = p.Now;
+        Assert.Equal(caller, p.Call.idcall);
+        p.RunUntil(first + 2.5);
+        Assert.Null(p.Call.atObjCall);
+        Assert.True(p.Shown("ConnectView") && !p.Shown("CallView"));
+        p.RunUntil(second + 2);
+        Assert.Equal("Call_" + BabyPhoneScene.Animals[caller].Id, p.Call.atObjCall!.name);
+        p.Run(3f);
+        Assert.Single(p.Started(first), s => s == "pickup");
+        Assert.Equal(caller + 1, p.Call.idcall);
     }
 
     [Fact]
