@@ -73,6 +73,26 @@ public sealed class ScreenFitTests
         Assert.Equal(1, checks);
     }
 
+    [Theory]
+    [InlineData(2340f, 2200f, 980f)]
+    [InlineData(1920f, 2000f, 1100f)]
+    [InlineData(1440f, 2300f, 1380f)]
+    public void Picture_rectangle_is_sized_by_the_scene_class_and_asks_for_an_ad_after_0_2_s(float width, float w, float h)
+    {
+        using var t = new TestApp();
+        int ads = 0;
+        AdHooks.ShowInterstitial = () => ads++;
+        Fit(width, 1080, ChieuTB.NamNgang, designedTop: 0);
+        var picture = new GameObject("Picture").transform;
+        picture.sizeDelta = new Vector2(10, 10);
+        new GameObject("Sizer").AddComponent<ConfigUIMS>().rectIMG = picture;
+        t.Step();
+        Assert.Equal(new Vector2(w, h), picture.sizeDelta);
+        Assert.Equal(0, ads);
+        t.Run(0.2f);
+        Assert.Equal(1, ads);
+    }
+
     private static (KivoCanvasManager, RectTransform, RectTransform) Fit(float w, float h, ChieuTB orientation, float designedTop)
     {
         var root = new GameObject("Screen");

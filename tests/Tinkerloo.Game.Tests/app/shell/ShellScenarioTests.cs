@@ -244,6 +244,16 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Fact]
+    public void Puzzle_action_on_a_button_without_a_rate_lock_does_nothing()
+    {
+        using var t = Home(preset: _ => Ultils.enableShowRate = RateSTT.RATE);
+        HomeMNG.INS!.ActionPlayPuzzle(new GameObject("BareButton", t.Get("MainView").transform));
+        t.Run(0.3f);
+        Assert.Equal("HomeUI", t.Scene);
+        Assert.Null(t.Find("RateDialog"));
+    }
+
+    [Fact]
     public void Rate_button_unlocks_for_good_and_opens_the_store_page()
     {
         using (var t = Home(preset: _ => Ultils.enableShowRate = RateSTT.RATE))

@@ -144,7 +144,12 @@ public sealed class DrumPlayTests
     {
         using var r = DrumRig.Open(lessons: Chords);
         using var log = Log.Capture();
-        r.ToTurn(0);
+        double began = r.ToTurn(0);
+        // The demonstration sounds the strokes of a chord in one frame.
+        var demo = PadPlays(r, began);
+        Assert.Equal(new[] { "Pad2", "Pad5", "Pad1", "Pad1", "Pad3" }, demo.Select(e => e.Clip));
+        Assert.Equal(demo[0].Time, demo[1].Time);
+        Assert.Equal(demo[2].Time, demo[3].Time);
         Assert.Equal("0/5", r.Progress);
 
         r.Strike(3);
