@@ -33,6 +33,22 @@ public class AudioAndStorageTests
         Assert.False(src.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.6f)]        // under the knee: the plain sum
+    [InlineData(0.5f, 0.9f)]        // over it: bent, still rising, short of full scale
+    [InlineData(0.9f, 0.99f)]       // far over: close to full scale, never past it
+    public void Loud_overlaps_bend_towards_full_scale_instead_of_clipping(float each, float atLeast)
+    {
+        using var app = NewApp();
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.PlayOneShot(Dc("a", 1, each));
+        src.PlayOneShot(Dc("b", 1, each));
+        float sum = 2 * each, x = Render(app, 10)[0];
+        if (sum <= AudioMixer.SoftClipKnee) Assert.Equal(sum, x, 5);
+        else Assert.InRange(x, Math.Max(atLeast, AudioMixer.SoftClipKnee), 0.99999f);
+        Assert.True(x <= sum);
+    }
+
     [Fact]
     public void Playback_rate_changes_length_and_loop_wraps()
     {

@@ -62,8 +62,25 @@ public sealed class AudioMixer
         voices.RemoveAll(v => v.Done);
         float g = MasterVolume;
         if (g != 1f) for (int k = 0; k < frames * 2; k++) buffer[k] *= g;
+        SoftClip(buffer, frames * 2);
         BlocksRendered++;
         BlockRendered?.Invoke(buffer, frames);
+    }
+
+    /// <summary>Level above which overlapping sounds are bent smoothly towards full scale instead of clipping.</summary>
+    public const float SoftClipKnee = 0.8f;
+
+    // Samples under the knee pass unchanged; above it the curve meets full scale only asymptotically, with no
+    // corner at the knee, so a loud overlap does not crackle.
+    private static void SoftClip(float[] buffer, int count)
+    {
+        const float k = SoftClipKnee, room = 1f - k;
+        for (int i = 0; i < count; i++)
+        {
+            float x = buffer[i];
+            if (x > k) buffer[i] = k + room * MathF.Tanh((x - k) / room);
+            else if (x < -k) buffer[i] = -k - room * MathF.Tanh((-x - k) / room);
+        }
     }
 
     private static void MixVoice(Voice v, float[] dst, int frames)
