@@ -140,7 +140,7 @@ public class DrumListBenchmarks
 /// </summary>
 public static class DrumLatency
 {
-    private static double Pct(IReadOnlyCollection<double> v, double p) => v.Order().ElementAt(Math.Min(v.Count - 1, (int)(p * v.Count)));
+    private static double Pct(IReadOnlyCollection<double> v, double p) => MixProbe.Percentile(v, p);
 
     private static string Figures(IReadOnlyCollection<double> v) =>
         $"average {v.Average():0.0} ms, median {Pct(v, 0.5):0.0} ms, 95th percentile {Pct(v, 0.95):0.0} ms, max {v.Max():0.0} ms";

@@ -43,4 +43,7 @@ internal sealed class MixProbe
     }
 
     public void Detach() => mixer.BlockRendered = null;
+
+    /// <summary>The value below which the fraction <paramref name="p"/> of the figures lie.</summary>
+    public static double Percentile(IReadOnlyCollection<double> v, double p) => v.Order().ElementAt(Math.Min(v.Count - 1, (int)(p * v.Count)));
 }

@@ -134,7 +134,7 @@ public static class PhoneKeyLatency
         List<double> ms;
         ms = probe.Figures().OrderBy(v => v).ToList();
         if (ms.Count == 0) { Console.Error.WriteLine("phone-key: no sound was ever rendered"); return 1; }
-        double P(double q) => ms[Math.Min(ms.Count - 1, (int)(q * ms.Count))];
+        double P(double q) => MixProbe.Percentile(ms, q);
         Console.WriteLine($"phone-key: {ms.Count} digit presses on the phone scene, 60 Hz frames, stream {settings.Blocks} x {settings.BlockFrames} frames");
         Console.WriteLine($"  finger lift to the first mixed block holding the digit: median {P(0.5):0.0} ms, p95 {P(0.95):0.0} ms, max {ms[^1]:0.0} ms");
         Console.WriteLine($"  queue that block waits behind: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms (configured {settings.QueueMs:0.0} ms)");

@@ -41,14 +41,17 @@ public static class Shapes
         c.Blob(path, fill, line);
     }
 
-    /// <summary>A white sheen in the upper part of a shape (clipped to it), the plastic-toy highlight.</summary>
-    public static void Gloss(this SKCanvas c, SKPath shape, float strength = 0.45f)
+    /// <summary>
+    /// A white sheen in the upper part of a shape (clipped to it), the plastic-toy highlight: an oval set in by
+    /// <paramref name="inset"/> of the width on each side, reaching <paramref name="depth"/> of the height.
+    /// </summary>
+    public static void Gloss(this SKCanvas c, SKPath shape, float strength = 0.45f, float inset = 0.12f, float depth = 0.5f)
     {
         var b = shape.Bounds;
         c.Save();
         c.ClipPath(shape, antialias: true);
         using var p = Paints.Vertical(b.Top, b.Top + b.Height * 0.5f, SKColors.White.Alpha(strength), SKColors.White.Alpha(0));
-        c.DrawOval(new SKRect(b.Left + b.Width * 0.12f, b.Top + b.Height * 0.04f, b.Right - b.Width * 0.12f, b.Top + b.Height * 0.5f), p);
+        c.DrawOval(new SKRect(b.Left + b.Width * inset, b.Top + b.Height * 0.04f, b.Right - b.Width * inset, b.Top + b.Height * depth), p);
         c.Restore();
     }
 

@@ -38,15 +38,7 @@ internal static class PhoneInk
     }
 
     /// <summary>The plastic-toy sheen over the upper part of a shape, wider than the Kit's.</summary>
-    public static void Gloss(this SKCanvas c, SKPath shape, float strength = 0.45f)
-    {
-        var b = shape.Bounds;
-        c.Save();
-        c.ClipPath(shape, antialias: true);
-        using var p = Paints.Vertical(b.Top, b.Top + b.Height * 0.5f, SKColors.White.Alpha(strength), SKColors.White.Alpha(0));
-        c.DrawOval(new SKRect(b.Left + b.Width * 0.1f, b.Top + b.Height * 0.04f, b.Right - b.Width * 0.1f, b.Top + b.Height * 0.52f), p);
-        c.Restore();
-    }
+    public static void Gloss(this SKCanvas c, SKPath shape, float strength = 0.45f) => Shapes.Gloss(c, shape, strength, inset: 0.1f, depth: 0.52f);
 
     /// <summary>A big shiny eye: a shaded white, a large dark pupil and two highlights.</summary>
     public static void Eye(this SKCanvas c, float cx, float cy, float r, float line)
