@@ -20,8 +20,10 @@ public static class AppBootstrap
             Width = o.Width,
             Height = o.Height,
             Clock = clock,
+            WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
+        StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
     }
@@ -33,6 +35,15 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+    }
+
+    /// <summary>The long-lived services start with the app, whichever scene opens first.</summary>
+    public static void StartServices(App app, HostOptions o)
+    {
+        if (o.ConfigUrl != null) Game.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        Game.LongLivedServices.Spawn(app);
+        DesktopNotifications.Install(app);
+        if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

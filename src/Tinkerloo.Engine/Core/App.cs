@@ -32,13 +32,17 @@ public sealed class App : IDisposable
         lastCreated = this;
         Clock = options.Clock ?? new ManualClock();
         Settings = new SettingsStore(options.DataDir);
-        Platform = new PlatformServices(options.DataDir, options.Language);
+        Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
         SyncContext = new MainThreadContext();
+        Ads = new Ads.AdsPlatform(this);
+        Consent = new Ads.ConsentPlatform(this);
+        Notifications = new Notifications(this);
+        Analytics = new Analytics(this, options.DataDir);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
     }
@@ -53,6 +57,14 @@ public sealed class App : IDisposable
     public TweenRunner Tweens { get; }
     public AudioEngine Audio { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>The ads SDK stand-in (house ads).</summary>
+    public Ads.AdsPlatform Ads { get; }
+    /// <summary>The consent SDK stand-in.</summary>
+    public Ads.ConsentPlatform Consent { get; }
+    /// <summary>Local notifications, delivered through the host.</summary>
+    public Notifications Notifications { get; }
+    /// <summary>The analytics sink (analytics.jsonl).</summary>
+    public Analytics Analytics { get; }
 
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -110,6 +122,7 @@ public sealed class App : IDisposable
                 Scenes.LoadNow(name);
                 FlushDestroys();
             }
+            Notifications.Tick();
             Audio.EndFrame();
         }
         finally { SynchronizationContext.SetSynchronizationContext(prev); }
@@ -167,6 +180,8 @@ public sealed class AppOptions
     public float Height { get; init; } = 720;
     public int Seed { get; init; } = 1234;
     public IClock? Clock { get; init; }
+    /// <summary>Local wall-clock time for scheduled notifications and analytics; null keeps a fixed time.</summary>
+    public Func<DateTimeOffset>? WallClock { get; init; }
     /// <summary>A registry to share (tests reuse one so pictures are drawn once per process).</summary>
     public ResourceRegistry? Resources { get; init; }
 }
