@@ -7,8 +7,9 @@ namespace Tinkerloo.Engine;
 /// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
 /// </summary>
 /// <remarks>
-/// Order inside a frame: clock advance; queued pointer events; loads asked for on earlier frames complete; start calls of behaviours that have not started;
-/// frame updates; due delayed calls; routines; tweens; trigger contacts; async continuations; end-of-frame destroys; a pending scene
+/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events; loads asked for on earlier
+/// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
+/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
 /// load; audio commands are handed to the mixer.
 /// </remarks>
 public sealed class App : IDisposable
@@ -42,6 +43,8 @@ public sealed class App : IDisposable
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
         SyncContext = new MainThreadContext();
+        TimeProvider = new EngineTimeProvider(Clock);
+        Microphone = new Microphone(Clock);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
     }
@@ -62,6 +65,16 @@ public sealed class App : IDisposable
     /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
     public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
+    public EngineTimeProvider TimeProvider { get; }
+    public Microphone Microphone { get; }
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame
+    /// it falls due. A cancelled token ends it with <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public Task Delay(float seconds, CancellationToken token = default)
+        => Task.Delay(TimeSpan.FromSeconds(Math.Max(0, seconds)), TimeProvider, token);
 
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -102,6 +115,7 @@ public sealed class App : IDisposable
         try
         {
             if (Clock is ManualClock mc) mc.Advance(dt);
+            Microphone.Tick();
             Input.ProcessQueued();
             Loads.Step();
             var snapshot = behaviours.ToArray();
@@ -112,6 +126,7 @@ public sealed class App : IDisposable
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
             Tweens.Step();
             Contacts.Step();
+            TimeProvider.Fire();
             SyncContext.Pump();
             FlushDestroys();
             if (pendingScene != null)
@@ -163,6 +178,7 @@ public sealed class App : IDisposable
     {
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
+        Microphone.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }
