@@ -22,6 +22,7 @@ public static class AppBootstrap
             Clock = clock,
         });
         Register(app);
+        app.Microphone.Source = MicrophoneFor(o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
     }
@@ -33,6 +34,13 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+    }
+
+    /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>
+    public static IMicrophoneSource MicrophoneFor(HostOptions o)
+    {
+        if (o.MicFile != null) return (IMicrophoneSource?)WavFileMicrophone.Open(o.MicFile) ?? new NoMicrophone();
+        return o.Headless ? new NoMicrophone() : Audio.OpenAlCapture.Open();
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

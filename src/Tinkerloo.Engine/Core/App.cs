@@ -7,8 +7,9 @@ namespace Tinkerloo.Engine;
 /// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
 /// </summary>
 /// <remarks>
-/// Order inside a frame: clock advance; queued pointer events; start calls of behaviours that have not started;
-/// frame updates; due delayed calls; routines; tweens; async continuations; end-of-frame destroys; a pending scene
+/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events; start calls of behaviours that have not started;
+/// frame updates; due delayed calls; routines; tweens; due engine timers
+/// (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
 /// load; audio commands are handed to the mixer.
 /// </remarks>
 public sealed class App : IDisposable
@@ -39,6 +40,8 @@ public sealed class App : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
         SyncContext = new MainThreadContext();
+        TimeProvider = new EngineTimeProvider(Clock);
+        Microphone = new Microphone(Clock);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
     }
@@ -53,6 +56,16 @@ public sealed class App : IDisposable
     public TweenRunner Tweens { get; }
     public AudioEngine Audio { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
+    public EngineTimeProvider TimeProvider { get; }
+    public Microphone Microphone { get; }
+
+    /// <summary>
+    /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame
+    /// it falls due. A cancelled token ends it with <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public Task Delay(float seconds, CancellationToken token = default)
+        => Task.Delay(TimeSpan.FromSeconds(Math.Max(0, seconds)), TimeProvider, token);
 
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
@@ -93,6 +106,7 @@ public sealed class App : IDisposable
         try
         {
             if (Clock is ManualClock mc) mc.Advance(dt);
+            Microphone.Tick();
             Input.ProcessQueued();
             var snapshot = behaviours.ToArray();
             foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
@@ -101,6 +115,7 @@ public sealed class App : IDisposable
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
             Tweens.Step();
+            TimeProvider.Fire();
             SyncContext.Pump();
             FlushDestroys();
             if (pendingScene != null)
@@ -151,6 +166,7 @@ public sealed class App : IDisposable
     {
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
+        Microphone.Dispose();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }
