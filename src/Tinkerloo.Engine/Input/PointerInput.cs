@@ -84,13 +84,14 @@ public sealed class PointerInput
         return null;
     }
 
-    private static void Send<T>(GameObject? go, Action<T> call) where T : class
+    private void Send<T>(GameObject? go, Action<T> call) where T : class
     {
         if (go == null || go.IsDestroyed) return;
         foreach (var h in go.GetComponents<T>())
         {
             if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            call(h);
+            try { call(h); }
+            catch (Exception e) { app.Faults.Report(Faults.Of(typeof(T).Name, (Component)(object)h), e); }
         }
     }
 
