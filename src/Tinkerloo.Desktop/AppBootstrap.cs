@@ -23,6 +23,7 @@ public static class AppBootstrap
             WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
+        app.Microphone.Source = MicrophoneFor(o);
         StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
@@ -44,6 +45,13 @@ public static class AppBootstrap
         Game.LongLivedServices.Spawn(app);
         DesktopNotifications.Install(app);
         if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();
+    }
+
+    /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>
+    public static IMicrophoneSource MicrophoneFor(HostOptions o)
+    {
+        if (o.MicFile != null) return (IMicrophoneSource?)WavFileMicrophone.Open(o.MicFile) ?? new NoMicrophone();
+        return o.Headless ? new NoMicrophone() : Audio.OpenAlCapture.Open();
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

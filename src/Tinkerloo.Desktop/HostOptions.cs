@@ -13,6 +13,8 @@ public sealed record HostOptions
     public int Height { get; init; } = DefaultHeight;
     public string DataDir { get; init; } = DefaultDataDir();
     public string? AudioOut { get; init; }
+    /// <summary>A WAV file the microphone hears instead of a capture device.</summary>
+    public string? MicFile { get; init; }
     public bool Mute { get; init; }
     public string? Script { get; init; }
     public string? Screenshot { get; init; }
@@ -27,7 +29,8 @@ public sealed record HostOptions
 
     public const string Usage =
         "usage: Tinkerloo.Desktop [--scene NAME] [--lang CODE] [--device tablet|phone|xphone | --size WxH]\n" +
-        "                         [--data-dir DIR] [--audio-out WAV] [--mute] [--script FILE]\n" +
+        "                         [--data-dir DIR] [--audio-out WAV] [--mic-file WAV] [--mute]\n" +
+        "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
         "                         [--fixed-step] [--headless] [--config-url URL] [--country-lookup]";
 
@@ -89,6 +92,7 @@ public sealed record HostOptions
                 case "--lang": if (Value() is { Length: > 0 } l) o = o with { Language = l }; else err = "--lang needs a language code or number"; break;
                 case "--data-dir": if (Value() is { Length: > 0 } d) o = o with { DataDir = d }; else err = "--data-dir needs a folder"; break;
                 case "--audio-out": if (Value() is { Length: > 0 } a) o = o with { AudioOut = a }; else err = "--audio-out needs a file"; break;
+                case "--mic-file": if (Value() is { Length: > 0 } m) o = o with { MicFile = m }; else err = "--mic-file needs a WAV file"; break;
                 case "--script": if (Value() is { Length: > 0 } f) o = o with { Script = f }; else err = "--script needs a file"; break;
                 case "--screenshot": if (Value() is { Length: > 0 } p) o = o with { Screenshot = p }; else err = "--screenshot needs a file"; break;
                 case "--exit-after":

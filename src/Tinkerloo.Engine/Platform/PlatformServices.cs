@@ -9,14 +9,14 @@ namespace Tinkerloo.Engine;
 /// </summary>
 public sealed class PlatformServices
 {
-    private readonly string? path;
+    private readonly JsonFile? file;
     private readonly JsonObject state;
 
     internal PlatformServices(string? dataDir, string? language, Func<DateTimeOffset>? wallClock = null)
     {
         Now = wallClock ?? (() => DefaultEpoch);
-        path = dataDir == null ? null : Path.Combine(dataDir, "system.json");
-        state = path == null ? new JsonObject() : JsonFile.Read(path);
+        file = dataDir == null ? null : new JsonFile(Path.Combine(dataDir, "system.json"));
+        state = file?.Read() ?? new JsonObject();
         LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
         LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
     }
@@ -73,10 +73,5 @@ public sealed class PlatformServices
     /// <summary>Sets a value without writing the file (the next change writes it).</summary>
     public void SetQuiet(string key, JsonNode? value) => state[key] = value;
 
-    public void Save()
-    {
-        if (path == null) return;
-        try { JsonFile.Write(path, state); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("system.json could not be written: " + e.Message); }
-    }
+    public void Save() => file?.Write(state);
 }
