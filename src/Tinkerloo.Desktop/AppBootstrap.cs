@@ -20,8 +20,11 @@ public static class AppBootstrap
             Width = o.Width,
             Height = o.Height,
             Clock = clock,
+            WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
+        app.Microphone.Source = MicrophoneFor(o);
+        StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
     }
@@ -33,6 +36,22 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+    }
+
+    /// <summary>The long-lived services start with the app, whichever scene opens first.</summary>
+    public static void StartServices(App app, HostOptions o)
+    {
+        if (o.ConfigUrl != null) Game.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        Game.LongLivedServices.Spawn(app);
+        DesktopNotifications.Install(app);
+        if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();
+    }
+
+    /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>
+    public static IMicrophoneSource MicrophoneFor(HostOptions o)
+    {
+        if (o.MicFile != null) return (IMicrophoneSource?)WavFileMicrophone.Open(o.MicFile) ?? new NoMicrophone();
+        return o.Headless ? new NoMicrophone() : Audio.OpenAlCapture.Open();
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

@@ -61,6 +61,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), app.Platform.LanguageCode);
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
+        app.Scope.Released += renderer.Textures.Forget;
         try
         {
             input = new SdlInput(app, () => IsActive);
@@ -116,7 +117,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer.Draw();
+        try { renderer.Draw(); }
+        catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;

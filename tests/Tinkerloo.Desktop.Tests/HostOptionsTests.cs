@@ -48,11 +48,12 @@ public class HostOptionsTests
     public void Every_option_with_its_value()
     {
         var o = Ok("--scene", "HomeUI", "--lang", "zh-Hans", "--data-dir", "/tmp/d", "--audio-out", "a.wav", "--mute",
-            "--script", "s.txt", "--screenshot", "s.png", "--exit-after", "2.5", "--fixed-step", "--headless");
+            "--mic-file", "m.wav", "--script", "s.txt", "--screenshot", "s.png", "--exit-after", "2.5", "--fixed-step", "--headless");
         Assert.Equal("HomeUI", o.Scene);
         Assert.Equal("zh-Hans", o.Language);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("a.wav", o.AudioOut);
+        Assert.Equal("m.wav", o.MicFile);
         Assert.Equal("s.txt", o.Script);
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal(2.5, o.ExitAfter);
@@ -72,6 +73,7 @@ public class HostOptionsTests
     [InlineData("--bogus")]
     [InlineData("--scene")]
     [InlineData("--scene", "--mute")]
+    [InlineData("--mic-file")]
     [InlineData("--device", "watch")]
     [InlineData("--size", "800")]
     [InlineData("--size", "0x600")]
@@ -84,11 +86,25 @@ public class HostOptionsTests
     [InlineData("--exit-after", "NaN")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("HomeUI")]
+    [InlineData("--config-url", "ftp://example.org/cf-ALL.txt")]
+    [InlineData("--config-url", "file:///etc/passwd")]
+    [InlineData("--config-url", "cf-ALL.txt")]
+    [InlineData("--config-url")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var (o, err) = HostOptions.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(err));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/cf-ALL.txt")]
+    [InlineData("https://config.example.org/ads/cf-ALL.txt")]
+    public void Config_url_takes_http_and_https(string url)
+    {
+        Assert.Equal(url, Ok("--config-url", url).ConfigUrl);
+        Assert.True(Ok("--country-lookup").CountryLookup);
+        Assert.Null(Ok().ConfigUrl);
     }
 
     [Fact]

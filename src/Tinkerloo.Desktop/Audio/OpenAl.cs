@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Tinkerloo.Desktop.Audio;
 
-/// <summary>The few OpenAL calls the audio thread needs, bound to the OpenAL Soft that ships with MonoGame.</summary>
+/// <summary>The few OpenAL calls the audio thread and the microphone need, bound to the OpenAL Soft that ships with MonoGame.</summary>
 internal static unsafe class OpenAl
 {
     private const string Lib = "openal";
@@ -27,6 +27,16 @@ internal static unsafe class OpenAl
     [DllImport(Lib)] public static extern int alcGetError(IntPtr device);
     [DllImport(Lib)] public static extern void alcGetIntegerv(IntPtr device, int param, int size, int* values);
     [DllImport(Lib)] public static extern IntPtr alcGetString(IntPtr device, int param);
+
+    public const int AL_FORMAT_MONO16 = 0x1101;
+    public const int ALC_CAPTURE_DEVICE_SPECIFIER = 0x310;
+    public const int ALC_CAPTURE_SAMPLES = 0x312;
+
+    [DllImport(Lib)] public static extern IntPtr alcCaptureOpenDevice(byte* name, uint frequency, int format, int bufferSize);
+    [DllImport(Lib)] public static extern bool alcCaptureCloseDevice(IntPtr device);
+    [DllImport(Lib)] public static extern void alcCaptureStart(IntPtr device);
+    [DllImport(Lib)] public static extern void alcCaptureStop(IntPtr device);
+    [DllImport(Lib)] public static extern void alcCaptureSamples(IntPtr device, void* buffer, int samples);
 
     [DllImport(Lib)] public static extern int alGetError();
     [DllImport(Lib)] public static extern void alGenSources(int n, uint* sources);

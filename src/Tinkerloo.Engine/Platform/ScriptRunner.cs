@@ -1,20 +1,34 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Tinkerloo.Engine;
 
 /// <summary>
 /// Timed actions for end-to-end runs, one a line: <c>at SECONDS tap NAME</c>, <c>at SECONDS tap X Y</c>,
-/// <c>at SECONDS drag NAME X Y SECONDS</c>, <c>at SECONDS key NAME</c>, <c>at SECONDS screenshot PATH</c>,
-/// <c>at SECONDS exit</c>. Times are game time since start; X Y are layout units.
+/// <c>at SECONDS drag NAME X Y SECONDS</c>, <c>at SECONDS drag NAME onto OTHER SECONDS</c>,
+/// <c>at SECONDS key NAME</c>, <c>at SECONDS screenshot PATH</c>, <c>at SECONDS exit</c>, and
+/// <c>at SECONDS try STEP</c>. Times are game time since start; X Y are layout units.
 /// </summary>
-/// <remarks>A step that cannot be done logs one line and counts as a failure (<see cref="Failures"/>).</remarks>
+/// <remarks>
+/// A line that cannot be read (bad or out-of-range numbers included) is rejected with one log line; a step that
+/// cannot be done (no such object) logs one line. Both count as failures (<see cref="Failures"/>), except a step
+/// under <c>try</c>. Gestures run side by side, each with its own pointer; a drag moves its pointer once a frame
+/// as it goes.
+/// </remarks>
 public sealed class ScriptRunner
 {
-    private const int PointerId = 90;
-    private readonly List<(double at, string[] words, string line)> steps = new();
-    private readonly List<(double at, Action act)> timed = new();
+    private const int FirstPointerId = 90;
+    private const double TapHold = 0.05, ReleaseAfterDrag = 0.02, MinDrag = 0.05;
+
+    private readonly List<ScriptStep> steps = new();
+    private readonly List<Gesture> gestures = new();
     private int next;
+
+    private sealed class Gesture
+    {
+        public int Id;
+        public Vector2 From, To;
+        public double Start, Duration, ReleaseAt;
+    }
 
     public ScriptRunner(IEnumerable<string> lines)
     {
@@ -22,83 +36,89 @@ public sealed class ScriptRunner
         {
             var line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
-            var w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (w.Length < 3 || w[0] != "at" || !double.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t))
-            {
-                Log.Error("script: cannot read line: " + line);
-                Failures++;
-                continue;
-            }
-            steps.Add((t, w[2..], line));
+            if (ScriptStep.Parse(line, out var error) is { } step) steps.Add(step);
+            else Fail($"script: cannot read line ({error}): {line}");
         }
-        steps.Sort((a, b) => a.at.CompareTo(b.at));
+        // Stable, so steps at the same time keep their order.
+        var ordered = steps.OrderBy(s => s.At).ToList();
+        steps.Clear();
+        steps.AddRange(ordered);
     }
 
     public int Failures { get; private set; }
-    public bool Finished => next >= steps.Count && timed.Count == 0;
+    public bool Finished => next >= steps.Count && gestures.Count == 0;
     public Action<string>? Screenshot { get; set; }
     public Action? Exit { get; set; }
 
-    /// <summary>Runs the steps that are due; call once per frame before the app's step.</summary>
+    /// <summary>Moves the gestures under way and runs the steps that are due; call once per frame before the app's step.</summary>
     public void Tick(App app)
     {
-        double now = app.Clock.Time;
-        foreach (var t in timed.Where(t => t.at <= now + 1e-9).ToList()) { timed.Remove(t); t.act(); }
-        while (next < steps.Count && steps[next].at <= now + 1e-9)
+        double now = app.Clock.Time + 1e-9;
+        for (int i = gestures.Count - 1; i >= 0; i--)
         {
-            var (at, w, line) = steps[next++];
-            try { Do(app, at, w, line); }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException)
+            var g = gestures[i];
+            if (now >= g.ReleaseAt) { app.Input.Up(g.Id, g.To); gestures.RemoveAt(i); continue; }
+            if (g.Duration <= 0) continue;
+            float k = (float)Math.Clamp((now - g.Start) / g.Duration, 0, 1);
+            app.Input.Move(g.Id, Vector2.Lerp(g.From, g.To, k));
+        }
+        while (next < steps.Count && steps[next].At <= now)
+        {
+            var step = steps[next++];
+            if (Do(app, step) is { } why)
             {
-                Fail("script: bad step: " + line);
+                if (step.Try) Log.Info($"script: skipped ({why}): {step.Line}");
+                else Fail($"script: {why}: {step.Line}");
             }
         }
     }
 
     private void Fail(string msg) { Log.Error(msg); Failures++; }
 
-    private static float F(string s) => float.Parse(s, CultureInfo.InvariantCulture);
-
-    private Vector2? Target(App app, string name, string line)
+    /// <summary>Does one step; the reason it could not, or null.</summary>
+    private string? Do(App app, ScriptStep s)
     {
-        var go = GameObject.Find(name);
-        if (go == null) { Fail($"script: no visible object '{name}': {line}"); return null; }
-        return go.transform.WorldCenter;
-    }
-
-    private void Do(App app, double at, string[] w, string line)
-    {
-        switch (w[0])
+        var a = s.Args;
+        switch (s.Action)
         {
             case "tap":
                 {
-                    Vector2? p = w.Length >= 3 && float.TryParse(w[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                        ? new Vector2(x, F(w[2])) : Target(app, w[1], line);
-                    if (p is not { } pos) return;
-                    app.Input.Down(PointerId, pos);
-                    timed.Add((app.Clock.Time + 0.05, () => app.Input.Up(PointerId, pos)));
-                    break;
+                    Vector2 at;
+                    if (a.Length == 2) at = new Vector2(ScriptStep.Num(a[0]), ScriptStep.Num(a[1]));
+                    else if (Target(a[0]) is { } p) at = p;
+                    else return $"no visible object '{a[0]}'";
+                    Press(app, at, at, 0, TapHold);
+                    return null;
                 }
             case "drag":
                 {
-                    if (Target(app, w[1], line) is not { } from) return;
-                    var to = new Vector2(F(w[2]), F(w[3]));
-                    float dur = Math.Max(0.05f, F(w[4]));
-                    app.Input.Down(PointerId, from);
-                    int n = Math.Max(2, (int)(dur * 60));
-                    double start = app.Clock.Time;
-                    for (int i = 1; i <= n; i++)
+                    if (Target(a[0]) is not { } from) return $"no visible object '{a[0]}'";
+                    Vector2 to;
+                    if (a[1] == "onto")
                     {
-                        var p = Vector2.Lerp(from, to, i / (float)n);
-                        timed.Add((start + dur * i / n, () => app.Input.Move(PointerId, p)));
+                        if (Target(a[2]) is not { } onto) return $"no visible object '{a[2]}'";
+                        to = onto;
                     }
-                    timed.Add((start + dur + 0.02, () => app.Input.Up(PointerId, to)));
-                    break;
+                    else to = new Vector2(ScriptStep.Num(a[1]), ScriptStep.Num(a[2]));
+                    double dur = Math.Max(MinDrag, ScriptStep.Num(a[3]));
+                    Press(app, from, to, dur, dur + ReleaseAfterDrag);
+                    return null;
                 }
-            case "key": app.PressKey(w[1]); break;
-            case "screenshot": Screenshot?.Invoke(string.Join(' ', w[1..])); break;
-            case "exit": Exit?.Invoke(); break;
-            default: Fail("script: unknown action: " + line); break;
+            case "key": app.PressKey(a[0]); return null;
+            case "screenshot": Screenshot?.Invoke(string.Join(' ', a)); return null;
+            case "exit": Exit?.Invoke(); return null;
+            default: return $"unknown action '{s.Action}'";
         }
     }
+
+    private void Press(App app, Vector2 from, Vector2 to, double duration, double hold)
+    {
+        int id = FirstPointerId;
+        while (gestures.Any(g => g.Id == id)) id++;
+        double now = app.Clock.Time;
+        app.Input.Down(id, from);
+        gestures.Add(new Gesture { Id = id, From = from, To = to, Start = now, Duration = duration, ReleaseAt = now + hold });
+    }
+
+    private static Vector2? Target(string name) => GameObject.Find(name)?.transform.WorldCenter;
 }
