@@ -62,8 +62,8 @@ public static class PianoSounds
         double hz = Notes.Hz(midi);
         v.Make().Play(x, 0, hz, v.Held, 1f);
         if (v.Breath > 0) Breath(x, hz, v.Held, v.Breath, (uint)midi);
-        Audio.Normalise(KeyPeak, x);
         Audio.Fades(x, 0.001f, 0.06f);
+        Audio.Normalise(KeyPeak, x);
         return Audio.Mono(ClipName(v.Id, midi), x);
     }
 

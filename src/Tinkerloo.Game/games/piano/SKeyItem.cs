@@ -6,7 +6,7 @@ namespace Tinkerloo.Game;
 /// One piano key, shared by free play and song play: it sounds when a finger (or a held mouse button) lands on
 /// it or slides onto it, and is released when the last pointer holding it slides off or lifts.
 /// </summary>
-public sealed class SKeyItem : Behaviour, IPointerEnterHandler, IPointerExitHandler
+public sealed class SKeyItem : Behaviour, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public Sprite?[] arrSP = new Sprite?[2];
     public Image? imgKey;
@@ -20,6 +20,9 @@ public sealed class SKeyItem : Behaviour, IPointerEnterHandler, IPointerExitHand
 
     public int HolderCount => holders.Count;
 
+    // A mouse already over the key enters nothing when its button goes down; the press counts as its touch landing.
+    public void OnPointerDown(PointerEventData e) => OnPointerEnter(e);
+
     public void OnPointerEnter(PointerEventData e)
     {
         // A pointer that is not pressing (a mouse moving with no button held) is no touch.
@@ -32,6 +35,15 @@ public sealed class SKeyItem : Behaviour, IPointerEnterHandler, IPointerExitHand
     {
         if (!holders.Remove(e.pointerId) || holders.Count > 0) return;
         ActionPointerExit();
+    }
+
+    // A mouse whose button comes up over the key goes on hovering it, so no exit comes: its touch has ended all the same.
+    protected override void Update()
+    {
+        if (holders.Count == 0) return;
+        for (int i = holders.Count - 1; i >= 0; i--)
+            if (!app.Input.IsPressed(holders[i])) holders.RemoveAt(i);
+        if (holders.Count == 0) ActionPointerExit();
     }
 
     public void ActionPointerEnter()
