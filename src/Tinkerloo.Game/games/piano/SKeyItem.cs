@@ -46,9 +46,10 @@ public sealed class SKeyItem : Behaviour, IPointerDownHandler, IPointerEnterHand
         if (holders.Count == 0) ActionPointerExit();
     }
 
+    /// <remarks>Called for a pointer that presses (a finger down or the mouse's left button held): a touch.</remarks>
     public void ActionPointerEnter()
     {
-        if (LockUserPlay || !app.Input.IsTouching || isLockPlay) return;
+        if (LockUserPlay || isLockPlay) return;
         Show(1);
         PlayEffectTouch();
         PianoKidsPlayCtrl.INS?.PlayKeyByID(idkey);
