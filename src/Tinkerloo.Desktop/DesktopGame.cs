@@ -26,6 +26,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool finalShotTaken;
     private FramePacer? pacer;
     private long steps;
+    private bool preparing;
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
@@ -124,6 +125,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (!preparing)
+        {
+            // Only once the first picture is on screen, so the workers do not hold it up.
+            preparing = true;
+            AppBootstrap.PrepareAhead(app);
+        }
         if (sceneShown is not { } shown) return;
         sceneShown = null;
         Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
