@@ -59,6 +59,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), app.Platform.LanguageCode);
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
+        app.Scope.Released += renderer.Textures.Forget;
         try { input = new SdlInput(app, () => IsActive); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
         SyncScreenSize();

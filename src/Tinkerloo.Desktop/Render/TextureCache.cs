@@ -38,6 +38,13 @@ public sealed class TextureCache : IDisposable
         return tex;
     }
 
+    /// <summary>Frees a released picture's texture now rather than after it has gone unused for a while.</summary>
+    public void Forget(Sprite sprite)
+    {
+        if (!entries.Remove(sprite, out var e)) return;
+        e.Texture.Dispose();
+    }
+
     /// <summary>Called once per drawn frame.</summary>
     public void EndFrame()
     {

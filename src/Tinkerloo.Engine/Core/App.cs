@@ -7,9 +7,9 @@ namespace Tinkerloo.Engine;
 /// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
 /// </summary>
 /// <remarks>
-/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events; start calls of behaviours that have not started;
-/// frame updates; due delayed calls; routines; tweens; due engine timers
-/// (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
+/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events; loads asked for on earlier
+/// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
+/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
 /// load; audio commands are handed to the mixer.
 /// </remarks>
 public sealed class App : IDisposable
@@ -39,6 +39,9 @@ public sealed class App : IDisposable
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
+        Contacts = new TriggerContacts();
+        Loads = new ResourceLoads(this);
+        Scope = new SceneScope();
         SyncContext = new MainThreadContext();
         TimeProvider = new EngineTimeProvider(Clock);
         Microphone = new Microphone(Clock);
@@ -55,6 +58,12 @@ public sealed class App : IDisposable
     public PointerInput Input { get; }
     public TweenRunner Tweens { get; }
     public AudioEngine Audio { get; }
+    /// <summary>2D trigger contacts between colliders, worked out once per frame.</summary>
+    public TriggerContacts Contacts { get; }
+    /// <summary>Resource loads that complete on a later frame.</summary>
+    public ResourceLoads Loads { get; }
+    /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
+    public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
@@ -108,6 +117,7 @@ public sealed class App : IDisposable
             if (Clock is ManualClock mc) mc.Advance(dt);
             Microphone.Tick();
             Input.ProcessQueued();
+            Loads.Step();
             var snapshot = behaviours.ToArray();
             foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
             foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.RunUpdate();
@@ -115,6 +125,7 @@ public sealed class App : IDisposable
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
             Tweens.Step();
+            Contacts.Step();
             TimeProvider.Fire();
             SyncContext.Pump();
             FlushDestroys();
@@ -151,6 +162,7 @@ public sealed class App : IDisposable
     internal void DestroySceneObjects()
     {
         foreach (var go in roots.ToArray()) if (!go.KeepAlive) GameObject.DestroyImmediate(go);
+        Scope.ReleaseAll();
     }
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>

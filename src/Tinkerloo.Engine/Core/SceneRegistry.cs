@@ -5,6 +5,8 @@ public sealed class SceneRegistry
 {
     private readonly App app;
     private readonly Dictionary<string, Action<App>> builders = new();
+    private readonly Dictionary<string, string> owners = new();
+    private readonly Dictionary<string, Action<App>> fallbacks = new();
 
     internal SceneRegistry(App app) => this.app = app;
 
@@ -13,15 +15,38 @@ public sealed class SceneRegistry
     /// <summary>Every scene loaded, in order (tests read it).</summary>
     public List<string> History { get; } = new();
 
-    public IEnumerable<string> Names => builders.Keys;
-    public bool Has(string name) => builders.ContainsKey(name);
+    public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
+    public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
 
-    public void Register(string name, Action<App> build) => builders[name] = build;
+    /// <summary>The module registering now (set by <see cref="Modules"/>), named in duplicate errors.</summary>
+    internal string CurrentModule { get; set; } = "(direct)";
+
+    /// <summary>The module that registered the builder of <paramref name="name"/>, or null (none, or only a fallback).</summary>
+    public string? OwnerOf(string name) => owners.GetValueOrDefault(name);
+
+    /// <summary>Registers the builder of a scene.</summary>
+    /// <exception cref="InvalidOperationException">The name already has a builder; the message names both modules.</exception>
+    public void Register(string name, Action<App> build)
+    {
+        if (owners.TryGetValue(name, out var first))
+            throw new InvalidOperationException($"scene '{name}' is registered twice: by {first} and by {CurrentModule}");
+        builders[name] = build;
+        owners[name] = CurrentModule;
+    }
+
+    /// <summary>
+    /// Registers a stand-in used only while no module builds <paramref name="name"/>, whatever the order of
+    /// registration. A second fallback for the name replaces the first.
+    /// </summary>
+    public void RegisterFallback(string name, Action<App> build) => fallbacks[name] = build;
+
+    private bool TryGet(string name, out Action<App> build)
+        => builders.TryGetValue(name, out build!) || fallbacks.TryGetValue(name, out build!);
 
     /// <summary>Loads a scene at the end of the current frame. An unknown name logs one line and changes nothing.</summary>
     public void Load(string name)
     {
-        if (!builders.ContainsKey(name))
+        if (!Has(name))
         {
             Log.Error($"scene '{name}' is not registered");
             return;
@@ -32,7 +57,7 @@ public sealed class SceneRegistry
     /// <summary>Destroys the current scene (kept-alive objects stay) and builds <paramref name="name"/> at once.</summary>
     public void LoadNow(string name)
     {
-        if (!builders.TryGetValue(name, out var build))
+        if (!TryGet(name, out var build))
         {
             Log.Error($"scene '{name}' is not registered");
             return;

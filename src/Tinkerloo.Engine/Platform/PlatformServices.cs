@@ -9,13 +9,13 @@ namespace Tinkerloo.Engine;
 /// </summary>
 public sealed class PlatformServices
 {
-    private readonly string? path;
+    private readonly JsonFile? file;
     private readonly JsonObject state;
 
     internal PlatformServices(string? dataDir, string? language)
     {
-        path = dataDir == null ? null : Path.Combine(dataDir, "system.json");
-        state = path == null ? new JsonObject() : JsonFile.Read(path);
+        file = dataDir == null ? null : new JsonFile(Path.Combine(dataDir, "system.json"));
+        state = file?.Read() ?? new JsonObject();
         LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
         LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
     }
@@ -90,10 +90,5 @@ public sealed class PlatformServices
     /// <summary>A value of system.json (other services keep their state here).</summary>
     public JsonNode? this[string key] { get => state[key]; set { state[key] = value; Save(); } }
 
-    public void Save()
-    {
-        if (path == null) return;
-        try { JsonFile.Write(path, state); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("system.json could not be written: " + e.Message); }
-    }
+    public void Save() => file?.Write(state);
 }

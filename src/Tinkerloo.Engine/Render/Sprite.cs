@@ -27,6 +27,57 @@ public sealed class Sprite
         return Pixels[(y * Width + x) * 4 + 3] / 255f;
     }
 
+    /// <summary>A fully transparent picture to write pixels into.</summary>
+    public static Sprite Blank(string name, int width, int height) => new(name, width, height, new byte[width * height * 4]);
+
+    /// <summary>Byte offset of pixel (x, y) with row 0 at the bottom, as game code counts rows.</summary>
+    public int OffsetOf(int x, int y) => ((Height - 1 - y) * Width + x) * 4;
+
+    /// <summary>The pixel at column x, row y counted from the bottom, not premultiplied.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        int o = OffsetOf(x, y);
+        float a = Pixels[o + 3] / 255f;
+        if (a <= 0) return Color.Clear;
+        return new Color(Pixels[o] / 255f / a, Pixels[o + 1] / 255f / a, Pixels[o + 2] / 255f / a, a);
+    }
+
+    /// <summary>Writes one pixel (row 0 at the bottom); call <see cref="MarkChanged"/> when a batch is done.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        int o = OffsetOf(x, y);
+        float a = Math.Clamp(c.A, 0, 1);
+        Pixels[o] = (byte)Math.Round(Math.Clamp(c.R, 0, 1) * a * 255);
+        Pixels[o + 1] = (byte)Math.Round(Math.Clamp(c.G, 0, 1) * a * 255);
+        Pixels[o + 2] = (byte)Math.Round(Math.Clamp(c.B, 0, 1) * a * 255);
+        Pixels[o + 3] = (byte)Math.Round(a * 255);
+    }
+
+    /// <summary>Every pixel, row by row from the bottom row up.</summary>
+    public Color[] GetPixels()
+    {
+        var all = new Color[Width * Height];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++) all[y * Width + x] = GetPixel(x, y);
+        return all;
+    }
+
+    /// <summary>Writes every pixel from an array laid out as <see cref="GetPixels"/> returns it, then marks the change.</summary>
+    public void SetPixels(Color[] colours)
+    {
+        if (colours.Length != Width * Height) throw new ArgumentException("colour array does not match the size");
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++) SetPixel(x, y, colours[y * Width + x]);
+        MarkChanged();
+    }
+
+    /// <summary>Copies one pixel's four bytes from another picture (rows from the bottom in both).</summary>
+    public void CopyPixel(Sprite from, int fx, int fy, int x, int y)
+    {
+        int s = from.OffsetOf(fx, fy), d = OffsetOf(x, y);
+        Pixels[d] = from.Pixels[s]; Pixels[d + 1] = from.Pixels[s + 1]; Pixels[d + 2] = from.Pixels[s + 2]; Pixels[d + 3] = from.Pixels[s + 3];
+    }
+
     /// <summary>A one-colour sprite (used for plain panels).</summary>
     public static Sprite Solid(string name, int w, int h, Color c)
     {

@@ -23,13 +23,21 @@ public static class Modules
         foreach (var t in Concrete<IContentModule>(asm)) ((IContentModule)Activator.CreateInstance(t)!).Register(r, ctx);
     }
 
-    public static void RegisterScenes(System.Reflection.Assembly asm, SceneRegistry s)
+    public static void RegisterScenes(System.Reflection.Assembly asm, SceneRegistry s) => RegisterScenes(Concrete<ISceneModule>(asm), s);
+
+    /// <summary>Runs the given scene modules in order; a scene name registered twice throws, naming both modules.</summary>
+    public static void RegisterScenes(IEnumerable<Type> modules, SceneRegistry s)
     {
-        foreach (var t in Concrete<ISceneModule>(asm)) ((ISceneModule)Activator.CreateInstance(t)!).Register(s);
+        foreach (var t in modules)
+        {
+            s.CurrentModule = t.FullName ?? t.Name;
+            try { ((ISceneModule)Activator.CreateInstance(t)!).Register(s); }
+            finally { s.CurrentModule = "(direct)"; }
+        }
     }
 
-    // Placeholders register first so a module that builds the real scene replaces its placeholder.
+    // In name order, so a run registers the same way every time; stand-ins go through RegisterFallback.
     private static IEnumerable<Type> Concrete<T>(System.Reflection.Assembly asm)
         => asm.GetTypes().Where(t => typeof(T).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
-              .OrderBy(t => t.Name.Contains("Placeholder") ? 0 : 1).ThenBy(t => t.FullName, StringComparer.Ordinal);
+              .OrderBy(t => t.FullName, StringComparer.Ordinal);
 }

@@ -2,38 +2,84 @@ using System.Text.Json.Nodes;
 
 namespace Tinkerloo.Engine;
 
-/// <summary>Reads and atomically replaces a JSON object file (temporary file, flush, rename).</summary>
-internal static class JsonFile
+/// <summary>
+/// A JSON object file, read once and replaced atomically on every write (temporary file, flush, rename).
+/// Whatever the file system refuses (no access, a directory in the way, a full disk) costs one log line.
+/// </summary>
+/// <remarks>A write that fails logs once; later failures stay quiet until a write succeeds again.</remarks>
+internal sealed class JsonFile
 {
-    /// <summary>Reads the object; a missing file gives an empty one; an unreadable one is kept as NAME.bad and logged.</summary>
-    public static JsonObject Read(string path)
+    /// <summary>Files larger than this are treated as damaged rather than read into memory.</summary>
+    public const long MaxBytes = 16 << 20;
+
+    private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private readonly string path;
+    private bool writeFailing;
+
+    public JsonFile(string path) => this.path = path;
+
+    private string Name => Path.GetFileName(path);
+
+    /// <summary>
+    /// The object in the file. A missing file gives an empty one; a damaged one gives an empty one, is kept as
+    /// NAME.bad when the folder allows, and logs one line.
+    /// </summary>
+    public JsonObject Read()
     {
-        if (!File.Exists(path)) return new JsonObject();
+        string text;
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path));
-            if (node is JsonObject o) return o;
-            throw new FormatException("not a JSON object");
+            if (!File.Exists(path)) return new JsonObject();
+            if (new FileInfo(path).Length > MaxBytes) return SetAside($"larger than {MaxBytes >> 20} MB");
+            text = File.ReadAllText(path);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch (IOException) { }
-            Log.Warning($"{Path.GetFileName(path)} is unreadable ({e.GetType().Name}); starting with defaults, kept as {Path.GetFileName(path)}.bad");
+            Log.Warning($"{Name} cannot be read ({e.Message}); starting with defaults");
             return new JsonObject();
         }
+        return JsonText.ParseObject(text, out var error) ?? SetAside(error ?? "not JSON");
     }
 
-    public static void Write(string path, JsonObject obj)
+    private JsonObject SetAside(string why)
     {
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string kept;
+        try { File.Copy(path, path + ".bad", overwrite: true); kept = $"kept as {Name}.bad"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            kept = $"no copy kept: {e.Message}";
         }
-        File.Move(tmp, path, overwrite: true);
+        Log.Warning($"{Name} is unreadable ({why}); starting with defaults, {kept}");
+        return new JsonObject();
+    }
+
+    /// <summary>Replaces the file with <paramref name="obj"/>; false (logged once) when the file system refuses.</summary>
+    public bool Write(JsonObject obj)
+    {
+        var tmp = path + ".tmp";
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(Indented));
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            if (writeFailing) Log.Info($"{Name} written again");
+            writeFailing = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException
+                                      or ArgumentException or InvalidOperationException)
+        {
+            // The last two: a value with no JSON form (a lone surrogate in a string).
+            try { File.Delete(tmp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            if (!writeFailing) Log.Error($"{Name} could not be written: {e.Message}");
+            writeFailing = true;
+            return false;
+        }
     }
 }

@@ -11,12 +11,14 @@ namespace Tinkerloo.Engine;
 public sealed class SettingsStore
 {
     private readonly string? path;
+    private readonly JsonFile? file;
     private readonly JsonObject values;
 
     internal SettingsStore(string? dataDir)
     {
         path = dataDir == null ? null : Path.Combine(dataDir, "settings.json");
-        values = path == null ? new JsonObject() : JsonFile.Read(path);
+        file = path == null ? null : new JsonFile(path);
+        values = file?.Read() ?? new JsonObject();
     }
 
     public string? FilePath => path;
@@ -35,7 +37,7 @@ public sealed class SettingsStore
 
     public float GetFloat(string key, float defaultValue = 0)
     {
-        if (values[key] is JsonValue v && v.TryGetValue<double>(out var d)) return (float)d;
+        if (values[key] is JsonValue v && v.TryGetValue<double>(out var d) && float.IsFinite((float)d)) return (float)d;
         return defaultValue;
     }
 
@@ -46,19 +48,18 @@ public sealed class SettingsStore
     }
 
     public void SetInt(string key, int value) { values[key] = value; Save(); }
-    public void SetFloat(string key, float value) { values[key] = JsonValue.Create(Math.Round((double)value, 6)); Save(); }
+    /// <summary>Stores a float; NaN and the infinities have no JSON form and are refused with one log line.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value)) { Log.Warning($"settings: {key} = {Invariant(value)} not stored (not a finite number)"); return; }
+        values[key] = JsonValue.Create(Math.Round((double)value, 6));
+        Save();
+    }
     public void SetString(string key, string value) { values[key] = value; Save(); }
     public void DeleteKey(string key) { if (values.Remove(key)) Save(); }
 
-    public void Save()
-    {
-        if (path == null) return;
-        try { JsonFile.Write(path, values); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"settings could not be written: {e.Message}");
-        }
-    }
+    /// <summary>Writes the file; a refusal of the file system is logged once and the values stay in memory.</summary>
+    public void Save() => file?.Write(values);
 
     public override string ToString() => values.ToJsonString();
     internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);

@@ -22,7 +22,7 @@ public sealed class WaitWhile(Func<bool> condition)
 
 /// <summary>
 /// A frame-stepped routine. Yield <c>null</c> for the next frame, a <see cref="WaitForSeconds"/>,
-/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/> or a nested <see cref="IEnumerator"/>. Any other yield throws.
+/// <see cref="WaitUntil"/>, <see cref="WaitWhile"/>, an <see cref="IWaitable"/> (a resource request) or a nested <see cref="IEnumerator"/>. Any other yield throws.
 /// </summary>
 public sealed class Routine
 {
@@ -65,6 +65,7 @@ public sealed class Routine
                     if (!ww.Condition()) continue;
                     waitCondition = () => !ww.Condition();
                     return;
+                case IWaitable aw: if (aw.Ready) continue; waitCondition = () => aw.Ready; return;
                 case IEnumerator nested: stack.Push(nested); continue;
                 default: throw new InvalidOperationException($"routine yielded an unknown value: {top.Current.GetType().Name}");
             }

@@ -33,10 +33,7 @@ public static class JsonHelper
     /// <summary>The array of the wrapper; a row that cannot be read is skipped with one log line. Null when the text is no wrapper.</summary>
     public static T[]? FromJson<T>(string json)
     {
-        System.Text.Json.Nodes.JsonArray? rows;
-        try { rows = System.Text.Json.Nodes.JsonNode.Parse(json)?["data"] as System.Text.Json.Nodes.JsonArray; }
-        catch (Exception e) when (e is JsonException or InvalidOperationException) { return null; }
-        if (rows == null) return null;
+        if (Tinkerloo.Engine.JsonText.ParseObject(json, out _)?["data"] is not System.Text.Json.Nodes.JsonArray rows) return null;
         var list = new List<T>();
         for (int i = 0; i < rows.Count; i++)
         {

@@ -5,7 +5,7 @@ namespace Tinkerloo.Game;
 
 /// <summary>
 /// A friendly "coming soon" screen under each game scene's name, with a way back home. A module that builds the
-/// real scene registers after this one and replaces it.
+/// real scene takes its place, whatever the order the modules register in.
 /// </summary>
 public sealed class PlaceholderScenes : ISceneModule
 {
@@ -29,7 +29,7 @@ public sealed class PlaceholderScenes : ISceneModule
         foreach (var (scene, title) in Scenes)
         {
             var t = title;
-            scenes.Register(scene, _ => Build(t));
+            scenes.RegisterFallback(scene, _ => Build(t));
         }
     }
 

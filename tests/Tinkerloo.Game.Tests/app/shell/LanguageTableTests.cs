@@ -74,6 +74,13 @@ public sealed class LanguageTableTests
         Assert.Equal(4, log.Count("skipped"));
     }
 
+    [Fact]
+    public void A_repeated_key_keeps_its_last_value_in_the_table_and_in_a_row()
+    {
+        Assert.Equal("en", Pick($"{{\"data\":[{Row(14, "fr")}],\"data\":[{Row(10, "en")}]}}", "fr")!.rate);
+        Assert.Equal("late", Pick($"{{\"data\":[{{\"id\":10,\"rate\":\"early\",\"rate\":\"late\"}}]}}", "en")!.rate);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("not json")]

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// Cuts a picture into a grid of pieces: each piece is a new picture whose opaque pixels follow its outline (the cell,
+/// with a knob or a blank on every inner edge), laid out in the grid with a gap, and draggable back into its cell.
+/// </summary>
+public sealed class PuzzleGenerator : Behaviour
+{
+    public Sprite? originalImage;
+    public int puzzleWidth = 4;
+    public int puzzleHeight = 3;
+    public float pieceSpacing = 10;
+    public float tabSize = 0.3f;
+    public RectTransform? puzzleParent;
+    public Prefab? puzzlePiecePrefab;
+    public List<GameObject> puzzlePieces = new();
+    public Vector2 pieceSize;
+    public bool[,] horizontalTabs = new bool[0, 0];
+    public bool[,] verticalTabs = new bool[0, 0];
+
+    /// <summary>Rounds to the nearest integer, halves to the even neighbour.</summary>
+    public static int Round(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
+
+    protected override void Start()
+    {
+        if (originalImage != null) GeneratePuzzle();
+    }
+
+    protected override void OnDestroy() => ClearPuzzle();
+
+    public void GeneratePuzzle()
+    {
+        ClearPuzzle();
+        if (originalImage == null || puzzleWidth < 1 || puzzleHeight < 1) return;
+        pieceSize = new Vector2(originalImage.Width / puzzleWidth, originalImage.Height / puzzleHeight);
+        GenerateTabPattern();
+        for (int y = 0; y < puzzleHeight; y++)
+            for (int x = 0; x < puzzleWidth; x++) CreatePuzzlePiece(x, y);
+    }
+
+    public void GeneratePuzzleFromTexture(Sprite texture, int width, int height)
+    {
+        originalImage = texture;
+        puzzleWidth = width;
+        puzzleHeight = height;
+        GeneratePuzzle();
+    }
+
+    public void ClearPuzzle()
+    {
+        foreach (var piece in puzzlePieces)
+        {
+            if (piece.IsDestroyed) continue;
+            var pic = piece.GetComponent<Image>()?.sprite;
+            GameObject.DestroyImmediate(piece);
+            if (pic != null) app.Scope.Release(pic);
+        }
+        puzzlePieces.Clear();
+    }
+
+    public void ShufflePuzzle()
+    {
+        foreach (var piece in puzzlePieces)
+        {
+            float px = Rand.Range(-200f, 200f);
+            float py = Rand.Range(-200f, 200f);
+            piece.transform.anchoredPosition = new Vector2(px, py);
+        }
+    }
+
+    public void GenerateTabPattern()
+    {
+        horizontalTabs = new bool[Math.Max(0, puzzleWidth - 1), puzzleHeight];
+        verticalTabs = new bool[puzzleWidth, Math.Max(0, puzzleHeight - 1)];
+        for (int i = 0; i < puzzleWidth - 1; i++)
+            for (int j = 0; j < puzzleHeight; j++) horizontalTabs[i, j] = Rand.Range(0, 2) == 0;
+        for (int i = 0; i < puzzleWidth; i++)
+            for (int j = 0; j < puzzleHeight - 1; j++) verticalTabs[i, j] = Rand.Range(0, 2) == 0;
+    }
+
+    public GameObject CreatePuzzlePiece(int x, int y)
+    {
+        GameObject piece;
+        Image? img;
+        if (puzzlePiecePrefab != null)
+        {
+            piece = puzzlePiecePrefab.Instantiate(puzzleParent);
+            img = piece.GetComponent<Image>() ?? piece.AddComponent<Image>();
+        }
+        else
+        {
+            piece = new GameObject(string.Format(System.Globalization.CultureInfo.InvariantCulture, "PuzzlePiece_{0}_{1}", x, y), puzzleParent);
+            img = piece.AddComponent<Image>();
+        }
+        img.sprite = CreatePuzzlePieceTexture(x, y);
+        img.preserveAspect = true;
+        img.alphaHitTestMinimumThreshold = 0.5f;
+
+        var t = piece.transform;
+        t.anchorMin = t.anchorMax = t.pivot = new Vector2(0.5f, 0.5f);
+        t.anchoredPosition = new Vector2((pieceSpacing + pieceSize.X) * x, -(pieceSpacing + pieceSize.Y) * y);
+        t.sizeDelta = new Vector2(pieceSize.X * (1 + tabSize), pieceSize.Y * (1 + tabSize));
+
+        var pp = piece.GetComponent<PuzzlePiece>() ?? piece.AddComponent<PuzzlePiece>();
+        pp.SetPieceData(x, y);
+        puzzlePieces.Add(piece);
+        return piece;
+    }
+
+    /// <summary>The piece's picture: the source window around its cell, kept where the piece's mask is set.</summary>
+    public Sprite CreatePuzzlePieceTexture(int x, int y)
+    {
+        var src = originalImage!;
+        int texW = Round(pieceSize.X * (tabSize + 1)), texH = Round(pieceSize.Y * (tabSize + 1));
+        var tex = Sprite.Blank(string.Format(System.Globalization.CultureInfo.InvariantCulture, "piece_{0}_{1}", x, y), texW, texH);
+        var mask = PieceMask(x, y, texW, texH);
+        int startX = Round(pieceSize.X * x) - (texW - Round(pieceSize.X)) / 2;
+        int startY = Round(pieceSize.Y * y) - (texH - Round(pieceSize.Y)) / 2;
+        CutInto(tex, src, mask, startX, startY);
+        app.Scope.Track(tex);
+        return tex;
+    }
+
+    /// <summary>
+    /// Copies the source pixels under the mask. Mask row r maps to the window's row r from the source's top; the
+    /// piece picture stores it as row r from its bottom, as the generator has always done.
+    /// </summary>
+    public static void CutInto(Sprite tex, Sprite src, bool[,] mask, int startX, int startY)
+    {
+        int texW = tex.Width, texH = tex.Height;
+        for (int r = 0; r < texH; r++)
+        {
+            int sy = src.Height - 1 - (startY + r);
+            if (sy < 0 || sy >= src.Height) continue;
+            for (int c = 0; c < texW; c++)
+            {
+                if (!mask[c, r]) continue;
+                int sx = startX + c;
+                if (sx < 0 || sx >= src.Width) continue;
+                tex.CopyPixel(src, sx, sy, c, r);
+            }
+        }
+        tex.MarkChanged();
+    }
+
+    /// <summary>The curved outline when an enabled <see cref="AdvancedPuzzleShapeGenerator"/> sits beside this, else circle knobs.</summary>
+    private bool[,] PieceMask(int x, int y, int w, int h)
+    {
+        var adv = GetComponent<AdvancedPuzzleShapeGenerator>();
+        return adv is { useAdvancedShapes: true }
+            ? this.CreateAdvancedMask(x, y, w, h, pieceSize, tabSize, horizontalTabs, verticalTabs, puzzleWidth, puzzleHeight)
+            : CreatePuzzleMask(x, y, w, h);
+    }
+
+    public bool[,] CreatePuzzleMask(int x, int y, int width, int height)
+    {
+        var mask = new bool[width, height];
+        int baseWidth = Round(pieceSize.X), baseHeight = Round(pieceSize.Y), knob = Round(pieceSize.X * tabSize);
+        int offsetX = (width - baseWidth) / 2, offsetY = (height - baseHeight) / 2;
+        for (int c = Math.Max(0, offsetX); c < Math.Min(width, offsetX + baseWidth); c++)
+            for (int r = Math.Max(0, offsetY); r < Math.Min(height, offsetY + baseHeight); r++) mask[c, r] = true;
+        if (x < puzzleWidth - 1) AddHorizontalTab(mask, width, height, baseWidth, baseHeight, offsetX, offsetY, knob, horizontalTabs[x, y], true);
+        if (x > 0) AddHorizontalTab(mask, width, height, baseWidth, baseHeight, offsetX, offsetY, knob, horizontalTabs[x - 1, y], false);
+        if (y < puzzleHeight - 1) AddVerticalTab(mask, width, height, baseWidth, baseHeight, offsetX, offsetY, knob, verticalTabs[x, y], true);
+        if (y > 0) AddVerticalTab(mask, width, height, baseWidth, baseHeight, offsetX, offsetY, knob, verticalTabs[x, y - 1], false);
+        return mask;
+    }
+
+    public void AddHorizontalTab(bool[,] mask, int width, int height, int baseWidth, int baseHeight, int offsetX, int offsetY, int tabSize, bool isTab, bool isRight)
+    {
+        int a = tabSize / 2;
+        int r0 = offsetY + baseHeight / 2 - a;
+        int c0 = isRight ? offsetX + baseWidth : offsetX - a;
+        Disc(mask, width, height, c0, c0 + a, r0, r0 + tabSize, new Vector2(c0 + a * 0.5f, r0 + tabSize * 0.5f), a * 0.5f, isTab);
+    }
+
+    public void AddVerticalTab(bool[,] mask, int width, int height, int baseWidth, int baseHeight, int offsetX, int offsetY, int tabSize, bool isTab, bool isBottom)
+    {
+        int a = tabSize / 2;
+        int r0 = isBottom ? offsetY + baseHeight : offsetY - a;
+        int c0 = offsetX + baseWidth / 2 - a;
+        Disc(mask, width, height, c0, c0 + tabSize, r0, r0 + a, new Vector2(c0 + tabSize * 0.5f, r0 + a * 0.5f), a * 0.5f, isTab);
+    }
+
+    private static void Disc(bool[,] mask, int width, int height, int c0, int c1, int r0, int r1, Vector2 centre, float radius, bool value)
+    {
+        for (int r = r0; r < r1; r++)
+            for (int c = c0; c < c1; c++)
+                if (c >= 0 && c < width && r >= 0 && r < height && Vector2.Distance(new Vector2(c, r), centre) <= radius) mask[c, r] = value;
+    }
+}
