@@ -34,6 +34,8 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        PermissionDialog.Install(app);
+        AppSettingsScreen.Install(app);
     }
 
     /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>

@@ -46,7 +46,7 @@ public sealed class UITalkingCtrl : Behaviour
         {
             // The attention wiggle is for the first visit only.
             aniButtonSwitch?.Stop();
-            if (imgAvatar != null) imgAvatar.transform.localRotation = Vector3.Zero;
+            if (imgAvatar != null) imgAvatar.transform.localRotation = 0;
             countTap = -1000;
         }
         var template = arrPrefab[index];
