@@ -15,27 +15,34 @@ internal static class TalkingArt
     public static Sprite Background() => Art.Draw("talking/bg", (int)Backgrounds.W, (int)Backgrounds.H, c =>
     {
         Backgrounds.Sky(c, new SKColor(0x6C, 0xC8, 0xFF), new SKColor(0xD6, 0xF2, 0xFF));
-        Backgrounds.Sun(c, 520, 260, 100);
+        Backgrounds.Sun(c, 720, 380, 90);
         c.Cloud(new SKRect(1500, 170, 1860, 330), 9);
         c.Cloud(new SKRect(830, 260, 1090, 380), 8);
         Backgrounds.Hills(c, 1);
-        // The stage floor: planks seen from the front, with a soft spotlight.
-        var stage = new SKRect(560, 1050, 1840, 1260);
-        using (var deck = Paths.RoundRect(stage, 60))
-        {
-            c.Shadow(deck, 0, 18, 14, 0.3f);
-            c.Blob(deck, Ink.Wood, L);
-            c.Save();
-            c.ClipPath(deck, antialias: true);
-            using (var plank = Paints.Stroke(Ink.Wood.Darker(0.25f), 6))
-                for (float y = stage.Top + 52; y < stage.Bottom; y += 52) c.DrawLine(stage.Left, y, stage.Right, y, plank);
-            using (var spot = Paints.Radial(new SKPoint(1200, 1110), 420, SKColors.White.Alpha(0.6f), SKColors.White.Alpha(0)))
-                c.DrawOval(new SKRect(780, 1020, 1620, 1200), spot);
-            c.Restore();
-            using var o = Paints.Stroke(Ink.Line, L);
-            c.DrawPath(deck, o);
-        }
         Backgrounds.Flowers(c, 1180, 1340, 41);
+    });
+
+    /// <summary>The little wooden stage the animal stands on, with a soft spotlight on its top.</summary>
+    public static Sprite Stage() => Art.Draw("talking/stage", 800, 190, c =>
+    {
+        var top = new SKRect(20, 20, 780, 110);
+        var front = new SKRect(20, 64, 780, 168);
+        using (var face = Paths.RoundRect(front, 34))
+        {
+            c.Shadow(face, 0, 12, 10, 0.3f);
+            c.Blob(face, Ink.Wood.Darker(0.12f), L);
+            c.Save();
+            c.ClipPath(face, antialias: true);
+            using (var plank = Paints.Stroke(Ink.Wood.Darker(0.35f), 6))
+                for (float x = 120; x < 780; x += 130) c.DrawLine(x, 110, x, 170, plank);
+            c.Restore();
+        }
+        using var deck = Paths.Oval(top);
+        c.Blob(deck, Ink.Wood.Lighter(0.1f), L);
+        c.Save();
+        c.ClipPath(deck, antialias: true);
+        using (var spot = Paints.Radial(new SKPoint(400, 62), 330, SKColors.White.Alpha(0.65f), SKColors.White.Alpha(0))) c.DrawOval(top, spot);
+        c.Restore();
     });
 
     /// <summary>The permission screens: soft lilac with floating sound waves and notes.</summary>

@@ -10,6 +10,7 @@ public sealed class TalkingContent : IContentModule
     public void Register(ResourceRegistry r, ContentContext context)
     {
         r.Register("talking/bg", TalkingArt.Background);
+        r.Register("talking/stage", TalkingArt.Stage);
         r.Register("talking/perm_bg", TalkingArt.PermissionBackground);
         r.Register("talking/bubble", TalkingArt.Bubble);
         r.Register("talking/nomic", TalkingArt.NoMicrophone);

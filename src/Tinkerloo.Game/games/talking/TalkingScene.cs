@@ -12,7 +12,7 @@ public sealed class TalkingScene : ISceneModule
     /// <summary>Character templates in <see cref="UITalkingCtrl.arrPrefab"/> order: the cow, then the pig.</summary>
     public static readonly string[] Animals = ["cow", "pig"];
     public const int MouthCount = 5;
-    public const float AnimalScale = 0.85f;
+    public const float AnimalScale = 0.8f;
 
     public void Register(SceneRegistry scenes)
     {
@@ -28,20 +28,22 @@ public sealed class TalkingScene : ISceneModule
         var ctrlGo = new GameObject("UITalking", parts.Root);
         var ui = ctrlGo.AddComponent<UITalkingCtrl>();
 
-        var stage = UIBuilder.Node(main, "Stage", new Vector2(-220, -30), new Vector2(700, 840));
+        var deck = UIBuilder.Image(main, "StageDeck", R.Sprite("talking/stage"), new Vector2(-230, -372), new Vector2(640, 152));
+        deck.raycastTarget = false;
+        var stage = UIBuilder.Node(main, "Stage", new Vector2(-230, 0), new Vector2(700, 840));
         ui.transformMain = stage.transform;
         for (int i = 0; i < Animals.Length; i++) ui.arrPrefab[i] = CharacterTemplate(Animals[i]);
 
         // The bubble hangs to the right of the animal's head; its tail points at it.
-        var help = UIBuilder.Image(main, "HelpTalk", R.Sprite("talking/bubble"), new Vector2(330, 250), new Vector2(656, 288));
+        var help = UIBuilder.Image(main, "HelpTalk", R.Sprite("talking/bubble"), new Vector2(300, 130), new Vector2(600, 264));
         help.raycastTarget = false;
-        var prompt = UIBuilder.Text(help.transform, "Prompt", "", new Vector2(0, 30), new Vector2(560, 170), 64, Color.Hex("#2B284E"));
+        var prompt = UIBuilder.Text(help.transform, "Prompt", "", new Vector2(0, 26), new Vector2(510, 160), 60, Color.Hex("#2B284E"));
         prompt.bold = true;
         Tween.Scale(help.transform, new Vector3(1.05f, 1.05f, 1), 0.8f).SetEase(Ease.InOutSine).SetYoyoForever();
         ui.helpTalk = help.gameObject;
         ui.txtTalking = prompt;
 
-        var noMic = UIBuilder.Image(main, "NoMicrophone", R.Sprite("talking/nomic"), new Vector2(330, 170), new Vector2(416, 368));
+        var noMic = UIBuilder.Image(main, "NoMicrophone", R.Sprite("talking/nomic"), new Vector2(300, 90), new Vector2(416, 368));
         noMic.raycastTarget = false;
         noMic.gameObject.SetActive(false);
         ui.noMicView = noMic.gameObject;
