@@ -25,8 +25,14 @@ public sealed class TalkingScene : ISceneModule
     {
         var parts = SceneScaffold.Build("talking/bg");
         var main = parts.Main;
-        var ctrlGo = new GameObject("UITalking", parts.Root);
-        var ui = ctrlGo.AddComponent<UITalkingCtrl>();
+        // The switch button's wiggle starts before the controller, which stops it on a second visit.
+        UITalkingCtrl? owner = null;
+        var (avatar, wiggle) = BuildSwitch(parts.Root, () => owner?.ActionChangeAnimal());
+        var ui = owner = new GameObject("UITalking", parts.Root).AddComponent<UITalkingCtrl>();
+        ui.imgAvatar = avatar;
+        ui.aniButtonSwitch = wiggle;
+        ui.arrSPAvatar[0] = R.Sprite("talking/avatar_to_pig");
+        ui.arrSPAvatar[1] = R.Sprite("talking/avatar_to_cow");
 
         var deck = UIBuilder.Image(main, "StageDeck", R.Sprite("talking/stage"), new Vector2(-230, -372), new Vector2(640, 152));
         deck.raycastTarget = false;
@@ -49,7 +55,6 @@ public sealed class TalkingScene : ISceneModule
         ui.noMicView = noMic.gameObject;
 
         BuildWaveform(main);
-        BuildSwitch(parts.Root, ui);
         var cartoon = BuildCartoon(parts.Root, ui);
         ui.mainTalking = cartoon;
         SceneScaffold.BackButton(parts.Root, ui.ActionCloseBack);
@@ -71,22 +76,19 @@ public sealed class TalkingScene : ISceneModule
         return cartoon;
     }
 
-    private static void BuildSwitch(RectTransform root, UITalkingCtrl ui)
+    private static (Image Avatar, SimpleAnimation Wiggle) BuildSwitch(RectTransform root, Action onClick)
     {
-        var button = UIBuilder.Button(root, "SwitchAnimalButton", null, new Vector2(-135, -135), new Vector2(230, 230), ui.ActionChangeAnimal, new Vector2(1, 1));
+        var button = UIBuilder.Button(root, "SwitchAnimalButton", null, new Vector2(-135, -135), new Vector2(230, 230), onClick, new Vector2(1, 1));
         button.GetComponent<Image>()!.color = Color.Clear;
         var avatar = UIBuilder.Image(button.transform, "Avatar", null, Vector2.Zero, new Vector2(230, 230));
         avatar.raycastTarget = false;
-        ui.imgAvatar = avatar;
-        ui.arrSPAvatar[0] = R.Sprite("talking/avatar_to_pig");
-        ui.arrSPAvatar[1] = R.Sprite("talking/avatar_to_cow");
         // A wiggle and a little hop every couple of seconds, until the second visit.
         var wiggle = avatar.gameObject.AddComponent<SimpleAnimation>();
         wiggle.AddClip(new AnimationClip("attention", loop: true) { Length = 2.2f }
             .Curve("", AnimProperty.Rotation, (0, 0), (0.1f, 12), (0.2f, -12), (0.3f, 10), (0.4f, -8), (0.5f, 0), (2.2f, 0))
             .Curve("", AnimProperty.Scale, (0, 1), (0.25f, 1.12f), (0.5f, 1), (2.2f, 1)));
         wiggle.playOnStart = "attention";
-        ui.aniButtonSwitch = wiggle;
+        return (avatar, wiggle);
     }
 
     private static void BuildWaveform(RectTransform main)
