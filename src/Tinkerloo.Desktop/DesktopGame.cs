@@ -93,7 +93,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        renderer.Draw(app);
+        try { renderer.Draw(app); }
+        catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;

@@ -11,7 +11,13 @@ internal static class PhoneSounds
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", file);
         if (!File.Exists(path)) { Log.Warning("phone: missing clip " + path); return null; }
-        var clip = WavReader.Read(clipName, File.ReadAllBytes(path));
+        AudioClip? clip;
+        try { clip = WavReader.Read(clipName, File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"phone: cannot read clip {path}: {e.Message}");
+            return null;
+        }
         if (clip != null) Synth.Audio.Cap(clip.Data);
         return clip;
     }

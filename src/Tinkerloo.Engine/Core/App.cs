@@ -39,11 +39,12 @@ public sealed class App : IDisposable
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
+        Faults = new Faults();
         Contacts = new TriggerContacts();
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
-        SyncContext = new MainThreadContext();
-        TimeProvider = new EngineTimeProvider(Clock);
+        SyncContext = new MainThreadContext(Faults);
+        TimeProvider = new EngineTimeProvider(Clock, Faults);
         Microphone = new Microphone(Clock);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
@@ -65,6 +66,8 @@ public sealed class App : IDisposable
     /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
     public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
+    public Faults Faults { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
@@ -119,8 +122,18 @@ public sealed class App : IDisposable
             Input.ProcessQueued();
             Loads.Step();
             var snapshot = behaviours.ToArray();
-            foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
-            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.RunUpdate();
+            foreach (var b in snapshot)
+            {
+                if (b.started || !b.isActiveAndEnabled) continue;
+                try { b.RunStart(); }
+                catch (Exception e) { Faults.Report(Faults.Of("Start", b), e); }
+            }
+            foreach (var b in snapshot)
+            {
+                if (!b.started || !b.isActiveAndEnabled) continue;
+                try { b.RunUpdate(); }
+                catch (Exception e) { Faults.Report(Faults.Of("Update", b), e); }
+            }
             double now = Clock.Time;
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
@@ -167,7 +180,7 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
-    public void PressKey(string key) => KeyPressed?.Invoke(key);
+    public void PressKey(string key) => Faults.Raise(KeyPressed, key, "key handler");
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
         => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();

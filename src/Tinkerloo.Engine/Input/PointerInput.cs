@@ -86,14 +86,18 @@ public sealed class PointerInput
         return null;
     }
 
-    /// <summary>Calls every enabled handler on the object until one marks the event used; true when one did.</summary>
+    /// <summary>
+    /// Calls every enabled handler on the object until one marks the event used; true when one did. A handler
+    /// that throws is reported and the next one called.
+    /// </summary>
     private static bool Send<T>(GameObject? go, PointerEventData p, Action<T> call) where T : class
     {
         if (go == null || go.IsDestroyed) return false;
         foreach (var h in go.GetComponents<T>())
         {
             if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            call(h);
+            try { call(h); }
+            catch (Exception e) { go.App.Faults.Report(Faults.Of(typeof(T).Name, (Component)(object)h), e); }
             if (p.used) return true;
         }
         return false;
