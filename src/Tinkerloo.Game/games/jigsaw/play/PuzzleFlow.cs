@@ -12,7 +12,8 @@ namespace Tinkerloo.Game;
 public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
 {
     public static readonly Vector3 PieceSpot = new(0, -550, 0);
-    private static readonly Vector3 Nowhere = new(-1000, -1000, -1000);
+    /// <summary>"No slot": (-1000, -1000, -1000) in scene units; positions here are in layout units.</summary>
+    private static readonly Vector3 Nowhere = new Vector3(-1000, -1000, -1000) * Canvas.UnitsPerSceneUnit;
 
     public int totalPieces = 6;
     public float snapDistance = 50;
@@ -99,7 +100,7 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
         if (activePiece == null || helpUI == null) return;
         var p = activePiece.transform.position;
         var q = FindTargetZone();
-        if (q.X < -100) return;
+        if (q.X < -100 * Canvas.UnitsPerSceneUnit) return;
         if (!helpUI.gameObject.activeSelf) helpUI.gameObject.SetActive(true);
         helpUI.MoveHelpView(p, q);
     }
