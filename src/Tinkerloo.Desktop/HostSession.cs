@@ -53,8 +53,13 @@ public sealed class HostSession : IDisposable
     /// <summary>One frame: due script steps, the engine step, the frame's audio. True when the app should quit.</summary>
     public bool Frame(float dt)
     {
-        script?.Tick(app);
-        app.Step(dt);
+        // The engine catches game code's faults itself; this catches its own, so no frame can end the app.
+        try
+        {
+            script?.Tick(app);
+            app.Step(dt);
+        }
+        catch (Exception e) { app.Faults.Report("the frame step", e); }
         audio.Frame(dt);
         if (options.ExitAfter is { } t && app.Clock.Time >= t - 1e-6) ExitAfterReached = exitRequested = true;
         if (exitRequested) Exit?.Invoke();

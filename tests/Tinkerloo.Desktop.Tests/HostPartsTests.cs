@@ -93,7 +93,7 @@ public class HostPartsTests
         Assert.Equal(2, clip!.Channels);
         Assert.InRange(clip.Samples, 23999, 24001);
         Assert.InRange(clip.Data.Take(9600).Max(), 0.45f, 0.51f);
-        Assert.True(clip.Data.Skip(9700).All(s => s == 0), "the tone ends after 0.1 s");
+        Assert.True(clip.Data.Skip(9600 + 2 * AudioMixer.LimiterDelayFrames + 8).All(s => s == 0), "the tone ends after 0.1 s (and the limiter's look-ahead)");
     }
 
     [Fact]

@@ -12,12 +12,7 @@ public class AudioAndStorageTests
         return c;
     }
 
-    private static float[] Render(App app, int frames)
-    {
-        var buf = new float[frames * 2];
-        app.Audio.Mixer.Render(buf, frames);
-        return buf;
-    }
+    private static float[] Render(App app, int frames) => Hear(app, frames);
 
     [Fact]
     public void One_shots_overlap_and_stop_stops_them_all()
@@ -29,24 +24,9 @@ public class AudioAndStorageTests
         Assert.True(src.isPlaying);
         Assert.Equal(0.5f, Render(app, 10)[0], 3);
         src.Stop();
+        Render(app, AudioMixer.RampFrames);
         Assert.Equal(0f, Render(app, 10)[0]);
         Assert.False(src.isPlaying);
-    }
-
-    [Theory]
-    [InlineData(0.3f, 0.6f)]        // under the knee: the plain sum
-    [InlineData(0.5f, 0.9f)]        // over it: bent, still rising, short of full scale
-    [InlineData(0.9f, 0.99f)]       // far over: close to full scale, never past it
-    public void Loud_overlaps_bend_towards_full_scale_instead_of_clipping(float each, float atLeast)
-    {
-        using var app = NewApp();
-        var src = new GameObject("s").AddComponent<AudioSource>();
-        src.PlayOneShot(Dc("a", 1, each));
-        src.PlayOneShot(Dc("b", 1, each));
-        float sum = 2 * each, x = Render(app, 10)[0];
-        if (sum <= AudioMixer.SoftClipKnee) Assert.Equal(sum, x, 5);
-        else Assert.InRange(x, Math.Max(atLeast, AudioMixer.SoftClipKnee), 0.99999f);
-        Assert.True(x <= sum);
     }
 
     [Fact]
@@ -79,6 +59,7 @@ public class AudioAndStorageTests
         app.Run(0.5f);
         src.Pause();
         Assert.False(src.isPlaying);
+        Render(app, AudioMixer.RampFrames);
         Assert.Equal(0f, Render(app, 16)[0]);
         app.Run(2f);
         src.UnPause();
@@ -98,6 +79,7 @@ public class AudioAndStorageTests
         src.Play();
         src.gameObject.SetActive(false);
         Assert.False(src.isPlaying);
+        Render(app, AudioMixer.RampFrames);
         Assert.Equal(0f, Render(app, 16)[0]);
     }
 
@@ -162,6 +144,21 @@ public class AudioAndStorageTests
     [InlineData("xx", 42)]
     [InlineData("", 42)]
     public void Language_codes_map_to_platform_numbers(string code, int expected) => Assert.Equal(expected, Languages.Resolve(code));
+
+    [Theory]
+    [InlineData("xx", 1)]
+    [InlineData("99", 1)]
+    [InlineData("-1", 1)]
+    [InlineData("42", 0)] // asked for by number: nothing to say
+    [InlineData("fr", 0)]
+    public void An_unknown_language_asked_for_logs_one_line(string code, int lines)
+    {
+        using var log = Log.Capture();
+        using var app = new App(new AppOptions { Language = code });
+        Assert.Equal(lines, log.Lines.Count);
+        if (lines == 1) Assert.Contains(code, log.Lines[0]);
+        Assert.Equal(lines == 1 ? "en" : app.Platform.LanguageCode, app.Platform.LanguageCode);
+    }
 
     [Fact]
     public void Wav_written_reads_back()

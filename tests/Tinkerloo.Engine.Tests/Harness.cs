@@ -43,4 +43,16 @@ internal static class TestUtil
         var img = UIBuilder.Image(parent, name, null, pos, size);
         return img;
     }
+
+    /// <summary>
+    /// What the next <paramref name="frames"/> of mixing sound like from the commands sent so far: renders the limiter's
+    /// look-ahead on top and drops it, so index 0 is the first frame after the commands.
+    /// </summary>
+    public static float[] Hear(App app, int frames)
+    {
+        const int d = AudioMixer.LimiterDelayFrames;
+        var buf = new float[(frames + d) * 2];
+        app.Audio.Mixer.Render(buf, frames + d);
+        return buf[(2 * d)..];
+    }
 }

@@ -61,7 +61,7 @@ public class LayoutAndInputTests
         var back = Box(canvas.transform, "back", Vector2.Zero, new Vector2(400, 400)).gameObject.AddComponent<PointerProbe>();
         var front = Box(canvas.transform, "front", new Vector2(100, 0), new Vector2(200, 200)).gameObject.AddComponent<PointerProbe>();
         app.Input.Down(0, new Vector2(100, 0)); app.Input.Up(0, new Vector2(100, 0)); app.Step(Frame);
-        Assert.Equal(new[] { "enter", "down", "up", "click", "exit" }, front.Events);
+        Assert.Equal(new[] { "down", "enter", "up", "click", "exit" }, front.Events);
         Assert.Empty(back.Events); // covered by the front box, and not its parent
         front.Events.Clear();
         app.Input.Down(0, new Vector2(100, 0)); app.Input.Up(0, new Vector2(-150, 0)); app.Step(Frame);
@@ -116,7 +116,7 @@ public class LayoutAndInputTests
         app.Input.Move(3, new Vector2(200, 0));
         app.Input.Up(3, new Vector2(200, 0));
         app.Step(Frame);
-        Assert.Equal(new[] { "enter", "down", "exit", "begindrag", "drag", "drag", "up", "enddrag" }, a.Events);
+        Assert.Equal(new[] { "down", "enter", "exit", "begindrag", "drag", "drag", "up", "enddrag" }, a.Events);
         Assert.Equal(new[] { "enter", "exit" }, b.Events);
         Assert.False(app.Input.IsTouching);
     }

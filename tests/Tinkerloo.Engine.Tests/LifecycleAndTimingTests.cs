@@ -108,11 +108,14 @@ public class LifecycleAndTimingTests
     private static IEnumerator BadYield() { yield return 5; }
 
     [Fact]
-    public void Routine_with_an_unknown_yield_throws()
+    public void Routine_with_an_unknown_yield_stops_with_a_fault_naming_the_yield()
     {
         using var app = NewApp();
+        using var log = Log.Capture();
         var p = new GameObject("a").AddComponent<Probe>();
-        Assert.Throws<InvalidOperationException>(() => p.StartCoroutine(BadYield()));
+        Assert.True(p.StartCoroutine(BadYield()).Done);
+        Assert.Contains(log.Lines, l => l.Contains("unknown value"));
+        Assert.Equal(1, app.Faults.Count);
     }
 
     [Fact]

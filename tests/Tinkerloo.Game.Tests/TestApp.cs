@@ -34,7 +34,12 @@ public sealed class TestApp : IDisposable
             if (!freshResources) shared = resources;
         }
         GameScenes.RegisterAll(App.Scenes);
+        App.Faults.Reported += text => faults.Add(text);
     }
+
+    private readonly List<string> faults = new();
+    /// <summary>Set by a test that injects a fault; otherwise a fault the engine caught fails the test when it ends.</summary>
+    public bool ExpectFaults { get; set; }
 
     public App App { get; }
     public string DataDir { get; }
@@ -80,5 +85,7 @@ public sealed class TestApp : IDisposable
     {
         App.Dispose();
         if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        // The engine keeps the app running past a fault; a test must still see it.
+        if (faults.Count > 0 && !ExpectFaults) throw new Xunit.Sdk.XunitException("the engine caught a fault: " + faults[0]);
     }
 }

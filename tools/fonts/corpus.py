@@ -1,7 +1,8 @@
 #!/usr/bin/python3
 """Collects the CJK, Hangul and Kana text the app can show, line by line.
 
-Usage: corpus.py OUT SOURCE...        SOURCE: files or folders (searched for *.txt and *.json); the corpus
+Usage: corpus.py OUT SOURCE...        SOURCE: files or folders (searched for *.txt, *.json and *.cs, without
+                                      bin/ and obj/, so texts written in code count too); the corpus
                                       keeps, for each source line, its CJK characters, so the text of one
                                       language stays together.
        corpus.py --face jp|kr|han CORPUS OUT
@@ -10,6 +11,7 @@ Usage: corpus.py OUT SOURCE...        SOURCE: files or folders (searched for *.t
                                       lines for the Chinese faces. Fallback between the faces covers a
                                       character of one language used in another.
 """
+import json
 import os
 import sys
 
@@ -48,25 +50,49 @@ def language(line: str) -> str:
 
 def files(src):
     if os.path.isdir(src):
-        for root, _, names in os.walk(src):
+        for root, dirs, names in os.walk(src):
+            dirs[:] = sorted(d for d in dirs if d not in ("bin", "obj"))
             for n in sorted(names):
-                if n.endswith((".txt", ".json")):
+                if n.endswith((".txt", ".json", ".cs")):
                     yield os.path.join(root, n)
     elif os.path.isfile(src):
         yield src
+
+
+def json_groups(node):
+    """The strings of each JSON object together (one language's entry of a table), then its nested objects."""
+    if isinstance(node, dict):
+        yield " ".join(v for v in node.values() if isinstance(v, str))
+        for v in node.values():
+            if not isinstance(v, str):
+                yield from json_groups(v)
+    elif isinstance(node, list):
+        for v in node:
+            yield from json_groups(v)
+
+
+def texts(path):
+    with open(path, encoding="utf-8", errors="replace") as f:
+        if path.endswith(".json"):
+            try:
+                yield from json_groups(json.load(f))
+                return
+            except ValueError:
+                f.seek(0)
+        for line in f:
+            if path.endswith("app-texts.txt") and line.startswith("#"):
+                continue
+            yield line
 
 
 def build(out, sources):
     lines = set()
     for src in sources:
         for path in files(src):
-            with open(path, encoding="utf-8", errors="replace") as f:
-                for line in f:
-                    if path.endswith("app-texts.txt") and line.startswith("#"):
-                        continue
-                    chars = "".join(sorted(set(c for c in line if wanted(ord(c)))))
-                    if chars:
-                        lines.add(chars)
+            for line in texts(path):
+                chars = "".join(sorted(set(c for c in line if wanted(ord(c)))))
+                if chars:
+                    lines.add(chars)
     with open(out, "w", encoding="utf-8") as f:
         f.writelines(l + "\n" for l in sorted(lines))
     count = len(set("".join(lines)))

@@ -5,9 +5,14 @@
 #   apt-get install -y --no-install-recommends fonts-noto-core fonts-noto-cjk python3-fonttools
 #
 # Usage: tools/fonts/subset.sh [TEXT_FILE...]
+# Rerun it after adding or changing any text the app shows (a language table under content/, a string in code),
+# commit the changed content/fonts and tools/fonts/cjk-corpus.txt, then run the glyph test:
+#   dotnet test tests/Tinkerloo.Desktop.Tests --filter ShippedTextGlyphTests
+# which fails, naming the text and the characters, when any shipped text in any language lacks a glyph.
 # The Chinese, Japanese and Korean faces keep only the characters of the corpus: cjk-corpus.txt (kept in the
-# repository so earlier texts stay covered), app-texts.txt, content/**/*.txt|*.json and the TEXT_FILEs given.
-# The other scripts keep whole Unicode blocks, since their text can come from anywhere.
+# repository so earlier texts stay covered), app-texts.txt, content/**/*.txt|*.json, the string literals in
+# src/**/*.cs and the TEXT_FILEs given. The other scripts keep whole Unicode blocks, since their text can come
+# from anywhere.
 set -eu
 
 here=$(cd "$(dirname "$0")" && pwd)
@@ -53,7 +58,7 @@ corpus="$here/cjk-corpus.txt"
 tmp=$(mktemp)
 trap 'rm -f "$tmp"' EXIT
 [ -f "$corpus" ] || : > "$corpus"
-$py "$here/corpus.py" "$tmp" "$corpus" "$here/app-texts.txt" "$root/content" "$@"
+$py "$here/corpus.py" "$tmp" "$corpus" "$here/app-texts.txt" "$root/content" "$root/src" "$@"
 cp "$tmp" "$corpus"
 
 n=0

@@ -108,7 +108,7 @@ public sealed class Animator : Behaviour
         {
             finished = true;
             var ended = current.Name;
-            StateFinished?.Invoke(ended);
+            app.Faults.Raise(StateFinished, ended, Faults.Of("StateFinished", this));
             if (returnToDefault && defaultState != null && defaultState != ended && current.Name == ended && !IsDestroyed)
                 CrossFade(defaultState, returnTransition);
         }

@@ -91,7 +91,7 @@ public sealed class SimpleAnimation : Behaviour
         if (time >= len)
         {
             playing = null;
-            Finished?.Invoke(clip.Name);
+            app.Faults.Raise(Finished, clip.Name, Faults.Of("Finished", this));
         }
     }
 }

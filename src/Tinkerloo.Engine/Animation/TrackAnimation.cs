@@ -58,10 +58,16 @@ public sealed class AnimationState
 
     public TrackEntry? GetCurrent(int trackIndex) => trackIndex == 0 ? Current : null;
 
-    internal void RaiseStart(TrackEntry e) => Start?.Invoke(e);
-    internal void RaiseInterrupt(TrackEntry e) => Interrupt?.Invoke(e);
-    internal void RaiseComplete(TrackEntry e) => Complete?.Invoke(e);
-    internal void RaiseEnd(TrackEntry e) => End?.Invoke(e);
+    internal void RaiseStart(TrackEntry e) => Raise(Start, e, nameof(Start));
+    internal void RaiseInterrupt(TrackEntry e) => Raise(Interrupt, e, nameof(Interrupt));
+    internal void RaiseComplete(TrackEntry e) => Raise(Complete, e, nameof(Complete));
+    internal void RaiseEnd(TrackEntry e) => Raise(End, e, nameof(End));
+
+    // A listener that throws is reported and skipped, so the track's own bookkeeping carries on.
+    private void Raise(Action<TrackEntry>? handlers, TrackEntry e, string what)
+    {
+        if (handlers != null) owner.gameObject.App.Faults.Raise(handlers, e, Faults.Of(what, owner));
+    }
 }
 
 /// <summary>

@@ -1,7 +1,9 @@
 namespace Tinkerloo.Engine;
 
 /// <summary>What the app asked the mixer to play (tests read it).</summary>
-public readonly record struct AudioEvent(double Time, string Clip, string Source, string Kind, float Pitch, float Volume, bool Loop);
+/// <remarks><paramref name="Filters"/> names the enabled filter stages and stream filters a sound plays through
+/// ("highpass 300 Hz, lowpass 3000 Hz"); empty when it plays dry.</remarks>
+public readonly record struct AudioEvent(double Time, string Clip, string Source, string Kind, float Pitch, float Volume, bool Loop, string Filters = "");
 
 /// <summary>
 /// The main thread's side of audio: sources send their commands here; it records them and forwards them to the
@@ -19,26 +21,33 @@ public sealed class AudioEngine : IDisposable
     /// <summary>Stamp of the newest command sent (compare with <see cref="AudioMixer.LastStampRendered"/>).</summary>
     public long LastStamp => stamp;
 
-    private void Record(AudioSource s, AudioClip? clip, string kind)
+    private readonly Dictionary<int, string> sourceNames = new();
+    private readonly HashSet<(int, string, Type)> faultsLogged = new();
+
+    /// <summary>The parents' master volume, 0 to 1, applied to every sound on the master bus (see <see cref="AudioMixer.MasterVolume"/>).</summary>
+    public float MasterVolume { get => Mixer.MasterVolume; set => Mixer.MasterVolume = value; }
+
+    private void Record(AudioSource s, AudioClip? clip, string kind, string filters = "")
     {
-        Played.Add(new AudioEvent(app.Clock.Time, clip?.Name ?? "", s.gameObject.name, kind, s.pitch, s.volume, s.loop));
+        Played.Add(new AudioEvent(app.Clock.Time, clip?.Name ?? "", s.gameObject.name, kind, s.pitch, s.volume, s.loop, filters));
         if (Played.Count > 20000) Played.RemoveRange(0, 10000);
     }
 
-    private void Send(AudioMixer.Op op, AudioSource s, AudioClip? clip = null, float value = 0, float pitch = 1, bool flag = false)
-        => Mixer.Enqueue(new AudioMixer.Command(op, s.id, clip, value, pitch, flag, s.filters.Count > 0 ? s.filters : null, ++stamp));
+    private void Send(AudioMixer.Op op, AudioSource s, AudioClip? clip = null, float value = 0, float pitch = 1, bool flag = false,
+        FilterChain? chain = null, FilterSet? set = null)
+        => Mixer.Enqueue(new AudioMixer.Command(op, s.id, clip, value, pitch, flag, chain, set, ++stamp));
 
-    internal void PlayMain(AudioSource s, AudioClip clip, bool loop, float volume, float pitch)
+    private void Start(AudioMixer.Op op, AudioSource s, AudioClip clip, bool loop, float volume, float pitch)
     {
-        Record(s, clip, "play");
-        Send(AudioMixer.Op.PlayMain, s, clip, s.mute ? 0 : volume, pitch, loop);
+        var set = s.Filters;
+        sourceNames[s.id] = s.gameObject.name;
+        Record(s, clip, op == AudioMixer.Op.PlayMain ? "play" : "oneshot", set.Description);
+        Send(op, s, clip, s.mute ? 0 : volume, pitch, loop, set.NewChain(), set);
     }
 
-    internal void PlayOneShot(AudioSource s, AudioClip clip, float volume, float pitch)
-    {
-        Record(s, clip, "oneshot");
-        Send(AudioMixer.Op.PlayOneShot, s, clip, s.mute ? 0 : volume, pitch);
-    }
+    internal void PlayMain(AudioSource s, AudioClip clip, bool loop, float volume, float pitch) => Start(AudioMixer.Op.PlayMain, s, clip, loop, volume, pitch);
+    internal void PlayOneShot(AudioSource s, AudioClip clip, float volume, float pitch) => Start(AudioMixer.Op.PlayOneShot, s, clip, false, volume, pitch);
+    internal void UpdateFilters(AudioSource s) => Send(AudioMixer.Op.Filters, s, set: s.Filters);
 
     internal void StopSource(AudioSource s) { Record(s, s.clip, "stop"); Send(AudioMixer.Op.Stop, s); }
     internal void PauseSource(AudioSource s, bool pause) { Record(s, s.clip, pause ? "pause" : "resume"); Send(pause ? AudioMixer.Op.Pause : AudioMixer.Op.Resume, s); }
@@ -50,7 +59,18 @@ public sealed class AudioEngine : IDisposable
     public List<string> StartedSince(double since)
         => Played.Where(e => e.Time >= since - 1e-9 && (e.Kind == "play" || e.Kind == "oneshot")).Select(e => e.Clip).ToList();
 
-    internal void EndFrame() { }
+    // Faults the mixer met since the last frame: each kind is logged once per source, with its stack.
+    internal void EndFrame()
+    {
+        while (Mixer.TryTakeFault(out var f))
+        {
+            if (!faultsLogged.Add((f.Source, f.Where, f.Error.GetType()))) continue;
+            string source = sourceNames.TryGetValue(f.Source, out var n) ? n : "?";
+            Log.Error(f.Source == 0
+                ? $"audio: the {f.Where} failed and was skipped: {f.Error}"
+                : $"audio: the {f.Where} of \"{f.Clip}\" on \"{source}\" failed; that sound is silenced: {f.Error}");
+        }
+    }
 
     public void Dispose() { }
 }

@@ -6,119 +6,254 @@ namespace Tinkerloo.Engine;
 /// The software mixer: renders every playing voice into 48 kHz stereo float blocks. Only the thread that
 /// renders touches its voices; the main thread hands it commands through a lock-free queue.
 /// </summary>
+/// <remarks>
+/// Voices live in a fixed pool and their filter state is made on the main thread, so rendering allocates nothing.
+/// A stopped voice fades out over <see cref="RampFrames"/> instead of cutting off. At most <see cref="MaxVoices"/>
+/// sound at once: a new one makes the oldest one-shot (or, failing that, the oldest voice) fade out. A voice or filter
+/// that throws is silenced and reported once (<see cref="AudioEngine"/> logs it); the rest play on. The master bus
+/// applies <see cref="MasterVolume"/> and then a look-ahead limiter with a ceiling of -1 dBFS.
+/// </remarks>
 public sealed class AudioMixer
 {
     public const int SampleRate = 48000;
+    /// <summary>Voices sounding at once; more make the oldest one-shot yield.</summary>
+    public const int MaxVoices = 32;
+    /// <summary>Length of a stop, pause or volume fade: 5 ms.</summary>
+    public const int RampFrames = 240;
+    /// <summary>The limiter's ceiling, -1 dBFS (about 0.891).</summary>
+    public static float Ceiling => Limiter.Ceiling;
+    /// <summary>What the limiter's look-ahead adds to the path from a command to the device.</summary>
+    public const int LimiterDelayFrames = Limiter.LookAheadFrames;
 
-    internal enum Op { PlayMain, PlayOneShot, Stop, Pause, Resume, Volume, Pitch, Loop, StopAll }
+    private const int Chunk = 1024;
+    private const int StreamBuses = 8;
+    private const float Step = 1f / RampFrames;
 
-    internal readonly record struct Command(Op Op, int Source, AudioClip? Clip, float Value, float Pitch, bool Flag, List<IAudioFilter>? Filters, long Stamp);
+    internal enum Op { PlayMain, PlayOneShot, Stop, Pause, Resume, Volume, Pitch, Loop, StopAll, Filters }
+
+    internal readonly record struct Command(Op Op, int Source, AudioClip? Clip, float Value, float Pitch, bool Flag,
+        FilterChain? Chain, FilterSet? Set, long Stamp);
+
+    private enum State : byte { Free, Playing, Releasing }
 
     private sealed class Voice
     {
+        public State State;
         public int Source;
         public AudioClip Clip = null!;
         public double Pos;
-        public float Volume, Pitch;
-        public bool Loop, Main, Paused, Done;
-        public List<IAudioFilter>? Filters;
+        public float Volume, Gain, Pitch;
+        public bool Loop, Main, Paused, Ended;
+        public int Tail;
+        public long Serial;
+        public FilterChain? Chain;
+        public IAudioStreamFilter[]? Streams;
     }
 
-    private readonly ConcurrentQueue<Command> commands = new();
-    private readonly List<Voice> voices = new();
-    private float[] scratch = new float[2048];
+    private sealed class Bus
+    {
+        public int Source = -1;
+        public IAudioStreamFilter[] Streams = [];
+        public readonly float[] Data = new float[Chunk * 2];
+    }
 
-    /// <summary>Overall gain.</summary>
-    public float MasterVolume { get; set; } = 1f;
+    /// <summary>A voice or filter that threw; the engine logs it on the main thread.</summary>
+    internal readonly record struct Fault(int Source, string Clip, string Where, Exception Error);
+
+    private readonly ConcurrentQueue<Command> commands = new();
+    private readonly ConcurrentQueue<Fault> faults = new();
+    private readonly Voice[] pool = new Voice[MaxVoices * 2];
+    private readonly Bus[] buses = new Bus[StreamBuses];
+    private readonly float[] scratch = new float[Chunk * 2];
+    private readonly float[] chunk = new float[Chunk * 2];
+    private readonly Limiter limiter = new();
+    private long serial;
+    private float master = 1f, masterGain = 1f;
+    private int active;
+
+    public AudioMixer()
+    {
+        for (int i = 0; i < pool.Length; i++) pool[i] = new Voice();
+        for (int i = 0; i < buses.Length; i++) buses[i] = new Bus();
+    }
+
+    /// <summary>
+    /// The parents' master volume, 0 (silent) to 1 (full), applied to every sound before the limiter. Changes fade
+    /// in over a few milliseconds. Safe to set from any thread; the app's setting is kept by the caller.
+    /// </summary>
+    public float MasterVolume
+    {
+        get => Volatile.Read(ref master);
+        set => Volatile.Write(ref master, float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
+    }
+
     /// <summary>Called with every rendered block after mixing (on the rendering thread).</summary>
     public Action<float[], int>? BlockRendered { get; set; }
     /// <summary>Blocks rendered so far.</summary>
     public long BlocksRendered { get; private set; }
-    public int ActiveVoices => voices.Count;
+    /// <summary>Voices sounding or fading out.</summary>
+    public int ActiveVoices => Volatile.Read(ref active);
     /// <summary>Stamp of the newest command that reached a rendered block (for latency measurement).</summary>
     public long LastStampRendered { get; private set; }
+    /// <summary>The limiter's gain on the last frame rendered (1 when it holds nothing down).</summary>
+    public float LimiterGain => limiter.Gain;
 
     internal void Enqueue(in Command c) => commands.Enqueue(c);
+    internal bool TryTakeFault(out Fault f) => faults.TryDequeue(out f);
 
     /// <summary>Renders <paramref name="frames"/> stereo frames into <paramref name="buffer"/> (interleaved, overwritten).</summary>
     public void Render(float[] buffer, int frames)
     {
         Drain();
-        Array.Clear(buffer, 0, frames * 2);
-        if (scratch.Length < frames * 2) scratch = new float[frames * 2];
-        for (int i = 0; i < voices.Count; i++)
+        for (int done = 0; done < frames;)
         {
-            var v = voices[i];
-            if (v.Paused || v.Done) continue;
-            if (v.Filters is { Count: > 0 } f && f.Exists(x => x.enabled))
-            {
-                Array.Clear(scratch, 0, frames * 2);
-                MixVoice(v, scratch, frames);
-                foreach (var stage in f) if (stage.enabled) stage.Process(scratch, frames, SampleRate);
-                for (int k = 0; k < frames * 2; k++) buffer[k] += scratch[k];
-            }
-            else MixVoice(v, buffer, frames);
+            int n = Math.Min(Chunk, frames - done);
+            RenderChunk(n);
+            Array.Copy(chunk, 0, buffer, done * 2, n * 2);
+            done += n;
         }
-        voices.RemoveAll(v => v.Done);
-        float g = MasterVolume;
-        if (g != 1f) for (int k = 0; k < frames * 2; k++) buffer[k] *= g;
-        SoftClip(buffer, frames * 2);
+        int count = 0;
+        foreach (var v in pool) if (v.State != State.Free) count++;
+        Volatile.Write(ref active, count);
         BlocksRendered++;
-        BlockRendered?.Invoke(buffer, frames);
+        try { BlockRendered?.Invoke(buffer, frames); }
+        catch (Exception e) { faults.Enqueue(new Fault(0, "", "block listener", e)); }
     }
 
-    /// <summary>Level above which overlapping sounds are bent smoothly towards full scale instead of clipping.</summary>
-    public const float SoftClipKnee = 0.8f;
-
-    // Samples under the knee pass unchanged; above it the curve meets full scale only asymptotically, with no
-    // corner at the knee, so a loud overlap does not crackle.
-    private static void SoftClip(float[] buffer, int count)
+    private void RenderChunk(int frames)
     {
-        const float k = SoftClipKnee, room = 1f - k;
-        for (int i = 0; i < count; i++)
+        var mix = chunk;
+        Array.Clear(mix, 0, frames * 2);
+        foreach (var b in buses) b.Source = -1;
+        foreach (var v in pool)
         {
-            float x = buffer[i];
-            if (x > k) buffer[i] = k + room * MathF.Tanh((x - k) / room);
-            else if (x < -k) buffer[i] = -k - room * MathF.Tanh((-x - k) / room);
+            if (v.State == State.Free) continue;
+            float[] dst = mix;
+            if (v.Streams != null)
+            {
+                var bus = BusFor(v, frames);
+                if (bus != null) dst = bus.Data;
+            }
+            try { RenderVoice(v, dst, frames); }
+            catch (Exception e) { Silence(v, "voice", e); }
         }
+        foreach (var b in buses)
+        {
+            if (b.Source < 0) continue;
+            try
+            {
+                foreach (var s in b.Streams)
+                    if (s is not Behaviour { enabled: false }) s.OnAudioFilterRead(b.Data.AsSpan(0, frames * 2), 2);
+                for (int k = 0; k < frames * 2; k++) mix[k] += b.Data[k];
+            }
+            catch (Exception e)
+            {
+                foreach (var v in pool) if (v.State != State.Free && v.Source == b.Source) Silence(v, "stream filter", e);
+            }
+        }
+        // Master volume, ramped so a change does not click, then the limiter.
+        float target = MasterVolume, g = masterGain;
+        if (g != target || g != 1f)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                if (g != target) g = g < target ? MathF.Min(target, g + Step) : MathF.Max(target, g - Step);
+                mix[2 * f] *= g; mix[2 * f + 1] *= g;
+            }
+            masterGain = g;
+        }
+        limiter.Process(mix, frames);
     }
 
-    private static void MixVoice(Voice v, float[] dst, int frames)
+    // Voices of a source with stream filters are summed on a bus of their own, filtered once per block.
+    private Bus? BusFor(Voice v, int frames)
     {
+        Bus? free = null;
+        foreach (var b in buses)
+        {
+            if (b.Source == v.Source) return b;
+            if (b.Source < 0) free ??= b;
+        }
+        if (free == null) return null;
+        free.Source = v.Source;
+        free.Streams = v.Streams!;
+        Array.Clear(free.Data, 0, frames * 2);
+        return free;
+    }
+
+    private void Silence(Voice v, string where, Exception e)
+    {
+        faults.Enqueue(new Fault(v.Source, v.Clip?.Name ?? "", where, e));
+        Free(v);
+    }
+
+    private static void Free(Voice v)
+    {
+        v.State = State.Free;
+        v.Chain = null;
+        v.Streams = null;
+        v.Clip = null!;
+    }
+
+    private void RenderVoice(Voice v, float[] dst, int frames)
+    {
+        var buf = scratch;
+        Array.Clear(buf, 0, frames * 2);
+        if (!v.Paused || v.Gain > 0) Read(v, buf, frames);
+        v.Chain?.Process(buf, frames);
+
+        float target = v.State == State.Releasing || v.Paused ? 0f : v.Volume, g = v.Gain;
+        for (int f = 0; f < frames; f++)
+        {
+            if (g != target) g = g < target ? MathF.Min(target, g + Step) : MathF.Max(target, g - Step);
+            dst[2 * f] += buf[2 * f] * g;
+            dst[2 * f + 1] += buf[2 * f + 1] * g;
+        }
+        v.Gain = g;
+        if (g == 0 && v.State == State.Releasing) Free(v);
+        else if (v.Ended && (v.Tail -= frames) <= 0) Free(v);
+    }
+
+    // Reads the clip at the voice's rate (linear interpolation) into buf; after its end only the filter tail runs.
+    private static void Read(Voice v, float[] buf, int frames)
+    {
+        if (v.Ended) return;
         var clip = v.Clip;
         var data = clip.Data;
         int ch = clip.Channels, n = clip.Samples;
-        if (n == 0) { v.Done = true; return; }
+        if (n == 0 || ch < 1) { End(v); return; }
         double step = clip.Frequency / (double)SampleRate * v.Pitch;
         double pos = v.Pos;
-        float vol = v.Volume;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
             {
-                if (!v.Loop) { v.Done = true; break; }
+                if (!v.Loop) { End(v); break; }
                 pos %= n;
             }
             int i0 = (int)pos;
             int i1 = i0 + 1;
             if (i1 >= n) i1 = v.Loop ? 0 : i0;
             float t = (float)(pos - i0);
-            float l, r;
             if (ch == 1)
             {
-                l = r = data[i0] + (data[i1] - data[i0]) * t;
+                buf[2 * f] = buf[2 * f + 1] = data[i0] + (data[i1] - data[i0]) * t;
             }
             else
             {
                 int a = i0 * ch, b = i1 * ch;
-                l = data[a] + (data[b] - data[a]) * t;
-                r = data[a + 1] + (data[b + 1] - data[a + 1]) * t;
+                buf[2 * f] = data[a] + (data[b] - data[a]) * t;
+                buf[2 * f + 1] = data[a + 1] + (data[b + 1] - data[a + 1]) * t;
             }
-            dst[2 * f] += l * vol;
-            dst[2 * f + 1] += r * vol;
             pos += step;
         }
         v.Pos = pos;
+    }
+
+    private static void End(Voice v)
+    {
+        v.Ended = true;
+        v.Tail = v.Chain?.TailFrames ?? 0;
     }
 
     private void Drain()
@@ -129,22 +264,56 @@ public sealed class AudioMixer
             switch (c.Op)
             {
                 case Op.PlayMain:
-                    foreach (var v in voices) if (v.Source == c.Source && v.Main) v.Done = true;
-                    voices.Add(new Voice { Source = c.Source, Clip = c.Clip!, Volume = c.Value, Pitch = c.Pitch, Loop = c.Flag, Main = true, Filters = c.Filters });
+                    foreach (var v in pool) if (v.State == State.Playing && v.Source == c.Source && v.Main) v.State = State.Releasing;
+                    Start(c, main: true);
                     break;
-                case Op.PlayOneShot:
-                    voices.Add(new Voice { Source = c.Source, Clip = c.Clip!, Volume = c.Value, Pitch = c.Pitch, Main = false, Filters = c.Filters });
+                case Op.PlayOneShot: Start(c, main: false); break;
+                case Op.Stop: foreach (var v in pool) if (v.State == State.Playing && v.Source == c.Source) v.State = State.Releasing; break;
+                case Op.StopAll: foreach (var v in pool) if (v.State == State.Playing) v.State = State.Releasing; break;
+                case Op.Pause: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source) v.Paused = true; break;
+                case Op.Resume: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source) v.Paused = false; break;
+                case Op.Volume: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source && v.Main) v.Volume = c.Value; break;
+                case Op.Pitch: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source) v.Pitch = c.Value; break;
+                case Op.Loop: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source && v.Main) v.Loop = c.Flag; break;
+                case Op.Filters:
+                    foreach (var v in pool)
+                        if (v.State != State.Free && v.Source == c.Source && v.Chain != null && v.Chain.Layout == c.Set!.Layout)
+                            v.Chain.Set(c.Set.Stages);
                     break;
-                case Op.Stop: foreach (var v in voices) if (v.Source == c.Source) v.Done = true; break;
-                case Op.StopAll: foreach (var v in voices) v.Done = true; break;
-                case Op.Pause: foreach (var v in voices) if (v.Source == c.Source) v.Paused = true; break;
-                case Op.Resume: foreach (var v in voices) if (v.Source == c.Source) v.Paused = false; break;
-                case Op.Volume: foreach (var v in voices) if (v.Source == c.Source && v.Main) v.Volume = c.Value; break;
-                case Op.Pitch: foreach (var v in voices) if (v.Source == c.Source) v.Pitch = c.Value; break;
-                case Op.Loop: foreach (var v in voices) if (v.Source == c.Source && v.Main) v.Loop = c.Flag; break;
             }
         }
-        voices.RemoveAll(v => v.Done);
     }
 
+    private void Start(in Command c, bool main)
+    {
+        int playing = 0;
+        Voice? oldestOneShot = null, oldest = null, free = null, quietest = null;
+        foreach (var v in pool)
+        {
+            if (v.State == State.Free) { free ??= v; continue; }
+            if (v.State == State.Releasing)
+            {
+                if (quietest == null || v.Gain < quietest.Gain) quietest = v;
+                continue;
+            }
+            playing++;
+            if (oldest == null || v.Serial < oldest.Serial) oldest = v;
+            if (!v.Main && (oldestOneShot == null || v.Serial < oldestOneShot.Serial)) oldestOneShot = v;
+        }
+        if (playing >= MaxVoices) (oldestOneShot ?? oldest)!.State = State.Releasing;
+        var slot = free ?? quietest!;
+        slot.State = State.Playing;
+        slot.Source = c.Source;
+        slot.Clip = c.Clip!;
+        slot.Pos = 0;
+        slot.Volume = slot.Gain = c.Value;
+        slot.Pitch = c.Pitch;
+        slot.Loop = main && c.Flag;
+        slot.Main = main;
+        slot.Paused = slot.Ended = false;
+        slot.Tail = 0;
+        slot.Serial = ++serial;
+        slot.Chain = c.Chain;
+        slot.Streams = c.Set is { Streams.Length: > 0 } s ? s.Streams : null;
+    }
 }

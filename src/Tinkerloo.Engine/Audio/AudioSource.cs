@@ -24,7 +24,6 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip { get => clipV; set { if (clipV != value) { Stop(); clipV = value; } } }
     public bool playOnAwake { get; set; }
     public bool mute { get; set; }
-    public List<IAudioFilter> filters { get; } = new();
 
     public bool loop
     {
@@ -124,13 +123,50 @@ public sealed class AudioSource : Behaviour
 
     public bool isPaused => paused;
 
-    protected override void OnDisable() => Stop();
-}
+    // The filter stages and stream filters on this object, in component order, as the mixer gets them.
+    private FilterSet filterSet = FilterSet.Empty;
+    private readonly List<Component> filterParts = new();
+    private bool filtersDirty = true;
+    private static int nextLayout;
 
-/// <summary>A stage that changes a source's samples in the mixer (runs on the audio thread).</summary>
-public interface IAudioFilter
-{
-    bool enabled { get; }
-    /// <summary>Filters interleaved stereo frames in place.</summary>
-    void Process(float[] stereo, int frames, int sampleRate);
+    internal FilterSet Filters
+    {
+        get
+        {
+            if (IsDestroyed) return filterSet;
+            bool sameParts = true;
+            int k = 0;
+            foreach (var c in gameObject.Components)
+            {
+                if (c.IsDestroyed || c is not (AudioFilterStage or IAudioStreamFilter)) continue;
+                if (k >= filterParts.Count || !ReferenceEquals(filterParts[k], c)) sameParts = false;
+                k++;
+            }
+            sameParts &= k == filterParts.Count;
+            if (sameParts && !filtersDirty) return filterSet;
+            filterParts.Clear();
+            var stages = new List<AudioFilterParams>();
+            var streams = new List<IAudioStreamFilter>();
+            foreach (var c in gameObject.Components)
+            {
+                if (c.IsDestroyed) continue;
+                if (c is AudioFilterStage st) { filterParts.Add(c); stages.Add(st.Params); }
+                else if (c is IAudioStreamFilter sf) { filterParts.Add(c); streams.Add(sf); }
+            }
+            filtersDirty = false;
+            filterSet = new FilterSet(stages.ToArray(), streams.ToArray(), sameParts ? filterSet.Layout : Interlocked.Increment(ref nextLayout));
+            return filterSet;
+        }
+    }
+
+    /// <summary>What the sound plays through, as the mixer's event record names it ("" when dry).</summary>
+    public string filterDescription => Filters.Description;
+
+    internal void FiltersChanged()
+    {
+        filtersDirty = true;
+        if (playing || oneShotEnds.Count > 0) Engine?.UpdateFilters(this);
+    }
+
+    protected override void OnDisable() => Stop();
 }

@@ -33,18 +33,23 @@ public sealed class App : IDisposable
         lastCreated = this;
         Clock = options.Clock ?? new ManualClock();
         Settings = new SettingsStore(options.DataDir);
-        Platform = new PlatformServices(options.DataDir, options.Language);
+        Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
+        Faults = new Faults();
         Contacts = new TriggerContacts();
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
-        SyncContext = new MainThreadContext();
-        TimeProvider = new EngineTimeProvider(Clock);
+        SyncContext = new MainThreadContext(Faults);
+        TimeProvider = new EngineTimeProvider(Clock, Faults);
         Microphone = new Microphone(Clock);
+        Ads = new Ads.AdsPlatform(this);
+        Consent = new Ads.ConsentPlatform(this);
+        Notifications = new Notifications(this);
+        Analytics = new Analytics(this, options.DataDir);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
     }
@@ -65,6 +70,16 @@ public sealed class App : IDisposable
     /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
     public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>The ads SDK stand-in (house ads).</summary>
+    public Ads.AdsPlatform Ads { get; }
+    /// <summary>The consent SDK stand-in.</summary>
+    public Ads.ConsentPlatform Consent { get; }
+    /// <summary>Local notifications, delivered through the host.</summary>
+    public Notifications Notifications { get; }
+    /// <summary>The analytics sink (analytics.jsonl).</summary>
+    public Analytics Analytics { get; }
+    /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
+    public Faults Faults { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
@@ -119,8 +134,18 @@ public sealed class App : IDisposable
             Input.ProcessQueued();
             Loads.Step();
             var snapshot = behaviours.ToArray();
-            foreach (var b in snapshot) if (!b.started && b.isActiveAndEnabled) b.RunStart();
-            foreach (var b in snapshot) if (b.started && b.isActiveAndEnabled) b.RunUpdate();
+            foreach (var b in snapshot)
+            {
+                if (b.started || !b.isActiveAndEnabled) continue;
+                try { b.RunStart(); }
+                catch (Exception e) { Faults.Report(Faults.Of("Start", b), e); }
+            }
+            foreach (var b in snapshot)
+            {
+                if (!b.started || !b.isActiveAndEnabled) continue;
+                try { b.RunUpdate(); }
+                catch (Exception e) { Faults.Report(Faults.Of("Update", b), e); }
+            }
             double now = Clock.Time;
             foreach (var b in snapshot) if (!b.IsDestroyed && b.invokes.Count > 0) b.RunDueInvokes(now);
             foreach (var b in snapshot) if (!b.IsDestroyed && b.routines.Count > 0) b.StepRoutines(Clock);
@@ -136,8 +161,23 @@ public sealed class App : IDisposable
                 Scenes.LoadNow(name);
                 FlushDestroys();
             }
+            Notifications.Tick();
             Audio.EndFrame();
         }
+        finally { SynchronizationContext.SetSynchronizationContext(prev); }
+    }
+
+    /// <summary>
+    /// Dispatches the pointer events queued since the frame began, between frames, so a touch acts (and its sound is
+    /// queued to the mixer) without waiting for the next frame.
+    /// </summary>
+    /// <remarks>Handlers see the clock of the last frame; anything they change is drawn by the next frame.</remarks>
+    public void DispatchInput()
+    {
+        MakeCurrent();
+        var prev = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { Input.ProcessQueued(); }
         finally { SynchronizationContext.SetSynchronizationContext(prev); }
     }
 
@@ -167,7 +207,7 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
-    public void PressKey(string key) => KeyPressed?.Invoke(key);
+    public void PressKey(string key) => Faults.Raise(KeyPressed, key, "key handler");
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
         => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();
@@ -195,6 +235,8 @@ public sealed class AppOptions
     public float Height { get; init; } = 720;
     public int Seed { get; init; } = 1234;
     public IClock? Clock { get; init; }
+    /// <summary>Local wall-clock time for scheduled notifications and analytics; null keeps a fixed time.</summary>
+    public Func<DateTimeOffset>? WallClock { get; init; }
     /// <summary>A registry to share (tests reuse one so pictures are drawn once per process).</summary>
     public ResourceRegistry? Resources { get; init; }
 }

@@ -49,7 +49,8 @@ public abstract class Behaviour : Component
     {
         if (awoken) return;
         awoken = true;
-        Awake();
+        try { Awake(); }
+        catch (Exception e) { app.Faults.Report(Faults.Of("Awake", this), e); }
     }
 
     internal void RunStart()
@@ -65,13 +66,18 @@ public abstract class Behaviour : Component
         if (want && !awoken) RunAwake();
         if (IsDestroyed) return;
         want = isActiveAndEnabled;
-        if (want && !enabledCalled) { enabledCalled = true; OnEnable(); }
+        if (want && !enabledCalled)
+        {
+            enabledCalled = true;
+            try { OnEnable(); }
+            catch (Exception e) { app.Faults.Report(Faults.Of("OnEnable", this), e); }
+        }
         else if (!want && enabledCalled)
         {
             enabledCalled = false;
             // Routines of an inactive object stop, as on the phone engine; delayed calls keep their time.
             if (!gameObject.activeInHierarchy) StopAllCoroutines();
-            OnDisable();
+            CallOnDisable();
         }
     }
 
@@ -80,12 +86,20 @@ public abstract class Behaviour : Component
     internal override void DestroyInternal()
     {
         if (IsDestroyed) return;
-        if (enabledCalled) { enabledCalled = false; OnDisable(); }
+        if (enabledCalled) { enabledCalled = false; CallOnDisable(); }
         IsDestroyed = true;
         invokes.Clear();
         foreach (var r in routines) r.Stop();
         routines.Clear();
-        if (awoken) OnDestroy();
+        if (!awoken) return;
+        try { OnDestroy(); }
+        catch (Exception e) { app.Faults.Report(Faults.Of("OnDestroy", this), e); }
+    }
+
+    private void CallOnDisable()
+    {
+        try { OnDisable(); }
+        catch (Exception e) { app.Faults.Report(Faults.Of("OnDisable", this), e); }
     }
 
     // ---- named delayed calls ----
@@ -116,7 +130,8 @@ public abstract class Behaviour : Component
         {
             if (IsDestroyed) return;
             if (!invokes.Remove(call)) continue; // cancelled by an earlier call this frame
-            call.Action();
+            try { call.Action(); }
+            catch (Exception e) { app.Faults.Report(Faults.Of($"delayed call '{call.Name}'", this), e); }
         }
     }
 
@@ -128,7 +143,7 @@ public abstract class Behaviour : Component
         var r = new Routine(body, this);
         if (IsDestroyed || !gameObject.activeInHierarchy) { r.Stop(); return r; }
         routines.Add(r);
-        r.Step(app.Clock, first: true);
+        StepGuarded(r, first: true);
         if (r.Done) routines.Remove(r);
         return r;
     }
@@ -152,8 +167,19 @@ public abstract class Behaviour : Component
         foreach (var r in routines.ToArray())
         {
             if (IsDestroyed) return;
-            if (!r.Done) r.Step(clock, first: false);
+            if (!r.Done) StepGuarded(r, first: false);
             if (r.Done) routines.Remove(r);
+        }
+    }
+
+    /// <summary>Steps a routine; one that throws is reported and stopped.</summary>
+    private void StepGuarded(Routine r, bool first)
+    {
+        try { r.Step(app.Clock, first); }
+        catch (Exception e)
+        {
+            r.Stop();
+            app.Faults.Report(Faults.Of("routine", this), e);
         }
     }
 }

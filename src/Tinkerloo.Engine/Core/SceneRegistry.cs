@@ -65,7 +65,9 @@ public sealed class SceneRegistry
         app.DestroySceneObjects();
         ActiveScene = name;
         History.Add(name);
-        build(app);
+        // A builder that throws leaves what it built so far; the kept-alive objects still answer.
+        try { build(app); }
+        catch (Exception e) { app.Faults.Report($"building scene '{name}'", e); }
     }
 }
 

@@ -3,11 +3,17 @@ using System.Numerics;
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// Turns raw pointer presses, moves and releases into events on scene objects. One hit test per event,
-/// front-most first; the event goes to the first object up the parent chain that handles it; the object that
-/// took the press gets the drag and release.
+/// Turns raw pointer presses, moves and releases into events on scene objects, per pointer (every finger its own
+/// id, with its own hovered set). One hit test per event, front-most first, with invisible padding around small
+/// targets; the event goes to the first object up the parent chain that handles it; the object that took the
+/// press gets the drag and release.
 /// </summary>
-/// <remarks>Raw events are queued by the host (any time) and dispatched at the start of the next frame.</remarks>
+/// <remarks>
+/// Raw events are queued by the host (any time) and dispatched at the start of the next frame. A press sends down
+/// first, then enter for the objects newly under the finger (with <see cref="PointerEventData.pressEnter"/> set),
+/// so an enter handler already sees the pointer pressed. A release sends up, then click when it lies inside the
+/// pressed target's unpressed rectangle (padded, plus a small slop), then end drag, then exit for a finger.
+/// </remarks>
 public sealed class PointerInput
 {
     /// <summary>Movement (layout units) after which a press becomes a drag and no longer clicks.</summary>
@@ -22,6 +28,8 @@ public sealed class PointerInput
     /// <summary>True while a finger is down or the left mouse button is held.</summary>
     public bool IsTouching => pointers.Values.Any(p => p.pressed);
     public int TouchCount => pointers.Values.Count(p => p.pressed);
+    /// <summary>Whether the pointer <paramref name="id"/> (-1 the mouse's left button) is pressing now.</summary>
+    public bool IsPressed(int id) => pointers.TryGetValue(id, out var p) && p.pressed;
     /// <summary>Positions of the pointers held down now.</summary>
     public IEnumerable<Vector2> TouchPositions => pointers.Values.Where(p => p.pressed).Select(p => p.position);
 
@@ -30,13 +38,19 @@ public sealed class PointerInput
     public void Up(int id, Vector2 pos) => queue.Enqueue((2, id, pos, default));
     public void Wheel(Vector2 pos, Vector2 delta) => queue.Enqueue((3, -1, pos, delta));
 
+    /// <summary>Window pixels per layout unit.</summary>
+    public float ScaleFactor
+    {
+        get { var c = app.CanvasSize; return c.Y > 0 ? app.ScreenSize.Y / c.Y : 1f; }
+    }
+
     /// <summary>Converts window pixels (origin top-left, y down) to canvas layout units.</summary>
     public Vector2 ScreenToCanvas(Vector2 px)
     {
         var s = app.ScreenSize;
-        if (s.Y <= 0) return Vector2.Zero;
-        float k = Canvas.ReferenceHeight / s.Y;
-        return new Vector2((px.X - s.X / 2) * k, (s.Y / 2 - px.Y) * k);
+        float f = ScaleFactor;
+        if (s.Y <= 0 || f <= 0) return Vector2.Zero;
+        return new Vector2((px.X - s.X / 2) / f, (s.Y / 2 - px.Y) / f);
     }
 
     internal void ProcessQueued()
@@ -54,26 +68,16 @@ public sealed class PointerInput
         }
     }
 
-    /// <summary>The front-most object whose graphic catches a pointer at <paramref name="pos"/>.</summary>
-    public GameObject? Raycast(Vector2 pos)
-    {
-        GameObject? hit = null;
-        foreach (var canvas in Canvas.Ordered(app))
-        {
-            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float _, Rect? clip, bool raycastable) =>
-            {
-                if (!raycastable || !g.raycastTarget) return;
-                if (clip is { } c && !c.Contains(pos)) return;
-                if (!Matrix3x2.Invert(m, out var inv)) return;
-                if (g.HitLocal(Vector2.Transform(pos, inv))) hit = g.gameObject;
-            });
-        }
-        return hit;
-    }
+    /// <summary>
+    /// The object a pointer at <paramref name="pos"/> reaches: the front-most graphic that catches it, or a small
+    /// target whose invisible padding holds the point.
+    /// </summary>
+    public GameObject? Raycast(Vector2 pos) => PointerHits.WithPadding(app, pos);
 
     private PointerEventData Get(int id)
     {
         if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new PointerEventData { pointerId = id };
+        p.scaleFactor = ScaleFactor;
         return p;
     }
 
@@ -84,26 +88,45 @@ public sealed class PointerInput
         return null;
     }
 
-    private static void Send<T>(GameObject? go, Action<T> call) where T : class
+    /// <summary>
+    /// Calls every enabled handler on the object until one marks the event used; true when one did. A handler
+    /// that throws is reported and the next one called.
+    /// </summary>
+    private static bool Send<T>(GameObject? go, PointerEventData p, Action<T> call) where T : class
     {
-        if (go == null || go.IsDestroyed) return;
+        if (go == null || go.IsDestroyed) return false;
         foreach (var h in go.GetComponents<T>())
         {
             if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            call(h);
+            try { call(h); }
+            catch (Exception e) { go.App.Faults.Report(Faults.Of(typeof(T).Name, (Component)(object)h), e); }
+            if (p.used) return true;
         }
+        return false;
     }
 
-    private void UpdateHover(PointerEventData p, GameObject? hit)
+    private static void Dispatch<T>(GameObject? go, PointerEventData p, Action<T> call) where T : class
+    {
+        p.ResetUsed();
+        Send(go, p, call);
+    }
+
+    private void UpdateHover(PointerEventData p, GameObject? hit, bool pressEnter = false)
     {
         var now = new List<GameObject>();
         for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
+        // Innermost first, so a child can keep its parents from hearing it.
+        p.ResetUsed();
         foreach (var old in p.hovered.ToArray())
-            if (!now.Contains(old)) Send<IPointerExitHandler>(old, h => h.OnPointerExit(p));
-        foreach (var go in Enumerable.Reverse(now))
-            if (!p.hovered.Contains(go)) Send<IPointerEnterHandler>(go, h => h.OnPointerEnter(p));
+            if (!now.Contains(old) && Send<IPointerExitHandler>(old, p, h => h.OnPointerExit(p))) break;
+        var entered = now.Where(go => !p.hovered.Contains(go)).ToList();
         p.hovered.Clear();
         p.hovered.AddRange(now);
+        p.pressEnter = pressEnter;
+        p.ResetUsed();
+        foreach (var go in entered)
+            if (Send<IPointerEnterHandler>(go, p, h => h.OnPointerEnter(p))) break;
+        p.pressEnter = false;
     }
 
     private void HandleDown(int id, Vector2 pos)
@@ -116,11 +139,17 @@ public sealed class PointerInput
         p.dragging = false;
         var hit = Raycast(pos);
         p.pointerCurrentRaycast = hit;
-        UpdateHover(p, hit);
         p.pointerPress = FindHandler<IPointerDownHandler>(hit) ?? FindHandler<IPointerClickHandler>(hit);
         p.clickTarget = FindHandler<IPointerClickHandler>(hit);
         p.pointerDrag = FindHandler<IDragHandler>(hit);
-        Send<IPointerDownHandler>(p.pointerPress, h => h.OnPointerDown(p));
+        if (p.clickTarget != null)
+        {
+            // Taken before the down handlers run, so a button's press shrink does not shrink where it clicks.
+            p.clickWorld = p.clickTarget.transform.WorldMatrix;
+            p.clickRect = p.clickTarget.transform.rect;
+        }
+        Dispatch<IPointerDownHandler>(p.pointerPress, p, h => h.OnPointerDown(p));
+        UpdateHover(p, hit, pressEnter: true);
     }
 
     private void HandleMove(int id, Vector2 pos)
@@ -136,9 +165,9 @@ public sealed class PointerInput
         {
             p.dragging = true;
             p.clickTarget = null;
-            Send<IBeginDragHandler>(p.pointerDrag, h => h.OnBeginDrag(p));
+            Dispatch<IBeginDragHandler>(p.pointerDrag, p, h => h.OnBeginDrag(p));
         }
-        if (p.dragging) Send<IDragHandler>(p.pointerDrag, h => h.OnDrag(p));
+        if (p.dragging) Dispatch<IDragHandler>(p.pointerDrag, p, h => h.OnDrag(p));
     }
 
     private void HandleUp(int id, Vector2 pos)
@@ -149,10 +178,12 @@ public sealed class PointerInput
         p.position = pos;
         p.pressed = false;
         var hit = Raycast(pos);
-        Send<IPointerUpHandler>(p.pointerPress, h => h.OnPointerUp(p));
-        if (p.clickTarget != null && FindHandler<IPointerClickHandler>(hit) == p.clickTarget)
-            Send<IPointerClickHandler>(p.clickTarget, h => h.OnPointerClick(p));
-        if (p.dragging) Send<IEndDragHandler>(p.pointerDrag, h => h.OnEndDrag(p));
+        p.pointerCurrentRaycast = hit;
+        Dispatch<IPointerUpHandler>(p.pointerPress, p, h => h.OnPointerUp(p));
+        if (p.clickTarget is { } target && !target.IsDestroyed && target.activeInHierarchy
+            && (FindHandler<IPointerClickHandler>(hit) == target || PointerHits.InsideClickArea(p.clickWorld, p.clickRect, pos)))
+            Dispatch<IPointerClickHandler>(target, p, h => h.OnPointerClick(p));
+        if (p.dragging) Dispatch<IEndDragHandler>(p.pointerDrag, p, h => h.OnEndDrag(p));
         p.dragging = false;
         p.pointerPress = p.pointerDrag = p.clickTarget = null;
         // A lifted finger hovers nothing; the mouse keeps hovering where it is.
@@ -163,6 +194,6 @@ public sealed class PointerInput
     private void HandleWheel(Vector2 pos, Vector2 delta)
     {
         var p = Get(-1);
-        Send<IScrollHandler>(FindHandler<IScrollHandler>(Raycast(pos)), h => h.OnScroll(p, delta));
+        Dispatch<IScrollHandler>(FindHandler<IScrollHandler>(Raycast(pos)), p, h => h.OnScroll(p, delta));
     }
 }

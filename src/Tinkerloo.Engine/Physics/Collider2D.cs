@@ -91,7 +91,8 @@ public sealed class TriggerContacts
         foreach (var h in self.gameObject.GetComponents<ITriggerHandler2D>())
         {
             if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            if (enter) h.OnTriggerEnter2D(other); else h.OnTriggerExit2D(other);
+            try { if (enter) h.OnTriggerEnter2D(other); else h.OnTriggerExit2D(other); }
+            catch (Exception e) { self.gameObject.App.Faults.Report(Faults.Of(enter ? "OnTriggerEnter2D" : "OnTriggerExit2D", (Component)h), e); }
         }
     }
 }

@@ -12,18 +12,26 @@ public sealed class PlatformServices
     private readonly JsonFile? file;
     private readonly JsonObject state;
 
-    internal PlatformServices(string? dataDir, string? language)
+    internal PlatformServices(string? dataDir, string? language, Func<DateTimeOffset>? wallClock = null)
     {
+        Now = wallClock ?? (() => DefaultEpoch);
         file = dataDir == null ? null : new JsonFile(Path.Combine(dataDir, "system.json"));
         state = file?.Read() ?? new JsonObject();
         LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
         LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
+        if (language != null && LanguageNumber == Languages.Unknown && language.Trim() != Languages.Unknown.ToString(CultureInfo.InvariantCulture))
+            Log.Warning($"language '{language}' is not known; the app speaks English");
     }
 
     /// <summary>The system language in the platform's numbering (10 English, 40 Chinese Simplified, 42 unknown).</summary>
     public int LanguageNumber { get; set; }
     /// <summary>A BCP-47-ish code for the language ("en", "zh-Hans", "ar"), used to pick fonts.</summary>
     public string LanguageCode { get; set; }
+
+    private static readonly DateTimeOffset DefaultEpoch = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Local wall-clock time (the host's real clock; a fixed time unless one is given).</summary>
+    public Func<DateTimeOffset> Now { get; set; }
 
     public int ApiLevel => state["apiLevel"] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 34;
 
@@ -63,6 +71,9 @@ public sealed class PlatformServices
 
     /// <summary>A value of system.json (other services keep their state here).</summary>
     public JsonNode? this[string key] { get => state[key]; set { state[key] = value; Save(); } }
+
+    /// <summary>Sets a value without writing the file (the next change writes it).</summary>
+    public void SetQuiet(string key, JsonNode? value) => state[key] = value;
 
     public void Save() => file?.Write(state);
 }

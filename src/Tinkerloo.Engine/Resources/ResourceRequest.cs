@@ -48,7 +48,10 @@ public sealed class ResourceLoads
         {
             if (p.req.Frame >= frame) continue;
             pending.Remove(p);
-            p.req.Finish(p.load());
+            object? loaded = null;
+            try { loaded = p.load(); }
+            catch (Exception e) { app.Faults.Report($"loading '{p.req.Name}'", e); }
+            p.req.Finish(loaded);
         }
     }
 }

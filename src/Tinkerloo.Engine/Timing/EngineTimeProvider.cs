@@ -16,7 +16,9 @@ public sealed class EngineTimeProvider : TimeProvider
     private readonly List<Timer> timers = new();
     private readonly object gate = new();
 
-    internal EngineTimeProvider(IClock clock) => this.clock = clock;
+    private readonly Faults faults;
+
+    internal EngineTimeProvider(IClock clock, Faults faults) { this.clock = clock; this.faults = faults; }
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
     public override long GetTimestamp() => (long)(clock.Time * TimeSpan.TicksPerSecond);
@@ -52,7 +54,7 @@ public sealed class EngineTimeProvider : TimeProvider
         foreach (var t in due)
         {
             try { t.Callback(t.State); }
-            catch (Exception e) { Log.Error("timer callback failed: " + e); }
+            catch (Exception e) { faults.Report("timer callback", e); }
         }
     }
 

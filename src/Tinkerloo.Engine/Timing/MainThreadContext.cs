@@ -8,6 +8,9 @@ namespace Tinkerloo.Engine;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback, object?)> queue = new();
+    private readonly Faults? faults;
+
+    public MainThreadContext(Faults? faults = null) => this.faults = faults;
 
     public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
 
@@ -22,7 +25,11 @@ public sealed class MainThreadContext : SynchronizationContext
         for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
         {
             try { item.Item1(item.Item2); }
-            catch (Exception e) { Log.Error("async continuation failed: " + e); }
+            catch (Exception e)
+            {
+                if (faults != null) faults.Report("async continuation", e);
+                else Log.Error("async continuation failed: " + e);
+            }
         }
     }
 }

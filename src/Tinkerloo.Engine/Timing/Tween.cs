@@ -42,8 +42,9 @@ public sealed class Tween
     {
         if (!IsActive) return;
         IsActive = false;
-        apply(1f);
-        onComplete?.Invoke();
+        var faults = owner.App.Faults;
+        faults.Run("tween", () => apply(1f));
+        faults.Raise(onComplete, "tween completion");
     }
 
     /// <summary>Applies the value for <paramref name="now"/>; returns false when finished.</summary>
@@ -180,7 +181,11 @@ public sealed class TweenRunner
     {
         if (tweens.Count == 0) return;
         double now = app.Clock.Time;
-        foreach (var t in tweens.ToArray()) t.Step(now);
+        foreach (var t in tweens.ToArray())
+        {
+            try { t.Step(now); }
+            catch (Exception e) { t.Kill(); app.Faults.Report("tween", e); }
+        }
         tweens.RemoveAll(t => !t.IsActive);
     }
 }

@@ -14,7 +14,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Scale applied while pressed (1 = no feedback).</summary>
     public float pressScale { get; set; } = 0.93f;
 
-    public void Press() { if (interactable && isActiveAndEnabled) onClick?.Invoke(); }
+    public void Press() { if (interactable && isActiveAndEnabled) app.Faults.Raise(onClick, Faults.Of("click", this)); }
 
     public void OnPointerDown(PointerEventData e)
     {

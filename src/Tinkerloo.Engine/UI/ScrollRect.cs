@@ -125,7 +125,7 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         if (content == null) return;
         lastPos = content.anchoredPosition;
         if (verticalScrollbar != null) verticalScrollbar.SetValueWithoutNotify(Math.Clamp(verticalNormalizedPosition, 0, 1));
-        onValueChanged?.Invoke(normalizedPosition);
+        app.Faults.Raise(onValueChanged, normalizedPosition, Faults.Of("onValueChanged", this));
     }
 }
 

@@ -27,38 +27,10 @@ public class DrumSoundTests
         var x = new Complex[n];
         for (int i = 0; i < clip.Samples; i++)
             x[i] = clip.Data[i * clip.Channels];
-        Fft(x);
+        Tinkerloo.Tests.Shared.Pitch.Fft(x);
         var p = new double[n / 2];
         for (int i = 0; i < p.Length; i++) p[i] = x[i].Magnitude * x[i].Magnitude;
         return (p, clip.Frequency / (double)n);
-    }
-
-    private static void Fft(Complex[] a)
-    {
-        int n = a.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j) (a[i], a[j]) = (a[j], a[i]);
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            var w = Complex.FromPolarCoordinates(1, -2 * Math.PI / len);
-            for (int i = 0; i < n; i += len)
-            {
-                var wk = Complex.One;
-                for (int k = 0; k < len / 2; k++)
-                {
-                    var u = a[i + k];
-                    var v = a[i + k + len / 2] * wk;
-                    a[i + k] = u + v;
-                    a[i + k + len / 2] = u - v;
-                    wk *= w;
-                }
-            }
-        }
     }
 
     /// <summary>Share of the clip's energy between two frequencies.</summary>

@@ -26,12 +26,10 @@ public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHand
 
     public void OnPointerDown(PointerEventData e) => ActionPointEnter();
 
+    /// <summary>A finger sliding onto the pad; the press's own enter was already sounded as the down.</summary>
     public void OnPointerEnter(PointerEventData e)
     {
-        if (!e.pressed || !app.Input.IsTouching) return;
-        // The press itself arrives as a pointer-down too; count it once.
-        if (e.delta == System.Numerics.Vector2.Zero && e.position == e.pressPosition) return;
-        ActionPointEnter();
+        if (e.pressed && !e.pressEnter) ActionPointEnter();
     }
 
     public void ActionPointEnter()

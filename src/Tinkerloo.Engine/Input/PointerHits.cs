@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>Hit testing for pointers: the front-most graphic, then invisible padding around small targets.</summary>
+internal static class PointerHits
+{
+    /// <summary>
+    /// Smallest tappable size in layout units: 15 mm on a 6-inch 16:9 phone, whose 1080 layout units are 75 mm.
+    /// </summary>
+    public const float MinTargetSize = 216f;
+
+    /// <summary>How far (layout units) outside its unpressed rectangle a release still clicks the pressed target.</summary>
+    public const float ClickSlop = 16f;
+
+    public static GameObject? Exact(App app, Vector2 pos)
+    {
+        GameObject? hit = null;
+        foreach (var canvas in Canvas.Ordered(app))
+        {
+            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float _, Rect? clip, bool raycastable) =>
+            {
+                if (!raycastable || !g.raycastTarget) return;
+                if (clip is { } c && !c.Contains(pos)) return;
+                if (!Matrix3x2.Invert(m, out var inv)) return;
+                if (g.HitLocal(Vector2.Transform(pos, inv))) hit = g.gameObject;
+            });
+        }
+        return hit;
+    }
+
+    /// <summary>
+    /// The exact hit, unless it is no target and the point lies in the padding of a small target drawn in front of
+    /// it; then the nearest such target. Padding never takes a point from a target's own rectangle.
+    /// </summary>
+    public static GameObject? WithPadding(App app, Vector2 pos)
+    {
+        GameObject? hit = null, padded = null;
+        float best = float.MaxValue;
+        foreach (var canvas in Canvas.Ordered(app))
+        {
+            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float _, Rect? clip, bool raycastable) =>
+            {
+                if (!raycastable || !g.raycastTarget) return;
+                if (clip is { } c && !c.Contains(pos)) return;
+                if (!Matrix3x2.Invert(m, out var inv)) return;
+                if (g.HitLocal(Vector2.Transform(pos, inv)))
+                {
+                    // Something drawn in front covers the padding of everything behind it.
+                    hit = g.gameObject;
+                    padded = null;
+                    best = float.MaxValue;
+                    return;
+                }
+                if (!IsTarget(g.gameObject)) return;
+                var box = Bounds(m, g.transform.rect);
+                if (box.Contains(pos) || !Padded(box).Contains(pos)) return;
+                float d = Distance(box, pos);
+                if (d < best) { best = d; padded = g.gameObject; }
+            });
+        }
+        if (padded == null || IsTargetChain(hit)) return hit;
+        return padded;
+    }
+
+    /// <summary>Whether a release at <paramref name="pos"/> still counts as a click on the pressed target.</summary>
+    public static bool InsideClickArea(Matrix3x2 world, Rect rect, Vector2 pos)
+    {
+        var box = Padded(Bounds(world, rect));
+        return new Rect(box.X - ClickSlop, box.Y - ClickSlop, box.Width + 2 * ClickSlop, box.Height + 2 * ClickSlop).Contains(pos);
+    }
+
+    private static bool IsTarget(GameObject go) => go.GetComponent<IPointerClickHandler>() != null || go.GetComponent<IPointerDownHandler>() != null;
+
+    private static bool IsTargetChain(GameObject? go)
+    {
+        for (var t = go?.transform; t != null; t = t.parent) if (IsTarget(t.gameObject)) return true;
+        return false;
+    }
+
+    /// <summary>The axis-aligned box around a local rectangle in canvas space.</summary>
+    public static Rect Bounds(in Matrix3x2 m, Rect r)
+    {
+        Span<Vector2> c = stackalloc Vector2[4]
+        {
+            Vector2.Transform(new Vector2(r.X, r.Y), m), Vector2.Transform(new Vector2(r.XMax, r.Y), m),
+            Vector2.Transform(new Vector2(r.X, r.YMax), m), Vector2.Transform(new Vector2(r.XMax, r.YMax), m),
+        };
+        float x0 = c[0].X, x1 = c[0].X, y0 = c[0].Y, y1 = c[0].Y;
+        foreach (var p in c) { x0 = Math.Min(x0, p.X); x1 = Math.Max(x1, p.X); y0 = Math.Min(y0, p.Y); y1 = Math.Max(y1, p.Y); }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static Rect Padded(Rect b)
+    {
+        float w = Math.Max(b.Width, MinTargetSize), h = Math.Max(b.Height, MinTargetSize);
+        return new Rect(b.Center.X - w / 2, b.Center.Y - h / 2, w, h);
+    }
+
+    private static float Distance(Rect b, Vector2 p)
+    {
+        float dx = Math.Max(0, Math.Max(b.X - p.X, p.X - b.XMax)), dy = Math.Max(0, Math.Max(b.Y - p.Y, p.Y - b.YMax));
+        return dx * dx + dy * dy;
+    }
+}
