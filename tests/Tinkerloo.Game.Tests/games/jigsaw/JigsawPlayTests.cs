@@ -174,7 +174,7 @@ public sealed class JigsawPlayTests
     public void A_missing_picture_leaves_the_screen_idle_and_the_back_button_still_works()
     {
         using var log = Log.Capture();
-        using var r = new PuzzleRig("PlayPuzzle", "nothing_here");
+        using var r = new PuzzleRig("PlayPuzzle", "nothing_here", fresh: true);
         Assert.Contains("Không thể load ảnh x1 từ Resources.nothing_here", log.Lines);
         Assert.Null(r.Jigsaw.activePiece);
         Assert.Equal("", r.Jigsaw.scoreText!.text);

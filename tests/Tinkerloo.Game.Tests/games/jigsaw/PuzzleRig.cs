@@ -9,9 +9,10 @@ internal sealed class PuzzleRig : IDisposable
     public readonly TestApp T;
     private int nextPointer = 10;
 
-    public PuzzleRig(string scene, string picture = "", float width = 1920, float height = 1080)
+    /// <param name="fresh">Its own resources, for a run that asks for missing names (the shared registry remembers them).</param>
+    public PuzzleRig(string scene, string picture = "", float width = 1920, float height = 1080, bool fresh = false)
     {
-        T = new TestApp(width: width, height: height);
+        T = new TestApp(width: width, height: height, freshResources: fresh);
         PuzzleUtil.nameIMG = picture;
         T.Load(scene);
         // Past the white cover of the scene change, which takes the first touches.

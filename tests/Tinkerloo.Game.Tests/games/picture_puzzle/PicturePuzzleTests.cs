@@ -53,7 +53,7 @@ public sealed class PicturePuzzleTests
     public void A_missing_layout_leaves_the_screen_idle_with_a_line_naming_it()
     {
         using var log = Log.Capture();
-        using var r = new PuzzleRig("Puzzle2", "ListLevel/spsheet_99");
+        using var r = new PuzzleRig("Puzzle2", "ListLevel/spsheet_99", fresh: true);
         Assert.Contains(log.Lines, l => l.Contains("ListLevel/spsheet_99"));
         Assert.Null(r.Picture.activePiece);
         r.T.Tap("BackButton");
