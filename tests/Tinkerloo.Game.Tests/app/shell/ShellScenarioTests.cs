@@ -324,7 +324,7 @@ public sealed class ShellScenarioTests : IDisposable
     {
         using var t = new TestApp(dir);
         // Games replace their placeholders as they land; any one still standing will do.
-        var stillPlaceholder = PlaceholderScenes.Scenes.Where(s => s.Title != "Piano Songs").FirstOrDefault(s =>
+        var stillPlaceholder = PlaceholderScenes.Scenes.FirstOrDefault(s =>
         {
             t.Load(s.Scene);
             t.Step();
