@@ -36,6 +36,8 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        PermissionDialog.Install(app);
+        AppSettingsScreen.Install(app);
     }
 
     /// <summary>The long-lived services start with the app, whichever scene opens first.</summary>

@@ -130,9 +130,10 @@ public sealed class ShellScenarioTests : IDisposable
                 Assert.Equal("PianoPlay", t.Scene);
                 Assert.Equal(PlayMode.FREEPLAY, Ultils.playMode);
                 Assert.Equal(i, HHandTap.countShow);
-                t.Run(0.4f);
+                // The piano opens under its curtain and closes it again before going home.
+                t.Run(0.8f);
                 t.Tap("BackButton");
-                t.Run(0.3f);
+                t.Run(0.5f);
                 Assert.Equal("HomeUI", t.Scene);
                 t.Run(0.4f);
             }
