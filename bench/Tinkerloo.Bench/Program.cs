@@ -10,7 +10,7 @@ switch (args.FirstOrDefault())
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]] [--polling]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
