@@ -9,7 +9,8 @@ namespace Tinkerloo.Desktop.Render;
 
 /// <summary>
 /// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes.
-/// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080.
+/// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080 (width / 1440
+/// below 4:3, with letterbox bars in the scene's background colours).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -46,6 +47,7 @@ public sealed class DrawListRenderer : IDisposable
         if (vp.Width < 1 || vp.Height < 1) return;
         list.Build(app);
         var map = new PixelMap(vp.Width, vp.Height);
+        DrawLetterbox(app, map);
 
         Engine.Rect? currentClip = null;
         bool open = false;
@@ -71,6 +73,20 @@ public sealed class DrawListRenderer : IDisposable
         Textures.EndFrame();
         Texts.EndFrame();
     }
+
+    /// <summary>Fills the window above and below a 4:3 canvas on a narrower window.</summary>
+    private void DrawLetterbox(App app, in PixelMap map)
+    {
+        var size = app.CanvasSize;
+        int bar = (int)MathF.Ceiling(map.Height / 2f - size.Y / 2 * map.Scale);
+        if (bar <= 0 || Canvas.Letterbox(app) is not { } colours) return;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOff);
+        batch.Draw(white, new XnaRect(0, 0, map.Width, bar), Xna(colours.Top));
+        batch.Draw(white, new XnaRect(0, map.Height - bar, map.Width, bar), Xna(colours.Bottom));
+        batch.End();
+    }
+
+    private static XnaColor Xna(Engine.Color c) => new(c.R, c.G, c.B, 1f);
 
     private void DrawItem(in DrawItem item, in PixelMap map)
     {
@@ -142,7 +158,7 @@ public readonly struct PixelMap
     public PixelMap(int width, int height)
     {
         Width = width; Height = height;
-        Scale = height / Canvas.ReferenceHeight;
+        Scale = Canvas.ScaleFor(width, height);
     }
 
     public int Width { get; }

@@ -82,10 +82,14 @@ public sealed class App : IDisposable
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    /// <summary>The canvas in layout units: 1080 high, as wide as the screen's shape asks (match height).</summary>
-    public Vector2 CanvasSize => ScreenSize.Y <= 0 || ScreenSize.X <= 0
-        ? new Vector2(0, 0)
-        : new Vector2(ScreenSize.X / ScreenSize.Y * Canvas.ReferenceHeight, Canvas.ReferenceHeight);
+    /// <summary>
+    /// The canvas in layout units: 1080 high and as wide as the screen's shape from 4:3 to the widest (match
+    /// height); below 4:3 (portrait included) 1440 × 1080, fitted to the width and letterboxed.
+    /// </summary>
+    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize.X, ScreenSize.Y);
+
+    /// <summary>Window pixels per layout unit.</summary>
+    public float CanvasScale => Canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
 
     public IReadOnlyList<GameObject> Roots => roots;
     public int BehaviourCount => behaviours.Count;
