@@ -145,6 +145,21 @@ public class AudioAndStorageTests
     [InlineData("", 42)]
     public void Language_codes_map_to_platform_numbers(string code, int expected) => Assert.Equal(expected, Languages.Resolve(code));
 
+    [Theory]
+    [InlineData("xx", 1)]
+    [InlineData("99", 1)]
+    [InlineData("-1", 1)]
+    [InlineData("42", 0)] // asked for by number: nothing to say
+    [InlineData("fr", 0)]
+    public void An_unknown_language_asked_for_logs_one_line(string code, int lines)
+    {
+        using var log = Log.Capture();
+        using var app = new App(new AppOptions { Language = code });
+        Assert.Equal(lines, log.Lines.Count);
+        if (lines == 1) Assert.Contains(code, log.Lines[0]);
+        Assert.Equal(lines == 1 ? "en" : app.Platform.LanguageCode, app.Platform.LanguageCode);
+    }
+
     [Fact]
     public void Wav_written_reads_back()
     {

@@ -11,7 +11,12 @@ internal static class PhoneSounds
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", file);
         if (!File.Exists(path)) { Log.Warning("phone: missing clip " + path); return null; }
-        return WavReader.Read(clipName, File.ReadAllBytes(path));
+        try { return WavReader.Read(clipName, File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"phone: cannot read clip {path}: {e.Message}");
+            return null;
+        }
     }
 
     private static double Midi(double m) => 440.0 * Math.Pow(2, (m - 69) / 12.0);

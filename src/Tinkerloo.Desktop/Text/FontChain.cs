@@ -37,12 +37,16 @@ internal sealed class FontChain : IDisposable
             "NotoSansThai-Regular.ttf", "NotoSansDevanagari-Regular.ttf",
             .. cjk.Select(c => $"NotoSansCJK{c}-Regular.otf"),
         ];
+        bool anyFile = regularFiles.Any(f => File.Exists(Path.Combine(fontDir, f)));
         foreach (var file in regularFiles)
         {
-            if (Load(fontDir, file) is not { } f) continue;
-            regular.Add(new Face(f.Item1, f.Item2, false));
             var boldFile = file.Replace("-Regular.", "-Bold.");
-            bold.Add(Load(fontDir, boldFile) is { } b ? new Face(b.Item1, b.Item2, false) : new Face(f.Item1, f.Item2, true));
+            var r = Load(fontDir, file, report: anyFile);
+            var b = Load(fontDir, boldFile, report: false);
+            // A lost regular file falls back to its bold one, so the script keeps its letters.
+            if ((r ?? b) is not { } f) continue;
+            regular.Add(new Face(f.Item1, f.Item2, false));
+            bold.Add(b is { } bf ? new Face(bf.Item1, bf.Item2, false) : new Face(f.Item1, f.Item2, true));
         }
         if (regular.Count == 0) Log.Error($"text: no fonts found in {fontDir}");
     }
@@ -62,13 +66,22 @@ internal sealed class FontChain : IDisposable
         return ["sc", "tc", "jp", "kr"];
     }
 
-    private (SKTypeface, SKShaper)? Load(string dir, string file)
+    /// <summary>The face in the file; a missing (when <paramref name="report"/>) or damaged file logs one error.</summary>
+    private (SKTypeface, SKShaper)? Load(string dir, string file, bool report)
     {
         if (loaded.TryGetValue(file, out var f)) return f;
         var path = Path.Combine(dir, file);
-        if (!File.Exists(path)) return null;
-        var tf = SKTypeface.FromFile(path);
-        if (tf == null) { Log.Warning($"text: cannot read font {path}"); return null; }
+        if (!File.Exists(path))
+        {
+            if (report) Log.Error($"text: font {path} is missing; its characters fall back to the next font that has them");
+            return null;
+        }
+        SKTypeface? tf = null;
+        try { tf = SKTypeface.FromFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+        // A damaged file can still load as a face without a single glyph.
+        if (tf != null && tf.GlyphCount == 0) { tf.Dispose(); tf = null; }
+        if (tf == null) { Log.Error($"text: font {path} cannot be read; its characters fall back to the next font that has them"); return null; }
         var entry = (tf, new SKShaper(tf));
         loaded[file] = entry;
         return entry;

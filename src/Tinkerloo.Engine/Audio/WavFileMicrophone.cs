@@ -43,8 +43,8 @@ public sealed class WavFileMicrophone : IMicrophoneSource
             Log.Error($"--mic-file: cannot read {path}: {e.Message}; no microphone");
             return null;
         }
-        var clip = WavReader.Read(Path.GetFileNameWithoutExtension(path), bytes);
-        if (clip == null) { Log.Error($"--mic-file: {path} is not a PCM or float WAV file; no microphone"); return null; }
+        var clip = WavReader.TryRead(Path.GetFileNameWithoutExtension(path), bytes, out var why);
+        if (clip == null) { Log.Error($"--mic-file: {path} is not a PCM or float WAV file ({why}); no microphone"); return null; }
         Log.Info($"--mic-file: {path}: {clip.Channels} channel(s), {clip.Frequency} Hz, {clip.Length:0.00} s");
         return new WavFileMicrophone(clip, "WAV file " + Path.GetFileName(path));
     }

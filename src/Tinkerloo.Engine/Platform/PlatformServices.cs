@@ -18,6 +18,8 @@ public sealed class PlatformServices
         state = file?.Read() ?? new JsonObject();
         LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
         LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
+        if (language != null && LanguageNumber == Languages.Unknown && language.Trim() != Languages.Unknown.ToString(CultureInfo.InvariantCulture))
+            Log.Warning($"language '{language}' is not known; the app speaks English");
     }
 
     /// <summary>The system language in the platform's numbering (10 English, 40 Chinese Simplified, 42 unknown).</summary>

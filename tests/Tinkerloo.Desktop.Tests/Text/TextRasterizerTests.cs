@@ -279,6 +279,31 @@ public class TextRasterizerTests
         Assert.True(log.Contains("no fonts found"));
     }
 
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public void A_lost_or_broken_latin_font_logs_one_error_and_latin_text_still_draws(string damage)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tk-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            foreach (var f in Directory.GetFiles(FontDir)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            var regular = Path.Combine(dir, "NotoSans-Regular.ttf");
+            if (damage == "missing") File.Delete(regular);
+            else File.WriteAllBytes(regular, damage == "garbage" ? Enumerable.Range(0, 5000).Select(i => (byte)(i * 7)).ToArray() : []);
+            using var log = Log.Capture();
+            using var r = new TextRasterizer(dir, "en");
+            var b = r.Render("Hello", 300, 100, 40, TextAnchor.MiddleCenter, true, false, false, Color.Black, Color.Clear, 0);
+            var ink = Of(b);
+            Assert.True(ink.Right - ink.Left > 60, $"Latin text came out blank: {ink}");
+            var line = Assert.Single(log.Lines);
+            Assert.Contains("NotoSans-Regular.ttf", line);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void The_system_icu_is_bound()
     {
