@@ -24,6 +24,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool exitAfterDraw;
     private bool firstFrameLogged;
     private bool finalShotTaken;
+    private bool quitAsked;
+    private bool? fullScreenWanted;
 
     public DesktopGame(HostOptions options)
     {
@@ -41,6 +43,39 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Tinkerloo";
+        Exiting += OnExiting;
+    }
+
+    /// <summary>
+    /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
+    /// (on the next frame, inside the engine step) and the window stays.
+    /// </summary>
+    private void OnExiting(object? sender, ExitingEventArgs e)
+    {
+        if (exitAfterDraw || app == null || !app.Window.Locked || app.Window.Quitting) return;
+        e.Cancel = true;
+        quitAsked = true;
+    }
+
+    /// <summary>Full-screen on the desktop's own resolution, without a mode switch; off, the window of the options.</summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (on)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = options.Width;
+            graphics.PreferredBackBufferHeight = options.Height;
+        }
+        graphics.HardwareModeSwitch = false;
+        graphics.IsFullScreen = on;
+        graphics.ApplyChanges();
+        app.Window.ReportFullScreen(on);
+        SyncScreenSize();
     }
 
     public int ExitCode => session?.ExitCode ?? 0;
@@ -62,6 +97,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         app.Scope.Released += renderer.Textures.Forget;
         try { input = new SdlInput(app, () => IsActive); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
+        // The parents' panel switches it between frames, never inside the engine step.
+        app.Window.FullScreenHandler = on => fullScreenWanted = on;
+        if (!options.Windowed) ApplyFullScreen(FullScreenSetting.Read(app.Settings));
         SyncScreenSize();
     }
 
@@ -85,6 +123,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
+        if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
         float dt = options.FixedStep ? HostSession.FixedDt : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
         if (session.Frame(dt)) exitAfterDraw = true;

@@ -21,6 +21,8 @@ public sealed record HostOptions
     public double? ExitAfter { get; init; }
     public bool FixedStep { get; init; }
     public bool Headless { get; init; }
+    /// <summary>An ordinary window that quits at once; without it the app opens full-screen and locked.</summary>
+    public bool Windowed { get; init; }
     public bool Help { get; init; }
 
     public const string Usage =
@@ -28,7 +30,7 @@ public sealed record HostOptions
         "                         [--data-dir DIR] [--audio-out WAV] [--mic-file WAV] [--mute]\n" +
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
-        "                         [--fixed-step] [--headless]";
+        "                         [--fixed-step] [--headless] [--windowed]";
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
     public static string DefaultDataDir()
@@ -79,6 +81,7 @@ public sealed record HostOptions
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--windowed": o = o with { Windowed = true }; break;
                 case "--scene": if (Value() is { Length: > 0 } s) o = o with { Scene = s }; else err = "--scene needs a scene name"; break;
                 case "--lang": if (Value() is { Length: > 0 } l) o = o with { Language = l }; else err = "--lang needs a language code or number"; break;
                 case "--data-dir": if (Value() is { Length: > 0 } d) o = o with { DataDir = d }; else err = "--data-dir needs a folder"; break;
@@ -106,6 +109,8 @@ public sealed record HostOptions
             if (err != null) return (null, err);
         }
         if (o.Screenshot != null && o.ExitAfter == null) return (null, "--screenshot needs --exit-after SECONDS");
+        // Tests, scripts and chosen window shapes want an ordinary window that closes when asked.
+        if (sizeSet || o.Script != null || o.Screenshot != null || o.Headless) o = o with { Windowed = true };
         return (o, null);
     }
 

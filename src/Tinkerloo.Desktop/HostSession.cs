@@ -23,6 +23,9 @@ public sealed class HostSession : IDisposable
         this.app = app;
         this.options = options;
         audio = new AudioOutput(app.Audio.Mixer, options.AudioOut, useDevice);
+        // Locked, every way out goes through the grown-up gate; its quit (or any quit in a window) ends the run.
+        app.Window.Locked = !options.Windowed;
+        app.Window.QuitHandler = () => exitRequested = true;
         if (options.Script != null)
         {
             string[] lines;

@@ -40,6 +40,7 @@ public sealed class App : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
         Faults = new Faults();
+        Window = new AppWindow(Faults);
         Contacts = new TriggerContacts();
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
@@ -68,6 +69,7 @@ public sealed class App : IDisposable
     public MainThreadContext SyncContext { get; }
     /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
     public Faults Faults { get; }
+    public AppWindow Window { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
@@ -184,7 +186,16 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
-    public void PressKey(string key) => Faults.Raise(KeyPressed, key, "key handler");
+    /// <remarks>
+    /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless a system screen (a canvas at
+    /// <see cref="Canvas.SystemSortOrder"/> or above) was open, which Escape closes instead.
+    /// </remarks>
+    public void PressKey(string key)
+    {
+        bool systemScreen = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.SystemSortOrder && c.gameObject.activeInHierarchy);
+        Faults.Raise(KeyPressed, key, "key handler");
+        if (AppWindow.IsQuitKey(key) || (key == "Escape" && !systemScreen)) Window.RequestQuit();
+    }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
         => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();

@@ -15,6 +15,9 @@ public sealed class Canvas : Component
     /// <summary>Layout units per scene unit: rules given in scene units (a radius of 1.5) mean 150 layout units.</summary>
     public const float UnitsPerSceneUnit = 100;
 
+    /// <summary>Sort orders from here up are system screens over the game (store page, grown-up gate).</summary>
+    public const int SystemSortOrder = 1000;
+
     public int sortOrder { get; set; }
 
     /// <summary>
