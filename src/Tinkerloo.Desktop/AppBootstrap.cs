@@ -22,6 +22,7 @@ public static class AppBootstrap
             Clock = clock,
         });
         Register(app);
+        Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
@@ -34,6 +35,7 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        Game.GrownUpGate.Install(app);
     }
 
     /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>

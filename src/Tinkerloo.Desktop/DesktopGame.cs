@@ -99,7 +99,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
         // The parents' panel switches it between frames, never inside the engine step.
         app.Window.FullScreenHandler = on => fullScreenWanted = on;
-        if (!options.Windowed) ApplyFullScreen(FullScreenSetting.Read(app.Settings));
+        if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
         SyncScreenSize();
     }
 

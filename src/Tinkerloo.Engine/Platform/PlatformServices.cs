@@ -41,6 +41,17 @@ public sealed class PlatformServices
         UrlOpened?.Invoke(url);
     }
 
+    /// <summary>Raised when the app asks for its system settings page; the app-settings screen listens.</summary>
+    public event Action? AppSettingsRequested;
+
+    /// <summary>Opens the app's system settings page (the desktop's app-settings screen), or logs that there is none.</summary>
+    public void OpenAppSettings()
+    {
+        Log.Info("open app settings");
+        if (AppSettingsRequested == null) Log.Warning("app settings: no settings screen is installed");
+        else AppSettingsRequested();
+    }
+
     // ---- permissions ----
 
     private JsonObject Perms => state["permissions"] as JsonObject ?? (JsonObject)(state["permissions"] = new JsonObject());
