@@ -91,7 +91,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Screenshot = path => screenshotPath = path,
             Exit = () => exitAfterDraw = true,
         };
-        var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), app.Platform.LanguageCode);
+        var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
         app.Scope.Released += renderer.Textures.Forget;
