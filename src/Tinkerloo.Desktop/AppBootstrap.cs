@@ -20,10 +20,12 @@ public static class AppBootstrap
             Width = o.Width,
             Height = o.Height,
             Clock = clock,
+            WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
         Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
+        StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
         return app;
     }
@@ -36,6 +38,17 @@ public static class AppBootstrap
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
         Game.GrownUpGate.Install(app);
+        PermissionDialog.Install(app);
+        AppSettingsScreen.Install(app);
+    }
+
+    /// <summary>The long-lived services start with the app, whichever scene opens first.</summary>
+    public static void StartServices(App app, HostOptions o)
+    {
+        if (o.ConfigUrl != null) Game.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        Game.LongLivedServices.Spawn(app);
+        DesktopNotifications.Install(app);
+        if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();
     }
 
     /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>

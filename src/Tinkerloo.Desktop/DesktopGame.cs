@@ -26,6 +26,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool finalShotTaken;
     private bool quitAsked;
     private bool? fullScreenWanted;
+    private FramePacer? pacer;
+    private long steps;
 
     public DesktopGame(HostOptions options)
     {
@@ -95,12 +97,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
         app.Scope.Released += renderer.Textures.Forget;
-        try { input = new SdlInput(app, () => IsActive); }
+        try
+        {
+            input = new SdlInput(app, () => IsActive);
+            input.Events.WindowExposed = renderer.Dirty.Invalidate;
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
         // The parents' panel switches it between frames, never inside the engine step.
         app.Window.FullScreenHandler = on => fullScreenWanted = on;
         if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
+        // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
+        if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+    }
+
+    // A press or release that arrived while the pacer waits acts now rather than at the next frame.
+    private void DispatchPresses()
+    {
+        if (input?.Events.TakePressChanged() == true) app.DispatchInput();
     }
 
     private void OnResize(object? sender, EventArgs e)
@@ -126,14 +140,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
-        float dt = options.FixedStep ? HostSession.FixedDt : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
+        steps++;
+        float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
         if (session.Frame(dt)) exitAfterDraw = true;
         base.Update(gameTime);
     }
 
+    // A frame whose picture would not change is neither drawn nor presented, unless a screenshot or the exit wants it.
+    protected override bool BeginDraw()
+    {
+        if (!base.BeginDraw()) return false;
+        var change = renderer.Prepare(app);
+        bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
+        return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        try { renderer.Draw(app); }
+        try { renderer.Draw(); }
         catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
@@ -176,6 +200,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            if (renderer != null)
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

@@ -24,13 +24,17 @@ public sealed record HostOptions
     /// <summary>An ordinary window that quits at once; without it the app opens full-screen and locked.</summary>
     public bool Windowed { get; init; }
     public bool Help { get; init; }
+    /// <summary>Where the remote ad configuration is fetched; null keeps the build setting.</summary>
+    public string? ConfigUrl { get; init; }
+    /// <summary>Developer option: start the two country lookups (their codes go to the log).</summary>
+    public bool CountryLookup { get; init; }
 
     public const string Usage =
         "usage: Tinkerloo.Desktop [--scene NAME] [--lang CODE] [--device tablet|phone|xphone | --size WxH]\n" +
         "                         [--data-dir DIR] [--audio-out WAV] [--mic-file WAV] [--mute]\n" +
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
-        "                         [--fixed-step] [--headless] [--windowed]";
+        "                         [--fixed-step] [--headless] [--windowed] [--config-url URL] [--country-lookup]";
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
     public static string DefaultDataDir()
@@ -82,6 +86,11 @@ public sealed record HostOptions
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--windowed": o = o with { Windowed = true }; break;
+                case "--country-lookup": o = o with { CountryLookup = true }; break;
+                case "--config-url":
+                    if (Value() is { } u && IsWebUrl(u)) o = o with { ConfigUrl = u };
+                    else err = "--config-url needs an http:// or https:// address";
+                    break;
                 case "--scene": if (Value() is { Length: > 0 } s) o = o with { Scene = s }; else err = "--scene needs a scene name"; break;
                 case "--lang": if (Value() is { Length: > 0 } l) o = o with { Language = l }; else err = "--lang needs a language code or number"; break;
                 case "--data-dir": if (Value() is { Length: > 0 } d) o = o with { DataDir = d }; else err = "--data-dir needs a folder"; break;
@@ -113,6 +122,10 @@ public sealed record HostOptions
         if (sizeSet || o.Script != null || o.Screenshot != null || o.Headless) o = o with { Windowed = true };
         return (o, null);
     }
+
+    /// <summary>An absolute http or https address with a host.</summary>
+    public static bool IsWebUrl(string s)
+        => Uri.TryCreate(s, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && u.Host.Length > 0;
 
     private static (int W, int H)? ParseSize(string s)
     {

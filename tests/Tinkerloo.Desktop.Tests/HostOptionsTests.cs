@@ -86,11 +86,25 @@ public class HostOptionsTests
     [InlineData("--exit-after", "NaN")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("HomeUI")]
+    [InlineData("--config-url", "ftp://example.org/cf-ALL.txt")]
+    [InlineData("--config-url", "file:///etc/passwd")]
+    [InlineData("--config-url", "cf-ALL.txt")]
+    [InlineData("--config-url")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var (o, err) = HostOptions.Parse(args);
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(err));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/cf-ALL.txt")]
+    [InlineData("https://config.example.org/ads/cf-ALL.txt")]
+    public void Config_url_takes_http_and_https(string url)
+    {
+        Assert.Equal(url, Ok("--config-url", url).ConfigUrl);
+        Assert.True(Ok("--country-lookup").CountryLookup);
+        Assert.Null(Ok().ConfigUrl);
     }
 
     [Fact]

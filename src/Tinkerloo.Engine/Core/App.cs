@@ -33,7 +33,7 @@ public sealed class App : IDisposable
         lastCreated = this;
         Clock = options.Clock ?? new ManualClock();
         Settings = new SettingsStore(options.DataDir);
-        Platform = new PlatformServices(options.DataDir, options.Language);
+        Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
@@ -47,6 +47,10 @@ public sealed class App : IDisposable
         SyncContext = new MainThreadContext(Faults);
         TimeProvider = new EngineTimeProvider(Clock, Faults);
         Microphone = new Microphone(Clock);
+        Ads = new Ads.AdsPlatform(this);
+        Consent = new Ads.ConsentPlatform(this);
+        Notifications = new Notifications(this);
+        Analytics = new Analytics(this, options.DataDir);
         ScreenSize = new Vector2(options.Width, options.Height);
         Rand.Seed(options.Seed);
     }
@@ -67,6 +71,14 @@ public sealed class App : IDisposable
     /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
     public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
+    /// <summary>The ads SDK stand-in (house ads).</summary>
+    public Ads.AdsPlatform Ads { get; }
+    /// <summary>The consent SDK stand-in.</summary>
+    public Ads.ConsentPlatform Consent { get; }
+    /// <summary>Local notifications, delivered through the host.</summary>
+    public Notifications Notifications { get; }
+    /// <summary>The analytics sink (analytics.jsonl).</summary>
+    public Analytics Analytics { get; }
     /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
     public Faults Faults { get; }
     public AppWindow Window { get; }
@@ -155,8 +167,23 @@ public sealed class App : IDisposable
                 Scenes.LoadNow(name);
                 FlushDestroys();
             }
+            Notifications.Tick();
             Audio.EndFrame();
         }
+        finally { SynchronizationContext.SetSynchronizationContext(prev); }
+    }
+
+    /// <summary>
+    /// Dispatches the pointer events queued since the frame began, between frames, so a touch acts (and its sound is
+    /// queued to the mixer) without waiting for the next frame.
+    /// </summary>
+    /// <remarks>Handlers see the clock of the last frame; anything they change is drawn by the next frame.</remarks>
+    public void DispatchInput()
+    {
+        MakeCurrent();
+        var prev = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { Input.ProcessQueued(); }
         finally { SynchronizationContext.SetSynchronizationContext(prev); }
     }
 
@@ -223,6 +250,8 @@ public sealed class AppOptions
     public float Height { get; init; } = 720;
     public int Seed { get; init; } = 1234;
     public IClock? Clock { get; init; }
+    /// <summary>Local wall-clock time for scheduled notifications and analytics; null keeps a fixed time.</summary>
+    public Func<DateTimeOffset>? WallClock { get; init; }
     /// <summary>A registry to share (tests reuse one so pictures are drawn once per process).</summary>
     public ResourceRegistry? Resources { get; init; }
 }

@@ -28,6 +28,8 @@ public sealed class PointerInput
     /// <summary>True while a finger is down or the left mouse button is held.</summary>
     public bool IsTouching => pointers.Values.Any(p => p.pressed);
     public int TouchCount => pointers.Values.Count(p => p.pressed);
+    /// <summary>Whether the pointer <paramref name="id"/> (-1 the mouse's left button) is pressing now.</summary>
+    public bool IsPressed(int id) => pointers.TryGetValue(id, out var p) && p.pressed;
     /// <summary>Positions of the pointers held down now.</summary>
     public IEnumerable<Vector2> TouchPositions => pointers.Values.Where(p => p.pressed).Select(p => p.position);
 

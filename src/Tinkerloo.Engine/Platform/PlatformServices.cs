@@ -12,8 +12,9 @@ public sealed class PlatformServices
     private readonly JsonFile? file;
     private readonly JsonObject state;
 
-    internal PlatformServices(string? dataDir, string? language)
+    internal PlatformServices(string? dataDir, string? language, Func<DateTimeOffset>? wallClock = null)
     {
+        Now = wallClock ?? (() => DefaultEpoch);
         file = dataDir == null ? null : new JsonFile(Path.Combine(dataDir, "system.json"));
         state = file?.Read() ?? new JsonObject();
         LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
@@ -27,6 +28,11 @@ public sealed class PlatformServices
     /// <summary>A BCP-47-ish code for the language ("en", "zh-Hans", "ar"), used to pick fonts.</summary>
     public string LanguageCode { get; set; }
 
+    private static readonly DateTimeOffset DefaultEpoch = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
+
+    /// <summary>Local wall-clock time (the host's real clock; a fixed time unless one is given).</summary>
+    public Func<DateTimeOffset> Now { get; set; }
+
     public int ApiLevel => state["apiLevel"] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 34;
 
     /// <summary>Links opened by the app, in order.</summary>
@@ -39,17 +45,6 @@ public sealed class PlatformServices
         OpenedUrls.Add(url);
         Log.Info("open url " + url);
         UrlOpened?.Invoke(url);
-    }
-
-    /// <summary>Raised when the app asks for its system settings page; the app-settings screen listens.</summary>
-    public event Action? AppSettingsRequested;
-
-    /// <summary>Opens the app's system settings page (the desktop's app-settings screen), or logs that there is none.</summary>
-    public void OpenAppSettings()
-    {
-        Log.Info("open app settings");
-        if (AppSettingsRequested == null) Log.Warning("app settings: no settings screen is installed");
-        else AppSettingsRequested();
     }
 
     // ---- permissions ----
@@ -67,6 +62,32 @@ public sealed class PlatformServices
         Save();
     }
 
+    /// <summary>Raised when the app asks for a permission and the system would show its dialog.</summary>
+    public event Action<string>? PermissionRequested;
+    /// <summary>Raised when the app asks to open its page in the system settings.</summary>
+    public event Action? AppSettingsRequested;
+
+    /// <summary>Refusals after which the system no longer shows a permission's dialog, as phones do.</summary>
+    public const int MaxRefusals = 2;
+
+    /// <summary>
+    /// Asks the user for <paramref name="permission"/>: the permission dialog shows unless it is granted already or
+    /// was refused <see cref="MaxRefusals"/> times. The answer arrives later, only through <see cref="IsGranted"/>.
+    /// </summary>
+    public void RequestPermission(string permission)
+    {
+        if (IsGranted(permission)) return;
+        if (Refusals(permission) >= MaxRefusals) { Log.Info($"permission {permission}: refused twice, the dialog is not shown"); return; }
+        Log.Info("permission dialog for " + permission);
+        PermissionRequested?.Invoke(permission);
+    }
+
+    /// <summary>Opens the app's page in the system settings (the app-settings screen listens).</summary>
+    public void OpenAppSettings() => AppSettingsRequested?.Invoke();
+
+    /// <summary>Permissions the app-settings screen lists (those asked for or set).</summary>
+    public IReadOnlyList<string> KnownPermissions => Perms.Select(p => p.Key).ToList();
+
     public void AddRefusal(string permission)
     {
         var o = state["refusals"] as JsonObject ?? (JsonObject)(state["refusals"] = new JsonObject());
@@ -76,6 +97,9 @@ public sealed class PlatformServices
 
     /// <summary>A value of system.json (other services keep their state here).</summary>
     public JsonNode? this[string key] { get => state[key]; set { state[key] = value; Save(); } }
+
+    /// <summary>Sets a value without writing the file (the next change writes it).</summary>
+    public void SetQuiet(string key, JsonNode? value) => state[key] = value;
 
     public void Save() => file?.Write(state);
 }

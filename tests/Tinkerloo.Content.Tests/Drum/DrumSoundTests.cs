@@ -27,38 +27,10 @@ public class DrumSoundTests
         var x = new Complex[n];
         for (int i = 0; i < clip.Samples; i++)
             x[i] = clip.Data[i * clip.Channels];
-        Fft(x);
+        Tinkerloo.Tests.Shared.Pitch.Fft(x);
         var p = new double[n / 2];
         for (int i = 0; i < p.Length; i++) p[i] = x[i].Magnitude * x[i].Magnitude;
         return (p, clip.Frequency / (double)n);
-    }
-
-    private static void Fft(Complex[] a)
-    {
-        int n = a.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j) (a[i], a[j]) = (a[j], a[i]);
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            var w = Complex.FromPolarCoordinates(1, -2 * Math.PI / len);
-            for (int i = 0; i < n; i += len)
-            {
-                var wk = Complex.One;
-                for (int k = 0; k < len / 2; k++)
-                {
-                    var u = a[i + k];
-                    var v = a[i + k + len / 2] * wk;
-                    a[i + k] = u + v;
-                    a[i + k + len / 2] = u - v;
-                    wk *= w;
-                }
-            }
-        }
     }
 
     /// <summary>Share of the clip's energy between two frequencies.</summary>
@@ -136,8 +108,10 @@ public class DrumSoundTests
     public void Each_sound_is_loud_without_clipping_and_clickless_at_both_ends(int pad)
     {
         var c = Pad(pad);
+        // The kick sets the kit's level at -3 dBFS; the rest keep their balance against it, none under -10 dBFS.
         float peak = c.Data.Max(Math.Abs);
-        Assert.InRange(peak, 0.5f, 0.99f);
+        Assert.InRange(peak, 0.3f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
+        if (pad == 1) Assert.Equal(Tinkerloo.Content.Synth.Audio.SingleSoundPeak, peak, 3);
         Assert.True(Math.Abs(c.Data[0]) < 0.01f);
         Assert.True(c.Data.TakeLast(50).Max(Math.Abs) < 0.01f);
         Assert.Equal("Pad" + pad, c.Name);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.EndToEnd;
 
@@ -21,7 +22,25 @@ public sealed class DesktopApp : IDisposable
     {
         Dir = Directory.CreateTempSubdirectory("tinkerloo-e2e-").FullName;
         DataDir = Path.Combine(Dir, "data");
+        // Reminders are allowed already, so their permission dialog does not cover the screens under test.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
     }
+
+    /// <summary>A loopback address where nothing listens: the configuration download fails at once (offline settings).</summary>
+    public const string NoConfigServer = "http://127.0.0.1:9/cf-ALL.txt";
+
+    /// <summary>A configuration at <paramref name="level"/> with two identifiers in each list.</summary>
+    public static string ConfigText(int level)
+    {
+        const string p = Game.IDAdmobConfig.CF_ID;
+        return $"{level}\n---\n{p}/banner-portrait-1,20\n{p}/banner-portrait-2,30\n---\n{p}/banner-landscape-1,20\n{p}/banner-landscape-2,30\n---\n{p}/fullscreen-1,20\n{p}/fullscreen-2,20\n";
+    }
+
+    private LoopbackServer? configServer;
+
+    /// <summary>The usual runs' configuration server: level 150, a banner at the bottom in the strip the screens reserve.</summary>
+    public string ConfigUrl => (configServer ??= new LoopbackServer(_ => Reply.Text(ConfigText(150)))).Url();
 
     /// <summary>The run's work folder.</summary>
     public string Dir { get; }
@@ -82,7 +101,7 @@ public sealed class DesktopApp : IDisposable
 
     /// <summary>The usual deterministic window run: fixed step, muted, data in the work folder.</summary>
     public AppRun RunWindow(Xvfb x, params string[] args)
-        => Run(x.Require(), ["--fixed-step", "--mute", "--data-dir", DataDir, .. args]);
+        => Run(x.Require(), ["--fixed-step", "--mute", "--data-dir", DataDir, "--config-url", ConfigUrl, .. args]);
 
     private static string FindDotnet()
     {
@@ -95,6 +114,7 @@ public sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        configServer?.Dispose();
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -77,7 +77,7 @@ public class HostEndToEndTests(Xvfb x)
     {
         using var app = new DesktopApp();
         var wav = app.PathOf("h.wav");
-        var run = app.Run(null, ["--headless", "--data-dir", app.DataDir, "--audio-out", wav, "--exit-after", "20", "--screenshot", app.PathOf("no.png")]);
+        var run = app.Run(null, ["--headless", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--audio-out", wav, "--exit-after", "20", "--screenshot", app.PathOf("no.png")]);
         Assert.True(run.ExitCode == 0, run.Log);
         Assert.InRange(Outputs.Wav(wav).Samples, 20 * 48000 - 100, 20 * 48000 + 100);
         Assert.True(run.Logged("not possible without a window"), run.Log);
@@ -91,7 +91,7 @@ public class HostEndToEndTests(Xvfb x)
         var conf = app.PathOf("nodevice.conf");
         // No backend that can open a device: the app must carry on without sound.
         File.WriteAllText(conf, "[general]\ndrivers = oss\n[oss]\ndevice = /nonexistent/dsp\n");
-        var run = app.Run(x.Require(), ["--fixed-step", "--data-dir", app.DataDir, "--exit-after", "0.3"],
+        var run = app.Run(x.Require(), ["--fixed-step", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "0.3"],
             env: new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "oss" });
         Assert.True(run.ExitCode == 0, run.Log);
         Assert.Equal(1, run.Log.Split('\n').Count(l => l.Contains("running muted")));

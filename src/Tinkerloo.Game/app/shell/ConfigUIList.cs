@@ -24,12 +24,12 @@ public sealed class ConfigUIList : Behaviour
         }
         else for (int i = 0; i < 3; i++) SetScale(i, new Vector3(1.5f, 1.4f, 1));
         Invoke(ShowInterstitialAdX, 0.2f);
-        AdHooks.RemoveBannerFromHome?.Invoke();
+        AdmobMNG.INS?.XoaQuangCaoBannerTamThoiTuHome();
     }
 
     private void SetScale(int i, Vector3 s) { if (i < arrIMG.Length && arrIMG[i] != null) arrIMG[i]!.transform.localScale = s; }
 
-    private void ShowInterstitialAdX() => AdHooks.ShowInterstitial?.Invoke();
+    private void ShowInterstitialAdX() => AdmobMNG.INS?.ShowInterstitialAdX();
 }
 
 /// <summary>Sizes one picture rectangle by the scene's screen class.</summary>
@@ -45,5 +45,5 @@ public sealed class ConfigUIMS : Behaviour
         Invoke(ShowInterstitialAdX, 0.2f);
     }
 
-    private void ShowInterstitialAdX() => AdHooks.ShowInterstitial?.Invoke();
+    private void ShowInterstitialAdX() => AdmobMNG.INS?.ShowInterstitialAdX();
 }

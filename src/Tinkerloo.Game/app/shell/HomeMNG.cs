@@ -33,8 +33,8 @@ public sealed class HomeMNG : Behaviour
         LoadConfigSetting();
         Invoke(LoadBannerDelay, 0.4f);
         Invoke(ShowFullSCAds, 0.2f);
-        if (AdHooks.NumberConfig != null && txtLog != null)
-            txtLog.text = AdHooks.NumberConfig().ToString(CultureInfo.InvariantCulture);
+        if (LoadCFDT.INS != null && txtLog != null)
+            txtLog.text = LoadCFDT.INS.number_config.ToString(CultureInfo.InvariantCulture);
         LoadConfigUI2();
     }
 
@@ -129,7 +129,7 @@ public sealed class HomeMNG : Behaviour
 
     public void ActionPlayPicturePuzzle() => SceneTransitionCtrl.LoadScene("HomePZ2");
 
-    public void ShowFullSCAds() => AdHooks.ShowInterstitial?.Invoke();
+    public void ShowFullSCAds() => AdmobMNG.INS?.ShowInterstitialAdX();
 
-    public void LoadBannerDelay() => AdHooks.RemoveBannerFromHome?.Invoke();
+    public void LoadBannerDelay() => AdmobMNG.INS?.XoaQuangCaoBannerTamThoiTuHome();
 }

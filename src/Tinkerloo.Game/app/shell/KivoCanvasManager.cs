@@ -25,7 +25,7 @@ public sealed class KivoCanvasManager : Behaviour
 
     protected override void OnDestroy() { if (INS == this) INS = null; }
 
-    public static void ResetForNewProcess() { INS = null; TopBanner = () => false; }
+    public static void ResetForNewProcess() => INS = null;
 
     /// <summary>Lays out the content area and the banner placeholder once for the scene.</summary>
     public void LayoutCanvas()
@@ -48,7 +48,7 @@ public sealed class KivoCanvasManager : Behaviour
                 Log.Info($"ratio {lng / shrt} sides {lng} x {shrt} banner {h} side {side} {chieuTB}");
                 if (mainHome != null)
                 {
-                    if (chieuTB == ChieuTB.NamNgang && TopBanner())
+                    if (chieuTB == ChieuTB.NamNgang && LoadCFDT.INS?.vthtBanner == VTBanner.TrenCung)
                     {
                         mainHome.offsetMax = new Vector2(0, -h);
                         mainHome.offsetMin = Vector2.Zero;
@@ -58,25 +58,6 @@ public sealed class KivoCanvasManager : Behaviour
                 if (bannerAds != null) bannerAds.sizeDelta = new Vector2(0, h);
             }
         }
-        AdHooks.CheckBanner?.Invoke(chieuTB);
-    }
-
-    /// <summary>Whether the remote configuration puts the banner at the top (false until it is read).</summary>
-    public static Func<bool> TopBanner = () => false;
-}
-
-/// <summary>Calls into the ad manager; each is null (skipped) while there is no ad manager.</summary>
-public static class AdHooks
-{
-    public static Action<ChieuTB>? CheckBanner;
-    public static Action? ShowInterstitial;
-    public static Action? RemoveBannerFromHome;
-    /// <summary>The remote configuration loader's number_config; null while there is no loader.</summary>
-    public static Func<int>? NumberConfig;
-
-    /// <summary>A new process has no ad manager and no configuration loader yet.</summary>
-    public static void ResetForNewProcess()
-    {
-        CheckBanner = null; ShowInterstitial = null; RemoveBannerFromHome = null; NumberConfig = null;
+        AdmobMNG.INS?.KiemTraVaTaiQCBanner(chieuTB);
     }
 }

@@ -27,5 +27,5 @@ public sealed class BBPhoneUICF : Behaviour
         Invoke(ShowFullSCAds, 0.2f);
     }
 
-    private void ShowFullSCAds() => AdHooks.ShowInterstitial?.Invoke();
+    private void ShowFullSCAds() => AdmobMNG.INS?.ShowInterstitialAdX();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Tests.Services;
 
 namespace Tinkerloo.Game.Tests.Shell;
 
@@ -36,15 +37,13 @@ public sealed class ScreenFitTests
         DeviceType device, float contentBottom, float contentTop, float? bannerHeight)
     {
         using var t = new TestApp();
+        var ads = new AdProbe(t, level: top ? 250 : 150);
         Ultils.hiddenBanner = hidden;
-        KivoCanvasManager.TopBanner = () => top;
-        var checks = new List<ChieuTB>();
-        AdHooks.CheckBanner = checks.Add;
         var (fit, main, banner) = Fit(w, h, orientation, designedTop: -50);
 
         t.Run(0.15f);
         Assert.Equal(-50f, main.offsetMax.Y);
-        Assert.Empty(checks);
+        Assert.Equal(ChieuTB.KhongXD, ads.Banner.chieu_hientai);
         t.Run(0.1f);
         Assert.Equal(device, fit.myDevice);
         Assert.Equal(contentBottom, main.offsetMin.Y, 3);
@@ -55,22 +54,21 @@ public sealed class ScreenFitTests
             Assert.Equal(bh, banner.sizeDelta.Y, 3);
         }
         Assert.Equal(!hidden, banner.gameObject.activeSelf);
-        Assert.Equal(new[] { orientation }, checks);
+        Assert.Equal(orientation, ads.Banner.chieu_hientai);
     }
 
     [Fact]
     public void Canvas_of_no_size_keeps_its_class_and_the_designed_content_area_but_still_checks_the_banner()
     {
         using var t = new TestApp();
-        int checks = 0;
-        AdHooks.CheckBanner = _ => checks++;
+        var ads = new AdProbe(t, level: 150);
         var (fit, main, banner) = Fit(0, 1080, ChieuTB.NamNgang, designedTop: -50);
         t.Run(0.3f);
         Assert.Equal(DeviceType.Phone, fit.myDevice);
         Assert.Equal(Vector2.Zero, main.offsetMin);
         Assert.Equal(new Vector2(0, -50), main.offsetMax);
         Assert.Equal(Vector2.Zero, banner.sizeDelta);
-        Assert.Equal(1, checks);
+        Assert.Equal(ChieuTB.NamNgang, ads.Banner.chieu_hientai);
     }
 
     [Theory]
@@ -80,17 +78,16 @@ public sealed class ScreenFitTests
     public void Picture_rectangle_is_sized_by_the_scene_class_and_asks_for_an_ad_after_0_2_s(float width, float w, float h)
     {
         using var t = new TestApp();
-        int ads = 0;
-        AdHooks.ShowInterstitial = () => ads++;
+        var ads = new AdProbe(t);
         Fit(width, 1080, ChieuTB.NamNgang, designedTop: 0);
         var picture = new GameObject("Picture").transform;
         picture.sizeDelta = new Vector2(10, 10);
         new GameObject("Sizer").AddComponent<ConfigUIMS>().rectIMG = picture;
         t.Step();
         Assert.Equal(new Vector2(w, h), picture.sizeDelta);
-        Assert.Equal(0, ads);
+        Assert.Equal(0, ads.FullScreenRequests);
         t.Run(0.2f);
-        Assert.Equal(1, ads);
+        Assert.Equal(1, ads.FullScreenRequests);
     }
 
     private static (KivoCanvasManager, RectTransform, RectTransform) Fit(float w, float h, ChieuTB orientation, float designedTop)
@@ -200,9 +197,8 @@ public sealed class ScreenFitTests
     public void Song_list_scales_its_pictures_by_screen_class_and_asks_for_ads(float width, bool phone)
     {
         using var t = new TestApp(width: width, height: 1080);
-        var calls = new List<string>();
-        AdHooks.ShowInterstitial = () => calls.Add("ad");
-        AdHooks.RemoveBannerFromHome = () => calls.Add("banner");
+        var ads = new AdProbe(t, level: 150);
+        ads.Banner.chieu_hientai = ChieuTB.NamNgang;
         t.Load("PianoMSList");
         t.Step();
         var cfg = t.App.FindObjectOfType<ConfigUIList>()!;
@@ -210,8 +206,10 @@ public sealed class ScreenFitTests
         Assert.Equal(outer, cfg.arrIMG[0]!.transform.localScale);
         Assert.Equal(phone ? Vector3.One : outer, cfg.arrIMG[1]!.transform.localScale);
         Assert.Equal(outer, cfg.arrIMG[2]!.transform.localScale);
-        Assert.Equal(new[] { "banner" }, calls);
+        // The landscape banner is removed at once; the full-screen request comes 0.2 s later.
+        Assert.Equal(ChieuTB.KhongXD, ads.Banner.chieu_hientai);
+        Assert.Equal(0, ads.FullScreenRequests);
         t.Run(0.2f);
-        Assert.Equal(new[] { "banner", "ad" }, calls);
+        Assert.Equal(1, ads.FullScreenRequests);
     }
 }

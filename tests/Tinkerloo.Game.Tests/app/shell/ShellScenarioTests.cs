@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Tests.Services;
 
 namespace Tinkerloo.Game.Tests.Shell;
 
@@ -129,9 +130,10 @@ public sealed class ShellScenarioTests : IDisposable
                 Assert.Equal("PianoPlay", t.Scene);
                 Assert.Equal(PlayMode.FREEPLAY, Ultils.playMode);
                 Assert.Equal(i, HHandTap.countShow);
-                t.Run(0.4f);
+                // The piano opens under its curtain and closes it again before going home.
+                t.Run(0.8f);
                 t.Tap("BackButton");
-                t.Run(0.3f);
+                t.Run(0.5f);
                 Assert.Equal("HomeUI", t.Scene);
                 t.Run(0.4f);
             }
@@ -348,15 +350,17 @@ public sealed class ShellScenarioTests : IDisposable
     public void Home_hub_asks_for_the_full_screen_ad_at_0_2_s_and_removes_the_banner_at_0_4_s()
     {
         using var t = new TestApp(dir);
-        var calls = new List<(string, double)>();
-        AdHooks.ShowInterstitial = () => calls.Add(("ad", t.App.Clock.Time));
-        AdHooks.RemoveBannerFromHome = () => calls.Add(("banner", t.App.Clock.Time));
-        AdHooks.NumberConfig = () => 7;
+        var ads = new AdProbe(t, level: 30);
+        ads.Banner.chieu_hientai = ChieuTB.NamNgang;
         t.Load("HomeUI");
-        t.Run(0.5f);
-        Assert.Equal(new[] { "ad", "banner" }, calls.Select(c => c.Item1));
-        Assert.Equal(0.2 + TestApp.Frame, calls[0].Item2, 0.02);
-        Assert.Equal(0.4 + TestApp.Frame, calls[1].Item2, 0.02);
-        Assert.Equal("7", t.Get("txtLog").GetComponent<Text>()!.text);
+        t.Run(0.2f);
+        Assert.Equal(0, ads.FullScreenRequests);
+        t.Run(0.05f);
+        Assert.Equal(1, ads.FullScreenRequests);
+        t.Run(0.15f);
+        Assert.Equal(ChieuTB.NamNgang, ads.Banner.chieu_hientai);
+        t.Run(0.05f);
+        Assert.Equal(ChieuTB.KhongXD, ads.Banner.chieu_hientai);
+        Assert.Equal("30", t.Get("txtLog").GetComponent<Text>()!.text);
     }
 }

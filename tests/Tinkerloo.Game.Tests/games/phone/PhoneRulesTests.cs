@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Tests.Services;
 
 namespace Tinkerloo.Game.Tests.Phone;
 
@@ -210,15 +211,21 @@ public sealed class PhoneRulesTests
     public void The_phone_is_fitted_to_the_screen_class_and_asks_for_a_full_screen_ad_after_0_2_s(
         int w, int h, Vector3 bgScale, Vector3 phonePos, Vector3 phoneScale)
     {
-        int asked = 0;
-        double askedAt = -1;
-        using var p = new PhoneRig(w, h, t => AdHooks.ShowInterstitial = () => { asked++; askedAt = t.App.Clock.Time; });
+        AdProbe? ads = null;
+        using var p = new PhoneRig(w, h, t =>
+        {
+            ads = new AdProbe(t);
+            // Primed so that the first request is a show attempt, which records its time.
+            ads.Manager.solanHT = 4;
+            ads.Manager.TIME_DL = -1;
+            ads.Manager.last_time = -10;
+        });
         var phone = p.T.Get("Phone").transform;
         Assert.Equal(phonePos, phone.localPosition);
         Assert.Equal(phoneScale, phone.localScale);
         Assert.Equal(bgScale, p.T.Get("Background").transform.localScale);
-        Assert.Equal(1, asked);
+        Assert.Equal(0, ads!.Manager.solanHT);
         // The scene starts on its first frame; the call comes on the first frame 0.2 s after that.
-        Assert.InRange(askedAt, 0.2 + TestApp.Frame - 1e-6, 0.2 + 2 * TestApp.Frame + 1e-6);
+        Assert.InRange(ads.Manager.last_time, 0.2 + TestApp.Frame - 1e-6, 0.2 + 2 * TestApp.Frame + 1e-6);
     }
 }

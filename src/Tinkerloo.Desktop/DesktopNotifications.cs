@@ -1,0 +1,79 @@
+using Tmds.DBus.Protocol;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>
+/// Shows the app's due notifications through the desktop's notification service
+/// (org.freedesktop.Notifications on the session bus). Without a bus or a service the log line is all; that is
+/// said once per run.
+/// </summary>
+public sealed class DesktopNotifications : IDisposable
+{
+    public const string Service = "org.freedesktop.Notifications";
+    public const string ObjectPath = "/org/freedesktop/Notifications";
+
+    private readonly string? address;
+    private readonly SemaphoreSlim gate = new(1, 1);
+    private DBusConnection? connection;
+    private int failuresLogged;
+
+    public DesktopNotifications(string? busAddress) => address = string.IsNullOrWhiteSpace(busAddress) ? null : busAddress;
+
+    /// <summary>Hands the app's due notifications to the session bus of this process's environment.</summary>
+    public static DesktopNotifications Install(App app)
+    {
+        var n = new DesktopNotifications(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"));
+        app.Notifications.Deliver = s => _ = n.SendAsync(s.Title, s.Text);
+        return n;
+    }
+
+    /// <summary>Sends one notification off the main thread; the service's id, or null when it could not be shown.</summary>
+    public async Task<uint?> SendAsync(string title, string text)
+    {
+        await Task.Yield();
+        if (address == null) { Once("notifications: no session bus; notifications go to the log only"); return null; }
+        await gate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (connection == null)
+            {
+                var c = new DBusConnection(address);
+                await c.ConnectAsync().ConfigureAwait(false);
+                connection = c;
+            }
+            return await connection.CallMethodAsync(NotifyCall(connection, title, text), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            connection?.Dispose();
+            connection = null;
+            Once("notifications: the desktop's notification service is not reachable (" + e.Message + "); notifications go to the log only");
+            return null;
+        }
+        finally { gate.Release(); }
+    }
+
+    private static MessageBuffer NotifyCall(DBusConnection connection, string title, string text)
+    {
+        using var w = connection.GetMessageWriter();
+        w.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, member: "Notify",
+            signature: "susssasa{sv}i", flags: MessageFlags.None);
+        w.WriteString("Tinkerloo");
+        w.WriteUInt32(0);
+        w.WriteString("");
+        w.WriteString(title);
+        w.WriteString(text);
+        w.WriteArray(Array.Empty<string>());
+        w.WriteDictionary(new Dictionary<string, VariantValue>());
+        w.WriteInt32(-1);
+        return w.CreateMessage();
+    }
+
+    private void Once(string line)
+    {
+        if (Interlocked.Exchange(ref failuresLogged, 1) == 0) Log.Warning(line);
+    }
+
+    public void Dispose() => connection?.Dispose();
+}

@@ -1,0 +1,47 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>The analytics SDK's dependency status: 0 available, 1 to 7 reasons it cannot run.</summary>
+public enum DependencyStatus
+{
+    Available = 0, UnavailableDisabled = 1, UnavailableInvalid = 2, UnavilableMissing = 3, UnavailablePermission = 4,
+    UnavailableUpdateRequired = 5, UnavailableUpdating = 6, UnavailableOther = 7,
+}
+
+/// <summary>
+/// The desktop's analytics SDK: every event is appended as one JSON line to analytics.jsonl in the data folder
+/// ({"time": ISO time, "name": event, "params": {...}}). Without a data folder the lines stay in memory.
+/// </summary>
+public sealed class Analytics
+{
+    public const string FileName = "analytics.jsonl";
+    private readonly App app;
+    private readonly string? path;
+
+    internal Analytics(App app, string? dataDir)
+    {
+        this.app = app;
+        path = dataDir == null ? null : Path.Combine(dataDir, FileName);
+    }
+
+    /// <summary>The lines written in this run.</summary>
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Checks the SDK's dependencies off the main thread; on the desktop they are always there.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.Available);
+
+    public void LogEvent(string name, params (string Name, object Value)[] parameters)
+    {
+        var ps = new JsonObject();
+        foreach (var (k, v) in parameters)
+            ps[k] = v switch { long l => JsonValue.Create(l), int i => JsonValue.Create((long)i), string s => JsonValue.Create(s), double d => JsonValue.Create(d), _ => JsonValue.Create(v.ToString()) };
+        var line = new JsonObject { ["time"] = app.Platform.Now().ToString("o"), ["name"] = name, ["params"] = ps }
+            .ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        Lines.Add(line);
+        if (path == null) return;
+        try { File.AppendAllText(path, line + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{FileName} could not be written: " + e.Message); }
+    }
+}

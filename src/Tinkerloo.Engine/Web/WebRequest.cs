@@ -1,0 +1,157 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>How a web request ended.</summary>
+public enum WebResult { InProgress, Success, ConnectionError, ProtocolError }
+
+/// <summary>
+/// An HTTP GET that runs off the main thread and completes across frames: <see cref="isDone"/> turns true on a
+/// later frame, on the main thread, so a routine can <c>yield return new WaitUntil(() =&gt; req.isDone)</c>.
+/// </summary>
+/// <remarks>
+/// Success is a 2xx answer with its body read in full. A non-2xx answer is a protocol error (its body is kept).
+/// Everything else is a connection error: no connection, a failed name lookup, the time-out (which covers the
+/// whole exchange, so a server that trickles bytes times out too), a redirect loop, a scheme other than http or
+/// https, or a body larger than <see cref="MaxBodyBytes"/>.
+/// </remarks>
+public sealed class WebRequest : IDisposable
+{
+    /// <summary>Bodies above this size count as failed downloads (a safety limit).</summary>
+    public const int DefaultMaxBodyBytes = 64 * 1024;
+
+    private static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        AllowAutoRedirect = true,
+        MaxAutomaticRedirections = 10,
+        UseCookies = false,
+        AutomaticDecompression = DecompressionMethods.None,
+    })
+    { Timeout = Timeout.InfiniteTimeSpan };
+
+    private readonly List<KeyValuePair<string, string>> headers = new();
+    private CancellationTokenSource? cts;
+    private bool sent;
+
+    private WebRequest(string url) => this.url = url;
+
+    /// <summary>A GET of <paramref name="url"/>; nothing is sent until <see cref="SendWebRequest"/>.</summary>
+    public static WebRequest Get(string url) => new(url);
+
+    public string url { get; }
+    /// <summary>Seconds the whole exchange may take; 0 waits as long as it takes.</summary>
+    public int timeout { get; set; }
+    public int MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    public bool isDone { get; private set; }
+    public WebResult result { get; private set; } = WebResult.InProgress;
+    public long responseCode { get; private set; }
+    /// <summary>The body as text (UTF-8), or "" when there is none.</summary>
+    public string text { get; private set; } = "";
+    public string? error { get; private set; }
+
+    /// <summary>The headers in the order they were set.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => headers;
+
+    public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
+
+    /// <summary>Starts the request. The result is applied on the main thread of the current app.</summary>
+    public WebRequest SendWebRequest()
+    {
+        if (sent) return this;
+        sent = true;
+        var main = App.Current?.SyncContext ?? SynchronizationContext.Current;
+        cts = new CancellationTokenSource();
+        if (timeout > 0) cts.CancelAfter(TimeSpan.FromSeconds(timeout));
+        var token = cts.Token;
+        _ = Task.Run(async () =>
+        {
+            var outcome = await Fetch(token).ConfigureAwait(false);
+            if (main != null) main.Post(_ => Complete(outcome), null);
+            else Complete(outcome);
+        });
+        return this;
+    }
+
+    private readonly record struct Outcome(WebResult Result, long Code, string Text, string? Error);
+
+    private void Complete(Outcome o)
+    {
+        if (isDone) return;
+        result = o.Result; responseCode = o.Code; text = o.Text; error = o.Error;
+        isDone = true;
+    }
+
+    private async Task<Outcome> Fetch(CancellationToken token)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return new(WebResult.ConnectionError, 0, "", "Cannot connect to destination host (unsupported address)");
+        try
+        {
+            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+            foreach (var (name, value) in headers)
+            {
+                // Content headers (Content-Type) go on an empty content, as a browser's GET would send them.
+                if (!msg.Headers.TryAddWithoutValidation(name, value))
+                {
+                    msg.Content ??= new ByteArrayContent([]);
+                    msg.Content.Headers.Remove(name);
+                    msg.Content.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+            using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            long code = (long)resp.StatusCode;
+            if (resp.Content.Headers.ContentLength is long len && len > MaxBodyBytes)
+                return TooLarge(code);
+            var body = await ReadLimited(resp.Content, token).ConfigureAwait(false);
+            if (body == null) return TooLarge(code);
+            var text = Decode(body, resp.Content.Headers.ContentType);
+            if (code is >= 200 and < 300) return new(WebResult.Success, code, text, null);
+            return new(WebResult.ProtocolError, code, text, $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd());
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            return new(WebResult.ConnectionError, 0, "", disposed ? "Request aborted" : "Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        {
+            return new(WebResult.ConnectionError, 0, "", e.Message);
+        }
+    }
+
+    private Outcome TooLarge(long code) => new(WebResult.ConnectionError, code, "", $"body larger than {MaxBodyBytes} bytes");
+
+    private async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (n == 0) return buffer.ToArray();
+            if (buffer.Length + n > MaxBodyBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+    }
+
+    private static string Decode(byte[] body, MediaTypeHeaderValue? type)
+    {
+        Encoding enc = Encoding.UTF8;
+        if (type?.CharSet is { Length: > 0 } cs)
+            try { enc = Encoding.GetEncoding(cs.Trim('"')); } catch (ArgumentException) { }
+        return enc.GetString(body);
+    }
+
+    private volatile bool disposed;
+
+    /// <summary>Releases the request; one still running is cancelled and never completes.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try { cts?.Cancel(); } catch (ObjectDisposedException) { }
+    }
+}

@@ -1,0 +1,9 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>One instrument's sound set: a clip per key index.</summary>
+public sealed class AudioToneCtrl : Behaviour
+{
+    public AudioClip?[] arrAudio = [];
+}

@@ -1,0 +1,37 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>Buttons that close the piano screen with the curtain before the next scene opens.</summary>
+public sealed class UIButtonManager : Behaviour
+{
+    public string nextsc = "";
+    public bool locksc;
+    public AudioSource? myaudio;
+    public List<AudioClip> arrClip = new();
+
+    public void ActionClickBackHome() => CloseSceneAndLoadNextScene("HomeUI");
+
+    public void CloseSceneAndLoadNextScene(string sceneName)
+    {
+        if (locksc) return;
+        locksc = true;
+        playButtonSound("fitsound");
+        HubOpenMNG.INS?.CLoseMe();
+        nextsc = sceneName;
+        Invoke(beginSwitchSC, 0.39f);
+    }
+
+    public void beginSwitchSC() => app.Scenes.Load(nextsc);
+
+    public void playButtonSound(string name)
+    {
+        var clip = arrClip.FirstOrDefault(c => c.name == name);
+        if (clip == null)
+        {
+            Log.Info("no button sound " + name);
+            return;
+        }
+        myaudio?.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,166 @@
+using Tinkerloo.Engine;
+using Tinkerloo.Engine.Ads;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// The app's advertising: starts the ads SDK once consent allows, starts the interstitial chain, and offers the
+/// screens the full-screen policy, the banner check and the home banner removal.
+/// </summary>
+public sealed class AdmobMNG : Behaviour
+{
+    public static AdmobMNG? INS;
+    public static List<string> TestDeviceIds = BuildSettings.TestDeviceIds.ToList();
+    public static bool AN_QC = BuildSettings.ReviewMode;
+    public static bool da_taiqcroi;
+    public static bool choPhepOpenAdLoading = true;
+    /// <summary>Unset (null) = not requested or failed, false = in progress, true = done.</summary>
+    public static bool? _isInitialized;
+    public const string KEYNEWAPP = "isnewapp";
+    public static bool all_openAds;
+
+    public GDPRManager? _consentController;
+    public AutoBanner? autoBannerAds;
+    public AdsFullSC? adFullSC;
+    public int solanHT;
+    public float last_time;
+    public float TIME_DL = 45;
+    public int checknewapp;
+    public bool taiQCThanhCong;
+
+    public static void ResetForNewProcess()
+    {
+        INS = null; TestDeviceIds = BuildSettings.TestDeviceIds.ToList(); AN_QC = BuildSettings.ReviewMode;
+        da_taiqcroi = false; choPhepOpenAdLoading = true; _isInitialized = null; all_openAds = false;
+    }
+
+    protected override void Awake()
+    {
+        if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        INS = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        da_taiqcroi = false;
+    }
+
+    protected override void Start()
+    {
+        checknewapp = PlayerPrefs.GetInt(KEYNEWAPP, 0);
+        Invoke(SanSangKhoiTaoQuangCao, 2.1f);
+    }
+
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    public void SanSangKhoiTaoQuangCao()
+    {
+        if (!AN_QC) BatDauKhoiTao();
+        else ChoThemMotLuc();
+    }
+
+    public void ChoThemMotLuc()
+    {
+        CancelInvoke(SanSangKhoiTaoQuangCao);
+        Invoke(BatDauKhoiTao, 6.5f);
+    }
+
+    public void BatDauKhoiTao()
+    {
+        if (AN_QC) return;
+        if (da_taiqcroi) return;
+        da_taiqcroi = true;
+        KhoiTaoQuangCao();
+    }
+
+    public void KhoiTaoQuangCao()
+    {
+        var ads = app.Ads;
+        ads.IosAppPauseOnBackground = true;
+        ads.RaiseAdEventsOnUnityMainThread = true;
+        ads.SetRequestConfiguration(TestDeviceIds);
+        if (app.Consent.CanRequestAds) KhoiTaoSDK(true);
+        CheckAndShowConsent();
+    }
+
+    public void CheckAndShowConsent()
+    {
+        if (_consentController == null) return;
+        _consentController.GatherConsent(error =>
+        {
+            if (error != null) Log.Error("----ADS--consent: " + error);
+            if (app.Consent.CanRequestAds) KhoiTaoSDK(true);
+        });
+    }
+
+    /// <summary>The SDK initialisation step; runs once unless an earlier attempt failed.</summary>
+    public void KhoiTaoSDK(bool taivashowOpenAd)
+    {
+        if (_isInitialized != null) return;
+        _isInitialized = false;
+        taiQCThanhCong = false;
+        choPhepOpenAdLoading = taivashowOpenAd;
+        app.Ads.Initialize(status =>
+        {
+            if (status != null)
+            {
+                _isInitialized = true;
+                taiQCThanhCong = true;
+                CancelInvoke(KhoiTaoLoadQuangCao);
+                Invoke(KhoiTaoLoadQuangCao, 0.5f);
+            }
+            else
+            {
+                Log.Error("----ADS--quang cao initialization failed.");
+                _isInitialized = null;
+            }
+        });
+        if (checknewapp <= 9) PlayerPrefs.SetInt(KEYNEWAPP, 100);
+    }
+
+    public void KhoiTaoLoadQuangCao() => adFullSC?.StartLoadAdsFullSC();
+
+    /// <summary>Applies the full-screen policy; true only if a show was started.</summary>
+    public bool ShowInterstitialAdX()
+    {
+        if (AN_QC) return false;
+        if (LoadCFDT.INS is { } cf)
+        {
+            if (!cf.HienThiFullSC) return false;
+            if (cf.number_config == 20) return false;
+            if (cf.number_config is 30 or 150) TIME_DL = 150;
+        }
+        solanHT++;
+        if (solanHT < 5) return false;
+        float t = (float)now;
+        if (!(Math.Abs(t - last_time) > TIME_DL)) return false;
+        solanHT = 0;
+        last_time = t;
+        TIME_DL = Math.Min(TIME_DL + 25, 100);
+        return ShowFullScreen();
+    }
+
+    public bool ShowFullScreen() => !AN_QC && adFullSC != null && adFullSC.ShowAdFullSC();
+
+    public void KiemTraVaTaiQCBanner(ChieuTB chieu_tb)
+    {
+        if (AN_QC || !taiQCThanhCong) return;
+        autoBannerAds?.CheckAndLoadNewBannerIfNeed(chieu_tb);
+    }
+
+    public void XoaQuangCaoBannerTamThoiTuHome()
+    {
+        if (taiQCThanhCong && autoBannerAds != null) autoBannerAds.XoaQuangCaoBannerTamThoi();
+    }
+
+    public static void BatDauChanShowFullSC() => all_openAds = false;
+
+    public void FinishShowFullSC() => SetEndFullSC();
+
+    public void SetEndFullSC()
+    {
+        CancelInvoke(DelayCallAllow);
+        Invoke(DelayCallAllow, 1f);
+    }
+
+    public void DelayCallAllow() => ChoPhepShowFullSC();
+
+    public static void ChoPhepShowFullSC() => all_openAds = true;
+}

@@ -1,0 +1,127 @@
+using Tinkerloo.Engine;
+using Tinkerloo.Engine.Ads;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// Keeps at most one banner on screen, made for one orientation class; failed loads walk through the configured
+/// identifiers with a pause between attempts.
+/// </summary>
+public sealed class AutoBanner : Behaviour
+{
+    public BannerView? _bannerView;
+    public int waitTime_NextLoad = 10;
+    public int sttXLoad;
+    public bool _successLoad;
+    public string last_id = "";
+    public ChieuTB chieu_hientai = ChieuTB.KhongXD;
+
+    public void CheckAndLoadNewBannerIfNeed(ChieuTB chieuTB)
+    {
+        var cf = LoadCFDT.INS;
+        if (cf == null) return;
+        if (cf.vthtBanner == VTBanner.TatQC) return;
+        if (chieuTB == chieu_hientai) return;
+        chieu_hientai = chieuTB;
+        DestroyAdBanner();
+        _successLoad = false;
+        Invoke(StartLoadAdBanner, 0.8f);
+    }
+
+    public void XoaQuangCaoBannerTamThoi()
+    {
+        if (chieu_hientai == ChieuTB.ThangDung) return;
+        if (_bannerView != null) DestroyAdBanner();
+        chieu_hientai = ChieuTB.KhongXD;
+    }
+
+    public void DestroyAdBanner()
+    {
+        if (_bannerView != null)
+        {
+            _bannerView.Destroy();
+            _bannerView = null;
+        }
+        CancelInvoke();
+    }
+
+    public void StartLoadAdBanner()
+    {
+        sttXLoad = 0;
+        _successLoad = false;
+        CNewBanner();
+    }
+
+    public void CNewBanner()
+    {
+        if (_bannerView != null) { _bannerView.Destroy(); _bannerView = null; }
+        CreateBannerView();
+        if (_bannerView == null) return;
+        var request = new AdRequest();
+        var id = Guid.NewGuid().ToString("D");
+        if (LoadCFDT.INS is { number_config: >= 300 })
+        {
+            request.Extras["collapsible"] = "bottom";
+            request.Extras["collapsible_request_id"] = id;
+        }
+        _bannerView.LoadAd(request);
+    }
+
+    public void CreateBannerView()
+    {
+        waitTime_NextLoad = 25;
+        if (_bannerView != null) { _bannerView.Destroy(); _bannerView = null; }
+        var cf = LoadCFDT.INS;
+        var list = chieu_hientai == ChieuTB.NamNgang ? cf?.arrBannerLandscape : cf?.arrBannerPortrail;
+        if (cf == null || list == null || list.Count == 0) { Log.Warning("banner: no identifiers"); return; }
+        var entry = list[Math.Min(sttXLoad, list.Count - 1)];
+        AdSize size;
+        AdPosition pos;
+        if (chieu_hientai != ChieuTB.NamNgang)
+        {
+            size = AdSize.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
+            pos = AdPosition.Bottom;
+        }
+        else if (cf.kichThuoc == BannerAdSize.BANNER480X60)
+        {
+            size = AdSize.Banner;
+            pos = cf.vthtBanner == VTBanner.TrenCung ? AdPosition.Top : AdPosition.Bottom;
+        }
+        else
+        {
+            size = AdSize.Banner;
+            pos = cf.vthtBanner == VTBanner.TrenCung ? AdPosition.TopRight : AdPosition.Bottom;
+        }
+        var view = new BannerView(entry.strID, size, pos);
+        last_id = entry.strID;
+        view.OnBannerAdLoaded += () => { if (view == _bannerView) QCLoadXong(); };
+        view.OnBannerAdLoadFailed += e =>
+        {
+            if (view != _bannerView) return;
+            Log.Warning($"banner load failed {e.Code} {e.Message}");
+            QuangCaoLoadKhongThanhCong();
+        };
+        _bannerView = view;
+    }
+
+    public void QCLoadXong()
+    {
+        _successLoad = true;
+        _bannerView?.Show();
+        CancelInvoke(ReloadLoadAdWhenLoadUnsuccess);
+    }
+
+    public void QuangCaoLoadKhongThanhCong()
+    {
+        if (waitTime_NextLoad < 10) waitTime_NextLoad = 10;
+        sttXLoad++;
+        CancelInvoke(ReloadLoadAdWhenLoadUnsuccess);
+        Invoke(ReloadLoadAdWhenLoadUnsuccess, waitTime_NextLoad);
+    }
+
+    public void ReloadLoadAdWhenLoadUnsuccess()
+    {
+        if (_successLoad) return;
+        CNewBanner();
+    }
+}

@@ -1,0 +1,56 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The analytics wrapper: the dependency check at creation, and two events.</summary>
+public sealed class FireBaseManager : Behaviour
+{
+    public static FireBaseManager? INS;
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
+    public static void ResetForNewProcess() => INS = null;
+
+    protected override void Awake()
+    {
+        if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        INS = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        CheckDependencies();
+    }
+
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    private void CheckDependencies()
+    {
+        // The result is applied on the main thread, in a later frame.
+        var main = app.SyncContext;
+        app.Analytics.CheckAndFixDependenciesAsync().ContinueWith(t => main.Post(_ =>
+        {
+            if (IsDestroyed) return;
+            dependencyStatus = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
+            if (dependencyStatus == DependencyStatus.Available) Log.Info("analytics available");
+            else Log.Error("analytics unavailable: " + dependencyStatus);
+        }, null), TaskScheduler.Default);
+    }
+
+    public void LevelUp(int level)
+    {
+        Log.Info("analytics level up " + level);
+        app.Analytics.LogEvent("level_up", ("level", (long)level));
+    }
+
+    public void PlaySongName(string? songname)
+    {
+        if (songname == null || songname.Length <= 1) return;
+        app.Analytics.LogEvent("select_content", ("item_name", songname));
+    }
+
+    public void DelayLoadIOS()
+    {
+        app.Analytics.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        {
+            if (t.Result == DependencyStatus.Available) app.Analytics.LogEvent("app_open");
+            else Log.Error("analytics unavailable: " + t.Result);
+        });
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Tinkerloo.Engine;
+using Tinkerloo.Engine.SystemScreens;
+
+namespace Tinkerloo.Game;
+
+/// <summary>Schedules eight reminder notifications once per installation, after the permission where it is asked.</summary>
+public sealed class SimplePush : Behaviour
+{
+    private static SimplePush? _INS;
+    public static SimplePush? INS => _INS;
+
+    public const string CHANNEL_ID = "main_channel_id";
+    public const string PREFS_KEY = "klnt";
+    public const int ALREADY_SCHEDULED_VALUE = 1110;
+    public const string POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
+    public const string Title = "Tinkerloo";
+    /// <summary>Hours from now and reminder number of the eight reminders.</summary>
+    public static readonly (int Hours, int Reminder)[] Schedule = [(10, 1), (20, 2), (40, 3), (60, 4), (100, 1), (160, 2), (280, 1), (400, 2)];
+
+    public bool firstLoad;
+
+    public static void ResetForNewProcess() => _INS = null;
+
+    protected override void Awake()
+    {
+        if (_INS != null && _INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        _INS = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (firstLoad) return;
+        Invoke(BatDauLoadNotification, 1.8f);
+        firstLoad = true;
+    }
+
+    protected override void OnDestroy() { if (_INS == this) _INS = null; }
+
+    public void BatDauLoadNotification() => StartCoroutine(RequestPermissionAndSchedule());
+
+    public IEnumerator RequestPermissionAndSchedule()
+    {
+        if (!IsAndroid13OrAbove()) { ScheduleNotifications(); yield break; }
+        if (app.Platform.IsGranted(POST_NOTIFICATIONS)) { ScheduleNotifications(); yield break; }
+        PermissionDialog.Request(app, POST_NOTIFICATIONS, "Allow Tinkerloo to send you notifications?");
+        float timer = 0;
+        while (!app.Platform.IsGranted(POST_NOTIFICATIONS) && timer < 10)
+        {
+            timer += deltaTime;
+            yield return null;
+        }
+        if (app.Platform.IsGranted(POST_NOTIFICATIONS)) ScheduleNotifications();
+        else Log.Info("[Notif] User từ chối POST_NOTIFICATIONS permission.");
+    }
+
+    public bool IsAndroid13OrAbove()
+    {
+        try { return app.Platform.ApiLevel > 32; }
+        catch (Exception e) { Log.Warning("api level unreadable: " + e.Message); return false; }
+    }
+
+    public void ScheduleNotifications()
+    {
+        if (PlayerPrefs.GetInt(PREFS_KEY, 0) >= 3) return;
+        PlayerPrefs.SetInt(PREFS_KEY, ALREADY_SCHEDULED_VALUE);
+        PlayerPrefs.Save();
+        RegisterChannel();
+        var n = app.Notifications;
+        n.CancelAllNotifications();
+        n.CancelAllDisplayedNotifications();
+        n.CancelAllScheduledNotifications();
+        foreach (var (hours, reminder) in Schedule) AddNotification(Title, GetReminderNotificationMessage(reminder), hours);
+    }
+
+    public void RegisterChannel() => app.Notifications.RegisterChannel(new NotificationChannel(CHANNEL_ID, "Notifications Channel", "Reminder notification"));
+
+    public void AddNotification(string title, string content, int hoursFromNow)
+    {
+        int id = app.Notifications.SendNotification(CHANNEL_ID, title, content, app.Platform.Now().AddHours(hoursFromNow), "icon_0", "icon_1", "bigtext");
+        Log.Info($"[Notif] scheduled {id} in {hoursFromNow} h");
+    }
+
+    public string GetReminderNotificationMessage(int reminderNumber) => ReminderTexts.Get(app.Platform.LanguageNumber, reminderNumber);
+}

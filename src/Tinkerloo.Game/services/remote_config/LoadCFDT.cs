@@ -1,0 +1,136 @@
+using System.Collections;
+using System.Globalization;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// Downloads the remote ad configuration once when it starts and applies it (or the offline settings) to the
+/// whole run: level, full-screen switch, banner placement and size, the three identifier lists, and three
+/// flags of <see cref="Ultils"/>.
+/// </summary>
+public sealed class LoadCFDT : Behaviour
+{
+    public const string FileName = "cf-ALL.txt";
+    public const int TimeoutSeconds = 8;
+
+    public static LoadCFDT? INS;
+    /// <summary>Where the file is fetched from in this process (the command line may change it).</summary>
+    public static string ConfigUrl = BuildSettings.ConfigHost + FileName;
+
+    public string url = ConfigUrl;
+    public string delimiter = "---";
+    public int number_config = 100;
+    public bool BuocRate;
+    public bool HienThiFullSC;
+    public VTBanner vthtBanner = VTBanner.TatQC;
+    public BannerAdSize kichThuoc = BannerAdSize.BANNER480X60;
+    public List<IDAdmobConfig>? arrBannerPortrail;
+    public List<IDAdmobConfig>? arrBannerLandscape;
+    public List<IDAdmobConfig>? arrIntertial;
+
+    /// <summary>True once a download result (or the offline settings) has been applied.</summary>
+    public bool Applied { get; private set; }
+
+    public static void ResetForNewProcess() { INS = null; ConfigUrl = BuildSettings.ConfigHost + FileName; }
+
+    protected override void Awake()
+    {
+        if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        INS = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start() => StartCoroutine(DownloadTextAndSplit(url));
+
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    public IEnumerator DownloadTextAndSplit(string targetUrl)
+    {
+        using var req = WebRequest.Get(targetUrl);
+        req.timeout = TimeoutSeconds;
+        req.SendWebRequest();
+        while (!req.isDone) yield return null;
+        if (req.result == WebResult.Success) XuLyConfig(req.text);
+        else
+        {
+            Log.Warning($"remote config: {targetUrl} failed: {req.error}");
+            XuLyConfig("");
+        }
+    }
+
+    /// <summary>Applies a downloaded text ("" after a failed download).</summary>
+    public void XuLyConfig(string downloadedText)
+    {
+        Applied = true;
+        var text = downloadedText ?? "";
+        var sections = text.Length <= 2 ? null : text.Split(delimiter, StringSplitOptions.RemoveEmptyEntries);
+        if (sections == null || sections.Length != 4)
+        {
+            if (text.Length > 0) Log.Warning($"remote config: {sections?.Length ?? 0} sections instead of 4; offline settings");
+            LoadOffline();
+            return;
+        }
+        if (int.TryParse(sections[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+        {
+            number_config = level;
+            BuocRate = level >= 300;
+            Ultils.enableShowRate = BuocRate ? RateSTT.RATE : RateSTT.NONE;
+        }
+        else
+        {
+            number_config = 200;
+            BuocRate = false;
+            Ultils.enableShowRate = RateSTT.NONE;
+        }
+
+        if (number_config < 99)
+        {
+            vthtBanner = VTBanner.TatQC;
+            HienThiFullSC = number_config == 30;
+        }
+        else
+        {
+            HienThiFullSC = true;
+            Ultils.enableShowAll = true;
+            (vthtBanner, kichThuoc) = number_config switch
+            {
+                100 or 500 => (VTBanner.DuoiCung, BannerAdSize.FULLWIDTH_BANNER),
+                150 or 550 => (VTBanner.DuoiCung, BannerAdSize.BANNER480X60),
+                250 or 650 => (VTBanner.TrenCung, BannerAdSize.BANNER480X60),
+                _ => (VTBanner.TrenCung, BannerAdSize.FULLWIDTH_BANNER),
+            };
+        }
+
+        arrBannerPortrail = ConvertStringToID(sections[1]);
+        arrBannerLandscape = ConvertStringToID(sections[2]);
+        arrIntertial = ConvertStringToID(sections[3]);
+        if (arrBannerPortrail.Count == 0 || arrBannerLandscape.Count == 0 || arrIntertial.Count == 0) LoadOffline();
+        Ultils.hiddenBanner = vthtBanner == VTBanner.TatQC;
+        Log.Info($"remote config: level {number_config}, banner {vthtBanner} {kichThuoc}, full screen {HienThiFullSC}");
+    }
+
+    /// <summary>One section's entry lines, the malformed ones dropped.</summary>
+    public static List<IDAdmobConfig> ConvertStringToID(string? strcvf)
+    {
+        var list = new List<IDAdmobConfig>();
+        if (strcvf == null || strcvf.Length <= 5) return list;
+        foreach (var piece in strcvf.Split('\n'))
+        {
+            var entry = new IDAdmobConfig(piece.Trim());
+            if (entry.strID.Length > 5) list.Add(entry);
+        }
+        return list;
+    }
+
+    public void LoadOffline()
+    {
+        BuocRate = false;
+        HienThiFullSC = true;
+        vthtBanner = VTBanner.TrenCung;
+        number_config = 100;
+        arrBannerPortrail = BuildSettings.OfflinePortrait.Select(e => new IDAdmobConfig(e.Id, e.Seconds)).ToList();
+        arrBannerLandscape = BuildSettings.OfflineLandscape.Select(e => new IDAdmobConfig(e.Id, e.Seconds)).ToList();
+        arrIntertial = BuildSettings.OfflineInterstitial.Select(e => new IDAdmobConfig(e.Id, e.Seconds)).ToList();
+    }
+}
