@@ -24,6 +24,19 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--windowed")]
+    [InlineData(true, "--device", "tablet")]
+    [InlineData(true, "--size", "800x1280")]
+    [InlineData(true, "--script", "s.txt")]
+    [InlineData(true, "--screenshot", "s.png", "--exit-after", "1")]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--monkey", "5")]
+    [InlineData(false, "--scene", "HomeUI", "--lang", "fr", "--mute", "--fixed-step")]
+    public void Full_screen_and_locked_unless_windowed_or_a_test_run(bool windowed, params string[] args)
+        => Assert.Equal(windowed, Ok(args).Windowed);
+
+    [Theory]
     [InlineData("tablet", 1024, 768)]
     [InlineData("phone", 1280, 720)]
     [InlineData("xphone", 1300, 600)]
@@ -61,6 +74,13 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Monkey_takes_seconds_and_a_seed_and_runs_on_the_fixed_step()
+    {
+        var o = Ok("--monkey", "90", "--seed", "-3");
+        Assert.Equal((90.0, -3, true), (o.Monkey, o.Seed, o.FixedStep));
+    }
+
+    [Fact]
     public void Values_can_follow_an_equals_sign()
     {
         var o = Ok("--size=640x480", "--lang=14", "--exit-after=0");
@@ -84,6 +104,14 @@ public class HostOptionsTests
     [InlineData("--exit-after", "soon")]
     [InlineData("--exit-after", "-1")]
     [InlineData("--exit-after", "NaN")]
+    [InlineData("--exit-after", "Infinity")]
+    [InlineData("--exit-after", "1e300")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "NaN")]
+    [InlineData("--monkey", "-Infinity")]
+    [InlineData("--monkey", "1e7")]
+    [InlineData("--monkey", "60", "--seed", "1.5")]
+    [InlineData("--monkey", "60", "--seed", "99999999999")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("HomeUI")]
     [InlineData("--config-url", "ftp://example.org/cf-ALL.txt")]
