@@ -25,7 +25,8 @@ public sealed class HostSession : IDisposable
         this.options = options;
         audio = new AudioOutput(app.Audio.Mixer, options.AudioOut, useDevice);
         // Locked, every way out goes through the grown-up gate; its quit (or any quit in a window) ends the run.
-        app.Window.Locked = !options.Windowed;
+        // A monkey plays as a child would: in a window, but its Back key must not end the run.
+        app.Window.Locked = !options.Windowed || options.Monkey != null;
         app.Window.QuitHandler = () => exitRequested = true;
         if (options.Script != null)
         {
