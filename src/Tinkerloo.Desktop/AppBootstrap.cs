@@ -26,6 +26,7 @@ public static class AppBootstrap
         // Drawn pictures and sounds are kept in the data folder, under the content build's id.
         if (!string.IsNullOrEmpty(o.DataDir))
             app.Resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
         StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
@@ -39,6 +40,7 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        Game.GrownUpGate.Install(app);
         PermissionDialog.Install(app);
         AppSettingsScreen.Install(app);
     }
