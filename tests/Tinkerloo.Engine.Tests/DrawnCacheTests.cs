@@ -57,6 +57,8 @@ public class DrawnCacheTests : IDisposable
         app.Scenes.Register("B", _ => app.Resources.Sprite("both/pic"));
 
         app.Scenes.LoadNow("A");
+        // Both are written to disk behind the frame.
+        Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(dir, "*.bin").Length == 2, 5000));
         // The host drops the pixels after upload; hit tests and readers still get them, from the recipe.
         first!.DropPixels();
         Assert.False(first.PixelsResident);
@@ -65,7 +67,6 @@ public class DrawnCacheTests : IDisposable
 
         app.Scenes.LoadNow("B");
         Assert.Equal(["old/pic"], released);
-        SpinWait.SpinUntil(() => Directory.GetFiles(dir).Length == 2, 5000);
         var again = app.Resources.Sprite("old/pic");
         Assert.NotSame(first, again);
         Assert.Equal(Picture("x", 1).Pixels, again!.Pixels);
