@@ -8,13 +8,17 @@ switch (args.FirstOrDefault())
     case "first-frame": return FirstFrame.Run(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
+    case "piano-key": return PianoKeyLatency.Run(args[1..]);
+    case "piano-onsets": return PianoOnsets.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- --filter '*'      (BenchmarkDotNet: mixer, home hub frame, phone call frame, drum frame, ...)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-key [TOUCHES]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-onsets [SONG_KEY ...]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- --filter '*'      (BenchmarkDotNet: mixer, home hub frame, phone call frame, drum frame, piano ten-finger frame, ...)
             """);
         return 0;
     default:
