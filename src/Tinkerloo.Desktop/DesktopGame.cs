@@ -24,6 +24,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool exitAfterDraw;
     private bool firstFrameLogged;
     private bool finalShotTaken;
+    private FramePacer? pacer;
+    private long steps;
+    private bool preparing;
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private (string Scene, double Began)? sceneShown;
 
     public DesktopGame(HostOptions options)
     {
@@ -60,9 +65,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
         app.Scope.Released += renderer.Textures.Forget;
-        try { input = new SdlInput(app, () => IsActive); }
+        try
+        {
+            input = new SdlInput(app, () => IsActive);
+            input.Events.WindowExposed = renderer.Dirty.Invalidate;
+        }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
+        // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
+        if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+    }
+
+    // A press or release that arrived while the pacer waits acts now rather than at the next frame.
+    private void DispatchPresses()
+    {
+        if (input?.Events.TakePressChanged() == true) app.DispatchInput();
     }
 
     private void OnResize(object? sender, EventArgs e)
@@ -86,14 +103,42 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         SyncScreenSize();
-        float dt = options.FixedStep ? HostSession.FixedDt : (float)Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.1);
+        steps++;
+        float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
+        int loads = app.Scenes.History.Count;
+        double began = wall.Elapsed.TotalMilliseconds;
         if (session.Frame(dt)) exitAfterDraw = true;
+        if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
         base.Update(gameTime);
+    }
+
+    // A frame whose picture would not change is neither drawn nor presented, unless a screenshot or the exit wants it.
+    protected override bool BeginDraw()
+    {
+        if (!base.BeginDraw()) return false;
+        var change = renderer.Prepare(app);
+        bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
+        return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
+    }
+
+    // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!preparing)
+        {
+            // Only once the first picture is on screen, so the workers do not hold it up.
+            preparing = true;
+            AppBootstrap.PrepareAhead(app);
+        }
+        if (sceneShown is not { } shown) return;
+        sceneShown = null;
+        Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        try { renderer.Draw(app); }
+        try { renderer.Draw(); }
         catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
@@ -136,6 +181,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            if (renderer != null)
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

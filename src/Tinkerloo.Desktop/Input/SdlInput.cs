@@ -10,14 +10,14 @@ namespace Tinkerloo.Desktop.Input;
 /// mouse position freezes while a button is held, so the host reads SDL's events as they are pumped.
 /// </summary>
 /// <remarks>
-/// The watch runs on the game thread inside MonoGame's event pump; events go into the app's pointer queue and are
-/// dispatched at the start of the next step. A held left button is pointer -1; each finger is its own pointer
-/// (0, 1, …). SDL's mouse events made from touches are dropped, since the fingers already arrive.
+/// The watch runs on the game thread inside SDL's event pump (MonoGame's, or the frame pacer's while it waits);
+/// events go into the app's pointer queue, presses and releases are dispatched by the host as soon as they arrive,
+/// the rest at the start of the next step. A held left button is pointer -1; each finger is its own pointer (0, 1, …). SDL's mouse events made from touches are dropped, since the fingers already arrive.
 /// </remarks>
 public sealed unsafe class SdlInput : IDisposable
 {
     private const string Sdl = "libSDL2-2.0.so.0";
-    private const uint KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
+    private const uint WindowEvent = 0x200, KeyDown = 0x300, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const uint FingerDown = 0x700, FingerUp = 0x701, FingerMotion = 0x702;
     private const uint TouchMouseId = 0xFFFFFFFF;
 
@@ -77,6 +77,19 @@ public sealed unsafe class SdlInput : IDisposable
             this.windowActive = windowActive;
         }
 
+        /// <summary>Called when the window was shown, exposed or resized, so the host draws it whole again.</summary>
+        public Action? WindowExposed { get; set; }
+
+        /// <summary>True once a press or release was queued; reading it clears it (the host then dispatches at once).</summary>
+        public bool TakePressChanged()
+        {
+            bool was = pressChanged;
+            pressChanged = false;
+            return was;
+        }
+
+        private bool pressChanged;
+
         /// <summary>Keys pressed are handed to this (the app's key event by default).</summary>
         public Action<string>? KeyPressed { get; set; }
 
@@ -85,6 +98,10 @@ public sealed unsafe class SdlInput : IDisposable
             uint type = *(uint*)e;
             switch (type)
             {
+                case WindowEvent:
+                    // Shown, exposed, resized, size changed, maximised, restored.
+                    if (e[12] is 1 or 3 or 5 or 6 or 8 or 9) WindowExposed?.Invoke();
+                    break;
                 case MouseMotion:
                     {
                         if (*(uint*)(e + 12) == TouchMouseId) return;
@@ -140,6 +157,7 @@ public sealed unsafe class SdlInput : IDisposable
             // A press that starts outside the window (or while it is not active) is not a touch.
             if (!Inside(px) || !windowActive()) return;
             mouseHeld = true;
+            pressChanged = true;
             app.Input.Down(-1, app.Input.ScreenToCanvas(px));
         }
 
@@ -148,6 +166,7 @@ public sealed unsafe class SdlInput : IDisposable
             mousePx = px;
             if (!mouseHeld) return;
             mouseHeld = false;
+            pressChanged = true;
             app.Input.Up(-1, app.Input.ScreenToCanvas(px));
         }
 
@@ -169,13 +188,14 @@ public sealed unsafe class SdlInput : IDisposable
                     int id = 0;
                     while (fingers.ContainsValue(id)) id++;
                     fingers[fingerId] = id;
+                    pressChanged = true;
                     app.Input.Down(id, pos);
                     break;
                 case 1:
                     if (fingers.TryGetValue(fingerId, out var mid)) app.Input.Move(mid, pos);
                     break;
                 case 2:
-                    if (fingers.Remove(fingerId, out var uid)) app.Input.Up(uid, pos);
+                    if (fingers.Remove(fingerId, out var uid)) { pressChanged = true; app.Input.Up(uid, pos); }
                     break;
             }
         }

@@ -8,7 +8,8 @@ using XnaVec = Microsoft.Xna.Framework.Vector2;
 namespace Tinkerloo.Desktop.Render;
 
 /// <summary>
-/// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes.
+/// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes, into a kept
+/// canvas picture that is redrawn only where the list changed.
 /// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
@@ -19,6 +20,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState scissorOn = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly RasterizerState scissorOff = new() { ScissorTestEnable = false, CullMode = CullMode.None };
     private readonly DrawList list = new();
+    private RenderTarget2D? canvas;
 
     public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text)
     {
@@ -33,31 +35,94 @@ public sealed class DrawListRenderer : IDisposable
     public TextureCache Textures { get; }
     public TextTextures Texts { get; }
     public XnaColor Background { get; set; } = XnaColor.Black;
+    /// <summary>Frames drawn whole, frames drawn in regions (counted by the host's frame figures).</summary>
+    public long FullFrames { get; private set; }
+    public long RegionFrames { get; private set; }
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
     /// <summary>Sprite batches begun in the last frame (one per change of clip).</summary>
     public int LastBatchCount { get; private set; }
 
-    public void Draw(App app)
+    /// <summary>What the last <see cref="Prepare"/> found to redraw.</summary>
+    public FrameChange Change { get; private set; } = FrameChange.Full;
+    public DirtyRegions Dirty { get; } = new();
+
+    /// <summary>Builds the frame's draw list and compares it with the last one drawn.</summary>
+    public FrameChange Prepare(App app)
     {
         var vp = device.Viewport;
-        device.Clear(Background);
+        list.Build(app);
+        if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
+        return Change = Dirty.Compare(list.Items, new PixelMap(vp.Width, vp.Height));
+    }
+
+    /// <summary>Builds and draws the whole frame (tests and one-off captures).</summary>
+    public void Draw(App app)
+    {
+        Dirty.Invalidate();
+        Prepare(app);
+        Draw();
+    }
+
+    /// <summary>
+    /// Draws what <see cref="Prepare"/> found changed into the kept canvas picture, then copies that picture to the
+    /// back buffer. The canvas keeps the last frame, so a changed region is drawn alone under its scissor.
+    /// </summary>
+    public void Draw()
+    {
+        var vp = device.Viewport;
         LastItemCount = LastBatchCount = 0;
         if (vp.Width < 1 || vp.Height < 1) return;
-        list.Build(app);
         var map = new PixelMap(vp.Width, vp.Height);
+        if (canvas == null || canvas.Width != vp.Width || canvas.Height != vp.Height)
+        {
+            canvas?.Dispose();
+            canvas = new RenderTarget2D(device, vp.Width, vp.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+            Change = FrameChange.Full;
+        }
+        device.SetRenderTarget(canvas);
+        if (Change == FrameChange.Full)
+        {
+            FullFrames++;
+            device.Clear(Background);
+            DrawItems(map, null);
+        }
+        else if (Change == FrameChange.Regions)
+        {
+            RegionFrames++;
+            foreach (var r in Dirty.Rects) DrawItems(map, r);
+        }
+        device.SetRenderTarget(null);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOff);
+        batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
+        batch.End();
+        Textures.EndFrame();
+        Texts.EndFrame();
+    }
 
+    /// <summary>Draws the items, all of them or only those touching <paramref name="region"/> (cleared first).</summary>
+    private void DrawItems(in PixelMap map, XnaRect? region)
+    {
         Engine.Rect? currentClip = null;
         bool open = false;
         var items = list.Items;
+        if (region is { } fill)
+        {
+            device.ScissorRectangle = fill;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
+            batch.Draw(white, fill, Background);
+            batch.End();
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (region is { } rg && !DirtyRegions.Bounds(item, map).Intersects(rg)) continue;
             if (!open || item.Clip != currentClip)
             {
                 if (open) batch.End();
                 currentClip = item.Clip;
-                var scissor = currentClip is { } c ? map.Scissor(c) : (XnaRect?)null;
+                XnaRect? scissor = currentClip is { } c ? map.Scissor(c) : null;
+                if (region is { } rr) scissor = scissor is { } sc ? XnaRect.Intersect(sc, rr) : rr;
                 if (scissor is { Width: <= 0 } or { Height: <= 0 }) { open = false; continue; }
                 if (scissor is { } s) device.ScissorRectangle = s;
                 batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
@@ -68,8 +133,6 @@ public sealed class DrawListRenderer : IDisposable
             DrawItem(item, map);
         }
         if (open) batch.End();
-        Textures.EndFrame();
-        Texts.EndFrame();
     }
 
     private void DrawItem(in DrawItem item, in PixelMap map)
@@ -130,6 +193,7 @@ public sealed class DrawListRenderer : IDisposable
         Textures.Dispose();
         Texts.Dispose();
         white.Dispose();
+        canvas?.Dispose();
         batch.Dispose();
         scissorOn.Dispose();
         scissorOff.Dispose();

@@ -42,6 +42,8 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string name) => current?.Name == name;
     public bool HasState(string name) => states.ContainsKey(name);
+    /// <summary>Seconds of the state's clip (0 for an unknown state), for cross-fades given as a fraction of it.</summary>
+    public float LengthOf(string name) => states.TryGetValue(name, out var c) ? c.Length : 0;
 
     /// <summary>Adds (or replaces) a state; its name is the clip's name.</summary>
     public Animator AddState(AnimationClip clip)

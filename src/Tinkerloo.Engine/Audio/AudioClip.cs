@@ -26,11 +26,20 @@ public sealed class AudioClip
         => new(name, interleaved, channels, frequency);
 
     /// <summary>Copies samples starting at frame <paramref name="offsetFrames"/> into <paramref name="dest"/>, wrapping.</summary>
-    public void GetData(float[] dest, int offsetFrames)
+    public void GetData(float[] dest, int offsetFrames) => GetData(dest.AsSpan(), offsetFrames);
+
+    /// <summary>Copies samples starting at frame <paramref name="offsetFrames"/> into <paramref name="dest"/>, wrapping.</summary>
+    public void GetData(Span<float> dest, int offsetFrames)
     {
         int n = Data.Length;
-        int start = ((offsetFrames * Channels) % n + n) % n;
-        for (int i = 0; i < dest.Length; i++) dest[i] = Data[(start + i) % n];
+        int start = (int)(((long)offsetFrames * Channels % n + n) % n);
+        for (int done = 0; done < dest.Length;)
+        {
+            int k = Math.Min(dest.Length - done, n - start);
+            Data.AsSpan(start, k).CopyTo(dest[done..]);
+            done += k;
+            start = 0;
+        }
     }
 
     /// <summary>Writes samples starting at frame <paramref name="offsetFrames"/>, wrapping.</summary>

@@ -61,6 +61,9 @@ public sealed class Microphone : IDisposable
 
     public IReadOnlyList<string> devices => source.Devices;
 
+    /// <summary>The running capture's ring buffer, or null.</summary>
+    public AudioClip? CurrentClip => clip;
+
     /// <summary>Whether a capture is running on <paramref name="deviceName"/> (any device for null).</summary>
     public bool IsRecording(string? deviceName) => clip != null && (deviceName == null || deviceName == device);
 

@@ -167,6 +167,20 @@ public sealed class App : IDisposable
         finally { SynchronizationContext.SetSynchronizationContext(prev); }
     }
 
+    /// <summary>
+    /// Dispatches the pointer events queued since the frame began, between frames, so a touch acts (and its sound is
+    /// queued to the mixer) without waiting for the next frame.
+    /// </summary>
+    /// <remarks>Handlers see the clock of the last frame; anything they change is drawn by the next frame.</remarks>
+    public void DispatchInput()
+    {
+        MakeCurrent();
+        var prev = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { Input.ProcessQueued(); }
+        finally { SynchronizationContext.SetSynchronizationContext(prev); }
+    }
+
     /// <summary>Steps <paramref name="seconds"/> of game time in frames of <paramref name="dt"/>.</summary>
     public void Run(float seconds, float dt = 1f / 60f)
     {

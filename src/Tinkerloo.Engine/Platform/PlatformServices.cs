@@ -62,6 +62,32 @@ public sealed class PlatformServices
         Save();
     }
 
+    /// <summary>Raised when the app asks for a permission and the system would show its dialog.</summary>
+    public event Action<string>? PermissionRequested;
+    /// <summary>Raised when the app asks to open its page in the system settings.</summary>
+    public event Action? AppSettingsRequested;
+
+    /// <summary>Refusals after which the system no longer shows a permission's dialog, as phones do.</summary>
+    public const int MaxRefusals = 2;
+
+    /// <summary>
+    /// Asks the user for <paramref name="permission"/>: the permission dialog shows unless it is granted already or
+    /// was refused <see cref="MaxRefusals"/> times. The answer arrives later, only through <see cref="IsGranted"/>.
+    /// </summary>
+    public void RequestPermission(string permission)
+    {
+        if (IsGranted(permission)) return;
+        if (Refusals(permission) >= MaxRefusals) { Log.Info($"permission {permission}: refused twice, the dialog is not shown"); return; }
+        Log.Info("permission dialog for " + permission);
+        PermissionRequested?.Invoke(permission);
+    }
+
+    /// <summary>Opens the app's page in the system settings (the app-settings screen listens).</summary>
+    public void OpenAppSettings() => AppSettingsRequested?.Invoke();
+
+    /// <summary>Permissions the app-settings screen lists (those asked for or set).</summary>
+    public IReadOnlyList<string> KnownPermissions => Perms.Select(p => p.Key).ToList();
+
     public void AddRefusal(string permission)
     {
         var o = state["refusals"] as JsonObject ?? (JsonObject)(state["refusals"] = new JsonObject());

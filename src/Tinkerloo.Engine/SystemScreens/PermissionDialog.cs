@@ -3,56 +3,78 @@ using System.Numerics;
 namespace Tinkerloo.Engine.SystemScreens;
 
 /// <summary>
-/// The system's runtime-permission dialog, over the game, modal: "Allow" grants, "Don't allow" refuses. After two
-/// refusals the dialog is no longer shown and a request is refused at once, as on phones.
+/// The desktop's stand-in for the phone's runtime-permission dialog, over the game, modal: "Allow" grants, "Don't
+/// allow" counts a refusal. After two refusals it is no longer shown and a request is refused at once, as on phones.
 /// </summary>
+/// <remarks>
+/// It opens for <see cref="PlatformServices.RequestPermission"/> (the app then learns the answer only by asking
+/// whether the permission is granted) and for <see cref="Request"/>, which also hands the answer to a callback.
+/// </remarks>
 public static class PermissionDialog
 {
-    public const string CanvasName = "PermissionDialogCanvas";
-    public const string AllowName = "DialogAllow";
-    public const string DenyName = "DialogDeny";
-    public const int SortOrder = 1000;
+    public const string CanvasName = "PermissionDialog";
+    public const string AllowName = "DialogAllow", DenyName = "DialogDeny";
+    public const int SortOrder = 1100;
 
-    public static bool IsOpen(App app) => app.Roots.Any(r => r.name == CanvasName && !r.IsDestroyed);
+    public static void Install(App app) => app.Platform.PermissionRequested += p => Show(app, p);
 
-    /// <summary>Asks for <paramref name="permission"/>; <paramref name="done"/> gets the answer (not called while open).</summary>
-    public static void Request(App app, string permission, string question, Action<bool>? done = null)
+    public static bool IsOpen(App app) => SystemUi.Find(app, CanvasName) != null;
+
+    /// <summary>Asks for <paramref name="permission"/>; <paramref name="done"/> gets the answer (not called while it is open).</summary>
+    public static void Request(App app, string permission, string? question = null, Action<bool>? done = null)
     {
         if (app.Platform.IsGranted(permission)) { done?.Invoke(true); return; }
-        if (app.Platform.Refusals(permission) >= 2) { done?.Invoke(false); return; }
+        if (app.Platform.Refusals(permission) >= PlatformServices.MaxRefusals) { done?.Invoke(false); return; }
         if (IsOpen(app)) return;
-        app.MakeCurrent();
-        var canvas = Canvas.Create(CanvasName, SortOrder);
-        GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var root = canvas.transform;
-        var dim = new GameObject("DialogBackdrop", root).AddComponent<Image>();
-        dim.color = new Color(0, 0, 0, 0.55f);
-        dim.transform.Stretch();
-        var sheet = new GameObject("DialogSheet", root).AddComponent<Image>();
-        sheet.color = Color.Hex("#F7F9FC");
-        sheet.transform.sizeDelta = new Vector2(1100, 560);
-        var q = UIBuilder.Text(sheet.transform, "DialogQuestion", question, new Vector2(0, 110), new Vector2(980, 240), 54, Color.Hex("#1B2430"));
-        q.bold = true;
-        void Answer(bool granted)
-        {
-            if (canvas.IsDestroyed) return;
-            GameObject.DestroyImmediate(canvas.gameObject);
-            if (granted) app.Platform.SetGranted(permission, true);
-            else app.Platform.AddRefusal(permission);
-            done?.Invoke(granted);
-        }
-        Choice(sheet.transform, AllowName, "Allow", new Vector2(-250, -170), () => Answer(true));
-        Choice(sheet.transform, DenyName, "Don't allow", new Vector2(250, -170), () => Answer(false));
+        Show(app, permission, question, done);
     }
 
-    private static void Choice(RectTransform parent, string name, string text, Vector2 pos, Action onClick)
+    public static void Show(App app, string permission, string? question = null, Action<bool>? done = null)
     {
-        var b = new GameObject(name, parent).AddComponent<Image>();
-        b.color = Color.Hex("#DDE6F3");
-        b.transform.anchoredPosition = pos;
-        b.transform.sizeDelta = new Vector2(440, 130);
-        b.gameObject.AddComponent<Button>().onClick += onClick;
-        var t = UIBuilder.Text(b.transform, name + "Text", text, Vector2.Zero, new Vector2(420, 120), 48, Color.Hex("#1A4E8A"));
-        t.bold = true;
+        SystemUi.Close(app, CanvasName);
+        var canvas = SystemUi.Modal(app, CanvasName, SortOrder, new Color(0, 0, 0, 0.55f));
+        var card = SystemUi.Panel("Card", canvas.transform, Color.Hex("#FFFFFF"), new Vector2(0, 0), new Vector2(1000, 620));
+        var ct = card.transform;
+        var icon = SystemUi.Panel("Icon", ct, Color.Hex("#1A73E8"), new Vector2(0, 210), new Vector2(110, 110));
+        SystemUi.Label("Glyph", icon.transform, Glyph(permission), 64, Color.White, bold: true).transform.Stretch();
+        var q = SystemUi.Label("Question", ct, question ?? $"Allow {StorePage.AppName} to {Purpose(permission)}?", 54, Color.Hex("#1B2430"), bold: true);
+        q.transform.anchoredPosition = new Vector2(0, 50);
+        q.transform.sizeDelta = new Vector2(880, 170);
+        SystemUi.TextButton(AllowName, ct, "Allow", Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -120), new Vector2(880, 110), () =>
+        {
+            app.Platform.SetGranted(permission, true);
+            Log.Info($"permission {permission}: allowed");
+            SystemUi.Close(app, CanvasName);
+            done?.Invoke(true);
+        });
+        SystemUi.TextButton(DenyName, ct, "Don't allow", Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110), () =>
+        {
+            app.Platform.AddRefusal(permission);
+            Log.Info($"permission {permission}: refused ({app.Platform.Refusals(permission)})");
+            SystemUi.Close(app, CanvasName);
+            done?.Invoke(false);
+        });
     }
+
+    /// <summary>What the permission lets the app do, in the dialog's words.</summary>
+    public static string Purpose(string permission) => permission switch
+    {
+        "android.permission.RECORD_AUDIO" => "record audio",
+        "android.permission.POST_NOTIFICATIONS" => "send you notifications",
+        _ => "use " + permission[(permission.LastIndexOf('.') + 1)..].Replace('_', ' ').ToLowerInvariant(),
+    };
+
+    public static string Title(string permission) => permission switch
+    {
+        "android.permission.RECORD_AUDIO" => "Microphone",
+        "android.permission.POST_NOTIFICATIONS" => "Notifications",
+        _ => permission[(permission.LastIndexOf('.') + 1)..],
+    };
+
+    private static string Glyph(string permission) => permission switch
+    {
+        "android.permission.RECORD_AUDIO" => "M",
+        "android.permission.POST_NOTIFICATIONS" => "N",
+        _ => "?",
+    };
 }

@@ -108,22 +108,8 @@ public static class StorePage
         return canvas;
     }
 
-    private static Image Panel(string name, RectTransform parent, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var img = go.AddComponent<Image>();
-        img.color = color;
-        return img;
-    }
+    private static Image Panel(string name, RectTransform parent, Color color) => SystemUi.Panel(name, parent, color);
 
     private static Text Label(string name, RectTransform parent, string text, float size, Color color, bool bold = false)
-    {
-        var go = new GameObject(name, parent);
-        var t = go.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.bold = bold;
-        return t;
-    }
+        => SystemUi.Label(name, parent, text, size, color, bold);
 }

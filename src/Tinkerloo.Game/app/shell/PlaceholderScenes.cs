@@ -13,9 +13,6 @@ public sealed class PlaceholderScenes : ISceneModule
     {
         ("PianoPlay", "Piano"),
         ("BabyPhone", "Toy Phone"),
-        ("BeginAskPermission", "Talking Friend"),
-        ("RequestPermission", "Talking Friend"),
-        ("Talking", "Talking Friend"),
         ("Music", "Piano Songs"),
         ("DrumPlay", "Drums"),
         ("HomePuzzle", "Jigsaw"),

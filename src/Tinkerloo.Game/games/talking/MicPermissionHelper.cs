@@ -1,3 +1,4 @@
+using System.Collections;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game;
@@ -15,4 +16,26 @@ public static class MicPermissionHelper
     public static void DanhDauLaDaSuDungROi() => PlayerPrefs.SetInt(SKEY, 100);
 
     public static bool IsMicrophoneGranted() => App.Current?.Platform.IsGranted(RECORD_AUDIO) ?? false;
+
+    /// <summary>
+    /// Both permission screens: checks at once and then every second; once the microphone is allowed it marks the
+    /// talking screen as reached and opens it.
+    /// </summary>
+    public static IEnumerator CheckMicPermissionAndAutoEnter()
+    {
+        while (true)
+        {
+            if (IsMicrophoneGranted())
+            {
+                DanhDauLaDaSuDungROi();
+                SceneTransitionCtrl.LoadScene(UITalkingCtrl.SceneName);
+                yield break;
+            }
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    /// <summary>Vertical place of a permission screen's message by screen class.</summary>
+    public static float MessageY(DeviceType device, float tablet, float phone, float other)
+        => device switch { DeviceType.Tablet => tablet, DeviceType.Phone => phone, _ => other };
 }

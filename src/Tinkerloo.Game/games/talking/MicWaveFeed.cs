@@ -1,0 +1,27 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>Feeds the waveform strip once a frame with what the microphone wrote since the last frame (a flat line while it is off).</summary>
+public sealed class MicWaveFeed : Behaviour
+{
+    public WaveformRenderer? waveform;
+    private float[] block = new float[2048];
+    private int lastPos = -1;
+
+    protected override void Update()
+    {
+        if (waveform == null) return;
+        var mic = app.Microphone;
+        var clip = mic.CurrentClip;
+        if (clip == null) { lastPos = -1; waveform.UpdateWaveform(ReadOnlySpan<float>.Empty); return; }
+        int pos = mic.GetPosition(null);
+        if (lastPos < 0) lastPos = pos;
+        int n = pos - lastPos;
+        if (n < 0) n += clip.Samples;
+        n = Math.Min(n, block.Length);
+        if (n > 0) clip.GetData(block.AsSpan(0, n), (pos - n + clip.Samples) % clip.Samples);
+        lastPos = pos;
+        waveform.UpdateWaveform(block.AsSpan(0, n));
+    }
+}
