@@ -119,6 +119,18 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(2, log.Lines.Count); // and one to say so
     }
 
+    [Fact]
+    public void Analytics_refused_by_the_file_system_logs_once_and_keeps_a_bounded_memory()
+    {
+        Directory.CreateDirectory(P(Analytics.FileName));
+        using var log = Log.Capture();
+        using var app = NewApp(dir);
+        for (int i = 0; i < Analytics.MaxLines + 5; i++) app.Analytics.LogEvent("tap", ("n", i));
+        Assert.Single(log.Lines, l => l.Contains(Analytics.FileName));
+        Assert.Equal(Analytics.MaxLines, app.Analytics.Lines.Count);
+        Assert.Contains($"{Analytics.MaxLines + 4}", app.Analytics.Lines[^1]);
+    }
+
     [Theory]
     [InlineData("file")]
     [InlineData("folder")]
