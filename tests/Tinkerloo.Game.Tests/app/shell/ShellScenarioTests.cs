@@ -269,6 +269,12 @@ public sealed class ShellScenarioTests : IDisposable
 
             t.Tap("PuzzleButton");
             t.Tap("RateNowButton");
+            // A child's two taps meet the grown-up gate, not the store.
+            Assert.True(GrownUpGate.Find(t.App)!.IsOpen);
+            Assert.Empty(t.App.Platform.OpenedUrls);
+            Assert.NotNull(t.Find("PuzzleButton/Lock"));
+            GateSteps.Answer(t);
+            Assert.False(GrownUpGate.Find(t.App)!.IsOpen);
             Assert.Null(t.Find("RateDialog"));
             Assert.Null(t.Find("PuzzleButton/Lock"));
             Assert.Equal(1000, t.App.Settings.GetInt("krate"));
@@ -323,18 +329,12 @@ public sealed class ShellScenarioTests : IDisposable
     public void Placeholder_scene_goes_back_home_through_the_fade()
     {
         using var t = new TestApp(dir);
-        // Games replace their placeholders as they land; any one still standing will do.
-        var stillPlaceholder = PlaceholderScenes.Scenes.Where(s => s.Title != "Piano Songs").FirstOrDefault(s =>
-        {
-            t.Load(s.Scene);
-            t.Step();
-            return t.Find("Toy") != null;
-        });
-        Assert.NotNull(stillPlaceholder.Scene);
-        t.Load(stillPlaceholder.Scene);
+        // Every game now builds its own scene, so the placeholder is shown under a name of its own.
+        t.App.Scenes.Register("ComingSoon", _ => PlaceholderScenes.Build("Jigsaw"));
+        t.Load("ComingSoon");
         t.Run(0.4f);
         Assert.NotNull(t.Find("Toy"));
-        Assert.Equal(stillPlaceholder.Title, t.Get("Title").GetComponent<Text>()!.text);
+        Assert.Equal("Jigsaw", t.Get("Title").GetComponent<Text>()!.text);
         t.Tap("BackButton");
         t.Run(0.3f);
         Assert.Equal("HomeUI", t.Scene);
