@@ -12,8 +12,10 @@ public sealed class SceneRegistry
 
     /// <summary>The scene shown now ("" before the first load).</summary>
     public string ActiveScene { get; private set; } = "";
-    /// <summary>Every scene loaded, in order (tests read it).</summary>
+    /// <summary>The scenes loaded, in order (the last <see cref="MaxHistory"/>; tests read it).</summary>
     public List<string> History { get; } = new();
+    /// <summary>Most scene names <see cref="History"/> keeps.</summary>
+    public const int MaxHistory = 1000;
 
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
@@ -64,6 +66,8 @@ public sealed class SceneRegistry
         }
         app.DestroySceneObjects();
         ActiveScene = name;
+        // A long session keeps the recent scenes only.
+        if (History.Count >= MaxHistory) History.RemoveRange(0, MaxHistory / 2);
         History.Add(name);
         app.Resources.BeginScene();
         // A builder that throws leaves what it built so far; the kept-alive objects still answer.
