@@ -17,6 +17,8 @@ public sealed class Canvas : Component
 
     /// <summary>Sort orders from here up are system screens over the game (store page, grown-up gate).</summary>
     public const int SystemSortOrder = 1000;
+    /// <summary>Sort orders from here up are modal overlays (full-screen ads, system screens): Escape closes them instead of asking to quit.</summary>
+    public const int OverlaySortOrder = 900;
 
     public int sortOrder { get; set; }
 
