@@ -24,7 +24,8 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// The colour of the letterbox bars above (and, without <see cref="backgroundColorBottom"/>, below) the canvas; the
-    /// host uses the one of the back-most canvas that has it.
+    /// host uses the one of the back-most canvas that has it. Without one, the bars continue the colours drawn along
+    /// the canvas's top and bottom edges.
     /// </summary>
     public Color? backgroundColor { get; set; }
     public Color? backgroundColorBottom { get; set; }

@@ -51,6 +51,7 @@ public sealed class GrownUpGate : Behaviour
     {
         onPassed = passed;
         Question = GateQuestion.Draw();
+        Log.Info("grown-up gate: asked");
         gameObject.SetActive(true);
         screen!.ShowQuestion(Question, Ultils.crData);
     }
