@@ -34,10 +34,12 @@ public class MonkeyTests
     public void A_quit_the_monkey_reaches_does_not_end_its_run()
     {
         var (o, _) = HostOptions.Parse(["--headless", "--monkey", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "tk-mq-" + Guid.NewGuid().ToString("N"))]);
+        using var log = Log.Capture();
         using var app = AppBootstrap.Create(o!);
         using var session = new HostSession(app, o!, useDevice: false);
         app.Window.Quit();
-        Assert.False(session.Frame(HostSession.FixedDt));
+        Assert.True(!session.Frame(HostSession.FixedDt), string.Join("\n", log.Lines));
+        Assert.Contains(log.Lines, l => l.Contains("playing on"));
         if (Directory.Exists(o!.DataDir)) Directory.Delete(o.DataDir, true);
     }
 }
