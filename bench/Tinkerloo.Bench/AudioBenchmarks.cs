@@ -47,4 +47,30 @@ public class AudioBenchmarks
         app.Audio.Mixer.Render(block, 480);
         return block[0];
     }
+
+    private readonly Limiter limiter = new();
+    private readonly float[] mash = new float[480 * 2], work = new float[480 * 2];
+
+    // 16 voices' worth of loud overlapping sound, so the limiter is holding it down the whole block.
+    [GlobalSetup(Target = nameof(Limiter10ms))]
+    public void SetupLimiter()
+    {
+        Setup();
+        var rng = new Random(3);
+        for (int f = 0; f < 480; f++)
+        {
+            float s = 0;
+            for (int v = 0; v < Voices; v++) s += 0.4f * MathF.Sin(2 * MathF.PI * (110 + 37 * v) * f / 48000f + v);
+            mash[2 * f] = s; mash[2 * f + 1] = s * 0.9f + (float)rng.NextDouble() * 0.1f;
+        }
+    }
+
+    /// <summary>The master bus's limiter alone on one 10 ms block of a 16-voice mash.</summary>
+    [Benchmark]
+    public float Limiter10ms()
+    {
+        Array.Copy(mash, work, work.Length);
+        limiter.Process(work, 480);
+        return work[0];
+    }
 }

@@ -22,6 +22,13 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public bool Headless { get; init; }
     public bool Help { get; init; }
+    /// <summary>Seconds of random play (--monkey), or null.</summary>
+    public double? Monkey { get; init; }
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Largest number of seconds any option takes (--exit-after, --monkey): about 11 days.</summary>
+    public const double MaxSeconds = 1e6;
+
     /// <summary>Where the remote ad configuration is fetched; null keeps the build setting.</summary>
     public string? ConfigUrl { get; init; }
     /// <summary>Developer option: start the two country lookups (their codes go to the log).</summary>
@@ -32,7 +39,8 @@ public sealed record HostOptions
         "                         [--data-dir DIR] [--audio-out WAV] [--mic-file WAV] [--mute]\n" +
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
-        "                         [--fixed-step] [--headless] [--config-url URL] [--country-lookup]";
+        "                         [--fixed-step] [--headless] [--config-url URL] [--country-lookup]\n" +
+        "                         [--monkey SECONDS [--seed N]]";
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
     public static string DefaultDataDir()
@@ -96,9 +104,16 @@ public sealed record HostOptions
                 case "--script": if (Value() is { Length: > 0 } f) o = o with { Script = f }; else err = "--script needs a file"; break;
                 case "--screenshot": if (Value() is { Length: > 0 } p) o = o with { Screenshot = p }; else err = "--screenshot needs a file"; break;
                 case "--exit-after":
-                    if (Value() is { } e && double.TryParse(e, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) && secs >= 0 && double.IsFinite(secs))
-                        o = o with { ExitAfter = secs };
-                    else err = "--exit-after needs a number of seconds (0 or more)";
+                    if (Seconds(Value(), 0) is { } secs) o = o with { ExitAfter = secs };
+                    else err = $"--exit-after needs a number of seconds from 0 to {MaxSeconds:0}";
+                    break;
+                case "--monkey":
+                    if (Seconds(Value(), 1e-3) is { } play) o = o with { Monkey = play, FixedStep = true };
+                    else err = $"--monkey needs a number of seconds above 0, at most {MaxSeconds:0}";
+                    break;
+                case "--seed":
+                    if (Value() is { } sd && int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
+                    else err = "--seed needs a whole number";
                     break;
                 case "--device":
                     if (sizeSet) { err = "--device and --size cannot be combined"; break; }
@@ -117,6 +132,11 @@ public sealed record HostOptions
         if (o.Screenshot != null && o.ExitAfter == null) return (null, "--screenshot needs --exit-after SECONDS");
         return (o, null);
     }
+
+    /// <summary>A finite number of seconds from <paramref name="min"/> to <see cref="MaxSeconds"/>, or null.</summary>
+    private static double? Seconds(string? s, double min)
+        => s != null && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v >= min && v <= MaxSeconds
+            ? v : null;
 
     /// <summary>An absolute http or https address with a host.</summary>
     public static bool IsWebUrl(string s)

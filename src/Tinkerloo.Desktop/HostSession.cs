@@ -15,6 +15,7 @@ public sealed class HostSession : IDisposable
     private readonly App app;
     private readonly HostOptions options;
     private readonly ScriptRunner? script;
+    private readonly MonkeyRun? monkey;
     private readonly AudioOutput audio;
     private bool exitRequested;
 
@@ -27,7 +28,7 @@ public sealed class HostSession : IDisposable
         {
             string[] lines;
             try { lines = File.ReadAllLines(options.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Log.Error($"script: cannot read {options.Script}: {e.Message}");
                 lines = ["at 0 exit"];
@@ -39,16 +40,20 @@ public sealed class HostSession : IDisposable
                 Exit = () => exitRequested = true,
             };
         }
+        if (options.Monkey is { } play) monkey = new MonkeyRun(app, play, options.Seed);
     }
 
     public Action<string>? Screenshot { get; init; }
+    /// <summary>The --monkey run, if any.</summary>
+    public MonkeyRun? Monkey => monkey;
     public Action? Exit { get; init; }
     public AudioOutput Audio => audio;
     public bool ReadFailed { get; }
     /// <summary>True once --exit-after's game time has passed (the frame to take --screenshot of).</summary>
     public bool ExitAfterReached { get; private set; }
 
-    public int ExitCode => ReadFailed || (script?.Failures ?? 0) > 0 ? ScriptFailedStatus : 0;
+    public int ExitCode => ReadFailed || (script?.Failures ?? 0) > 0 ? ScriptFailedStatus
+        : monkey is { Faults: > 0 } ? MonkeyRun.FaultStatus : 0;
 
     /// <summary>One frame: due script steps, the engine step, the frame's audio. True when the app should quit.</summary>
     public bool Frame(float dt)
@@ -57,6 +62,7 @@ public sealed class HostSession : IDisposable
         try
         {
             script?.Tick(app);
+            if (monkey != null && monkey.Tick()) exitRequested = true;
             app.Step(dt);
         }
         catch (Exception e) { app.Faults.Report("the frame step", e); }

@@ -61,6 +61,13 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void Monkey_takes_seconds_and_a_seed_and_runs_on_the_fixed_step()
+    {
+        var o = Ok("--monkey", "90", "--seed", "-3");
+        Assert.Equal((90.0, -3, true), (o.Monkey, o.Seed, o.FixedStep));
+    }
+
+    [Fact]
     public void Values_can_follow_an_equals_sign()
     {
         var o = Ok("--size=640x480", "--lang=14", "--exit-after=0");
@@ -84,6 +91,14 @@ public class HostOptionsTests
     [InlineData("--exit-after", "soon")]
     [InlineData("--exit-after", "-1")]
     [InlineData("--exit-after", "NaN")]
+    [InlineData("--exit-after", "Infinity")]
+    [InlineData("--exit-after", "1e300")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "NaN")]
+    [InlineData("--monkey", "-Infinity")]
+    [InlineData("--monkey", "1e7")]
+    [InlineData("--monkey", "60", "--seed", "1.5")]
+    [InlineData("--monkey", "60", "--seed", "99999999999")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("HomeUI")]
     [InlineData("--config-url", "ftp://example.org/cf-ALL.txt")]

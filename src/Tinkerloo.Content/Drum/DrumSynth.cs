@@ -23,12 +23,15 @@ public static class DrumSynth
         return b;
     }
 
+    // Pad levels are given against the kick at 0.95; the kit as a whole is scaled so the kick peaks at -3 dBFS.
+    private const float KitLevel = Synth.Audio.SingleSoundPeak / 0.95f;
+
     private static void Normalize(float[] b, float peak)
     {
         float m = 0;
         foreach (var v in b) m = Math.Max(m, Math.Abs(v));
         if (m <= 0) return;
-        float k = peak / m;
+        float k = peak * KitLevel / m;
         for (int i = 0; i < b.Length; i++) b[i] *= k;
     }
 

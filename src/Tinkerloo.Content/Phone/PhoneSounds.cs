@@ -11,12 +11,15 @@ internal static class PhoneSounds
     {
         var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", file);
         if (!File.Exists(path)) { Log.Warning("phone: missing clip " + path); return null; }
-        try { return WavReader.Read(clipName, File.ReadAllBytes(path)); }
+        AudioClip? clip;
+        try { clip = WavReader.Read(clipName, File.ReadAllBytes(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"phone: cannot read clip {path}: {e.Message}");
             return null;
         }
+        if (clip != null) Synth.Audio.Cap(clip.Data);
+        return clip;
     }
 
     private static double Midi(double m) => 440.0 * Math.Pow(2, (m - 69) / 12.0);
@@ -43,8 +46,7 @@ internal static class PhoneSounds
         // Soft edges: no click at either end.
         int fade = Math.Min(data.Length / 2, Rate / 200);
         for (int i = 0; i < fade; i++) { float k = i / (float)fade; data[i] *= k; data[^(i + 1)] *= k; }
-        float peak = data.Max(MathF.Abs);
-        if (peak > 0.89f) for (int i = 0; i < data.Length; i++) data[i] *= 0.89f / peak;
+        Synth.Audio.Cap(data);
         return AudioClip.FromSamples(name, data, 1, Rate);
     }
 

@@ -6,6 +6,8 @@ namespace Tinkerloo.Content.Synth;
 public static class Audio
 {
     public const int Rate = 48000;
+    /// <summary>-3 dBFS: the loudest a single sound peaks, leaving the master bus's limiter (at -1 dBFS) for overlaps.</summary>
+    public const float SingleSoundPeak = 0.708f;
 
     public static int Frames(double seconds) => (int)Math.Round(seconds * Rate);
 
@@ -32,6 +34,15 @@ public static class Audio
         if (p <= 0) return;
         float k = peak / p;
         foreach (var b in buffers) for (int i = 0; i < b.Length; i++) b[i] *= k;
+    }
+
+    /// <summary>Scales <paramref name="x"/> down, if need be, so it peaks at most at <paramref name="peak"/>.</summary>
+    public static void Cap(float[] x, float peak = SingleSoundPeak)
+    {
+        float p = Peak(x);
+        if (p <= peak) return;
+        float k = peak / p;
+        for (int i = 0; i < x.Length; i++) x[i] *= k;
     }
 
     /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> at <paramref name="gain"/>.</summary>

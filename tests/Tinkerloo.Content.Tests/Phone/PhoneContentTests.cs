@@ -73,7 +73,7 @@ public class PhoneContentTests
         Assert.NotNull(c);
         Assert.InRange(c.Length, minLength, maxLength);
         float peak = c.Data.Max(MathF.Abs);
-        Assert.InRange(peak, 0.2f, 0.95f);
+        Assert.InRange(peak, 0.2f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
         double rms = Math.Sqrt(c.Data.Average(v => (double)v * v));
         Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:F4})");
         Assert.True(Math.Abs(c.Data[0]) < 0.02f && Math.Abs(c.Data[^1]) < 0.02f, $"{name} clicks at an end");

@@ -1,0 +1,31 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Desktop.Tests;
+
+/// <summary>A short monkey run over the real app, headless: the soak run CI can afford.</summary>
+[Collection("Log")]
+public class MonkeyTests
+{
+    [Fact]
+    public void Two_minutes_of_random_play_moves_through_the_scenes_without_a_fault()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tk-monkey-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (o, _) = HostOptions.Parse(["--headless", "--monkey", "120", "--seed", "3", "--data-dir", dir]);
+            using var log = Log.Capture();
+            using var app = AppBootstrap.Create(o!);
+            using var session = new HostSession(app, o!, useDevice: false);
+            int frames = 0;
+            while (!session.Frame(HostSession.FixedDt)) Assert.True(++frames < 60 * 130, "the run did not end");
+            var run = session.Monkey!;
+            Assert.True(run.Faults == 0, string.Join("\n", run.Monkey.FaultTexts));
+            Assert.Equal(0, session.ExitCode);
+            Assert.True(run.Monkey.Visits.Count >= 5, string.Join(", ", run.Monkey.Visits.Keys));
+            Assert.True(run.Monkey.Gestures > 50);
+            Assert.Contains(log.Lines, l => l.StartsWith("monkey: scenes visited", StringComparison.Ordinal));
+            Assert.Contains(log.Lines, l => l.Contains("managed") && l.Contains("MB"));
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+}
