@@ -6,12 +6,16 @@ switch (args.FirstOrDefault())
 {
     case "audio-stall": return AudioStall.Run(args[1..]);
     case "first-frame": return FirstFrame.Run(args[1..]);
+    case "window-idle": return WindowBench.Idle(args[1..]);
+    case "first-visits": return WindowBench.Visits(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- --filter '*'      (BenchmarkDotNet: mixer, home hub frame, phone call frame, drum frame, ...)
@@ -26,7 +30,7 @@ namespace Tinkerloo.Bench
 {
     using System.Diagnostics;
 
-    /// <summary>Process start to the first frame on screen, for the desktop app under a private Xvfb.</summary>
+    /// <summary>Process start to the hub's first frame on screen, for the desktop app under a private Xvfb.</summary>
     internal static class FirstFrame
     {
         public static int Run(string[] args)
@@ -39,16 +43,17 @@ namespace Tinkerloo.Bench
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
             var display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
-            var data = Directory.CreateTempSubdirectory("tk-first-frame").FullName;
             var outside = new List<double>();
             var inside = new List<double>();
             try
             {
                 for (int i = 0; i < runs + 1; i++)
                 {
+                    // A fresh data folder per run, and the hub itself: the screen a returning child sees first.
+                    var data = Directory.CreateTempSubdirectory("tk-first-frame").FullName;
                     var psi = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet") ? Environment.ProcessPath : "dotnet")
                     { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-                    foreach (var a in new[] { dll, "--mute", "--exit-after", "0", "--data-dir", data }) psi.ArgumentList.Add(a);
+                    foreach (var a in new[] { dll, "--mute", "--scene", "HomeUI", "--exit-after", "0", "--data-dir", data }) psi.ArgumentList.Add(a);
                     psi.Environment["DISPLAY"] = display;
                     psi.Environment["ALSOFT_DRIVERS"] = "null";
                     var watch = Stopwatch.StartNew();
@@ -65,6 +70,7 @@ namespace Tinkerloo.Bench
                     p.BeginOutputReadLine();
                     if (!p.WaitForExit(30000)) { p.Kill(true); Console.Error.WriteLine("first-frame: run timed out"); return 1; }
                     p.WaitForExit();
+                    Directory.Delete(data, true);
                     if (i == 0) continue; // the first run warms the disk cache
                     outside.Add(seen);
                     inside.Add(own);
@@ -73,7 +79,6 @@ namespace Tinkerloo.Bench
             finally
             {
                 xvfb.Kill();
-                Directory.Delete(data, true);
             }
             outside.Sort(); inside.Sort();
             Console.WriteLine($"first-frame: {runs} runs under Xvfb; process start to first frame drawn (seen by the launcher):");

@@ -56,6 +56,19 @@ public static class AppBootstrap
         return o.Headless ? new NoMicrophone() : Audio.OpenAlCapture.Open();
     }
 
+    /// <summary>
+    /// While the loading screen shows, every picture and sound is made on worker threads: the hub's first (its music
+    /// is the slowest), then the games', so neither the hub nor a game's first visit waits for drawing. Only on the
+    /// loading screen: a run started at another scene makes what it uses when it uses it.
+    /// </summary>
+    public static void PrepareAhead(App app)
+    {
+        if (app.Scenes.ActiveScene != FirstScene) return;
+        var resources = app.Resources;
+        static int Rank(string n) => (n.StartsWith("shell/", StringComparison.Ordinal) ? 0 : 2) + (n.EndsWith("music", StringComparison.Ordinal) ? 0 : 1);
+        resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal));
+    }
+
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
     public static string StartScene(App app, string? requested)
     {

@@ -26,6 +26,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool finalShotTaken;
     private FramePacer? pacer;
     private long steps;
+    private bool preparing;
+    private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
+    private (string Scene, double Began)? sceneShown;
 
     public DesktopGame(HostOptions options)
     {
@@ -102,7 +105,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SyncScreenSize();
         steps++;
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
+        int loads = app.Scenes.History.Count;
+        double began = wall.Elapsed.TotalMilliseconds;
         if (session.Frame(dt)) exitAfterDraw = true;
+        if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
         base.Update(gameTime);
     }
 
@@ -113,6 +119,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var change = renderer.Prepare(app);
         bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
         return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
+    }
+
+    // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!preparing)
+        {
+            // Only once the first picture is on screen, so the workers do not hold it up.
+            preparing = true;
+            AppBootstrap.PrepareAhead(app);
+        }
+        if (sceneShown is not { } shown) return;
+        sceneShown = null;
+        Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
     }
 
     protected override void Draw(GameTime gameTime)

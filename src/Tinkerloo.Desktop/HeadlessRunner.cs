@@ -9,6 +9,7 @@ public static class HeadlessRunner
     {
         if (options.Screenshot != null) Log.Warning("screenshot: not possible without a window (--headless); skipped");
         using var app = AppBootstrap.Create(options);
+        AppBootstrap.PrepareAhead(app);
         using var session = new HostSession(app, options, useDevice: false)
         {
             Screenshot = path => Log.Warning($"screenshot: not possible without a window (--headless); {path} skipped"),

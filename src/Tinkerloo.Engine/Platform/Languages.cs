@@ -17,7 +17,7 @@ public static class Languages
     {
         if (string.IsNullOrWhiteSpace(input)) return Unknown;
         var s = input.Trim();
-        if (int.TryParse(s, out var n)) return n is >= 0 and <= 43 ? n : Unknown;
+        if (int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n is >= 0 and <= 43 ? n : Unknown;
         s = s.Split('.')[0].Split('@')[0].Replace('_', '-');
         if (s is "C" or "POSIX") return English;
         var parts = s.Split('-');

@@ -1,35 +1,112 @@
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// Sprites, text resources, clips and object templates by name. Entries are made lazily on first use and kept.
+/// Sprites, text resources, clips and object templates by name. Entries are made lazily on first use (or ahead, on
+/// worker threads, by <see cref="Prepare"/>) and kept.
 /// A missing name returns nothing and is remembered in <see cref="Missing"/>, so a test can find it.
 /// </summary>
 public sealed class ResourceRegistry
 {
+    private sealed class Job
+    {
+        public required string Name;
+        public required Func<object?> Make;
+        public bool Started;
+        public readonly ManualResetEventSlim Done = new();
+        public object? Value;
+        public bool Failed;
+    }
+
+    private readonly object gate = new();
     private readonly Dictionary<string, Func<object?>> makers = new();
     private readonly Dictionary<string, object?> cache = new();
     private readonly HashSet<string> missing = new();
     private readonly HashSet<string> requested = new();
-    private readonly List<(double due, Action act)> pendingAsync = new();
+    private readonly Dictionary<string, Job> jobs = new();
+    private readonly Queue<Job> queue = new();
+    private int workers;
 
-    public IEnumerable<string> Names => makers.Keys;
+    public IEnumerable<string> Names { get { lock (gate) return makers.Keys.ToArray(); } }
     /// <summary>Names asked for that have no entry.</summary>
-    public IReadOnlyCollection<string> Missing => missing;
+    public IReadOnlyCollection<string> Missing { get { lock (gate) return missing.ToArray(); } }
     /// <summary>Every name asked for.</summary>
-    public IReadOnlyCollection<string> Requested => requested;
+    public IReadOnlyCollection<string> Requested { get { lock (gate) return requested.ToArray(); } }
 
-    public void Register(string name, Func<object?> make) { makers[name] = make; cache.Remove(name); }
-    public void Add(string name, object value) { makers[name] = () => value; cache[name] = value; }
-    public bool Has(string name) => makers.ContainsKey(name);
+    public void Register(string name, Func<object?> make) { lock (gate) { makers[name] = make; cache.Remove(name); } }
+    public void Add(string name, object value) { lock (gate) { makers[name] = () => value; cache[name] = value; } }
+    public bool Has(string name) { lock (gate) return makers.ContainsKey(name); }
 
+    /// <remarks>
+    /// Safe from any thread. A name being prepared on a worker is waited for; one still queued is made here at once.
+    /// </remarks>
     public T? Load<T>(string name) where T : class
     {
-        requested.Add(name);
-        if (cache.TryGetValue(name, out var hit)) return hit as T;
-        if (!makers.TryGetValue(name, out var make)) { missing.Add(name); return null; }
-        var v = make();
-        cache[name] = v;
+        Func<object?>? make;
+        Job? job;
+        lock (gate)
+        {
+            requested.Add(name);
+            if (cache.TryGetValue(name, out var hit)) return hit as T;
+            if (!makers.TryGetValue(name, out make)) { missing.Add(name); return null; }
+            if (jobs.TryGetValue(name, out job) && !job.Started) { jobs.Remove(name); job = null; }
+        }
+        object? v;
+        if (job != null)
+        {
+            job.Done.Wait();
+            // A maker that failed on a worker runs again here, so its fault is reported where it is used.
+            v = job.Failed ? make() : job.Value;
+        }
+        else v = make();
+        lock (gate) cache[name] = v;
         return v as T;
+    }
+
+    /// <summary>
+    /// Makes the named entries ahead on background threads, in the order given (a loading screen prepares the next
+    /// screens this way). Names already made, queued or unknown are skipped.
+    /// </summary>
+    public void Prepare(IEnumerable<string> names, int threads = 0)
+    {
+        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        lock (gate)
+        {
+            foreach (var n in names)
+            {
+                if (cache.ContainsKey(n) || jobs.ContainsKey(n) || !makers.TryGetValue(n, out var make)) continue;
+                var job = new Job { Name = n, Make = make };
+                jobs[n] = job;
+                queue.Enqueue(job);
+            }
+            for (; workers < threads && workers < queue.Count; workers++)
+                new Thread(Work) { IsBackground = true, Name = "prepare", Priority = ThreadPriority.BelowNormal }.Start();
+        }
+    }
+
+    /// <summary>True while prepared entries are still being made.</summary>
+    public bool Preparing { get { lock (gate) return jobs.Count > 0; } }
+
+    private void Work()
+    {
+        while (true)
+        {
+            Job job;
+            lock (gate)
+            {
+                while (queue.Count > 0 && !jobs.ContainsKey(queue.Peek().Name)) queue.Dequeue(); // taken over by Load
+                if (queue.Count == 0) { workers--; return; }
+                job = queue.Dequeue();
+                job.Started = true;
+            }
+            try { job.Value = job.Make(); }
+            catch (Exception) { job.Failed = true; }
+            lock (gate)
+            {
+                if (!job.Failed) cache.TryAdd(job.Name, job.Value);
+                jobs.Remove(job.Name);
+            }
+            job.Done.Set();
+        }
     }
 
     public Sprite? Sprite(string name) => Load<Sprite>(name);

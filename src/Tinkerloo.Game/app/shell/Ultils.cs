@@ -20,7 +20,8 @@ public static class Ultils
     public static bool enableShowAll;
     public static LanguageData? crData;
 
-    private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
+    // Song times are written with a dot whatever the machine's locale.
+    private static readonly CultureInfo EnUs = CultureInfo.InvariantCulture;
 
     /// <summary>Puts every field back to its start value (a new process; tests use it).</summary>
     public static void ResetForNewProcess()

@@ -18,7 +18,7 @@ public sealed class DrumST
     public DrumST(string? strinit)
     {
         isClose = true;
-        NUMBERFORMAT = CultureInfo.GetCultureInfo("en-US").NumberFormat;
+        NUMBERFORMAT = NumberFormatInfo.InvariantInfo;
         if (strinit == null || strinit.Length <= 1) return;
         var parts = strinit.Split(';');
         // A number that is not an integer fails like a malformed stroke, so the lesson ends there.

@@ -16,7 +16,7 @@ public static class DrumUltis
     /// <summary>Index of the highest unlocked lesson; lesson i is playable when i ≤ activeLesson.</summary>
     public static int activeLesson;
 
-    private static readonly NumberFormatInfo EnUs = CultureInfo.GetCultureInfo("en-US").NumberFormat;
+    private static readonly NumberFormatInfo EnUs = NumberFormatInfo.InvariantInfo;
 
     public static void ResetForNewProcess()
     {

@@ -1,0 +1,43 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Engine.Tests;
+
+public class ResourcePrepareTests
+{
+    [Fact]
+    public void Prepared_entries_are_made_once_on_workers_and_a_load_waits_for_them()
+    {
+        var r = new ResourceRegistry();
+        int made = 0;
+        using var gate = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int madeOn = mainThread;
+        r.Register("slow", () => { started.Set(); gate.Wait(5000); Interlocked.Increment(ref made); madeOn = Environment.CurrentManagedThreadId; return "slow"; });
+        for (int i = 0; i < 20; i++) { var n = i; r.Register("n" + n, () => { Interlocked.Increment(ref made); return "v" + n; }); }
+
+        r.Prepare(new[] { "slow" }.Concat(Enumerable.Range(0, 20).Select(i => "n" + i)).Append("unknown"), threads: 2);
+        Assert.True(started.Wait(5000));
+        // Whatever is still queued is made here, the rest is waited for; each maker runs once.
+        var loads = Enumerable.Range(0, 20).Select(i => r.Load<string>("n" + i)).ToList();
+        gate.Set();
+        Assert.Equal("slow", r.Load<string>("slow"));
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => "v" + i), loads);
+        Assert.NotEqual(mainThread, madeOn);
+        while (r.Preparing) Thread.Sleep(1);
+        Assert.Equal(21, made);
+        Assert.Empty(r.Missing);
+    }
+
+    [Fact]
+    public void A_maker_that_fails_on_a_worker_fails_again_where_it_is_loaded()
+    {
+        var r = new ResourceRegistry();
+        int calls = 0;
+        r.Register("bad", () => { Interlocked.Increment(ref calls); throw new InvalidOperationException("broken recipe"); });
+        r.Prepare(["bad"], threads: 1);
+        while (r.Preparing) Thread.Sleep(1);
+        Assert.Equal("broken recipe", Assert.Throws<InvalidOperationException>(() => r.Load<string>("bad")).Message);
+        Assert.Equal(2, calls);
+    }
+}
