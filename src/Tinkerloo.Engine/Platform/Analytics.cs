@@ -29,8 +29,8 @@ public sealed class Analytics
     /// <summary>The lines written in this run.</summary>
     public List<string> Lines { get; } = new();
 
-    /// <summary>Checks the SDK's dependencies off the main thread; on the desktop they are always there.</summary>
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => DependencyStatus.Available);
+    /// <summary>Checks the SDK's dependencies; on the desktop they are always there.</summary>
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
 
     public void LogEvent(string name, params (string Name, object Value)[] parameters)
     {

@@ -91,7 +91,7 @@ public sealed class BannerView
             AdPosition.Center => (new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)),
             _ => (new Vector2(0.5f, 0), new Vector2(0.5f, 0)),
         };
-        var frame = AdsPlatform.Panel(root, "AdBanner", Color.Hex("#FFF8E1"));
+        var frame = AdsPlatform.Panel(root, "AdBanner", Color.Clear);
         var t = frame.transform;
         t.anchorMin = t.anchorMax = anchor;
         t.pivot = pivot;

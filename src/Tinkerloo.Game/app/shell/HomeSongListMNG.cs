@@ -65,6 +65,7 @@ public sealed class HomeSongListMNG : Behaviour
         Log.Info($"select song {key} [{title}]");
         Ultils.song_name = title;
         Ultils.filePath = song;
+        FireBaseManager.INS?.PlaySongName(title);
         SceneTransitionCtrl.LoadScene("Music");
     }
 

@@ -159,6 +159,7 @@ public sealed partial class DrumManager : Behaviour
         DrumUltis.isLock = true;
         DrumUltis.SetNextUnlock(actionLS.idofarr);
         DrumUltis.SaveCacheScore(actionLS.idofarr, stars);
+        FireBaseManager.INS?.LevelUp(actionLS.idofarr + 1);
         Invoke(ShowResult, 1f);
     }
 

@@ -24,13 +24,16 @@ public sealed class FireBaseManager : Behaviour
     {
         // The result is applied on the main thread, in a later frame.
         var main = app.SyncContext;
-        app.Analytics.CheckAndFixDependenciesAsync().ContinueWith(t => main.Post(_ =>
+        var check = app.Analytics.CheckAndFixDependenciesAsync();
+        void Apply(Task<DependencyStatus> t) => main.Post(_ =>
         {
             if (IsDestroyed) return;
             dependencyStatus = t.IsCompletedSuccessfully ? t.Result : DependencyStatus.UnavailableOther;
             if (dependencyStatus == DependencyStatus.Available) Log.Info("analytics available");
             else Log.Error("analytics unavailable: " + dependencyStatus);
-        }, null), TaskScheduler.Default);
+        }, null);
+        if (check.IsCompleted) Apply(check);
+        else check.ContinueWith(Apply, TaskScheduler.Default);
     }
 
     public void LevelUp(int level)

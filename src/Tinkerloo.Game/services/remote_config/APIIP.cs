@@ -31,6 +31,10 @@ public sealed class APIIP : Behaviour
     ];
 
     public string? LastCode { get; private set; }
+    /// <summary>True once a lookup's request has completed (whatever it answered).</summary>
+    public bool Finished { get; private set; }
+
+    public static void ResetForNewProcess() => URL2 = BuildSettings.CountryService1;
 
     public void StartLoadURL() => Invoke("TestDelay", 2.1f, TestDelay);
 
@@ -46,6 +50,7 @@ public sealed class APIIP : Behaviour
         req.SetRequestHeader("X-Requested-With", "XMLHttpRequest");
         req.SendWebRequest();
         while (!req.isDone) yield return null;
+        Finished = true;
         if (req.result is not (WebResult.ConnectionError or WebResult.ProtocolError)) ParserTextJSON(req.text);
     }
 

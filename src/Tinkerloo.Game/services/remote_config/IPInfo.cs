@@ -15,6 +15,10 @@ public sealed class IPInfo : Behaviour
     ];
 
     public string? LastCode { get; private set; }
+    /// <summary>True once a lookup's request has completed (whatever it answered).</summary>
+    public bool Finished { get; private set; }
+
+    public static void ResetForNewProcess() => URL1 = BuildSettings.CountryService2;
 
     public void StartLoadURL() => Invoke("TestDelay", 0.1f, TestDelay);
 
@@ -28,6 +32,7 @@ public sealed class IPInfo : Behaviour
         req.SetRequestHeader("User-Agent", "curl/" + version);
         req.SendWebRequest();
         while (!req.isDone) yield return null;
+        Finished = true;
         if (req.result is not (WebResult.ConnectionError or WebResult.ProtocolError)) ParserTextJSON(req.text);
     }
 
