@@ -10,6 +10,7 @@ switch (args.FirstOrDefault())
     case "first-visits": return WindowBench.Visits(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
+    case "talking-reply": return TalkingReplyLatency.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]]
@@ -18,6 +19,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- talking-reply [TAKES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- --filter '*'      (BenchmarkDotNet: mixer, home hub frame, phone call frame, drum frame, ...)
             """);
         return 0;
