@@ -16,7 +16,8 @@ public static class AudioStall
         double seconds = args.Length > 0 && double.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 60;
         var settings = new StreamSettings(
             args.Length > 1 ? int.Parse(args[1]) : new StreamSettings().BlockFrames,
-            args.Length > 2 ? int.Parse(args[2]) : new StreamSettings().Blocks);
+            args.Length > 2 ? int.Parse(args[2]) : new StreamSettings().Blocks,
+            Polling: args.Contains("--polling"));
         PrepareOpenAl();
 
         using var app = new App(new AppOptions());
@@ -76,8 +77,10 @@ public static class AudioStall
         }
         var st = stream.Stats;
         Console.WriteLine($"audio-stall: {seconds:0} s, {stalls} main-thread stalls of 40 ms, {GC.CollectionCount(0)} gen0 collections");
-        Console.WriteLine($"  configured queue: {settings.Blocks} x {settings.BlockFrames} frames = {settings.QueueMs:0.0} ms; device buffer from alsoft.conf: 2 x 480 frames = 20.0 ms");
-        Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms; OpenAL device latency {st.DeviceLatencyMs:0.0} ms");
+        Console.WriteLine($"  device: {stream.Describe()}");
+        Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
+        if (!stream.Callback)
+            Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms");
         Console.WriteLine($"  sound command to mixed: average {(pickups == 0 ? 0 : pickupSum / pickups):0.0} ms, max {pickupMax:0.0} ms over {pickups} sounds");
         Console.WriteLine($"  start of a sound to the device: average {(pickups == 0 ? 0 : pickupSum / pickups) + st.AverageQueuedMs:0.0} ms (+ device {st.DeviceLatencyMs:0.0} ms)");
         Console.WriteLine($"  blocks streamed: {st.Blocks}, underruns: {st.Underruns}");

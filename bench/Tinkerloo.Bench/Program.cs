@@ -13,7 +13,7 @@ switch (args.FirstOrDefault())
     case "talking-reply": return TalkingReplyLatency.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]] [--polling]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]

@@ -23,6 +23,7 @@ public static class AppBootstrap
             WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
+        Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
         StartServices(app, o);
         app.Scenes.LoadNow(StartScene(app, o.Scene));
@@ -36,6 +37,7 @@ public static class AppBootstrap
         Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
+        Game.GrownUpGate.Install(app);
         PermissionDialog.Install(app);
         AppSettingsScreen.Install(app);
     }

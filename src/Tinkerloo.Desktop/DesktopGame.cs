@@ -24,6 +24,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool exitAfterDraw;
     private bool firstFrameLogged;
     private bool finalShotTaken;
+    private bool quitAsked;
+    private bool? fullScreenWanted;
     private FramePacer? pacer;
     private long steps;
     private bool preparing;
@@ -46,6 +48,39 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Tinkerloo";
+        Exiting += OnExiting;
+    }
+
+    /// <summary>
+    /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
+    /// (on the next frame, inside the engine step) and the window stays.
+    /// </summary>
+    private void OnExiting(object? sender, ExitingEventArgs e)
+    {
+        if (exitAfterDraw || app == null || !app.Window.Locked || app.Window.Quitting) return;
+        e.Cancel = true;
+        quitAsked = true;
+    }
+
+    /// <summary>Full-screen on the desktop's own resolution, without a mode switch; off, the window of the options.</summary>
+    private void ApplyFullScreen(bool on)
+    {
+        if (on)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = options.Width;
+            graphics.PreferredBackBufferHeight = options.Height;
+        }
+        graphics.HardwareModeSwitch = false;
+        graphics.IsFullScreen = on;
+        graphics.ApplyChanges();
+        app.Window.ReportFullScreen(on);
+        SyncScreenSize();
     }
 
     public int ExitCode => session?.ExitCode ?? 0;
@@ -61,7 +96,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Screenshot = path => screenshotPath = path,
             Exit = () => exitAfterDraw = true,
         };
-        var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), app.Platform.LanguageCode);
+        var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
         app.Scope.Released += renderer.Textures.Forget;
@@ -71,6 +106,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             input.Events.WindowExposed = renderer.Dirty.Invalidate;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
+        // The parents' panel switches it between frames, never inside the engine step.
+        app.Window.FullScreenHandler = on => fullScreenWanted = on;
+        if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
@@ -102,6 +140,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
+        if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
         steps++;
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);

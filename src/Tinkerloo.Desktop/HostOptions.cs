@@ -21,6 +21,8 @@ public sealed record HostOptions
     public double? ExitAfter { get; init; }
     public bool FixedStep { get; init; }
     public bool Headless { get; init; }
+    /// <summary>An ordinary window that quits at once; without it the app opens full-screen and locked.</summary>
+    public bool Windowed { get; init; }
     public bool Help { get; init; }
     /// <summary>Seconds of random play (--monkey), or null.</summary>
     public double? Monkey { get; init; }
@@ -39,7 +41,7 @@ public sealed record HostOptions
         "                         [--data-dir DIR] [--audio-out WAV] [--mic-file WAV] [--mute]\n" +
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
-        "                         [--fixed-step] [--headless] [--config-url URL] [--country-lookup]\n" +
+        "                         [--fixed-step] [--headless] [--windowed] [--config-url URL] [--country-lookup]\n" +
         "                         [--monkey SECONDS [--seed N]]";
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
@@ -91,6 +93,7 @@ public sealed record HostOptions
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
+                case "--windowed": o = o with { Windowed = true }; break;
                 case "--country-lookup": o = o with { CountryLookup = true }; break;
                 case "--config-url":
                     if (Value() is { } u && IsWebUrl(u)) o = o with { ConfigUrl = u };
@@ -130,6 +133,8 @@ public sealed record HostOptions
             if (err != null) return (null, err);
         }
         if (o.Screenshot != null && o.ExitAfter == null) return (null, "--screenshot needs --exit-after SECONDS");
+        // Tests, scripts and chosen window shapes want an ordinary window that closes when asked.
+        if (sizeSet || o.Script != null || o.Screenshot != null || o.Headless || o.Monkey != null) o = o with { Windowed = true };
         return (o, null);
     }
 

@@ -24,6 +24,10 @@ public sealed class HostSession : IDisposable
         this.app = app;
         this.options = options;
         audio = new AudioOutput(app.Audio.Mixer, options.AudioOut, useDevice);
+        // Locked, every way out goes through the grown-up gate; its quit (or any quit in a window) ends the run.
+        // A monkey plays as a child would: in a window, but its Back key must not end the run.
+        app.Window.Locked = !options.Windowed || options.Monkey != null;
+        app.Window.QuitHandler = () => exitRequested = true;
         if (options.Script != null)
         {
             string[] lines;

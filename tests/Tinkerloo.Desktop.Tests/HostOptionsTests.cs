@@ -24,6 +24,19 @@ public class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--windowed")]
+    [InlineData(true, "--device", "tablet")]
+    [InlineData(true, "--size", "800x1280")]
+    [InlineData(true, "--script", "s.txt")]
+    [InlineData(true, "--screenshot", "s.png", "--exit-after", "1")]
+    [InlineData(true, "--headless")]
+    [InlineData(true, "--monkey", "5")]
+    [InlineData(false, "--scene", "HomeUI", "--lang", "fr", "--mute", "--fixed-step")]
+    public void Full_screen_and_locked_unless_windowed_or_a_test_run(bool windowed, params string[] args)
+        => Assert.Equal(windowed, Ok(args).Windowed);
+
+    [Theory]
     [InlineData("tablet", 1024, 768)]
     [InlineData("phone", 1280, 720)]
     [InlineData("xphone", 1300, 600)]

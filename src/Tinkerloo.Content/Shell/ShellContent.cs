@@ -52,6 +52,14 @@ public sealed class ShellContent : IContentModule
         yield return ("shell/curtain_right", 1000, 1150, c => Stage.Curtain(c, false));
         yield return ("shell/pointer", 140, 180, Stage.Pointer);
         yield return ("shell/star_small", 90, 90, Furniture.SmallStar);
+        yield return ("shell/gate_lock", 140, 140, GateArt.LockButton);
+        yield return ("shell/gate_key", 170, 170, GateArt.Key);
+        yield return ("shell/button_blue", 440, 140, GateArt.BluePill);
+        yield return ("shell/button_red", 440, 140, GateArt.RedPill);
+        yield return ("shell/button_orange", 440, 140, GateArt.OrangePill);
+        yield return ("shell/switch_on", 200, 110, c => GateArt.Switch(c, true));
+        yield return ("shell/switch_off", 200, 110, c => GateArt.Switch(c, false));
+        yield return ("shell/slider_knob", 110, 110, GateArt.SliderKnob);
     }
 
     public void Register(ResourceRegistry resources, ContentContext context)

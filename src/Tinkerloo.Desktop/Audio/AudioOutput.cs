@@ -3,7 +3,8 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Desktop.Audio;
 
 /// <summary>
-/// Where the mixer's sound goes: the audio device through <see cref="OpenAlStream"/>, or nowhere (muted, headless or
+/// Where the mixer's sound goes: the audio device through <see cref="OpenAlStream"/> (mixed inside OpenAL's own
+/// callback), or nowhere (muted, headless or
 /// no device), in which case the main thread renders the frame's share of samples so a WAV copy still follows game time.
 /// </summary>
 public sealed class AudioOutput : IDisposable
@@ -32,6 +33,7 @@ public sealed class AudioOutput : IDisposable
         if (!useDevice) return;
         Device = OpenAlStream.TryOpen(mixer, settings ?? new StreamSettings(), out var error);
         if (Device == null) Log.Warning($"audio: {error}; running muted");
+        else Log.Info("audio: " + Device.Describe());
     }
 
     /// <summary>The device stream, or null when the app runs muted.</summary>

@@ -53,4 +53,8 @@ internal static unsafe class OpenAl
     [DllImport(Lib)] public static extern void alGetSourcei(uint source, int param, int* value);
     [DllImport(Lib)] public static extern bool alIsExtensionPresent(byte* name);
     [DllImport(Lib)] public static extern IntPtr alGetProcAddress(byte* name);
+    [DllImport(Lib, EntryPoint = "alIsExtensionPresent")] public static extern bool alIsExtensionPresent([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport(Lib, EntryPoint = "alGetProcAddress")] public static extern IntPtr alGetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport(Lib)] public static extern bool alcIsExtensionPresent(IntPtr device, [MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+    [DllImport(Lib)] public static extern IntPtr alcGetProcAddress(IntPtr device, [MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 }

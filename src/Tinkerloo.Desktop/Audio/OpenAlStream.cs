@@ -1,37 +1,61 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tinkerloo.Engine;
 using static Tinkerloo.Desktop.Audio.OpenAl;
 
 namespace Tinkerloo.Desktop.Audio;
 
-/// <summary>How much audio the stream keeps queued ahead of the device.</summary>
-public sealed record StreamSettings(int BlockFrames = 240, int Blocks = 4)
+/// <summary>
+/// How the mixer feeds the device. By default OpenAL Soft's callback buffer asks for samples from its own mixing
+/// thread; the polling queue (an audio thread of ours keeping <see cref="Blocks"/> × <see cref="BlockFrames"/> queued)
+/// is the fallback where the extension is missing, or when asked for.
+/// </summary>
+public sealed record StreamSettings(int BlockFrames = 240, int Blocks = 4, bool Polling = false)
 {
-    public double QueueMs => BlockFrames * Blocks * 1000.0 / AudioMixer.SampleRate;
+    public double QueueMs => Polling ? BlockFrames * Blocks * 1000.0 / AudioMixer.SampleRate : 0;
 }
 
-/// <summary>What the audio thread saw: underruns and how much audio sat queued ahead of a new block.</summary>
-public readonly record struct StreamStats(long Blocks, int Underruns, double AverageQueuedMs, double MaxQueuedMs, double DeviceLatencyMs);
+/// <summary>
+/// What the stream saw. <paramref name="Blocks"/>: blocks mixed. <paramref name="Underruns"/>: with the polling queue,
+/// times the source ran dry; with the callback, callbacks that took longer to mix than the sound they delivered.
+/// <paramref name="AverageQueuedMs"/>/<paramref name="MaxQueuedMs"/>: audio waiting between the mixer and OpenAL (the
+/// polling queue; none with the callback). <paramref name="DeviceLatencyMs"/>: from a sample mixed now to the
+/// speaker, as the device reports it (ALC_SOFT_device_clock). <paramref name="AverageBlockFrames"/>/
+/// <paramref name="MaxBlockFrames"/>: frames asked for per block, <paramref name="UpdateFrames"/>: the device's period.
+/// <paramref name="MaxMixMs"/>: the longest mix of one block; <paramref name="MaxGapMs"/>: the longest wait between
+/// two blocks beyond the sound the first one delivered (the device played from its own buffer meanwhile).
+/// </summary>
+public readonly record struct StreamStats(long Blocks, int Underruns, double AverageQueuedMs, double MaxQueuedMs, double DeviceLatencyMs,
+    double AverageBlockFrames = 0, int MaxBlockFrames = 0, int UpdateFrames = 0, double MaxMixMs = 0, double MaxGapMs = 0);
 
 /// <summary>
-/// A dedicated audio thread that renders mixer blocks and streams them to an OpenAL source of its own device and
-/// context. It never waits for the game thread, so a stalled frame does not starve the device.
+/// Streams the mixer to the default OpenAL output device, on a device and context of its own. It never waits for
+/// the game thread, so a stalled frame does not starve the device. Nothing on the audio path allocates.
 /// </summary>
-/// <remarks>
-/// The thread polls the source about once a millisecond, refills every processed buffer with a freshly rendered
-/// block and restarts the source if it ran dry (counted as an underrun). Nothing on its loop allocates.
-/// </remarks>
 public sealed unsafe class OpenAlStream : IDisposable
 {
-    private delegate* unmanaged<uint, int, double*, void> getSourcedv;
+    private const int AL_BUFFER = 0x1009;
+    private const int AL_SAMPLE_OFFSET = 0x1025;
+    private const int ALC_DEVICE_LATENCY_SOFT = 0x1601;
+    private const int ALC_ALL_ATTRIBUTES = 0x1003, ALC_ATTRIBUTES_SIZE = 0x1002;
+    private const int MaxBlock = 4096;
+
     private readonly AudioMixer mixer;
     private readonly StreamSettings settings;
     private readonly IntPtr device, context;
-    private readonly Thread thread;
+    private readonly delegate* unmanaged<IntPtr, int, int, long*, void> getInteger64;
+    private readonly float[] mix = new float[MaxBlock * 2];
+    private readonly object gate = new();
+    private Thread? thread;
+    private GCHandle self;
+    private uint source, callbackBuffer;
     private volatile bool stopping;
-    private int underruns;
-    private long blocks;
-    private double queuedSumMs, queuedMaxMs, deviceLatencyMs;
+    private int underruns, maxBlockFrames;
+    private long blocks, framesAsked;
+    private double queuedSumMs, queuedMaxMs, deviceLatencyMs, maxMixMs, maxGapMs, startLatencyMs = double.NaN;
+    private long lastEnd;
+    private int lastFrames;
     private long queuedSamples;
 
     private OpenAlStream(AudioMixer mixer, StreamSettings settings, IntPtr device, IntPtr context)
@@ -40,7 +64,13 @@ public sealed unsafe class OpenAlStream : IDisposable
         this.settings = settings;
         this.device = device;
         this.context = context;
-        thread = new Thread(Run) { Name = "audio", IsBackground = true, Priority = ThreadPriority.Highest };
+        if (alcIsExtensionPresent(device, "ALC_SOFT_device_clock"))
+            getInteger64 = (delegate* unmanaged<IntPtr, int, int, long*, void>)alcGetProcAddress(device, "alcGetInteger64vSOFT");
+        int refresh = 0, freq = 0;
+        alcGetIntegerv(device, ALC_REFRESH, 1, &refresh);
+        alcGetIntegerv(device, ALC_FREQUENCY, 1, &freq);
+        UpdateFrames = refresh > 0 ? (freq > 0 ? freq : AudioMixer.SampleRate) / refresh : 0;
+        DeviceName = Marshal.PtrToStringUTF8(alcGetString(device, 0x1005 /* ALC_DEVICE_SPECIFIER */)) ?? "?";
     }
 
     /// <summary>Opens the default output device, or returns null (with the reason) when there is none.</summary>
@@ -62,60 +92,172 @@ public sealed unsafe class OpenAlStream : IDisposable
             return null;
         }
         var s = new OpenAlStream(mixer, settings, dev, ctx);
-        s.thread.Start();
+        if (settings.Polling || !s.StartCallback())
+        {
+            s.Callback = false;
+            s.thread = new Thread(s.Run) { Name = "audio", IsBackground = true, Priority = ThreadPriority.Highest };
+            s.thread.Start();
+        }
         return s;
     }
 
     public StreamSettings Settings => settings;
+    /// <summary>True when OpenAL's callback buffer feeds the device; false with the polling queue.</summary>
+    public bool Callback { get; private set; } = true;
+    /// <summary>The device's mixing period in frames (its update size), as it reports it.</summary>
+    public int UpdateFrames { get; }
+    public string DeviceName { get; }
+
+    /// <summary>One line for logs and benchmarks: the device buffer actually obtained and its latency.</summary>
+    public string Describe()
+    {
+        var st = Stats;
+        string path = Callback ? "OpenAL callback buffer" : $"polling queue {settings.Blocks} x {settings.BlockFrames} frames ({settings.QueueMs:0.0} ms)";
+        return $"{DeviceName}: {path}; device period {UpdateFrames} frames ({UpdateFrames * 1000.0 / AudioMixer.SampleRate:0.0} ms), " +
+               (double.IsNaN(st.DeviceLatencyMs) ? "device latency not reported" : $"device latency {st.DeviceLatencyMs:0.0} ms (device clock)");
+    }
+
+    /// <summary>The device's own latency now, in ms (NaN where the device clock extension is missing).</summary>
+    public double DeviceLatencyNowMs()
+    {
+        if (getInteger64 == null) return double.NaN;
+        long ns = 0;
+        getInteger64(device, ALC_DEVICE_LATENCY_SOFT, 1, &ns);
+        return ns / 1e6;
+    }
 
     public StreamStats Stats
     {
         get
         {
-            lock (thread)
-                return new StreamStats(blocks, underruns, queuedSamples == 0 ? 0 : queuedSumMs / queuedSamples, queuedMaxMs, deviceLatencyMs);
+            double dev = Callback || getInteger64 != null ? DeviceLatencyNowMs() : deviceLatencyMs;
+            lock (gate)
+                return new StreamStats(blocks, underruns, queuedSamples == 0 ? 0 : queuedSumMs / queuedSamples, queuedMaxMs, dev,
+                    blocks == 0 ? 0 : framesAsked / (double)blocks, maxBlockFrames, UpdateFrames, maxMixMs, maxGapMs);
         }
     }
 
     /// <summary>Forgets the figures so far (a benchmark's warm-up).</summary>
     public void ResetStats()
     {
-        lock (thread) { underruns = 0; blocks = 0; queuedSumMs = queuedMaxMs = 0; queuedSamples = 0; }
+        lock (gate) { underruns = 0; blocks = 0; framesAsked = 0; maxBlockFrames = 0; maxMixMs = maxGapMs = 0; queuedSumMs = queuedMaxMs = 0; queuedSamples = 0; }
     }
 
-    private uint source;
-    private float[] mix = [];
-    private short[] pcm = [];
+    // ---- the callback buffer: OpenAL's mixing thread asks for each block ----
+
+    private bool StartCallback()
+    {
+        if (!alcSetThreadContext(context)) return false;
+        try
+        {
+            if (!alIsExtensionPresent("AL_SOFT_callback_buffer")) return false;
+            var bufferCallback = (delegate* unmanaged<uint, int, int, delegate* unmanaged<IntPtr, IntPtr, int, int>, IntPtr, void>)
+                alGetProcAddress("alBufferCallbackSOFT");
+            if (bufferCallback == null) return false;
+            self = GCHandle.Alloc(this);
+            uint b, s;
+            alGenBuffers(1, &b);
+            bufferCallback(b, AL_FORMAT_STEREO16, AudioMixer.SampleRate, &Fill, GCHandle.ToIntPtr(self));
+            alGenSources(1, &s);
+            alSourcei(s, AL_SOURCE_RELATIVE, 1);
+            alSourcei(s, AL_BUFFER, (int)b);
+            alSourcePlay(s);
+            if (alGetError() != AL_NO_ERROR)
+            {
+                alDeleteSources(1, &s);
+                alDeleteBuffers(1, &b);
+                self.Free();
+                return false;
+            }
+            source = s; callbackBuffer = b;
+            double lat = DeviceLatencyNowMs();
+            double twoPeriods = 2 * UpdateFrames * 1000.0 / AudioMixer.SampleRate;
+            startLatencyMs = double.IsNaN(lat) ? twoPeriods : Math.Max(lat, twoPeriods);
+            return true;
+        }
+        finally { alcSetThreadContext(IntPtr.Zero); }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int Fill(IntPtr user, IntPtr data, int bytes)
+    {
+        int frames = bytes / 4;
+        try
+        {
+            var s = (OpenAlStream)GCHandle.FromIntPtr(user).Target!;
+            s.Render((short*)data, frames);
+        }
+        catch
+        {
+            new Span<byte>((void*)data, bytes).Clear();
+        }
+        return bytes;
+    }
+
+    private void Render(short* pcm, int frames)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        for (int done = 0; done < frames;)
+        {
+            int n = Math.Min(MaxBlock, frames - done);
+            mixer.Render(mix, n);
+            Convert(pcm + done * 2, n);
+            done += n;
+        }
+        long t1 = Stopwatch.GetTimestamp();
+        double ms = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+        // How long the device went without a new block, beyond the sound the last block gave it.
+        double gap = lastEnd == 0 ? 0 : (t0 - lastEnd) * 1000.0 / Stopwatch.Frequency - lastFrames * 1000.0 / AudioMixer.SampleRate;
+        lastEnd = t1; lastFrames = frames;
+        lock (gate)
+        {
+            blocks++;
+            framesAsked += frames;
+            if (frames > maxBlockFrames) maxBlockFrames = frames;
+            if (ms > maxMixMs) maxMixMs = ms;
+            if (gap > maxGapMs) maxGapMs = gap;
+            // Slower than real time, or a wait longer than the device's own buffer: the speaker ran dry.
+            if (ms > frames * 1000.0 / AudioMixer.SampleRate || (Callback && gap > startLatencyMs)) underruns++;
+        }
+    }
+
+    private void Convert(short* pcm, int frames)
+    {
+        for (int i = 0; i < frames * 2; i++)
+        {
+            float v = mix[i] * 32767f;
+            pcm[i] = (short)(v > 32767f ? 32767 : v < -32768f ? -32768 : v);
+        }
+    }
+
+    // ---- the polling queue: our own thread tops up a queue of buffers ----
 
     private void Run()
     {
         alcSetThreadContext(context);
-        byte* extName = stackalloc byte[] { (byte)'a', (byte)'l', (byte)'G', (byte)'e', (byte)'t', (byte)'S', (byte)'o', (byte)'u', (byte)'r', (byte)'c', (byte)'e', (byte)'d', (byte)'v', (byte)'S', (byte)'O', (byte)'F', (byte)'T', 0 };
-        getSourcedv = (delegate* unmanaged<uint, int, double*, void>)alGetProcAddress(extName);
-
-        int n = settings.Blocks;
+        var getSourcedv = (delegate* unmanaged<uint, int, double*, void>)alGetProcAddress("alGetSourcedvSOFT");
+        int n = settings.Blocks, blockFrames = Math.Clamp(settings.BlockFrames, 32, MaxBlock);
         uint src;
         alGenSources(1, &src);
         source = src;
         alSourcei(source, AL_SOURCE_RELATIVE, 1);
         var buffers = new uint[n];
+        var pcm = new short[blockFrames * 2];
         fixed (uint* b = buffers) alGenBuffers(n, b);
-        mix = new float[settings.BlockFrames * 2];
-        pcm = new short[settings.BlockFrames * 2];
         try
         {
-            foreach (var b in buffers) Fill(b);
+            foreach (var b in buffers) Queue(b, pcm, blockFrames);
             alSourcePlay(source);
             while (!stopping)
             {
-                Refill();
+                Refill(pcm, blockFrames, getSourcedv);
                 int state;
                 alGetSourcei(source, AL_SOURCE_STATE, &state);
                 if (state != AL_PLAYING)
                 {
                     // Ran dry: everything queued had played before the thread came back.
-                    lock (thread) underruns++;
-                    Refill();
+                    lock (gate) underruns++;
+                    Refill(pcm, blockFrames, getSourcedv);
                     alSourcePlay(source);
                 }
                 Thread.Sleep(1);
@@ -128,57 +270,49 @@ public sealed unsafe class OpenAlStream : IDisposable
         finally
         {
             alSourceStop(source);
-            alSourcei(source, 0x1009 /* AL_BUFFER */, 0);
+            alSourcei(source, AL_BUFFER, 0);
             alDeleteSources(1, &src);
             fixed (uint* b = buffers) alDeleteBuffers(n, b);
             alcSetThreadContext(IntPtr.Zero);
         }
     }
 
-    private void Fill(uint buffer)
+    private void Queue(uint buffer, short[] pcm, int frames)
     {
-        mixer.Render(mix, settings.BlockFrames);
-        for (int i = 0; i < mix.Length; i++)
+        fixed (short* p = pcm)
         {
-            float v = mix[i] * 32767f;
-            pcm[i] = (short)(v > 32767f ? 32767 : v < -32768f ? -32768 : v);
+            Render(p, frames);
+            alBufferData(buffer, AL_FORMAT_STEREO16, p, frames * 4, AudioMixer.SampleRate);
         }
-        fixed (short* p = pcm) alBufferData(buffer, AL_FORMAT_STEREO16, p, pcm.Length * 2, AudioMixer.SampleRate);
         alSourceQueueBuffers(source, 1, &buffer);
     }
 
-    private void Refill()
+    private void Refill(short[] pcm, int frames, delegate* unmanaged<uint, int, double*, void> getSourcedv)
     {
         int processed, queued, offset;
+        double* v = stackalloc double[2];
         alGetSourcei(source, AL_BUFFERS_PROCESSED, &processed);
         while (processed-- > 0)
         {
             uint b;
             alSourceUnqueueBuffers(source, 1, &b);
             alGetSourcei(source, AL_BUFFERS_QUEUED, &queued);
-            alGetSourcei(source, 0x1025 /* AL_SAMPLE_OFFSET */, &offset);
-            Fill(b);
-            Measure(source, queued * settings.BlockFrames - offset);
-        }
-    }
-
-    private void Measure(uint source, int framesAhead)
-    {
-        double ms = Math.Max(0, framesAhead) * 1000.0 / AudioMixer.SampleRate;
-        double dev = deviceLatencyMs;
-        if (getSourcedv != null && (blocks & 31) == 0)
-        {
-            double* v = stackalloc double[2];
-            getSourcedv(source, AL_SEC_OFFSET_LATENCY_SOFT, v);
-            dev = v[1] * 1000.0;
-        }
-        lock (thread)
-        {
-            blocks++;
-            queuedSumMs += ms;
-            queuedSamples++;
-            if (ms > queuedMaxMs) queuedMaxMs = ms;
-            deviceLatencyMs = dev;
+            alGetSourcei(source, AL_SAMPLE_OFFSET, &offset);
+            Queue(b, pcm, frames);
+            double ms = Math.Max(0, queued * frames - offset) * 1000.0 / AudioMixer.SampleRate;
+            double dev = deviceLatencyMs;
+            if (getSourcedv != null && getInteger64 == null && (blocks & 31) == 0)
+            {
+                getSourcedv(source, AL_SEC_OFFSET_LATENCY_SOFT, v);
+                dev = v[1] * 1000.0;
+            }
+            lock (gate)
+            {
+                queuedSumMs += ms;
+                queuedSamples++;
+                if (ms > queuedMaxMs) queuedMaxMs = ms;
+                deviceLatencyMs = dev;
+            }
         }
     }
 
@@ -186,8 +320,18 @@ public sealed unsafe class OpenAlStream : IDisposable
     {
         if (stopping) return;
         stopping = true;
-        if (!thread.Join(2000)) Log.Warning("audio: the audio thread did not stop in time");
+        if (thread != null && !thread.Join(2000)) Log.Warning("audio: the audio thread did not stop in time");
+        if (thread == null && alcSetThreadContext(context))
+        {
+            uint s = source, b = callbackBuffer;
+            alSourceStop(s);
+            alSourcei(s, AL_BUFFER, 0);
+            alDeleteSources(1, &s);
+            alDeleteBuffers(1, &b);
+            alcSetThreadContext(IntPtr.Zero);
+        }
         alcDestroyContext(context);
         alcCloseDevice(device);
+        if (self.IsAllocated) self.Free();
     }
 }

@@ -55,6 +55,15 @@ public sealed unsafe class SdlInput : IDisposable
         return name switch { "Return" => "Enter", "" => "Key" + sym, _ => name };
     }
 
+    /// <summary>"Ctrl+Q", "Alt+F4": the control and alt keys held with a key (SDL's KMOD bits); other keys as they are.</summary>
+    internal static string WithModifiers(string name, ushort mod)
+    {
+        const ushort ctrl = 0x0040 | 0x0080, alt = 0x0100 | 0x0200;
+        if ((mod & ctrl) != 0) return "Ctrl+" + name;
+        if ((mod & alt) != 0) return "Alt+" + name;
+        return name;
+    }
+
     public void Dispose()
     {
         if (!self.IsAllocated) return;
@@ -136,7 +145,7 @@ public sealed unsafe class SdlInput : IDisposable
                     {
                         if (e[13] != 0) return; // auto-repeat
                         int sym = *(int*)(e + 20);
-                        var name = KeyName(sym);
+                        var name = WithModifiers(KeyName(sym), *(ushort*)(e + 24));
                         (KeyPressed ?? app.PressKey)(name);
                         break;
                     }

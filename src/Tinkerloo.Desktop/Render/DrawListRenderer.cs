@@ -10,7 +10,8 @@ namespace Tinkerloo.Desktop.Render;
 /// <summary>
 /// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes, into a kept
 /// canvas picture that is redrawn only where the list changed.
-/// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080.
+/// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080 (width / 1440
+/// below 4:3, with letterbox bars in the scene's background colours).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -21,6 +22,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly RasterizerState scissorOff = new() { ScissorTestEnable = false, CullMode = CullMode.None };
     private readonly DrawList list = new();
     private RenderTarget2D? canvas;
+    private (Engine.Color Top, Engine.Color Bottom)? letterbox;
+    private Vector2 canvasSize;
 
     public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text)
     {
@@ -53,6 +56,13 @@ public sealed class DrawListRenderer : IDisposable
         var vp = device.Viewport;
         list.Build(app);
         if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
+        var bars = Canvas.Letterbox(app);
+        if (bars != letterbox || app.CanvasSize != canvasSize)
+        {
+            // New bar colours (another scene) or another canvas shape: the bars are no item of the list.
+            (letterbox, canvasSize) = (bars, app.CanvasSize);
+            Dirty.Invalidate();
+        }
         return Change = Dirty.Compare(list.Items, new PixelMap(vp.Width, vp.Height));
     }
 
@@ -85,6 +95,7 @@ public sealed class DrawListRenderer : IDisposable
         {
             FullFrames++;
             device.Clear(Background);
+            DrawLetterbox(map, null);
             DrawItems(map, null);
         }
         else if (Change == FrameChange.Regions)
@@ -112,6 +123,7 @@ public sealed class DrawListRenderer : IDisposable
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
             batch.Draw(white, fill, Background);
             batch.End();
+            DrawLetterbox(map, fill);
         }
         for (int i = 0; i < items.Count; i++)
         {
@@ -134,6 +146,20 @@ public sealed class DrawListRenderer : IDisposable
         }
         if (open) batch.End();
     }
+
+    /// <summary>Fills the window above and below a 4:3 canvas on a narrower window (within a region when given).</summary>
+    private void DrawLetterbox(in PixelMap map, XnaRect? region)
+    {
+        int bar = (int)MathF.Ceiling(map.Height / 2f - canvasSize.Y / 2 * map.Scale);
+        if (bar <= 0 || letterbox is not { } colours) return;
+        if (region is { } r) device.ScissorRectangle = r;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, region != null ? scissorOn : scissorOff);
+        batch.Draw(white, new XnaRect(0, 0, map.Width, bar), Opaque(colours.Top));
+        batch.Draw(white, new XnaRect(0, map.Height - bar, map.Width, bar), Opaque(colours.Bottom));
+        batch.End();
+    }
+
+    private static XnaColor Opaque(Engine.Color c) => new(c.R, c.G, c.B, 1f);
 
     private void DrawItem(in DrawItem item, in PixelMap map)
     {
@@ -206,7 +232,7 @@ public readonly struct PixelMap
     public PixelMap(int width, int height)
     {
         Width = width; Height = height;
-        Scale = height / Canvas.ReferenceHeight;
+        Scale = Canvas.ScaleFor(width, height);
     }
 
     public int Width { get; }

@@ -79,19 +79,45 @@ public sealed class TextTextures : IDisposable
     /// reason is logged) when its fonts cannot be loaded.
     /// </summary>
     public static (RenderFunc? Render, IDisposable? Owner) BindRasterizer(string fontDir, string language)
+        => BindRasterizer(fontDir, () => language);
+
+    /// <summary>As above, following the app's language: a parent's choice of language picks the fonts for it.</summary>
+    public static (RenderFunc? Render, IDisposable? Owner) BindRasterizer(string fontDir, Func<string> language)
     {
-        Text.TextRasterizer r;
-        try { r = new Text.TextRasterizer(fontDir, language); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Log.Error("text: the rasterizer could not start: " + e.Message);
-            return (null, null);
-        }
+        var holder = new RasterizerHolder(fontDir);
+        if (holder.For(language()) == null) return (null, null);
         RenderFunc f = (text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx) =>
         {
+            if (holder.For(language()) is not { } r) return null;
             var b = r.Render(text, w, h, size, align, wrap, bold, fit, color, outline, outlinePx);
             return (b.Width, b.Height, b.Pixels);
         };
-        return (f, r);
+        return (f, holder);
+    }
+
+    /// <summary>One rasterizer, made again when the language changes (its CJK face order differs).</summary>
+    private sealed class RasterizerHolder(string fontDir) : IDisposable
+    {
+        private Text.TextRasterizer? current;
+        private string? code;
+
+        public Text.TextRasterizer? For(string language)
+        {
+            if (current != null && language == code) return current;
+            try
+            {
+                var next = new Text.TextRasterizer(fontDir, language);
+                current?.Dispose();
+                (current, code) = (next, language);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                Log.Error("text: the rasterizer could not start: " + e.Message);
+                code = language; // not tried again for this language
+            }
+            return current;
+        }
+
+        public void Dispose() { current?.Dispose(); current = null; }
     }
 }

@@ -40,6 +40,7 @@ public sealed class App : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
         Faults = new Faults();
+        Window = new AppWindow(Faults);
         Contacts = new TriggerContacts();
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
@@ -80,6 +81,7 @@ public sealed class App : IDisposable
     public Analytics Analytics { get; }
     /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
     public Faults Faults { get; }
+    public AppWindow Window { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
@@ -94,10 +96,14 @@ public sealed class App : IDisposable
     /// <summary>The window's drawable size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
 
-    /// <summary>The canvas in layout units: 1080 high, as wide as the screen's shape asks (match height).</summary>
-    public Vector2 CanvasSize => ScreenSize.Y <= 0 || ScreenSize.X <= 0
-        ? new Vector2(0, 0)
-        : new Vector2(ScreenSize.X / ScreenSize.Y * Canvas.ReferenceHeight, Canvas.ReferenceHeight);
+    /// <summary>
+    /// The canvas in layout units: 1080 high and as wide as the screen's shape from 4:3 to the widest (match
+    /// height); below 4:3 (portrait included) 1440 × 1080, fitted to the width and letterboxed.
+    /// </summary>
+    public Vector2 CanvasSize => Canvas.SizeFor(ScreenSize.X, ScreenSize.Y);
+
+    /// <summary>Window pixels per layout unit.</summary>
+    public float CanvasScale => Canvas.ScaleFor(ScreenSize.X, ScreenSize.Y);
 
     public IReadOnlyList<GameObject> Roots => roots;
     public int BehaviourCount => behaviours.Count;
@@ -207,7 +213,16 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
-    public void PressKey(string key) => Faults.Raise(KeyPressed, key, "key handler");
+    /// <remarks>
+    /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless a system screen (a canvas at
+    /// <see cref="Canvas.SystemSortOrder"/> or above) was open, which Escape closes instead.
+    /// </remarks>
+    public void PressKey(string key)
+    {
+        bool systemScreen = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.SystemSortOrder && c.gameObject.activeInHierarchy);
+        Faults.Raise(KeyPressed, key, "key handler");
+        if (AppWindow.IsQuitKey(key) || (key == "Escape" && !systemScreen)) Window.RequestQuit();
+    }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
         => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();

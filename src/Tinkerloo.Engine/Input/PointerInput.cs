@@ -39,10 +39,7 @@ public sealed class PointerInput
     public void Wheel(Vector2 pos, Vector2 delta) => queue.Enqueue((3, -1, pos, delta));
 
     /// <summary>Window pixels per layout unit.</summary>
-    public float ScaleFactor
-    {
-        get { var c = app.CanvasSize; return c.Y > 0 ? app.ScreenSize.Y / c.Y : 1f; }
-    }
+    public float ScaleFactor => app.CanvasScale;
 
     /// <summary>Converts window pixels (origin top-left, y down) to canvas layout units.</summary>
     public Vector2 ScreenToCanvas(Vector2 px)

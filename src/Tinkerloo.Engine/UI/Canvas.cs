@@ -4,15 +4,50 @@ namespace Tinkerloo.Engine;
 
 /// <summary>
 /// A root drawing surface: 1080 layout units high and as wide as the screen's shape (match height), centred on
-/// the origin. Canvases draw by <see cref="sortOrder"/>, then in the order they were made.
+/// the origin; below 4:3 it stays 4:3, fits the width and is letterboxed. Canvases draw by <see cref="sortOrder"/>,
+/// then in the order they were made.
 /// </summary>
 public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1920, ReferenceHeight = 1080;
+    /// <summary>The narrowest canvas shape (4:3); narrower screens fit its width and show bars above and below.</summary>
+    public const float MinAspect = 4f / 3f;
     /// <summary>Layout units per scene unit: rules given in scene units (a radius of 1.5) mean 150 layout units.</summary>
     public const float UnitsPerSceneUnit = 100;
 
+    /// <summary>Sort orders from here up are system screens over the game (store page, grown-up gate).</summary>
+    public const int SystemSortOrder = 1000;
+
     public int sortOrder { get; set; }
+
+    /// <summary>
+    /// The colour of the letterbox bars above (and, without <see cref="backgroundColorBottom"/>, below) the canvas; the
+    /// host uses the one of the back-most canvas that has it.
+    /// </summary>
+    public Color? backgroundColor { get; set; }
+    public Color? backgroundColorBottom { get; set; }
+
+    /// <summary>The canvas size in layout units for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    public static Vector2 SizeFor(float w, float h)
+    {
+        if (w <= 0 || h <= 0) return Vector2.Zero;
+        return w / h >= MinAspect ? new Vector2(w / h * ReferenceHeight, ReferenceHeight) : new Vector2(MinAspect * ReferenceHeight, ReferenceHeight);
+    }
+
+    /// <summary>Screen pixels per layout unit: height / 1080, or width / 1440 below 4:3.</summary>
+    public static float ScaleFor(float w, float h)
+    {
+        if (w <= 0 || h <= 0) return 1f;
+        return w / h >= MinAspect ? h / ReferenceHeight : w / (MinAspect * ReferenceHeight);
+    }
+
+    /// <summary>The bar colours (top, bottom) for the canvases of an app, or null when no canvas sets one.</summary>
+    public static (Color Top, Color Bottom)? Letterbox(App app)
+    {
+        foreach (var c in Ordered(app))
+            if (c.backgroundColor is { } top) return (top, c.backgroundColorBottom ?? top);
+        return null;
+    }
 
     /// <summary>Makes a full-screen canvas root.</summary>
     public static Canvas Create(string name = "Canvas", int sortOrder = 0)

@@ -17,6 +17,20 @@ public sealed class LanguageData
     [JsonInclude] public string yt = "";
     [JsonInclude] public string ft = "";
     [JsonInclude] public string d3 = "";
+    // The grown-up gate and the parents' panel.
+    /// <summary>The gate's question, with {0} {1} {2} for three number words.</summary>
+    [JsonInclude] public string gq = "";
+    /// <summary>The number words one to nine, separated by commas.</summary>
+    [JsonInclude] public string gn = "";
+    [JsonInclude] public string gvol = "";
+    [JsonInclude] public string gmus = "";
+    [JsonInclude] public string glang = "";
+    [JsonInclude] public string gsys = "";
+    [JsonInclude] public string gfull = "";
+    [JsonInclude] public string gquit = "";
+    [JsonInclude] public string gstore = "";
+    [JsonInclude] public string gset = "";
+    [JsonInclude] public string ghold = "";
 }
 
 /// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>

@@ -2,7 +2,7 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game;
 
-/// <summary>The rate dialog: its rate button opens the store page and unlocks the rate-locked game for good.</summary>
+/// <summary>The rate dialog: its rate button, past the grown-up gate, opens the store page and unlocks the rate-locked game for good.</summary>
 public sealed class UIRateLB : Behaviour
 {
     public Text? txtMSG;
@@ -20,7 +20,11 @@ public sealed class UIRateLB : Behaviour
         if (txtMSG != null && !string.IsNullOrEmpty(d.rate_message)) txtMSG.text = d.rate_message;
     }
 
-    public void ActionRateApp()
+    /// <summary>The rate button: the grown-up gate first, then the store page (a child's two taps must not leave the app).</summary>
+    public void ActionRateApp() => GrownUpGate.Open(app, RateNow);
+
+    /// <summary>Unlocks the game for good and opens the store page; runs once the gate is passed.</summary>
+    public void RateNow()
     {
         PlayerPrefs.SetInt(Ultils.KEYRATE, 1000);
         Invoke(SaveRateAgain, 2f);

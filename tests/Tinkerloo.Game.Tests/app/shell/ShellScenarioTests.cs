@@ -269,6 +269,12 @@ public sealed class ShellScenarioTests : IDisposable
 
             t.Tap("PuzzleButton");
             t.Tap("RateNowButton");
+            // A child's two taps meet the grown-up gate, not the store.
+            Assert.True(GrownUpGate.Find(t.App)!.IsOpen);
+            Assert.Empty(t.App.Platform.OpenedUrls);
+            Assert.NotNull(t.Find("PuzzleButton/Lock"));
+            GateSteps.Answer(t);
+            Assert.False(GrownUpGate.Find(t.App)!.IsOpen);
             Assert.Null(t.Find("RateDialog"));
             Assert.Null(t.Find("PuzzleButton/Lock"));
             Assert.Equal(1000, t.App.Settings.GetInt("krate"));

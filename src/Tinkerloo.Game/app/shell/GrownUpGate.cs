@@ -1,0 +1,135 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// The grown-up gate: a modal screen over everything that asks a question only an adult can answer. Passed, it
+/// either runs what it was opened for (the rate dialog's store page) or shows the parents' panel with quit, the
+/// store page, the app-settings screen, volume, music, language and full-screen. A wrong answer closes it.
+/// </summary>
+/// <remarks>
+/// It lives on its own kept-alive canvas at <see cref="SortOrder"/>, above the store page, so it works from any
+/// screen; a quit request of the locked window opens it. Escape closes it.
+/// </remarks>
+public sealed class GrownUpGate : Behaviour
+{
+    public const string CanvasName = "GrownUpGate";
+    public const int SortOrder = Canvas.SystemSortOrder + 100;
+
+    internal GateScreen? screen;
+    private Action? onPassed;
+    private bool languageChanged;
+
+    public GateQuestion? Question { get; private set; }
+    public bool IsOpen => gameObject.activeSelf;
+    public bool ShowsPanel => IsOpen && screen?.Panel.activeSelf == true;
+
+    /// <summary>Opens the gate on quit requests of the locked window and closes it on Escape.</summary>
+    public static void Install(App app)
+    {
+        app.Window.QuitRequested += () => Open(app);
+        app.KeyPressed += key => { if (key == "Escape") Find(app)?.Close(); };
+    }
+
+    public static GrownUpGate? Find(App app)
+    {
+        foreach (var r in app.Roots)
+            if (r.name == CanvasName && !r.IsDestroyed && r.GetComponent<GrownUpGate>() is { } g) return g;
+        return null;
+    }
+
+    /// <summary>Shows a new question; passing it runs <paramref name="passed"/>, or shows the parents' panel without one.</summary>
+    public static GrownUpGate Open(App app, Action? passed = null)
+    {
+        app.MakeCurrent();
+        var gate = Find(app) ?? GateScreen.Build(app);
+        gate.Ask(passed);
+        return gate;
+    }
+
+    private void Ask(Action? passed)
+    {
+        onPassed = passed;
+        Question = GateQuestion.Draw();
+        gameObject.SetActive(true);
+        screen!.ShowQuestion(Question, Ultils.crData);
+    }
+
+    /// <summary>A key of the keypad.</summary>
+    public void ActionKey(int digit)
+    {
+        if (Question == null || !IsOpen || ShowsPanel) return;
+        switch (Question.Tap(digit))
+        {
+            case GateQuestion.Answer.More:
+                screen!.ShowProgress(Question.Entered);
+                break;
+            case GateQuestion.Answer.Wrong:
+                Log.Info("grown-up gate: wrong answer");
+                Close();
+                break;
+            case GateQuestion.Answer.Right:
+                Log.Info("grown-up gate: passed");
+                var then = onPassed;
+                onPassed = null;
+                if (then != null) { Close(); then(); }
+                else screen!.ShowPanel(app);
+                break;
+        }
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        onPassed = null;
+        Question = null;
+        gameObject.SetActive(false);
+        // The screen behind shows its texts in the new language once it is built again.
+        if (languageChanged)
+        {
+            languageChanged = false;
+            var scene = app.Scenes.ActiveScene;
+            if (!string.IsNullOrEmpty(scene)) SceneTransitionCtrl.LoadScene(scene);
+        }
+    }
+
+    public void ActionQuit() { Close(); app.Window.Quit(); }
+
+    public void ActionStorePage() { Close(); app.Platform.OpenUrl("market://details?id=" + Ultils.packID); }
+
+    public void ActionAppSettings() { Close(); app.Platform.OpenAppSettings(); }
+
+    public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.ShowVolume(v); }
+
+    public void ActionMusic()
+    {
+        bool on = !HomeMusicOn;
+        if (HomeMNG.INS is { } home) home.ActionSwitchSetting();
+        else PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, on ? 0 : 10);
+        screen?.ShowMusic(HomeMusicOn);
+    }
+
+    public static bool HomeMusicOn => PlayerPrefs.GetInt(HomeMNG.KEY_MUSIC, 0) <= 1;
+
+    public void ActionFullScreen()
+    {
+        bool on = !app.Window.FullScreen;
+        ParentSettings.SetFullScreen(app, on);
+        screen?.ShowFullScreen(on);
+    }
+
+    /// <summary>Steps through the system's language and each language of the table.</summary>
+    public void ActionLanguage(int step)
+    {
+        var rows = ParentSettings.Table();
+        // Choice 0 is the system's language, then the table's rows in order.
+        int current = ParentSettings.ChosenLanguage(app) is { } n ? Array.FindIndex(rows, r => r.id == n) + 1 : 0;
+        int count = rows.Length + 1;
+        int next = ((current + step) % count + count) % count;
+        ParentSettings.SetLanguage(app, next == 0 ? null : rows[next - 1].id);
+        languageChanged = true;
+        screen?.ShowTexts(Ultils.crData);
+        screen?.ShowPanel(app);
+    }
+
+}

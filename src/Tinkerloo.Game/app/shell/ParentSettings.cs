@@ -1,0 +1,81 @@
+using System.Globalization;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// What the parents' panel saves: master volume, a chosen language (or the system's) and full-screen. Applied when
+/// the app starts and whenever the panel changes them.
+/// </summary>
+public static class ParentSettings
+{
+    public const string KEY_VOLUME = "pvolume";
+    /// <summary>The chosen language number; absent (or negative) means the system's language.</summary>
+    public const string KEY_LANGUAGE = "plang";
+    public const string KEY_FULLSCREEN = "pfullscreen";
+
+    private static int? systemLanguage;
+    private static string? systemCode;
+
+    /// <summary>Remembers the system's language and applies the saved choices.</summary>
+    public static void Apply(App app)
+    {
+        systemLanguage = app.Platform.LanguageNumber;
+        systemCode = app.Platform.LanguageCode;
+        app.Audio.MasterVolume = Volume(app);
+        ApplyLanguage(app, ChosenLanguage(app));
+    }
+
+    public static float Volume(App app) => Math.Clamp(app.Settings.GetFloat(KEY_VOLUME, 1f), 0f, 1f);
+
+    public static void SetVolume(App app, float v)
+    {
+        v = Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f);
+        app.Audio.MasterVolume = v;
+        app.Settings.SetFloat(KEY_VOLUME, v);
+    }
+
+    public static bool FullScreen(SettingsStore s) => s.GetInt(KEY_FULLSCREEN, 1) != 0;
+
+    public static void SetFullScreen(App app, bool on)
+    {
+        app.Settings.SetInt(KEY_FULLSCREEN, on ? 1 : 0);
+        app.Window.SetFullScreen(on);
+    }
+
+    /// <summary>The chosen language number, or null for the system's.</summary>
+    public static int? ChosenLanguage(App app)
+    {
+        int n = app.Settings.GetInt(KEY_LANGUAGE, -1);
+        return n is >= 0 and < Languages.Unknown or Languages.Unknown + 1 ? n : null;
+    }
+
+    /// <summary>Saves the choice (null: the system's language) and switches the app's texts to it.</summary>
+    public static void SetLanguage(App app, int? number)
+    {
+        if (number is { } n) app.Settings.SetInt(KEY_LANGUAGE, n);
+        else app.Settings.DeleteKey(KEY_LANGUAGE);
+        ApplyLanguage(app, number);
+    }
+
+    private static void ApplyLanguage(App app, int? number)
+    {
+        systemLanguage ??= app.Platform.LanguageNumber;
+        systemCode ??= app.Platform.LanguageCode;
+        int n = number ?? systemLanguage.Value;
+        app.Platform.LanguageNumber = n;
+        app.Platform.LanguageCode = number is { } chosen ? Languages.CodeOf(chosen) : systemCode!;
+        Ultils.LoadLanguage();
+    }
+
+    /// <summary>The rows of the language table, in its order (the languages a parent can choose).</summary>
+    public static LanguageData[] Table()
+    {
+        var json = App.Current?.Resources.Text("ll3");
+        return json == null ? [] : JsonHelper.FromJson<LanguageData>(json) ?? [];
+    }
+
+    public static void ResetForNewProcess() { systemLanguage = null; systemCode = null; }
+
+    internal static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+}
