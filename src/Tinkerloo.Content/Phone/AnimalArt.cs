@@ -251,7 +251,21 @@ internal static class AnimalArt
 
     // ---------- body and arm ----------
 
-    public static Sprite Body(AnimalLook a) => Art.Draw($"phone/{a.Id}_body", BodyW, BodyH, c =>
+    public static Sprite Body(AnimalLook a) => Art.Draw($"phone/{a.Id}_body", BodyW, BodyH, c => DrawBody(c, a));
+
+    /// <summary>The whole animal standing, as the call rig poses it, in a 320 x 500 frame (feet at the bottom).</summary>
+    public static void DrawWhole(SKCanvas c, AnimalLook a)
+    {
+        c.Save(); c.Translate(10, 240); DrawBody(c, a); c.Restore();
+        c.Save(); c.Translate(202, 280); DrawArm(c, a, 0, 0); c.Restore();
+        c.Save(); c.Translate(0, 15);
+        DrawHead(c, a);
+        c.Save(); c.Translate(EyesAt.X - EyesW / 2f, EyesAt.Y - EyesH / 2f); DrawEyes(c, false); c.Restore();
+        c.Save(); c.Translate(160 - MouthW / 2f, a.MouthY - MouthH / 2f); DrawMouth(c, a, false); c.Restore();
+        c.Restore();
+    }
+
+    private static void DrawBody(SKCanvas c, AnimalLook a)
     {
         const float cx = BodyW / 2f;
         // Feet first, so the body sits on them.
@@ -275,7 +289,7 @@ internal static class AnimalArt
         c.Save(); c.Translate(cx - 86, 76); c.RotateDegrees(6);
         DrawArm(c, a, 0, 0);
         c.Restore();
-    });
+    }
 
     public static Sprite Arm(AnimalLook a) => Art.Draw($"phone/{a.Id}_arm", ArmW, ArmH, c => DrawArm(c, a, ArmW / 2f, 24));
 

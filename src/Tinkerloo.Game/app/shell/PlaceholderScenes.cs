@@ -30,7 +30,7 @@ public sealed class PlaceholderScenes : ISceneModule
         }
     }
 
-    private static void Build(string title)
+    public static void Build(string title)
     {
         var parts = SceneScaffold.Build("shell/placeholder_bg");
         var main = parts.Main;

@@ -329,18 +329,12 @@ public sealed class ShellScenarioTests : IDisposable
     public void Placeholder_scene_goes_back_home_through_the_fade()
     {
         using var t = new TestApp(dir);
-        // Games replace their placeholders as they land; any one still standing will do.
-        var stillPlaceholder = PlaceholderScenes.Scenes.Where(s => s.Title != "Piano Songs").FirstOrDefault(s =>
-        {
-            t.Load(s.Scene);
-            t.Step();
-            return t.Find("Toy") != null;
-        });
-        Assert.NotNull(stillPlaceholder.Scene);
-        t.Load(stillPlaceholder.Scene);
+        // Every game now builds its own scene, so the placeholder is shown under a name of its own.
+        t.App.Scenes.Register("ComingSoon", _ => PlaceholderScenes.Build("Jigsaw"));
+        t.Load("ComingSoon");
         t.Run(0.4f);
         Assert.NotNull(t.Find("Toy"));
-        Assert.Equal(stillPlaceholder.Title, t.Get("Title").GetComponent<Text>()!.text);
+        Assert.Equal("Jigsaw", t.Get("Title").GetComponent<Text>()!.text);
         t.Tap("BackButton");
         t.Run(0.3f);
         Assert.Equal("HomeUI", t.Scene);

@@ -1,0 +1,75 @@
+using System.Collections.Concurrent;
+using SkiaSharp;
+using Tinkerloo.Content.Kit;
+using Tinkerloo.Content.Synth;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Puzzle;
+
+/// <summary>Registers the jigsaw's pictures and the picture puzzle's layouts, their thumbnails, sounds and furniture.</summary>
+public sealed class PuzzleContent : IContentModule
+{
+    /// <summary>The jigsaw's pictures in thumbnail order.</summary>
+    public static IEnumerable<string> PictureNames => PuzzlePictures.All.Select(p => p.Name);
+    public static int LayoutCount => PuzzleLayouts.Levels.Length;
+    public static readonly string[] SoundNames = { "dung", "sai", "rrx", "s1", "s2", "s3" };
+
+    public void Register(ResourceRegistry r, ContentContext context)
+    {
+        var images = new ConcurrentDictionary<string, SKImage>();
+        SKImage Picture(string name) => images.GetOrAdd(name, n =>
+        {
+            var draw = PuzzlePictures.All.First(p => p.Name == n).Draw;
+            var info = new SKImageInfo(PuzzlePictures.Width, PuzzlePictures.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var surface = SKSurface.Create(info);
+            surface.Canvas.Clear(SKColors.White);
+            draw(surface.Canvas);
+            return surface.Snapshot();
+        });
+
+        foreach (var (name, _, _) in PuzzlePictures.All)
+        {
+            var n = name;
+            r.Register(n, () => FromImage(n, Picture(n)));
+            r.Register("puzzle/thumb/" + n, () => Art.Draw(n, 320, 244, c => PuzzleFurniture.Thumb(c, Picture(n), 0)));
+        }
+        for (int level = 1; level <= PuzzleLayouts.Levels.Length; level++)
+        {
+            var (pic, cols, rows) = PuzzleLayouts.Levels[level - 1];
+            var n = "spsheet_" + level;
+            r.Register("puzzle/thumb/" + n, () => Art.Draw(n, 320, 244, c => PuzzleFurniture.Thumb(c, Picture(pic), cols * rows)));
+        }
+        PuzzleLayouts.Register(r, Picture);
+
+        void Pic(string name, int w, int h, Action<SKCanvas> draw) => r.Register(name, () => Art.Draw(name, w, h, draw));
+        Pic("puzzle/home_bg", 2400, 1350, PuzzleFurniture.HomeBackground);
+        Pic("puzzle/home_top", 2400, 200, PuzzleFurniture.HomeTop);
+        Pic("puzzle/home_bottom", 2400, 300, PuzzleFurniture.HomeBottom);
+        Pic("puzzle/play_bg", 2400, 1350, PuzzleFurniture.PlayBackground);
+        Pic("puzzle/pz2_bg", 2400, 1350, PuzzleFurniture.PictureBackground);
+        Pic("puzzle/board", 440, 340, PuzzleFurniture.Board);
+        Pic("puzzle/finish_panel", 1000, 800, PuzzleFurniture.FinishPanel);
+        Pic("puzzle/star_on", 200, 200, c => PuzzleFurniture.Star(c, true));
+        Pic("puzzle/star_off", 200, 200, c => PuzzleFurniture.Star(c, false));
+        Pic("puzzle/btn_replay", 200, 200, PuzzleFurniture.Replay);
+        Pic("puzzle/btn_random", 200, 200, PuzzleFurniture.Random);
+        Pic("puzzle/btn_home", 200, 200, PuzzleFurniture.Home);
+        for (int i = 0; i < 3; i++) { int k = i; Pic("puzzle/confetti" + k, 64, 64, c => PuzzleFurniture.Confetti(c, k)); }
+
+        r.Register("puzzle/dung", () => Audio.Mono("dung", PuzzleSounds.Right()));
+        r.Register("puzzle/sai", () => Audio.Mono("sai", PuzzleSounds.Wrong()));
+        r.Register("puzzle/rrx", () => Audio.Mono("rrx", PuzzleSounds.Reveal()));
+        for (int i = 0; i < 3; i++) { int k = i; r.Register("puzzle/s" + (k + 1), () => Audio.Mono("s" + (k + 1), PuzzleSounds.Star(k))); }
+    }
+
+    private static Sprite FromImage(string name, SKImage image)
+    {
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels) image.ReadPixels(info, (IntPtr)p, info.RowBytes, 0, 0);
+        }
+        return new Sprite(name, image.Width, image.Height, pixels);
+    }
+}

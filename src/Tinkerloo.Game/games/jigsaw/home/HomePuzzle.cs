@@ -1,0 +1,19 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>A puzzle home screen: names the game scene a chosen picture opens.</summary>
+public sealed class HomePuzzle : Behaviour
+{
+    public static HomePuzzle? INS;
+
+    public string sceneDetail = "PlayPuzzle";
+
+    public static void ResetForNewProcess() => INS = null;
+
+    protected override void Awake() => INS = this;
+    protected override void Start() => INS = this;
+    protected override void OnDestroy() { if (INS == this) INS = null; }
+
+    public void ActionCloseToHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+}

@@ -1,0 +1,20 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>One thumbnail: its sprite's name is the picture (or layout) it opens.</summary>
+public sealed class ItemSCPZ : Behaviour
+{
+    public Image? imgThumb;
+
+    public void ActionSelectView()
+    {
+        var name = imgThumb?.sprite?.name ?? "";
+        Log.Info("puzzle picked " + name);
+        PuzzleUtil.nameIMG = name;
+        var home = HomePuzzle.INS;
+        if (home == null || home.IsDestroyed) return;
+        if (home.sceneDetail == "Puzzle2") PuzzleUtil.nameIMG = "ListLevel/" + name;
+        SceneTransitionCtrl.LoadScene(home.sceneDetail);
+    }
+}

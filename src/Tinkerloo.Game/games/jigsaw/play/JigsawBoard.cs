@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// The jigsaw's prepared pieces: a 4 x 3 board of curved, interlocking shapes (always the same pattern), with the
+/// slot and outline pictures drawn once per process from the shapes.
+/// </summary>
+public static class JigsawBoard
+{
+    public const int Columns = 4, Rows = 3, Seed = 20240611;
+    public const int PictureWidth = 1024, PictureHeight = 768;
+    /// <summary>The board in layout units; the picture is shown at this size.</summary>
+    public const float Width = 796, Height = 597;
+    public const float Scale = Width / PictureWidth;
+
+    private static readonly Lazy<PieceCut[]> cuts = new(() => PieceCut.Grid(Columns, Rows, Seed));
+    private static readonly Lazy<(Sprite slot, Sprite outline)[]> art = new(() => cuts.Value
+        .Select((c, i) =>
+        {
+            var mask = c.Mask(PictureWidth, PictureHeight);
+            return (PieceArt.Slot("jigsaw_slot_" + i, mask, 8), PieceArt.Outline("jigsaw_outline_" + i, mask, 9));
+        }).ToArray());
+
+    public static IReadOnlyList<PieceCut> Cuts => cuts.Value;
+
+    public static (Sprite slot, Sprite outline) Art(int i) => art.Value[i];
+
+    /// <summary>Size of a piece picture in layout units.</summary>
+    public static Vector2 PieceSize
+    {
+        get
+        {
+            var (w, h) = PieceCut.PieceSize(PieceCut.CellOf(PictureWidth, PictureHeight, Columns, Rows));
+            return new Vector2(w, h) * Scale;
+        }
+    }
+
+    /// <summary>The centre of piece i's cell on the board (board centre at the origin, y up).</summary>
+    public static Vector2 CellCentre(int i)
+    {
+        float cw = Width / Columns, ch = Height / Rows;
+        int x = i % Columns, y = i / Columns;
+        return new Vector2((x + 0.5f) * cw - Width / 2, Height / 2 - (y + 0.5f) * ch);
+    }
+}

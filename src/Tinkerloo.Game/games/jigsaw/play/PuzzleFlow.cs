@@ -1,0 +1,222 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>
+/// The game flow both puzzles share: one piece shown at a time, the counter, the helping hand until the first drag,
+/// the success pulse, the shake, the hint blink and the reset. Each puzzle adds its loading and its finish.
+/// </summary>
+public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
+{
+    public static readonly Vector3 PieceSpot = new(0, -550, 0);
+    /// <summary>"No slot": (-1000, -1000, -1000) in scene units; positions here are in layout units.</summary>
+    private static readonly Vector3 Nowhere = new Vector3(-1000, -1000, -1000) * Canvas.UnitsPerSceneUnit;
+
+    public int totalPieces = 6;
+    public float snapDistance = 50;
+    public Text? scoreText;
+    public List<TPiece> puzzlePieces = new();
+    public int completedPieces;
+    public bool disableHelp;
+    public HelpUI? helpUI;
+    public Prefab? fxWin;
+    public GameObject? finishUI;
+    public RectTransform? hubFX;
+    public Image?[] arrStart = new Image?[3];
+    public Sprite? spStar;
+    public Image? imgThumbfn;
+    public TPiece? activePiece;
+
+    /// <summary>The slots found at the start (the puzzle names this list).</summary>
+    protected abstract List<TSlot> Slots { get; }
+
+    public void FindPuzzlePieces()
+    {
+        if (puzzlePieces.Count == 0) puzzlePieces.AddRange(app.FindObjectsOfType<TPiece>());
+        foreach (var p in puzzlePieces)
+        {
+            p.OnPiecePlaced += OnPieceCorrectlyPlaced;
+            p.OnPieceWrongPlacement += OnPieceWronglyPlaced;
+            p.OnPieceBeginDrag += BeginDrag;
+            Dress(p);
+        }
+        totalPieces = puzzlePieces.Count;
+    }
+
+    /// <summary>What the puzzle does to each piece it finds (the jigsaw gives it the picture).</summary>
+    protected virtual void Dress(TPiece piece) { }
+
+    public void FindDropZones()
+    {
+        if (Slots.Count == 0) Slots.AddRange(app.FindObjectsOfType<TSlot>());
+    }
+
+    public void ShufflePieces()
+    {
+        foreach (var p in puzzlePieces)
+        {
+            p.transform.localPosition = PieceSpot;
+            p.startPosition = p.transform.localPosition;
+            p.gameObject.SetActive(false);
+        }
+        AddNextPiece();
+    }
+
+    public void AddNextPiece()
+    {
+        var free = puzzlePieces.Where(p => !p.isPlaced).ToList();
+        if (free.Count == 0) { activePiece = null; return; }
+        var pick = free.Count == 1 ? free[0] : free[Rand.Range(0, free.Count)];
+        pick.gameObject.SetActive(true);
+        activePiece = pick;
+    }
+
+    public void UpdateScoreText()
+    {
+        if (scoreText != null) scoreText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", completedPieces, totalPieces);
+    }
+
+    public void ResetGameState()
+    {
+        completedPieces = 0;
+        UpdateScoreText();
+    }
+
+    // ---- help ----
+
+    public void CleanAndReadyShowX(float time)
+    {
+        if (disableHelp) return;
+        helpUI?.gameObject.SetActive(false);
+        CancelInvoke(nameof(BeginShowHelp));
+        Invoke(nameof(BeginShowHelp), time, BeginShowHelp);
+    }
+
+    public virtual void BeginShowHelp()
+    {
+        if (activePiece == null || helpUI == null) return;
+        var p = activePiece.transform.position;
+        var q = FindTargetZone();
+        if (q.X < -100 * Canvas.UnitsPerSceneUnit) return;
+        if (!helpUI.gameObject.activeSelf) helpUI.gameObject.SetActive(true);
+        helpUI.MoveHelpView(p, q);
+    }
+
+    public Vector3 FindTargetZone()
+    {
+        if (activePiece == null || activePiece.isPlaced) return Nowhere;
+        var result = Nowhere;
+        foreach (var slot in app.FindObjectsOfType<TSlot>())
+            if (slot.requiredPieceType == activePiece.pieceType) result = slot.transform.position;
+        return result;
+    }
+
+    public void BeginDrag()
+    {
+        if (!disableHelp)
+        {
+            CancelInvoke(nameof(BeginShowHelp));
+            disableHelp = true;
+        }
+        if (helpUI != null && helpUI.gameObject.activeSelf)
+        {
+            helpUI.StopAnimation();
+            helpUI.gameObject.SetActive(false);
+        }
+    }
+
+    // ---- piece callbacks ----
+
+    public virtual void OnPieceCorrectlyPlaced(PuzzleDragPiece piece)
+    {
+        completedPieces += 1;
+        UpdateScoreText();
+        StartCoroutine(PieceSuccessEffect(piece));
+        if (completedPieces < totalPieces) AddNextPiece();
+        else StartCoroutine(GameCompleted());
+    }
+
+    public void OnPieceWronglyPlaced(PuzzleDragPiece piece) => StartCoroutine(ShakeEffect(piece.transform));
+
+    public IEnumerator PieceSuccessEffect(PuzzleDragPiece piece)
+    {
+        var t = piece.transform;
+        var s0 = t.localScale;
+        for (float e = 0; e < 0.2f;) { e += deltaTime; t.localScale = s0 * (1 + 0.2f * Math.Min(e / 0.2f, 1)); yield return null; }
+        for (float e = 0; e < 0.2f;) { e += deltaTime; t.localScale = s0 * (1.2f - 0.2f * Math.Min(e / 0.2f, 1)); yield return null; }
+        t.localScale = s0;
+        AfterPulse(piece);
+    }
+
+    protected virtual void AfterPulse(PuzzleDragPiece piece) { }
+
+    public IEnumerator ShakeEffect(RectTransform target)
+    {
+        var p0 = target.position;
+        var l0 = target.localPosition;
+        const float amount = 0.1f * Canvas.UnitsPerSceneUnit;
+        for (float e = 0; e < 0.5f;)
+        {
+            e += deltaTime;
+            var u = InsideUnitCircle();
+            target.position = p0 + new Vector3(u.X * amount, u.Y * amount, 0);
+            yield return null;
+        }
+        target.localPosition = l0;
+    }
+
+    private static Vector2 InsideUnitCircle()
+    {
+        float a = Rand.Range(0f, MathF.PI * 2), r = MathF.Sqrt(Rand.Value);
+        return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+    }
+
+    public static readonly Color HintYellow = new(1, 235 / 255f, 4 / 255f, 1);
+
+    public IEnumerator HintEffect(RectTransform target)
+    {
+        var img = target.gameObject.GetComponent<Image>();
+        if (img == null) yield break;
+        var c0 = img.color;
+        for (int i = 0; i < 3; i++)
+        {
+            for (float e = 0; e < 0.5f;) { e += deltaTime; img.color = Color.Lerp(c0, HintYellow, Math.Min(2 * e, 1)); yield return null; }
+            for (float e = 0; e < 0.5f;) { e += deltaTime; img.color = Color.Lerp(HintYellow, c0, Math.Min(2 * e, 1)); yield return null; }
+        }
+        img.color = c0;
+    }
+
+    public void ShowHint()
+    {
+        var free = Slots.FirstOrDefault(s => !s.isOccupied);
+        if (free != null) StartCoroutine(HintEffect(free.transform));
+    }
+
+    public virtual void ResetGame()
+    {
+        completedPieces = 0;
+        UpdateScoreText();
+        foreach (var p in puzzlePieces) p.ResetPiece();
+        foreach (var s in Slots) s.ResetZone();
+        ShufflePieces();
+    }
+
+    /// <summary>Lights the stars one after another with their sounds.</summary>
+    protected IEnumerator StarsAndCelebration()
+    {
+        if (fxWin != null && hubFX != null) fxWin.Instantiate(hubFX).transform.localScale = new Vector3(0.8f, 0.8f, 0.8f);
+        finishUI?.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        for (int i = 0; i < 3; i++)
+        {
+            if (arrStart[i] is { } star) star.sprite = spStar;
+            ZumoSimpleAudio.INS?.PlayClipByName("s" + (i + 1));
+            if (i < 2) yield return new WaitForSeconds(0.5f);
+        }
+    }
+
+    public abstract IEnumerator GameCompleted();
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The jigsaw screen: loads the chosen picture, deals its pieces one by one and plays the finish.</summary>
+public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
+{
+    public List<DropZone> dropZones = new();
+    public Sprite? spIMG;
+    public Image? imgThumb;
+
+    protected override List<DropZone> Slots => dropZones;
+
+    protected override void Start()
+    {
+        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = "x7";
+        StartCoroutine(Load());
+    }
+
+    private IEnumerator Load()
+    {
+        var name = PuzzleUtil.nameIMG;
+        var request = app.Loads.LoadAsync<Sprite>(name);
+        yield return request;
+        if (request.asset is Sprite s)
+        {
+            spIMG = s;
+            InitializeGame();
+        }
+        else Log.Error("Không thể load ảnh x1 từ Resources." + name);
+    }
+
+    public void InitializeGame()
+    {
+        FindPuzzlePieces();
+        FindDropZones();
+        ShufflePieces();
+        completedPieces = 0;
+        UpdateScoreText();
+        if (imgThumb != null) imgThumb.sprite = spIMG;
+        CleanAndReadyShowX(3);
+    }
+
+    protected override void Dress(DragDropPiece piece) => piece.ShowPicture(spIMG);
+
+    protected override void AfterPulse(PuzzleDragPiece piece) => (piece as DragDropPiece)?.objStroke?.SetActive(false);
+
+    public void TestGameFNUI() => StartCoroutine(GameCompleted());
+
+    public override IEnumerator GameCompleted()
+    {
+        yield return new WaitForSeconds(0.5f);
+        if (imgThumbfn != null) imgThumbfn.sprite = spIMG;
+        yield return StarsAndCelebration();
+    }
+
+    public void ActionSelectButtonByID(int idselect)
+    {
+        switch (idselect)
+        {
+            case 1: SceneTransitionCtrl.LoadScene("PlayPuzzle"); break;
+            case 2:
+                PuzzleUtil.nameIMG = PictureForDraw(Rand.Range(1, 20));
+                SceneTransitionCtrl.LoadScene("PlayPuzzle");
+                break;
+            default: ActionBackHome(); break;
+        }
+    }
+
+    /// <summary>The picture a draw of 1..19 picks: 1 is "k2", any other n is "x" n.</summary>
+    public static string PictureForDraw(int n) => n == 1 ? "k2" : "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomePuzzle");
+}

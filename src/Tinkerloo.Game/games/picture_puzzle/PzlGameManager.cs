@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game;
+
+/// <summary>The picture puzzle screen: copies the chosen layout into the scene and plays it like the jigsaw.</summary>
+public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
+{
+    public const string DefaultLayout = "ListLevel/spsheet_15";
+
+    public Button? resetButton;
+    public Button? hintButton;
+    public GameObject? celebrationPanel;
+    public AudioClip? successSound;
+    public AudioSource? audioSource;
+    public List<DropPzlZone> dropPzlZones = new();
+    public Image? imgMainview;
+    public RectTransform? rootTranform;
+
+    protected override List<DropPzlZone> Slots => dropPzlZones;
+
+    protected override void Start()
+    {
+        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = DefaultLayout;
+        SetupUI();
+        StartCoroutine(Load());
+    }
+
+    private IEnumerator Load()
+    {
+        var name = PuzzleUtil.nameIMG;
+        var layout = app.Resources.Prefab(name);
+        yield return null;
+        if (layout == null)
+        {
+            Log.Error("Không thể load level " + name + " từ Resources.");
+            yield break;
+        }
+        var copy = layout.Instantiate(rootTranform);
+        PuzzleLayoutBinder.Bind(copy);
+        var view = copy.transform.Find("DropArena/BGView");
+        if (view != null)
+        {
+            imgMainview = view.gameObject.GetComponent<Image>();
+            Log.Info("BGView picture " + (imgMainview != null ? "found" : "missing"));
+        }
+        InitializeGame();
+    }
+
+    public void InitializeGame()
+    {
+        FindPuzzlePieces();
+        FindDropPzlZones();
+        ShufflePieces();
+        completedPieces = 0;
+        UpdateScoreText();
+        CleanAndReadyShowX(3);
+    }
+
+    public void FindDropPzlZones() => FindDropZones();
+
+    public void PlaySound(AudioClip? clip)
+    {
+        if (clip != null && audioSource != null) audioSource.PlayOneShot(clip);
+    }
+
+    public void SetupUI()
+    {
+        if (resetButton != null) resetButton.onClick += ResetGame;
+        if (hintButton != null) hintButton.onClick += ShowHint;
+        UpdateScoreText();
+    }
+
+    public override void OnPieceCorrectlyPlaced(PuzzleDragPiece piece)
+    {
+        PlaySound(successSound);
+        base.OnPieceCorrectlyPlaced(piece);
+    }
+
+    public override void BeginShowHelp()
+    {
+        if (helpUI == null) return;
+        base.BeginShowHelp();
+    }
+
+    public override void ResetGame()
+    {
+        base.ResetGame();
+        celebrationPanel?.SetActive(false);
+    }
+
+    public override IEnumerator GameCompleted()
+    {
+        yield return new WaitForSeconds(0.5f);
+        foreach (var slot in app.FindObjectsOfType<DropPzlZone>().ToList()) slot.gameObject.SetActive(false);
+        if (imgMainview != null)
+        {
+            imgMainview.color = Color.White;
+            var t = imgMainview.transform;
+            var s0 = t.localScale;
+            Tween.Scale(t, s0 * 1.1f, 0.4f).OnComplete(() => Tween.Scale(t, s0, 0.2f));
+        }
+        ZumoSimpleAudio.INS?.PlayClipByName("rrx");
+        yield return new WaitForSeconds(1.5f);
+        if (imgMainview?.sprite is { } pic && imgThumbfn != null)
+        {
+            imgThumbfn.sprite = pic;
+            imgThumbfn.SetNativeSize();
+        }
+        yield return StarsAndCelebration();
+    }
+
+    /// <summary>The layout a draw of 0..16 picks: 0 and 12 both give "spsheet_12".</summary>
+    public static string LayoutForDraw(int n) => "ListLevel/spsheet_" + (n == 0 ? 12 : n).ToString(CultureInfo.InvariantCulture);
+
+    public void ActionSelectButtonByID(int idselect)
+    {
+        switch (idselect)
+        {
+            case 1: SceneTransitionCtrl.LoadScene("Puzzle2"); break;
+            case 2:
+                PuzzleUtil.nameIMG = LayoutForDraw(Rand.Range(0, 17));
+                SceneTransitionCtrl.LoadScene("Puzzle2");
+                break;
+            default: ActionBackHome(); break;
+        }
+    }
+
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomePZ2");
+}
