@@ -21,6 +21,10 @@ public sealed class Notifications
 {
     private readonly App app;
     private double nextCheck;
+    private bool dirty;
+
+    /// <summary>Changes are written to system.json once, at the end of the frame that made them.</summary>
+    private void Changed() => dirty = true;
 
     internal Notifications(App app) => this.app = app;
 
@@ -34,6 +38,7 @@ public sealed class Notifications
             if (app.Platform["notifications"] is JsonObject o) return o;
             var fresh = new JsonObject { ["channels"] = new JsonArray(), ["scheduled"] = new JsonArray(), ["nextId"] = 1 };
             app.Platform.SetQuiet("notifications", fresh);
+            Changed();
             return fresh;
         }
     }
@@ -53,11 +58,11 @@ public sealed class Notifications
             ["canBypassDnd"] = c.CanBypassDnd, ["canShowBadge"] = c.CanShowBadge, ["enableLights"] = c.EnableLights,
             ["enableVibration"] = c.EnableVibration, ["lockScreenVisibility"] = c.LockScreenVisibility,
         });
-        app.Platform.Save();
+        Changed();
     }
 
     public void CancelAllNotifications() { CancelAllScheduledNotifications(); CancelAllDisplayedNotifications(); }
-    public void CancelAllScheduledNotifications() { Arr("scheduled").Clear(); app.Platform.Save(); }
+    public void CancelAllScheduledNotifications() { Arr("scheduled").Clear(); Changed(); }
     /// <summary>The desktop's notification service keeps what it showed; nothing of ours is on screen.</summary>
     public void CancelAllDisplayedNotifications() { }
 
@@ -73,13 +78,14 @@ public sealed class Notifications
             ["fireTime"] = fireTime.ToString("o", CultureInfo.InvariantCulture),
             ["smallIcon"] = smallIcon, ["largeIcon"] = largeIcon, ["style"] = style,
         });
-        app.Platform.Save();
+        Changed();
         return id;
     }
 
     /// <summary>Called every frame; looks for due notifications once a second of game time.</summary>
     internal void Tick()
     {
+        if (dirty) { dirty = false; app.Platform.SaveSoon(); }
         double t = app.Clock.Time;
         if (t < nextCheck) return;
         nextCheck = t + 1;
@@ -95,7 +101,8 @@ public sealed class Notifications
         var due = arr.OfType<JsonObject>().Where(n => Of(n) is { } s && s.FireTime <= now).ToList();
         if (due.Count == 0) return;
         foreach (var n in due) arr.Remove(n);
-        app.Platform.Save();
+        dirty = false;
+        app.Platform.SaveSoon();
         foreach (var n in due)
         {
             var s = Of(n)!;

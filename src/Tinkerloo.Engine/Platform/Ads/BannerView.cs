@@ -37,11 +37,12 @@ public sealed class BannerView
     {
         if (IsDestroyed) return;
         ads.Record("banner", AdUnitId, request);
+        var house = AdsPlatform.Fails(AdUnitId) ? null : ads.NextHouseAd(fullScreen: false);
         ads.Later(ads.LoadDelay, () =>
         {
             if (AdsPlatform.Fails(AdUnitId)) { OnBannerAdLoadFailed?.Invoke(new AdError(3, "No fill: " + AdUnitId)); return; }
             loaded = true;
-            Shown = ads.NextHouseAd();
+            Shown = house;
             OnBannerAdLoaded?.Invoke();
         }, () => IsDestroyed);
     }
