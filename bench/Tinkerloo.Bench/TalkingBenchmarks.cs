@@ -82,16 +82,26 @@ public class TalkingBenchmarks
         return cartoon.silenceThreshold;
     }
 
-    [IterationSetup(Target = nameof(EndOfTakeCheck35sOfQuiet))]
-    public void FillQuiet()
+    [IterationSetup(Target = nameof(EndOfTakeCheck35s))]
+    public void FillQuietToTheLastChunk()
     {
         cartoon.recordingBuffer.Clear();
-        cartoon.recordingBuffer.AddRange(quiet);
+        cartoon.recordingBuffer.AddRange(quiet.AsSpan(0, quiet.Length - TalkingCartoon.ChunkSize));
+        cartoon.TinhToanLocThuAm();
+        cartoon.recordingBuffer.AddRange(quiet.AsSpan(quiet.Length - TalkingCartoon.ChunkSize));
     }
 
-    /// <summary>The worst end-of-take check: 35 s with no voiced run, so both scans cross the whole take.</summary>
+    /// <summary>An end-of-take check as the cycle makes it: the take has grown by a chunk since the last check.</summary>
     [Benchmark]
-    public int EndOfTakeCheck35sOfQuiet() => cartoon.TinhToanLocThuAm();
+    public int EndOfTakeCheck35s() => cartoon.TinhToanLocThuAm();
+
+    /// <summary>The full trim scan of 35 s with no voiced run, so both scans cross the whole take (the save's trim, at worst).</summary>
+    [Benchmark]
+    public int FullTrimScan35sOfQuiet()
+    {
+        TalkingCartoon.FindTrimPoints(quiet, TalkingCartoon.TrimChunk, out int start, out int end);
+        return end - start;
+    }
 
     /// <summary>A silent chunk while waiting for speech: its levels and the pre-roll.</summary>
     [Benchmark]

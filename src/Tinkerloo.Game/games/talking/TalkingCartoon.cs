@@ -99,6 +99,7 @@ public sealed partial class TalkingCartoon : Behaviour
     private void OnMicReady()
     {
         recordingBuffer.Clear();
+        trimScanner.Reset();
         preBuffer.Reset(Math.Max(1, preBufferLength));
         hasStartedSaving = false;
         silenceTimer = 0;
