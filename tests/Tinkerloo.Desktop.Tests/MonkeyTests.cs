@@ -29,4 +29,15 @@ public class MonkeyTests
         }
         finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_quit_the_monkey_reaches_does_not_end_its_run()
+    {
+        var (o, _) = HostOptions.Parse(["--headless", "--monkey", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "tk-mq-" + Guid.NewGuid().ToString("N"))]);
+        using var app = AppBootstrap.Create(o!);
+        using var session = new HostSession(app, o!, useDevice: false);
+        app.Window.Quit();
+        Assert.False(session.Frame(HostSession.FixedDt));
+        if (Directory.Exists(o!.DataDir)) Directory.Delete(o.DataDir, true);
+    }
 }
