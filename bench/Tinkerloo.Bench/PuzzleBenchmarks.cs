@@ -33,6 +33,15 @@ public class PuzzleMaskBenchmarks
         return m;
     }
 
+    /// <summary>Only making the twelve empty masks (each is a large-object array), for what the fill itself costs.</summary>
+    [Benchmark]
+    public bool[,] TwelveEmptyMasks()
+    {
+        bool[,] m = null!;
+        foreach (var _ in outlines) m = new bool[Size, Size];
+        return m;
+    }
+
     [Benchmark(Baseline = true)]
     public bool[,] TwelveMasksPerCell()
     {
@@ -43,7 +52,7 @@ public class PuzzleMaskBenchmarks
 }
 
 /// <summary>The jigsaw as a child meets it: a whole generation, a frame while dragging, opening the board.</summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class PuzzleBenchmarks
 {
     private App app = null!;
