@@ -11,7 +11,7 @@ public static class PuzzleMakerScene
 {
     public const float BoardScale = 0.5f;
     /// <summary>Where the board sits, and the middle of the place beside it where the cut pieces wait.</summary>
-    public static readonly Vector2 BoardAt = new(-400, -20), TrayAt = new(330, -20);
+    public static readonly Vector2 BoardAt = new(-400, -40), TrayAt = new(335, -40);
 
     public static void Build()
     {
@@ -38,12 +38,12 @@ public static class PuzzleMakerScene
         gen.originalImage = picture;
         genGo.AddComponent<PuzzleMakerFlow>().generator = gen;
 
-        UIBuilder.Button(main, "NewButton", R.Sprite("puzzle/btn_random"), new Vector2(-140, 140), new Vector2(170, 170), () =>
+        UIBuilder.Button(main, "NewButton", R.Sprite("puzzle/btn_random"), new Vector2(-140, -140), new Vector2(170, 170), () =>
         {
             gen.GeneratePuzzle();
             genGo.GetComponent<PuzzleMakerFlow>()!.ScatterSoon();
-        }, new Vector2(1, 0));
-        UIBuilder.Button(main, "ShuffleButton", R.Sprite("puzzle/btn_replay"), new Vector2(-140, 330), new Vector2(170, 170), gen.ShufflePuzzle, new Vector2(1, 0));
+        }, new Vector2(1, 1));
+        UIBuilder.Button(main, "ShuffleButton", R.Sprite("puzzle/btn_replay"), new Vector2(-330, -140), new Vector2(170, 170), gen.ShufflePuzzle, new Vector2(1, 1));
         SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomePuzzle"));
     }
 }
@@ -67,7 +67,7 @@ public sealed class PuzzleMakerFlow : Behaviour
         if (generator == null) return;
         var pieces = generator.puzzlePieces.Where(p => !p.IsDestroyed).OrderBy(_ => Rand.Value).ToList();
         int cols = generator.puzzleWidth, rows = generator.puzzleHeight;
-        var cell = generator.pieceSize * (1 + generator.tabSize) * 0.78f;
+        var cell = generator.pieceSize * (1 + generator.tabSize);
         var holder = generator.puzzleParent;
         if (holder == null) return;
         var origin = new Vector2(holder.localPosition.X, holder.localPosition.Y);
