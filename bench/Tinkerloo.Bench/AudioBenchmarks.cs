@@ -74,3 +74,47 @@ public class AudioBenchmarks
         return work[0];
     }
 }
+
+/// <summary>16 voices through filter stages (high- and low-pass on all, echo or reverb on four each): one 10 ms block.</summary>
+[MemoryDiagnoser]
+public class FilteredAudioBenchmarks
+{
+    private App app = null!;
+    private readonly float[] block = new float[480 * 2];
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        app = new App(new AppOptions());
+        app.MakeCurrent();
+        var rng = new Random(7);
+        for (int v = 0; v < 16; v++)
+        {
+            var data = new float[48000 * 2];
+            for (int i = 0; i < data.Length; i++) data[i] = (float)(rng.NextDouble() * 0.2 - 0.1);
+            var go = new GameObject("Voice" + v);
+            var src = go.AddComponent<AudioSource>();
+            go.AddComponent<AudioHighPassFilter>().cutoffFrequency = 300;
+            go.AddComponent<AudioLowPassFilter>().cutoffFrequency = 3000;
+            if (v % 4 == 1) go.AddComponent<AudioEchoFilter>();
+            if (v % 4 == 2) go.AddComponent<AudioReverbFilter>();
+            src.clip = AudioClip.FromSamples("clip" + v, data, 1, 48000);
+            src.loop = true;
+            src.volume = 0.3f;
+            src.Play();
+        }
+        app.Step(1f / 60f);
+        app.Audio.Mixer.Render(block, 480);
+        if (app.Audio.Mixer.ActiveVoices != 16) throw new InvalidOperationException("voices did not start");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => app.Dispose();
+
+    [Benchmark]
+    public float Render10msFiltered()
+    {
+        app.Audio.Mixer.Render(block, 480);
+        return block[0];
+    }
+}

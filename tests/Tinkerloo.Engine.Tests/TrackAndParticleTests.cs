@@ -172,6 +172,22 @@ public sealed class TrackAndParticleTests
     }
 
     [Fact]
+    public void An_effect_set_to_play_on_awake_bursts_each_time_its_hidden_object_is_shown()
+    {
+        using var app = NewApp();
+        var fx = Effect(app);
+        fx.playOnAwake = true;
+        fx.gameObject.SetActive(false);
+        Assert.False(fx.IsAlive());
+        fx.gameObject.SetActive(true);
+        Assert.Equal(10, fx.particleCount);
+        app.Run(1.1f);
+        fx.gameObject.SetActive(false);
+        fx.gameObject.SetActive(true);
+        Assert.Equal(10, fx.particleCount);
+    }
+
+    [Fact]
     public void Particles_catch_no_pointers()
     {
         using var app = NewApp();

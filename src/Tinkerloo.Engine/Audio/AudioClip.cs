@@ -5,6 +5,9 @@ public sealed class AudioClip
 {
     private AudioClip(string name, float[] data, int channels, int frequency)
     {
+        // A clip the mixer cannot step through is refused here rather than failing later on the audio thread.
+        ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
         Name = name; Data = data; Channels = channels; Frequency = frequency;
     }
 

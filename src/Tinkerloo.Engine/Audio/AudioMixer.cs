@@ -197,12 +197,21 @@ public sealed class AudioMixer
 
     private void RenderVoice(Voice v, float[] dst, int frames)
     {
+        float target = v.State == State.Releasing || v.Paused ? 0f : v.Volume, g = v.Gain;
+        if (v.State == State.Releasing && g == 0) { Free(v); return; }
+        if (v.Chain == null && g == target)
+        {
+            // Steady and unfiltered (most voices): read straight into the mix.
+            if (g > 0) Read(v, dst, frames, g);
+            else if (!v.Paused) Skip(v, frames);
+            if (v.Ended && (v.Tail -= frames) <= 0) Free(v);
+            return;
+        }
         var buf = scratch;
         Array.Clear(buf, 0, frames * 2);
-        if (!v.Paused || v.Gain > 0) Read(v, buf, frames);
+        if (!v.Paused || v.Gain > 0) Read(v, buf, frames, 1f);
         v.Chain?.Process(buf, frames);
 
-        float target = v.State == State.Releasing || v.Paused ? 0f : v.Volume, g = v.Gain;
         for (int f = 0; f < frames; f++)
         {
             if (g != target) g = g < target ? MathF.Min(target, g + Step) : MathF.Max(target, g - Step);
@@ -214,8 +223,19 @@ public sealed class AudioMixer
         else if (v.Ended && (v.Tail -= frames) <= 0) Free(v);
     }
 
-    // Reads the clip at the voice's rate (linear interpolation) into buf; after its end only the filter tail runs.
-    private static void Read(Voice v, float[] buf, int frames)
+    // A silent voice keeps its place in the clip.
+    private static void Skip(Voice v, int frames)
+    {
+        if (v.Ended) return;
+        int n = v.Clip.Samples;
+        if (n == 0) { End(v); return; }
+        v.Pos += frames * (v.Clip.Frequency / (double)SampleRate * v.Pitch);
+        if (v.Pos >= n) { if (v.Loop) v.Pos %= n; else End(v); }
+    }
+
+    // Adds the clip at the voice's rate (linear interpolation) times gain into buf; after its end only the filter
+    // tail runs.
+    private static void Read(Voice v, float[] buf, int frames, float gain)
     {
         if (v.Ended) return;
         var clip = v.Clip;
@@ -237,13 +257,15 @@ public sealed class AudioMixer
             float t = (float)(pos - i0);
             if (ch == 1)
             {
-                buf[2 * f] = buf[2 * f + 1] = data[i0] + (data[i1] - data[i0]) * t;
+                float m = (data[i0] + (data[i1] - data[i0]) * t) * gain;
+                buf[2 * f] += m;
+                buf[2 * f + 1] += m;
             }
             else
             {
                 int a = i0 * ch, b = i1 * ch;
-                buf[2 * f] = data[a] + (data[b] - data[a]) * t;
-                buf[2 * f + 1] = data[a + 1] + (data[b + 1] - data[a + 1]) * t;
+                buf[2 * f] += (data[a] + (data[b] - data[a]) * t) * gain;
+                buf[2 * f + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * t) * gain;
             }
             pos += step;
         }

@@ -136,8 +136,10 @@ public sealed class AudioSource : Behaviour
             if (IsDestroyed) return filterSet;
             bool sameParts = true;
             int k = 0;
-            foreach (var c in gameObject.Components)
+            var parts = gameObject.Components;
+            for (int i = 0; i < parts.Count; i++) // no enumerator: this runs on every play
             {
+                var c = parts[i];
                 if (c.IsDestroyed || c is not (AudioFilterStage or IAudioStreamFilter)) continue;
                 if (k >= filterParts.Count || !ReferenceEquals(filterParts[k], c)) sameParts = false;
                 k++;

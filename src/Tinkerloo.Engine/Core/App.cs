@@ -231,6 +231,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
         Microphone.Dispose();

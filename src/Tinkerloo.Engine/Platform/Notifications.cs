@@ -21,6 +21,10 @@ public sealed class Notifications
 {
     private readonly App app;
     private double nextCheck;
+    private bool dirty;
+
+    /// <summary>Changes are written to system.json once, at the end of the frame that made them.</summary>
+    private void Changed() => dirty = true;
 
     internal Notifications(App app) => this.app = app;
 
@@ -34,6 +38,7 @@ public sealed class Notifications
             if (app.Platform["notifications"] is JsonObject o) return o;
             var fresh = new JsonObject { ["channels"] = new JsonArray(), ["scheduled"] = new JsonArray(), ["nextId"] = 1 };
             app.Platform.SetQuiet("notifications", fresh);
+            Changed();
             return fresh;
         }
     }
@@ -46,18 +51,18 @@ public sealed class Notifications
     public void RegisterChannel(NotificationChannel c)
     {
         var arr = Arr("channels");
-        foreach (var n in arr.OfType<JsonObject>().Where(n => (string?)n["id"] == c.Id).ToList()) arr.Remove(n);
+        foreach (var n in arr.OfType<JsonObject>().Where(n => Str(n["id"]) == c.Id).ToList()) arr.Remove(n);
         arr.Add(new JsonObject
         {
             ["id"] = c.Id, ["name"] = c.Name, ["description"] = c.Description, ["importance"] = c.Importance,
             ["canBypassDnd"] = c.CanBypassDnd, ["canShowBadge"] = c.CanShowBadge, ["enableLights"] = c.EnableLights,
             ["enableVibration"] = c.EnableVibration, ["lockScreenVisibility"] = c.LockScreenVisibility,
         });
-        app.Platform.Save();
+        Changed();
     }
 
     public void CancelAllNotifications() { CancelAllScheduledNotifications(); CancelAllDisplayedNotifications(); }
-    public void CancelAllScheduledNotifications() { Arr("scheduled").Clear(); app.Platform.Save(); }
+    public void CancelAllScheduledNotifications() { Arr("scheduled").Clear(); Changed(); }
     /// <summary>The desktop's notification service keeps what it showed; nothing of ours is on screen.</summary>
     public void CancelAllDisplayedNotifications() { }
 
@@ -73,13 +78,14 @@ public sealed class Notifications
             ["fireTime"] = fireTime.ToString("o", CultureInfo.InvariantCulture),
             ["smallIcon"] = smallIcon, ["largeIcon"] = largeIcon, ["style"] = style,
         });
-        app.Platform.Save();
+        Changed();
         return id;
     }
 
     /// <summary>Called every frame; looks for due notifications once a second of game time.</summary>
     internal void Tick()
     {
+        if (dirty) { dirty = false; app.Platform.SaveSoon(); }
         double t = app.Clock.Time;
         if (t < nextCheck) return;
         nextCheck = t + 1;
@@ -95,7 +101,8 @@ public sealed class Notifications
         var due = arr.OfType<JsonObject>().Where(n => Of(n) is { } s && s.FireTime <= now).ToList();
         if (due.Count == 0) return;
         foreach (var n in due) arr.Remove(n);
-        app.Platform.Save();
+        dirty = false;
+        app.Platform.SaveSoon();
         foreach (var n in due)
         {
             var s = Of(n)!;
@@ -105,10 +112,11 @@ public sealed class Notifications
         }
     }
 
+    // A value of the wrong kind in system.json reads as the default, never as an exception.
     private static NotificationChannel ChannelOf(JsonObject n) => new(
-        (string?)n["id"] ?? "", (string?)n["name"] ?? "", (string?)n["description"] ?? "", (string?)n["importance"] ?? "high",
+        Str(n["id"]), Str(n["name"]), Str(n["description"]), Str(n["importance"], "high"),
         Bool(n["canBypassDnd"]), Bool(n["canShowBadge"]), Bool(n["enableLights"]), Bool(n["enableVibration"]),
-        (string?)n["lockScreenVisibility"] ?? "public");
+        Str(n["lockScreenVisibility"], "public"));
 
     private static bool Bool(JsonNode? n) => n is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
@@ -121,5 +129,5 @@ public sealed class Notifications
             Str(n["smallIcon"]), Str(n["largeIcon"]), Str(n["style"]));
     }
 
-    private static string Str(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+    private static string Str(JsonNode? n, string otherwise = "") => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : otherwise;
 }

@@ -101,5 +101,33 @@ public sealed class PlatformServices
     /// <summary>Sets a value without writing the file (the next change writes it).</summary>
     public void SetQuiet(string key, JsonNode? value) => state[key] = value;
 
-    public void Save() => file?.Write(state);
+    private readonly object writeGate = new();
+    private Task writes = Task.CompletedTask;
+
+    /// <summary>Writes system.json now (after any write still running in the background).</summary>
+    public void Save()
+    {
+        Flush();
+        file?.Write(state);
+    }
+
+    /// <summary>
+    /// Writes a copy of the current state off the main thread, so a frame never waits for the disk; writes keep
+    /// their order. The services that change system.json while the app runs use it.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (file == null) return;
+        var snapshot = (JsonObject)state.DeepClone();
+        var f = file;
+        lock (writeGate) writes = writes.ContinueWith(_ => f.Write(snapshot), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the background writes (the app's end and tests that read the file).</summary>
+    public void Flush()
+    {
+        Task pending;
+        lock (writeGate) pending = writes;
+        pending.Wait();
+    }
 }

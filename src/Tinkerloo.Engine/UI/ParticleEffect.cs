@@ -62,6 +62,7 @@ public sealed class ParticleEffect : Graphic
     public Vector2 emitArea { get; set; }
     /// <summary>Fraction of a life after which the particle fades out.</summary>
     public float fadeFrom { get; set; } = 0.5f;
+    /// <summary>Plays each time the object becomes active (a hidden effect bursts when it is shown).</summary>
     public bool playOnAwake { get; set; }
 
     public int maxParticles
@@ -76,7 +77,7 @@ public sealed class ParticleEffect : Graphic
     /// <summary>True while the effect emits or any of its particles lives.</summary>
     public bool IsAlive() => emitting || count > 0;
 
-    protected override void Awake() { if (playOnAwake) Play(); }
+    protected override void OnEnable() { if (playOnAwake) Play(); }
 
     /// <summary>Makes the burst and starts the stream.</summary>
     public void Play()

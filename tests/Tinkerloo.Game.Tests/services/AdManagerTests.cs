@@ -134,6 +134,7 @@ public sealed class AdManagerTests
             Assert.True(AdmobMNG._isInitialized);
             Assert.Equal(ConsentStatus.Obtained, t.App.Consent.Status);
             Assert.Equal(button == ConsentPlatform.AcceptButtonName ? "accepted" : "declined", t.App.Consent.Choice);
+            t.App.Platform.Flush();
             Assert.Contains("\"obtained\"", File.ReadAllText(Path.Combine(t.DataDir, "system.json")));
         }
     }

@@ -56,6 +56,7 @@ public sealed class NotifyTests : IDisposable
         var ch = Assert.Single(t.App.Notifications.Channels);
         Assert.Equal(new NotificationChannel("main_channel_id", "Notifications Channel", "Reminder notification"), ch);
         // Kept in system.json.
+        t.App.Platform.Flush();
         Assert.Equal(8, JsonNode.Parse(File.ReadAllText(SystemJson))!["notifications"]!["scheduled"]!.AsArray().Count);
     }
 
@@ -136,6 +137,7 @@ public sealed class NotifyTests : IDisposable
         t.App.Platform.SetGranted(SimplePush.POST_NOTIFICATIONS, true);
         t.Run(3);
         Assert.Equal(8, t.App.Notifications.Scheduled.Count);
+        t.App.Platform.Flush();
         var saved = JsonNode.Parse(File.ReadAllText(SystemJson))!;
         Assert.Equal(8, saved["notifications"]!["scheduled"]!.AsArray().Count);
     }

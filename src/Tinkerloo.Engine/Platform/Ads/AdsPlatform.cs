@@ -56,11 +56,13 @@ public sealed class AdsPlatform
     internal static bool Fails(string id) => id.Contains("fail", StringComparison.Ordinal);
     internal static bool NoShow(string id) => id.Contains("noshow", StringComparison.Ordinal);
 
-    internal HouseAd? NextHouseAd()
+    /// <summary>The next game in turn; its pictures are drawn ahead on worker threads, so showing it costs no frame.</summary>
+    internal HouseAd? NextHouseAd(bool fullScreen)
     {
         if (HouseAds.Count == 0) return null;
         var ad = HouseAds[houseTurn % HouseAds.Count];
         houseTurn++;
+        app.Resources.Prepare(fullScreen ? [ad.FullSprite, "ads/close"] : [ad.BannerSprite], threads: 1);
         return ad;
     }
 

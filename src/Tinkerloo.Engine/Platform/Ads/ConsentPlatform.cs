@@ -79,13 +79,17 @@ public sealed class ConsentPlatform
         ShowForm(done);
     }
 
-    private void Store(string status) => Sys["consent"] = status;
+    private void Store(string status)
+    {
+        Sys.SetQuiet("consent", status);
+        Sys.SaveSoon();
+    }
 
     private void Decide(Canvas form, bool accepted, Action<string?> done)
     {
         if (form.IsDestroyed) return;
         GameObject.DestroyImmediate(form.gameObject);
-        Sys["consentChoice"] = accepted ? "accepted" : "declined";
+        Sys.SetQuiet("consentChoice", accepted ? "accepted" : "declined");
         // Either answer is a decision: the status is obtained, as on phones. House ads use no personal data anyway.
         Store("obtained");
         Log.Info("consent: " + (accepted ? "accepted" : "declined"));

@@ -39,10 +39,11 @@ public abstract class FullScreenAd
     {
         var ads = (App.Current ?? throw new InvalidOperationException("no app")).Ads;
         ads.Record(format, adUnitId, request);
+        var house = AdsPlatform.Fails(adUnitId) ? null : ads.NextHouseAd(fullScreen: true);
         ads.Later(ads.LoadDelay, () =>
         {
             if (AdsPlatform.Fails(adUnitId)) done(null, new AdError(3, "No fill: " + adUnitId));
-            else done(make(ads, ads.NextHouseAd()), null);
+            else done(make(ads, house), null);
         }, () => false);
     }
 
@@ -146,7 +147,7 @@ public sealed class RewardedAd : FullScreenAd
     public static RewardedAd Make(string adUnitId)
     {
         var ads = (App.Current ?? throw new InvalidOperationException("no app")).Ads;
-        return new RewardedAd(ads, adUnitId, ads.NextHouseAd());
+        return new RewardedAd(ads, adUnitId, ads.NextHouseAd(fullScreen: true));
     }
 
     private Action<(double Amount, string Type)>? reward;

@@ -22,7 +22,7 @@ public static class MusicScene
         music.audioSource = go.AddComponent<AudioSource>();
         music.audioClip = R.Clip("piano/finish");
 
-        float ww = PianoScenes.WhiteWidth(PianoScenes.SongNotes.Length, 180, 180);
+        float ww = PianoScenes.WhiteWidth(PianoScenes.SongNotes.Length, 220, 180);
         float keyH = Math.Min(430, PianoScenes.ContentHeight - 420);
         var piano = PianoKeyboard.Build(main, PianoScenes.SongNotes, ww, keyH, 16);
         music.listNCtrl = piano.Items;

@@ -23,7 +23,7 @@ public static class PianoPlayScene
         var buttons = PianoScenes.Buttons(root);
 
         int whites = PianoScenes.FreePlayNotes.Count(m => !PianoKeyboard.IsBlack(m));
-        float ww = PianoScenes.WhiteWidth(whites, 118, 110);
+        float ww = PianoScenes.WhiteWidth(whites, 132, 110);
         var piano = PianoKeyboard.Build(main, PianoScenes.FreePlayNotes, ww, 330, 16);
         float pianoTop = 16 + piano.Height;
         ctrl.loadEffect = new[]

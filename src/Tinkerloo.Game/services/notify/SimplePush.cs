@@ -64,8 +64,8 @@ public sealed class SimplePush : Behaviour
     public void ScheduleNotifications()
     {
         if (PlayerPrefs.GetInt(PREFS_KEY, 0) >= 3) return;
+        // Setting a value writes the store at once.
         PlayerPrefs.SetInt(PREFS_KEY, ALREADY_SCHEDULED_VALUE);
-        PlayerPrefs.Save();
         RegisterChannel();
         var n = app.Notifications;
         n.CancelAllNotifications();
