@@ -27,7 +27,10 @@ public sealed class HostSession : IDisposable
         // Locked, every way out goes through the grown-up gate; its quit (or any quit in a window) ends the run.
         // A monkey plays as a child would: in a window, but its Back key must not end the run.
         app.Window.Locked = !options.Windowed || options.Monkey != null;
-        app.Window.QuitHandler = () => exitRequested = true;
+        // A monkey that finds its way through the gate to the quit button plays on: the run ends on its own clock.
+        app.Window.QuitHandler = options.Monkey != null
+            ? () => Log.Info("monkey: the app asked to quit; playing on")
+            : () => exitRequested = true;
         if (options.Script != null)
         {
             string[] lines;

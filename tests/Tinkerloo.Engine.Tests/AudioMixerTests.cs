@@ -218,6 +218,7 @@ public class AudioMixerTests
         Assert.Contains("stream filter of \"boom\" on \"Bad\"", line);
         Assert.Contains("broken filter", line);
         Assert.Contains(" at ", line); // with its stack
+        Assert.Equal(1, app.Faults.Count); // counted with the engine's faults, so a monkey run reports it
     }
 
     [Fact]

@@ -29,6 +29,20 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Equal(1, File.ReadAllText(P("settings.json")).Split("msbgh").Length - 1);
     }
 
+    [Fact]
+    public void Values_of_the_wrong_kind_in_system_json_read_as_defaults()
+    {
+        File.WriteAllText(P("system.json"), "{\"apiLevel\": \"new\", \"permissions\": [1], \"refusals\": {\"mic\": \"many\"}, " +
+            "\"notifications\": {\"channels\": [{\"id\": 5, \"name\": {}, \"importance\": 3}, 7], \"scheduled\": [{\"id\": \"x\", \"fireTime\": 1}], \"nextId\": \"n\"}}");
+        using var app = NewApp(dir);
+        Assert.Equal((34, false, 0), (app.Platform.ApiLevel, app.Platform.IsGranted("mic"), app.Platform.Refusals("mic")));
+        var channel = Assert.Single(app.Notifications.Channels);
+        Assert.Equal(("", "", "high"), (channel.Id, channel.Name, channel.Importance));
+        Assert.Empty(app.Notifications.Scheduled);
+        app.Notifications.RegisterChannel(new NotificationChannel("c", "n", "d"));
+        Assert.Equal(1, app.Notifications.SendNotification("c", "t", "x", DateTimeOffset.UnixEpoch));
+    }
+
     [Theory]
     [InlineData("{\"msbgh\": 1")]
     [InlineData("[1, 2]")]
@@ -103,6 +117,18 @@ public sealed class StorageFaultTests : IDisposable
         app.Settings.SetInt("msbgh", 6);
         Assert.Contains("6", File.ReadAllText(P("settings.json")));
         Assert.Equal(2, log.Lines.Count); // and one to say so
+    }
+
+    [Fact]
+    public void Analytics_refused_by_the_file_system_logs_once_and_keeps_a_bounded_memory()
+    {
+        Directory.CreateDirectory(P(Analytics.FileName));
+        using var log = Log.Capture();
+        using var app = NewApp(dir);
+        for (int i = 0; i < Analytics.MaxLines + 5; i++) app.Analytics.LogEvent("tap", ("n", i));
+        Assert.Single(log.Lines, l => l.Contains(Analytics.FileName));
+        Assert.Equal(Analytics.MaxLines, app.Analytics.Lines.Count);
+        Assert.Contains($"{Analytics.MaxLines + 4}", app.Analytics.Lines[^1]);
     }
 
     [Theory]

@@ -14,6 +14,7 @@ public sealed class AudioOutput : IDisposable
     private readonly float[] block = new float[1024 * 2];
     private double carry;
     private long wavBlocks;
+    private volatile bool wavFailed;
 
     public AudioOutput(AudioMixer mixer, string? wavPath, bool useDevice, StreamSettings? settings = null)
     {
@@ -43,8 +44,18 @@ public sealed class AudioOutput : IDisposable
     // Runs on whichever thread renders.
     private void OnBlock(float[] buffer, int frames)
     {
-        wav!.Write(buffer, frames * 2);
-        if (++wavBlocks % 64 == 0) wav.Flush();
+        if (wavFailed) return;
+        try
+        {
+            wav!.Write(buffer, frames * 2);
+            if (++wavBlocks % 64 == 0) wav.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk ends the copy, not the sound: one line, and the device plays on.
+            wavFailed = true;
+            Log.Error($"audio: the WAV copy stopped: {e.Message}");
+        }
     }
 
     /// <summary>Called once per frame on the main thread: renders the frame's samples when there is no device.</summary>
@@ -66,6 +77,7 @@ public sealed class AudioOutput : IDisposable
     {
         Device?.Dispose();
         mixer.BlockRendered = null;
-        wav?.Dispose();
+        try { wav?.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { if (!wavFailed) Log.Error($"audio: the WAV copy could not be finished: {e.Message}"); }
     }
 }

@@ -66,9 +66,11 @@ public sealed class AudioEngine : IDisposable
         {
             if (!faultsLogged.Add((f.Source, f.Where, f.Error.GetType()))) continue;
             string source = sourceNames.TryGetValue(f.Source, out var n) ? n : "?";
-            Log.Error(f.Source == 0
+            var text = f.Source == 0
                 ? $"audio: the {f.Where} failed and was skipped: {f.Error}"
-                : $"audio: the {f.Where} of \"{f.Clip}\" on \"{source}\" failed; that sound is silenced: {f.Error}");
+                : $"audio: the {f.Where} of \"{f.Clip}\" on \"{source}\" failed; that sound is silenced: {f.Error}";
+            Log.Error(text);
+            app.Faults.Counted(text);
         }
     }
 

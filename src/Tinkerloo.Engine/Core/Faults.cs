@@ -40,6 +40,14 @@ public sealed class Faults
         catch (Exception) { /* a listener's own fault must not loop back here */ }
     }
 
+    /// <summary>Counts a fault that its own subsystem caught and logged (the audio thread's), so reports see it.</summary>
+    public void Counted(string text)
+    {
+        lock (gate) { Count++; Logged++; }
+        try { Reported?.Invoke(text); }
+        catch (Exception) { /* a listener's own fault must not loop back here */ }
+    }
+
     /// <summary>Runs <paramref name="call"/>; false when it threw (reported).</summary>
     public bool Run(string where, Action call)
     {

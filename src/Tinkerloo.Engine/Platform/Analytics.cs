@@ -26,11 +26,16 @@ public sealed class Analytics
         path = dataDir == null ? null : Path.Combine(dataDir, FileName);
     }
 
-    /// <summary>The lines written in this run.</summary>
+    /// <summary>Lines kept in memory, the newest ones (a long session must not grow without end).</summary>
+    public const int MaxLines = 1000;
+
+    /// <summary>The lines written in this run (the last <see cref="MaxLines"/>).</summary>
     public List<string> Lines { get; } = new();
 
     /// <summary>Checks the SDK's dependencies; on the desktop they are always there.</summary>
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(DependencyStatus.Available);
+
+    private bool writeFailing;
 
     public void LogEvent(string name, params (string Name, object Value)[] parameters)
     {
@@ -39,9 +44,15 @@ public sealed class Analytics
             ps[k] = v switch { long l => JsonValue.Create(l), int i => JsonValue.Create((long)i), string s => JsonValue.Create(s), double d => JsonValue.Create(d), _ => JsonValue.Create(v.ToString()) };
         var line = new JsonObject { ["time"] = app.Platform.Now().ToString("o"), ["name"] = name, ["params"] = ps }
             .ToJsonString(new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        if (Lines.Count >= MaxLines) Lines.RemoveRange(0, Lines.Count - MaxLines + 1);
         Lines.Add(line);
         if (path == null) return;
-        try { File.AppendAllText(path, line + "\n"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{FileName} could not be written: " + e.Message); }
+        try { File.AppendAllText(path, line + "\n"); writeFailing = false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One line while the file system refuses, not one per event.
+            if (!writeFailing) Log.Error($"{FileName} could not be written: " + e.Message);
+            writeFailing = true;
+        }
     }
 }

@@ -51,7 +51,7 @@ public sealed class Notifications
     public void RegisterChannel(NotificationChannel c)
     {
         var arr = Arr("channels");
-        foreach (var n in arr.OfType<JsonObject>().Where(n => (string?)n["id"] == c.Id).ToList()) arr.Remove(n);
+        foreach (var n in arr.OfType<JsonObject>().Where(n => Str(n["id"]) == c.Id).ToList()) arr.Remove(n);
         arr.Add(new JsonObject
         {
             ["id"] = c.Id, ["name"] = c.Name, ["description"] = c.Description, ["importance"] = c.Importance,
@@ -112,10 +112,11 @@ public sealed class Notifications
         }
     }
 
+    // A value of the wrong kind in system.json reads as the default, never as an exception.
     private static NotificationChannel ChannelOf(JsonObject n) => new(
-        (string?)n["id"] ?? "", (string?)n["name"] ?? "", (string?)n["description"] ?? "", (string?)n["importance"] ?? "high",
+        Str(n["id"]), Str(n["name"]), Str(n["description"]), Str(n["importance"], "high"),
         Bool(n["canBypassDnd"]), Bool(n["canShowBadge"]), Bool(n["enableLights"]), Bool(n["enableVibration"]),
-        (string?)n["lockScreenVisibility"] ?? "public");
+        Str(n["lockScreenVisibility"], "public"));
 
     private static bool Bool(JsonNode? n) => n is JsonValue v && v.TryGetValue<bool>(out var b) && b;
 
@@ -128,5 +129,5 @@ public sealed class Notifications
             Str(n["smallIcon"]), Str(n["largeIcon"]), Str(n["style"]));
     }
 
-    private static string Str(JsonNode? n) => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+    private static string Str(JsonNode? n, string otherwise = "") => n is JsonValue v && v.TryGetValue<string>(out var s) ? s : otherwise;
 }

@@ -23,6 +23,8 @@ public sealed class SettingsStore
 
     public string? FilePath => path;
     public bool HasKey(string key) => values.ContainsKey(key);
+    /// <summary>The keys stored, in file order.</summary>
+    public IEnumerable<string> Keys => values.Select(kv => kv.Key);
 
     public int GetInt(string key, int defaultValue = 0)
     {

@@ -100,11 +100,13 @@ public sealed class BannerView
         t.sizeDelta = size;
         // Catches taps inside the banner only, so they never reach the game under it.
         frame.gameObject.AddComponent<Button>().onClick += () => OnAdClicked?.Invoke();
-        var art = AdsPlatform.Panel(t, "AdBannerArt", Color.White, Shown == null ? null : ads.App.Resources.Sprite(Shown.BannerSprite));
-        art.transform.Stretch();
-        art.preserveAspect = true;
+        // The picture keeps its shape inside a wider (adaptive) view, centred, with the badge on its corner.
+        var sprite = Shown == null ? null : ads.App.Resources.Sprite(Shown.BannerSprite);
+        var art = AdsPlatform.Panel(t, "AdBannerArt", Color.White, sprite);
+        float aspect = sprite != null ? (float)sprite.Width / sprite.Height : 6.4f;
+        art.transform.sizeDelta = new Vector2(Math.Min(size.X, size.Y * aspect), size.Y);
         art.raycastTarget = false;
         if (art.sprite == null) art.color = Color.Hex("#FFCA28");
-        AdsPlatform.Badge(t, new Vector2(0, 1), Math.Min(40, size.Y * 0.3f));
+        AdsPlatform.Badge(art.transform, new Vector2(0, 1), Math.Min(40, size.Y * 0.3f));
     }
 }

@@ -61,8 +61,8 @@ public static class Ultils
                     Log.Warning("------------ERORR------ERORR ----LOI ROI PARSER LOI=[" + token + "]");
                     continue;
                 }
-                // A time that is not a number would stop the whole store; skip the note instead.
-                if (!float.TryParse(parts[1], NumberStyles.Float, EnUs, out var t))
+                // A time that is not a finite number from 0 would stop the whole store or the song; skip the note instead.
+                if (!float.TryParse(parts[1], NumberStyles.Float, EnUs, out var t) || !float.IsFinite(t) || t < 0)
                 {
                     Log.Warning("------------ERORR------ERORR ----LOI ROI PARSER LOI=[" + token + "]");
                     continue;

@@ -78,4 +78,11 @@ public class SongStoreTests
         Assert.Equal(new[] { "babbyshark" }, Ultils.ParseSongs(DataSTT.part3).Select(s => s.songNamePath));
         Assert.Equal(DataSTT.part1 + DataSTT.part2 + DataSTT.part3, DataSTT.GetDataStr());
     }
+
+    [Fact]
+    public void Notes_at_times_that_are_not_finite_or_are_before_the_start_are_skipped()
+    {
+        var song = Assert.Single(Ultils.ParseSongs("[]tune:: C,0 D,NaN E,Infinity F,-1 G,1e39 A,0.5[]"));
+        Assert.Equal(new[] { ("C", 0f), ("A", 0.5f) }, song.arrMidiData.Select(n => (n.name, n.time)));
+    }
 }

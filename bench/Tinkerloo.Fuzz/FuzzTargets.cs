@@ -1,0 +1,183 @@
+using System.Text;
+using Tinkerloo.Desktop;
+using Tinkerloo.Engine;
+using Tinkerloo.Game;
+
+namespace Tinkerloo.Fuzz;
+
+/// <summary>A parser under fuzzing: its seed inputs and one case (any exception escaping it is a finding).</summary>
+public sealed record FuzzTarget(string Name, IReadOnlyList<byte[]> Seeds, Action<byte[]> Run);
+
+/// <summary>Every parser of outside input in the app, each driven the way the app drives it.</summary>
+public static class FuzzTargets
+{
+    private static readonly string[] SettingKeys = ["msbgh", "krate", "drindex", "strulls", "f", "s", ""];
+    private static readonly string[] Permissions = ["android.permission.RECORD_AUDIO", "android.permission.POST_NOTIFICATIONS", "mic"];
+
+    /// <summary>The targets; files they need go under <paramref name="workDir"/> (best on a RAM disk).</summary>
+    public static IReadOnlyList<FuzzTarget> All(string workDir)
+    {
+        return
+        [
+            new("settings", Utf8(SettingsSeeds()), b => Settings(workDir, b)),
+            new("system.json", Utf8(SystemSeeds()), b => SystemJson(workDir, b)),
+            new("language table", [File.ReadAllBytes(ContentFile("ll3.json")), Encoding.UTF8.GetBytes("{\"data\":[{\"id\":10,\"rate\":\"r\"}]}")], b => LanguageTable(Text(b))),
+            new("song text", Utf8(DataSTT.GetDataStr(), "[]a:: C,0 D,0.5 E,1[]"), b => Songs(Text(b))),
+            new("drum lessons", [File.ReadAllBytes(ContentFile("drum2.txt"))], b => DrumLessons(Text(b))),
+            new("drum scores", Utf8("0:3,1:2,4:1", "2:1"), b => DrumScores(Text(b))),
+            new("script", Utf8(ScriptSeeds()), b => Script(Text(b))),
+            new("command line", Utf8(CommandSeeds()), b => HostOptions.Parse(Text(b).Split(' ', '\0'))),
+            new("wav", WavSeeds(), b => WavReader.TryRead("fuzz", b, out _)),
+            new("remote config", Utf8(ConfigSeeds()), b => RemoteConfig(Text(b))),
+            new("country reply", Utf8(CountrySeeds()), b => Country(Text(b))),
+        ];
+    }
+
+    private static string Text(byte[] b) => Encoding.UTF8.GetString(b);
+    private static IReadOnlyList<byte[]> Utf8(params IEnumerable<string> s) => s.Select(Encoding.UTF8.GetBytes).ToList();
+
+    /// <summary>The shipped content file, from the build output or the repository.</summary>
+    public static string ContentFile(string name)
+    {
+        var built = Path.Combine(AppContext.BaseDirectory, "content", name);
+        if (File.Exists(built)) return built;
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "content", name))) return Path.Combine(d.FullName, "content", name);
+        throw new FileNotFoundException(name);
+    }
+
+    // ---- settings and system.json: the real read path, from a file ----
+
+    private static IEnumerable<string> SettingsSeeds() =>
+    [
+        "{\"msbgh\": 10, \"krate\": 1000, \"drindex\": \"0:3,4:1\", \"strulls\": 2, \"f\": 1.5}",
+        "{\"msbgh\": 10, \"msbgh\": 0}",
+        "{}",
+    ];
+
+    private static void Settings(string dir, byte[] b)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "settings.json"), b);
+        var s = new SettingsStore(dir);
+        foreach (var key in SettingKeys.Concat(s.Keys.Take(50)))
+        {
+            s.GetInt(key); s.GetFloat(key); s.GetString(key); s.HasKey(key);
+        }
+        s.SetInt("krate", 1);
+        s.SetFloat("f", 0.5f);
+        s.SetString("drindex", "\ud800");
+        s.DeleteKey("msbgh");
+    }
+
+    private static IEnumerable<string> SystemSeeds() =>
+    [
+        "{\"apiLevel\": 34, \"region\": \"eea\", \"permissions\": {\"android.permission.RECORD_AUDIO\": \"granted\"}, \"refusals\": {\"mic\": 1}," +
+        " \"notifications\": {\"channels\": [{\"id\": \"c\", \"name\": \"n\", \"description\": \"d\", \"canShowBadge\": true}]," +
+        " \"scheduled\": [{\"id\": 1, \"channel\": \"c\", \"title\": \"t\", \"text\": \"x\", \"fireTime\": \"2000-01-01T00:00:00.0000000+00:00\"}], \"nextId\": 2}}",
+        "{\"permissions\": {\"mic\": \"denied\"}, \"permissions\": {\"mic\": \"granted\"}}",
+    ];
+
+    private static void SystemJson(string dir, byte[] b)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "system.json"), b);
+        using var app = new App(new AppOptions { DataDir = dir, Language = "en" });
+        var p = app.Platform;
+        _ = p.ApiLevel;
+        foreach (var perm in Permissions.Concat(p.KnownPermissions.Take(20))) { p.IsGranted(perm); p.Refusals(perm); }
+        p.AddRefusal("mic");
+        var n = app.Notifications;
+        _ = n.Channels; _ = n.Scheduled;
+        n.RegisterChannel(new NotificationChannel("c", "n", "d"));
+        n.SendNotification("c", "t", "x", DateTimeOffset.UnixEpoch);
+        n.DeliverDue();
+    }
+
+    // ---- content texts ----
+
+    private static void LanguageTable(string text)
+    {
+        var rows = JsonHelper.FromJson<LanguageData>(text);
+        if (rows == null) return;
+        foreach (var r in rows) _ = r?.id;
+    }
+
+    private static void Songs(string text)
+    {
+        foreach (var song in Ultils.ParseSongs(text))
+            Tinkerloo.Content.Synth.SongRenderer.Parse(song.arrMidiData.Select(n => (n.name, n.time)).ToList(), new Tinkerloo.Content.Synth.SongStyle());
+    }
+
+    private static void DrumLessons(string text)
+    {
+        foreach (var line in text.Split('\n')) _ = new DrumLesson(line).arrDataST.Length;
+    }
+
+    private static App? scratch;
+    private static App Scratch() { scratch ??= new App(); scratch.MakeCurrent(); return scratch; }
+
+    private static void DrumScores(string text)
+    {
+        Scratch().Settings.SetString(DrumUltis.KEY_INDEXSSC, text);
+        DrumUltis.InitLoadScoreSave();
+        for (int i = 0; i < 4; i++) DrumUltis.GetScoreByID(i);
+    }
+
+    private static IEnumerable<string> ScriptSeeds() =>
+    [
+        "at 0.5 tap Phone/Key5\nat 1 tap 10 -20\nat 1.5 drag Piece1 onto Slot1 0.5\nat 2 drag A 0 0 1\nat 2.5 try tap Gone\nat 3 key Escape\nat 3.5 screenshot /tmp/x.png\nat 4 exit",
+        "# comment\n\nat 0 try drag A onto B 2",
+    ];
+
+    private static void Script(string text)
+    {
+        var app = Scratch();
+        var runner = new ScriptRunner(text.Split('\n'));
+        for (int i = 0; i < 3; i++) { runner.Tick(app); app.Step(1f / 60f); }
+    }
+
+    private static IEnumerable<string> CommandSeeds() =>
+    [
+        "--scene HomeUI --lang zh-Hans --device tablet --data-dir /tmp/d --mute --fixed-step",
+        "--size 800x600 --exit-after 2.5 --screenshot s.png --headless --monkey 60 --seed 3 --script s.txt",
+        "--size=640x480 --lang=14 --config-url http://localhost/x --mic-file a.wav --audio-out b.wav",
+    ];
+
+    private static IReadOnlyList<byte[]> WavSeeds()
+    {
+        var dir = Path.GetDirectoryName(ContentFile(Path.Combine("voices", "n0.wav")))!;
+        // The spoken clips, cut to a few hundred samples so each case stays small.
+        return Directory.GetFiles(dir, "*.wav").Take(3).Select(f => File.ReadAllBytes(f)[..Math.Min(1200, (int)new FileInfo(f).Length)]).ToList();
+    }
+
+    private static IEnumerable<string> ConfigSeeds() =>
+    [
+        "300---\nca-app-pub-1/11 30\nca-app-pub-1/12 45---\nca-app-pub-1/21 30---\nca-app-pub-1/31 60",
+        "30------x---y",
+    ];
+
+    private static LoadCFDT? config;
+
+    private static void RemoteConfig(string text)
+    {
+        if (config == null || config.IsDestroyed)
+        {
+            Scratch();
+            config = new GameObject("cfg").AddComponent<LoadCFDT>();
+        }
+        config.XuLyConfig(text);
+    }
+
+    private static IEnumerable<string> CountrySeeds() =>
+    [
+        "{\"ip\": \"203.0.113.9\", \"city\": \"Hanoi\", \"region\": \"Hanoi\", \"country\": \"VN\", \"loc\": \"21.0,105.8\"}",
+        "{\"status\":\"success\",\"country\":\"Viet Nam\",\"countryCode\":\"VN\",\"region\":\"HN\",\"query\":\"203.0.113.9\"}",
+    ];
+
+    private static void Country(string text)
+    {
+        CountryReply.Scan(text, "country", 5);
+        CountryReply.Scan(text, "countryCode", 11);
+    }
+}
