@@ -8,6 +8,7 @@ switch (args.FirstOrDefault())
     case "first-frame": return FirstFrame.Run(args[1..]);
     case "window-idle": return WindowBench.Idle(args[1..]);
     case "first-visits": return WindowBench.Visits(args[1..]);
+    case "scene-soak": return WindowBench.Soak(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
     case "piano-key": return PianoKeyLatency.Run(args[1..]);
@@ -19,6 +20,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-key [TOUCHES]

@@ -64,6 +64,60 @@ internal static class WindowBench
         return 0;
     }
 
+    /// <summary>
+    /// scene-soak [CHANGES]: the hub, then a game and back, over and over (phone, songs, piano list, puzzles), in the
+    /// real window; prints RSS after the hub first shows and after every 20 scene changes.
+    /// </summary>
+    public static int Soak(string[] args)
+    {
+        int changes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
+        using var x = new PrivateXvfb();
+        var buttons = new[] { "PhoneButton", "SongsButton", "PianoButton", "PuzzleButton", "PicturePuzzleButton" };
+        var lines = new List<string> { "at 3.5 try tap DialogDeny", "at 3.8 try tap CloseButton" };
+        double t = 4;
+        for (int i = 0; i < changes / 2; i++)
+        {
+            lines.Add($"at {F(t)} try tap CloseButton");
+            lines.Add($"at {F(t + 0.1)} try tap {buttons[i % buttons.Length]}");
+            lines.Add($"at {F(t + 1.0)} try tap CloseButton");
+            lines.Add($"at {F(t + 1.1)} try tap BackButton");
+            t += 2.0;
+        }
+        lines.Add($"at {F(t + 1)} exit");
+        var script = Path.GetTempFileName();
+        File.WriteAllLines(script, lines);
+        var data = Directory.CreateTempSubdirectory("tk-soak").FullName;
+        File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        foreach (var a in new[] { "--mute", "--data-dir", data, "--script", script }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = x.Display;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        int shown = 0, nextReport = 0;
+        using var p = Process.Start(psi)!;
+        var report = new List<string>();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line || !line.StartsWith("scene ", StringComparison.Ordinal) || !line.Contains(" shown ")) return;
+            int n = Interlocked.Increment(ref shown) - 1; // the first is the hub's arrival
+            if (n < nextReport) return;
+            nextReport += 20;
+            try { lock (report) report.Add($"  after {n,3} scene changes: RSS {RssMb(p.Id):0} MB ({line.Split(' ')[1]})"); }
+            catch (Exception ex) when (ex is IOException or InvalidOperationException) { }
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        p.WaitForExit();
+        File.Delete(script);
+        Directory.Delete(data, true);
+        Console.WriteLine($"scene-soak: {shown - 1} scene changes from the loading screen, 1280x720 under Xvfb");
+        lock (report) foreach (var l in report) Console.WriteLine(l);
+        return 0;
+    }
+
+    private static string F(double d) => d.ToString("0.0##", CultureInfo.InvariantCulture);
+
     private static string Med(IEnumerable<double> values)
     {
         var v = values.OrderBy(a => a).ToList();

@@ -23,6 +23,9 @@ public static class AppBootstrap
             WallClock = () => DateTimeOffset.Now,
         });
         Register(app);
+        // Drawn pictures and sounds are kept in the data folder, under the content build's id.
+        if (!string.IsNullOrEmpty(o.DataDir))
+            app.Resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
         Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
         StartServices(app, o);
@@ -68,7 +71,9 @@ public static class AppBootstrap
         if (app.Scenes.ActiveScene != FirstScene) return;
         var resources = app.Resources;
         static int Rank(string n) => (n.StartsWith("shell/", StringComparison.Ordinal) ? 0 : 2) + (n.EndsWith("music", StringComparison.Ordinal) ? 0 : 1);
-        resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal));
+        // The hub's own stay in memory; the games' wait on disk until their scene asks.
+        resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal),
+            keepInMemory: n => n.StartsWith("shell/", StringComparison.Ordinal));
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

@@ -29,6 +29,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private FramePacer? pacer;
     private long steps;
     private bool preparing;
+    private PartialPresent? partial;
+    private bool preparedAll;
+
+    // What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
+    private static void ReturnMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
@@ -99,7 +108,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
         renderer = new DrawListRenderer(GraphicsDevice, render);
+        partial = PartialPresent.Bind();
+        renderer.PartialPresent = partial.Available;
+        Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
+        app.Resources.Released += renderer.Textures.Forget;
         try
         {
             input = new SdlInput(app, () => IsActive);
@@ -158,22 +171,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!base.BeginDraw()) return false;
         var change = renderer.Prepare(app);
         bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
+        // A screenshot reads the whole back buffer, so that frame copies and presents it whole.
+        renderer.WholeFrame = shotDue;
         return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
     }
 
     // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
     protected override void EndDraw()
     {
-        base.EndDraw();
+        if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        else base.EndDraw();
         if (!preparing)
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
             preparing = true;
             AppBootstrap.PrepareAhead(app);
+            preparedAll = !app.Resources.Preparing;
+        }
+        else if (!preparedAll && !app.Resources.Preparing)
+        {
+            preparedAll = true;
+            ReturnMemory();
         }
         if (sceneShown is not { } shown) return;
         sceneShown = null;
         Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
+        ReturnMemory();
     }
 
     protected override void Draw(GameTime gameTime)

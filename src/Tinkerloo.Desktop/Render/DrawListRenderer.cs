@@ -46,6 +46,13 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Sprite batches begun in the last frame (one per change of clip).</summary>
     public int LastBatchCount { get; private set; }
 
+    /// <summary>Set by the host when the window can show single rectangles of the back buffer.</summary>
+    public bool PartialPresent { get; set; }
+    /// <summary>Set by the host for a frame that must reach the back buffer whole (a screenshot).</summary>
+    public bool WholeFrame { get; set; }
+    /// <summary>True when the last <see cref="Draw()"/> copied only <see cref="DirtyRegions.Rects"/> to the back buffer.</summary>
+    public bool PresentRegions { get; private set; }
+
     /// <summary>What the last <see cref="Prepare"/> found to redraw.</summary>
     public FrameChange Change { get; private set; } = FrameChange.Full;
     public DirtyRegions Dirty { get; } = new();
@@ -104,9 +111,24 @@ public sealed class DrawListRenderer : IDisposable
             foreach (var r in Dirty.Rects) DrawItems(map, r);
         }
         device.SetRenderTarget(null);
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOff);
-        batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
-        batch.End();
+        // With a partial present only the changed rectangles go to the window, so only they need copying.
+        PresentRegions = Change == FrameChange.Regions && PartialPresent && !WholeFrame;
+        if (PresentRegions)
+        {
+            foreach (var r in Dirty.Rects)
+            {
+                device.ScissorRectangle = r;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
+                batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
+                batch.End();
+            }
+        }
+        else
+        {
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOff);
+            batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
+            batch.End();
+        }
         Textures.EndFrame();
         Texts.EndFrame();
     }

@@ -34,6 +34,8 @@ public sealed class TextureCache : IDisposable
         }
         var tex = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
         tex.SetData(sprite.Pixels);
+        // The texture is the copy that matters now; a picture with a recipe can draw its pixels again if asked.
+        sprite.DropPixels();
         entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame };
         return tex;
     }

@@ -65,9 +65,12 @@ public sealed class SceneRegistry
         app.DestroySceneObjects();
         ActiveScene = name;
         History.Add(name);
+        app.Resources.BeginScene();
         // A builder that throws leaves what it built so far; the kept-alive objects still answer.
         try { build(app); }
         catch (Exception e) { app.Faults.Report($"building scene '{name}'", e); }
+        // What only the scene before used is let go now that the new one holds its own.
+        app.Resources.EndScene();
     }
 }
 

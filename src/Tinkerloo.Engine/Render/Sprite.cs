@@ -6,25 +6,63 @@ public sealed class Sprite
     public Sprite(string name, int width, int height, byte[] pixels)
     {
         if (pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size");
-        Name = name; Width = width; Height = height; Pixels = pixels;
+        Name = name; Width = width; Height = height; this.pixels = pixels;
     }
+
+    private byte[]? pixels;
+    private byte[]? alpha;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels; a picture whose copy was dropped after upload draws them again from its recipe.</summary>
+    public byte[] Pixels => pixels ??= Restore();
+
     /// <summary>Bumped whenever the pixels are written, so the host uploads them again.</summary>
     public int Version { get; private set; }
     public string name => Name;
 
-    public void MarkChanged() => Version++;
+    /// <summary>Draws the pixels again (set by the resource registry for pictures made from a recipe).</summary>
+    public Func<byte[]>? Recipe { get; set; }
+
+    /// <summary>False while the CPU copy of the pixels is dropped (the GPU's copy is then the only one).</summary>
+    public bool PixelsResident => pixels != null;
+
+    /// <summary>A picture made from a recipe and never written to can let its pixels go once they are uploaded.</summary>
+    public bool CanDropPixels => Recipe != null && Version == 0;
+
+    public void MarkChanged() { Version++; alpha = null; }
+
+    /// <summary>Lets the CPU copy go (the host calls it after upload); the pixels come back from the recipe if asked for.</summary>
+    public void DropPixels()
+    {
+        if (CanDropPixels) pixels = null;
+    }
+
+    private byte[] Restore()
+    {
+        var p = Recipe?.Invoke() ?? throw new InvalidOperationException($"picture '{Name}' has no pixels and no recipe");
+        if (p.Length != Width * Height * 4) throw new InvalidOperationException($"the recipe of '{Name}' drew another size");
+        return p;
+    }
 
     /// <summary>Alpha (0..1) at a texture coordinate (u right, v up), clamped to the edges.</summary>
+    /// <remarks>Reads a kept alpha plane, so hit tests work on a picture whose pixels were dropped.</remarks>
     public float AlphaAt(float u, float v)
     {
         int x = Math.Clamp((int)(u * Width), 0, Width - 1);
         int y = Math.Clamp((int)((1 - v) * Height), 0, Height - 1);
-        return Pixels[(y * Width + x) * 4 + 3] / 255f;
+        if (pixels != null && alpha == null) return pixels[(y * Width + x) * 4 + 3] / 255f;
+        if (alpha == null)
+        {
+            var px = Pixels;
+            var a = new byte[Width * Height];
+            for (int i = 0; i < a.Length; i++) a[i] = px[i * 4 + 3];
+            alpha = a;
+            DropPixels();
+        }
+        return alpha[y * Width + x] / 255f;
     }
 
     /// <summary>A fully transparent picture to write pixels into.</summary>

@@ -25,6 +25,15 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, Job> jobs = new();
     private readonly Queue<Job> queue = new();
     private int workers;
+    private HashSet<string> sceneNames = new();
+    private HashSet<string> previousSceneNames = new();
+    private Func<string, bool> keep = _ => false;
+
+    /// <summary>Where drawn pictures and sounds are kept between visits and starts; null keeps everything in memory.</summary>
+    public DrawnCache? Disk { get; set; }
+
+    /// <summary>Raised for each picture let go at a scene change, so the host frees its texture.</summary>
+    public event Action<Sprite>? Released;
 
     public IEnumerable<string> Names { get { lock (gate) return makers.Keys.ToArray(); } }
     /// <summary>Names asked for that have no entry.</summary>
@@ -46,6 +55,7 @@ public sealed class ResourceRegistry
         lock (gate)
         {
             requested.Add(name);
+            sceneNames.Add(name);
             if (cache.TryGetValue(name, out var hit)) return hit as T;
             if (!makers.TryGetValue(name, out make)) { missing.Add(name); return null; }
             if (jobs.TryGetValue(name, out job) && !job.Started) { jobs.Remove(name); job = null; }
@@ -55,19 +65,81 @@ public sealed class ResourceRegistry
         {
             job.Done.Wait();
             // A maker that failed on a worker runs again here, so its fault is reported where it is used.
-            v = job.Failed ? make() : job.Value;
+            // One made for the disk only is read back from there.
+            v = job.Failed ? make() : job.Value ?? Disk?.Read(name) ?? make();
         }
-        else v = make();
+        else if (Disk?.Read(name) is { } stored) v = stored;
+        else
+        {
+            v = make();
+            if (Disk != null && v is Tinkerloo.Engine.Sprite or AudioClip) WriteLater(name, v);
+        }
+        Adopt(name, v, make);
         lock (gate) cache[name] = v;
         return v as T;
+    }
+
+    // Written from a copy on a worker, so the frame does not wait for the disk.
+    private void WriteLater(string name, object v)
+    {
+        var copy = v is Sprite s ? new Sprite(name, s.Width, s.Height, (byte[])s.Pixels.Clone()) : v;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { Disk?.Write(name, copy); }
+            catch (Exception e) { Log.Warning($"drawn cache: {name} not written: {e.Message}"); }
+        });
+    }
+
+    // A picture made here can be drawn again from the disk copy or its maker, so the host may drop its pixels.
+    private void Adopt(string name, object? v, Func<object?> make)
+    {
+        if (v is not Sprite sp || sp.Recipe != null) return;
+        sp.Recipe = () =>
+        {
+            var again = Disk?.Read(name) as Sprite ?? make() as Sprite;
+            if (again == null || ReferenceEquals(again, sp)) throw new InvalidOperationException($"picture '{name}' cannot be drawn again");
+            return again.Pixels;
+        };
+    }
+
+    /// <summary>Called by the scene registry before a scene is built: names loaded from now on belong to it.</summary>
+    internal void BeginScene()
+    {
+        lock (gate) { previousSceneNames = sceneNames; sceneNames = new(); }
+    }
+
+    /// <summary>
+    /// Called once the new scene is built: pictures and sounds only the scene before used are let go (they come back
+    /// from the disk cache when asked for). Without a disk cache everything stays.
+    /// </summary>
+    internal void EndScene()
+    {
+        if (Disk == null) return;
+        var gone = new List<Sprite>();
+        lock (gate)
+        {
+            foreach (var n in previousSceneNames)
+            {
+                if (sceneNames.Contains(n) || !cache.TryGetValue(n, out var v) || v is not (Tinkerloo.Engine.Sprite or AudioClip)) continue;
+                cache.Remove(n);
+                if (v is Sprite sp) gone.Add(sp);
+            }
+            previousSceneNames = new();
+        }
+        foreach (var sp in gone) Released?.Invoke(sp);
     }
 
     /// <summary>
     /// Makes the named entries ahead on background threads, in the order given (a loading screen prepares the next
     /// screens this way). Names already made, queued or unknown are skipped.
     /// </summary>
-    public void Prepare(IEnumerable<string> names, int threads = 0)
+    /// <param name="names">The names, most wanted first.</param>
+    /// <param name="threads">Worker threads (0: half the cores, at most 8).</param>
+    /// <param name="keepInMemory">With a disk cache, the names held in memory once made (the next screen's); the rest
+    /// are written to disk and read back when asked for.</param>
+    public void Prepare(IEnumerable<string> names, int threads = 0, Func<string, bool>? keepInMemory = null)
     {
+        if (keepInMemory != null) keep = keepInMemory;
         if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         lock (gate)
         {
@@ -98,11 +170,22 @@ public sealed class ResourceRegistry
                 job = queue.Dequeue();
                 job.Started = true;
             }
-            try { job.Value = job.Make(); }
+            bool inMemory = Disk == null || keep(job.Name);
+            try
+            {
+                if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
+                else
+                {
+                    job.Value = job.Make();
+                    Disk?.Write(job.Name, job.Value);
+                }
+                if (!inMemory && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
+                else Adopt(job.Name, job.Value, job.Make);
+            }
             catch (Exception) { job.Failed = true; }
             lock (gate)
             {
-                if (!job.Failed) cache.TryAdd(job.Name, job.Value);
+                if (!job.Failed && job.Value != null) cache.TryAdd(job.Name, job.Value);
                 jobs.Remove(job.Name);
             }
             job.Done.Set();

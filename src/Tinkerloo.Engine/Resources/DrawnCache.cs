@@ -1,0 +1,105 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tinkerloo.Engine;
+
+/// <summary>
+/// Drawn pictures and synthesised sounds kept on disk (in the data folder), keyed by a hash of their recipe, so a
+/// later visit or start reads them instead of drawing them again. Stored raw: reading must stay well inside a scene
+/// change's fade. A file that is missing, damaged or of another
+/// recipe is ignored (and a damaged one removed); writes replace files atomically.
+/// </summary>
+public sealed class DrawnCache
+{
+    private const int Magic = 0x58504B54; // "TKPX"
+    private readonly string dir;
+    private readonly string recipeVersion;
+
+    /// <param name="dir">The folder of the files (made when first written).</param>
+    /// <param name="recipeVersion">Changes whenever the recipes may draw differently (the content build's id).</param>
+    public DrawnCache(string dir, string recipeVersion)
+    {
+        this.dir = dir;
+        this.recipeVersion = recipeVersion;
+    }
+
+    private string PathOf(string name)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(recipeVersion + "\n" + name));
+        return Path.Combine(dir, Convert.ToHexString(hash, 0, 12).ToLowerInvariant() + ".bin");
+    }
+
+    /// <summary>Stores a picture or a sound; anything else is not cached. Safe from any thread.</summary>
+    public void Write(string name, object? value)
+    {
+        if (value is not (Sprite or AudioClip)) return;
+        var path = PathOf(name);
+        var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var w = new BinaryWriter(f, Encoding.UTF8))
+            {
+                w.Write(Magic);
+                w.Write(name);
+                if (value is Sprite s)
+                {
+                    w.Write((byte)1); w.Write(s.Width); w.Write(s.Height);
+                    w.Write(s.Pixels);
+                }
+                else if (value is AudioClip c)
+                {
+                    w.Write((byte)2); w.Write(c.Channels); w.Write(c.Frequency); w.Write(c.Data.Length);
+                    w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(c.Data.AsSpan()));
+                }
+            }
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            Log.Warning($"drawn cache: cannot write {name}: {e.Message}");
+        }
+    }
+
+    /// <summary>The cached picture or sound of <paramref name="name"/>, or null.</summary>
+    public object? Read(string name)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var zr = new BinaryReader(f, Encoding.UTF8);
+            var z = f;
+            if (zr.ReadInt32() != Magic || zr.ReadString() != name) throw new InvalidDataException("not this picture");
+            switch (zr.ReadByte())
+            {
+                case 1:
+                    {
+                        int w = zr.ReadInt32(), h = zr.ReadInt32();
+                        if (w < 1 || h < 1 || (long)w * h > 64L * 1024 * 1024) throw new InvalidDataException("bad size");
+                        var px = new byte[w * h * 4];
+                        z.ReadExactly(px);
+                        return new Sprite(name, w, h, px);
+                    }
+                case 2:
+                    {
+                        int ch = zr.ReadInt32(), rate = zr.ReadInt32(), n = zr.ReadInt32();
+                        if (ch is < 1 or > 8 || rate is < 1 or > 384000 || n < 1 || n > 64 * 1024 * 1024) throw new InvalidDataException("bad clip");
+                        var data = new float[n];
+                        z.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
+                        return AudioClip.FromSamples(name, data, ch, rate);
+                    }
+                default: throw new InvalidDataException("unknown kind");
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"drawn cache: {name} unreadable ({e.Message}); drawing it again");
+            try { File.Delete(path); } catch (Exception) { /* best effort */ }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Engine.Tests;
+
+public class DrawnCacheTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("tk-drawn").FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    private static Sprite Picture(string name, byte seed)
+    {
+        var px = new byte[6 * 4 * 4];
+        for (int i = 0; i < px.Length; i++) px[i] = (byte)(seed + i * 7);
+        return new Sprite(name, 6, 4, px);
+    }
+
+    [Fact]
+    public void Pictures_and_sounds_come_back_whole_and_a_damaged_or_other_recipe_file_is_a_miss()
+    {
+        var cache = new DrawnCache(dir, "v1");
+        cache.Write("a/pic", Picture("a/pic", 3));
+        cache.Write("a/snd", AudioClip.FromSamples("a/snd", [0.25f, -0.5f, 1f, 0f], 2, 48000));
+        cache.Write("a/text", "not cached");
+
+        var pic = Assert.IsType<Sprite>(cache.Read("a/pic"));
+        Assert.Equal((6, 4), (pic.Width, pic.Height));
+        Assert.Equal(Picture("x", 3).Pixels, pic.Pixels);
+        var snd = Assert.IsType<AudioClip>(cache.Read("a/snd"));
+        Assert.Equal(new[] { 0.25f, -0.5f, 1f, 0f }, snd.Data);
+        Assert.Equal((2, 48000), (snd.Channels, snd.Frequency));
+        Assert.Null(cache.Read("a/text"));
+        Assert.Null(new DrawnCache(dir, "v2").Read("a/pic"));
+
+        // A cut-off file is refused, logged and removed, so the picture is drawn again.
+        var file = Assert.Single(Directory.GetFiles(dir), f => new DrawnCache(dir, "v1").Read("a/pic") != null && new FileInfo(f).Length > 60);
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..20]);
+        using var log = Log.Capture();
+        Assert.Null(cache.Read("a/pic"));
+        Assert.Single(log.Lines);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_scene_change_lets_go_of_what_only_the_old_scene_used_and_it_comes_back_from_disk()
+    {
+        using var app = new App(new AppOptions());
+        app.MakeCurrent();
+        int drawn = 0;
+        app.Resources.Disk = new DrawnCache(dir, "v1");
+        app.Resources.Register("old/pic", () => { drawn++; return Picture("old/pic", 1); });
+        app.Resources.Register("both/pic", () => { drawn++; return Picture("both/pic", 2); });
+        var released = new List<string>();
+        app.Resources.Released += s => released.Add(s.Name);
+        Sprite? first = null;
+        app.Scenes.Register("A", _ => { first = app.Resources.Sprite("old/pic"); app.Resources.Sprite("both/pic"); });
+        app.Scenes.Register("B", _ => app.Resources.Sprite("both/pic"));
+
+        app.Scenes.LoadNow("A");
+        // Both are written to disk behind the frame.
+        Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(dir, "*.bin").Length == 2, 5000));
+        // The host drops the pixels after upload; hit tests and readers still get them, from the recipe.
+        first!.DropPixels();
+        Assert.False(first.PixelsResident);
+        Assert.Equal(Picture("x", 1).Pixels[3] / 255f, first.AlphaAt(0, 1));
+        Assert.Equal(Picture("x", 1).Pixels, first.Pixels);
+
+        app.Scenes.LoadNow("B");
+        Assert.Equal(["old/pic"], released);
+        var again = app.Resources.Sprite("old/pic");
+        Assert.NotSame(first, again);
+        Assert.Equal(Picture("x", 1).Pixels, again!.Pixels);
+        Assert.Equal(2, drawn);
+    }
+}
