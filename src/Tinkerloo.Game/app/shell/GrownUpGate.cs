@@ -8,13 +8,13 @@ namespace Tinkerloo.Game;
 /// store page, the app-settings screen, volume, music, language and full-screen. A wrong answer closes it.
 /// </summary>
 /// <remarks>
-/// It lives on its own kept-alive canvas at <see cref="SortOrder"/>, above the store page, so it works from any
+/// It lives on its own kept-alive canvas at <see cref="SortOrder"/>, above every other system screen, so it works from any
 /// screen; a quit request of the locked window opens it. Escape closes it.
 /// </remarks>
 public sealed class GrownUpGate : Behaviour
 {
     public const string CanvasName = "GrownUpGate";
-    public const int SortOrder = Canvas.SystemSortOrder + 100;
+    public const int SortOrder = Canvas.SystemSortOrder + 500;
 
     internal GateScreen? screen;
     private Action? onPassed;
@@ -51,6 +51,7 @@ public sealed class GrownUpGate : Behaviour
     {
         onPassed = passed;
         Question = GateQuestion.Draw();
+        Log.Info("grown-up gate: asked");
         gameObject.SetActive(true);
         screen!.ShowQuestion(Question, Ultils.crData);
     }
