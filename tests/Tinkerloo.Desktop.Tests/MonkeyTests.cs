@@ -27,7 +27,7 @@ public class MonkeyTests
             Assert.Contains(log.Lines, l => l.StartsWith("monkey: scenes visited", StringComparison.Ordinal));
             Assert.Contains(log.Lines, l => l.Contains("managed") && l.Contains("MB"));
         }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        finally { DeleteDataDir(dir); }
     }
 
     [Fact]
@@ -38,6 +38,13 @@ public class MonkeyTests
         using var session = new HostSession(app, o!, useDevice: false);
         app.Window.Quit();
         Assert.False(session.Frame(HostSession.FixedDt));
-        if (Directory.Exists(o!.DataDir)) Directory.Delete(o.DataDir, true);
+        DeleteDataDir(o!.DataDir);
+    }
+
+    // The loading screen's workers may still be writing drawn pictures into the folder's cache.
+    private static void DeleteDataDir(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        catch (IOException) { }
     }
 }

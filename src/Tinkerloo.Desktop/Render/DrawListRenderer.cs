@@ -11,7 +11,7 @@ namespace Tinkerloo.Desktop.Render;
 /// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes, into a kept
 /// canvas picture that is redrawn only where the list changed.
 /// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080 (width / 1440
-/// below 4:3, with letterbox bars in the scene's background colours).
+/// below 4:3, with letterbox bars that continue the colours drawn along the canvas's top and bottom edges).
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -24,6 +24,9 @@ public sealed class DrawListRenderer : IDisposable
     private RenderTarget2D? canvas;
     private (Engine.Color Top, Engine.Color Bottom)? letterbox;
     private Vector2 canvasSize;
+    private XnaColor barTop = XnaColor.Black, barBottom = XnaColor.Black;
+    private XnaColor[] topRow = [], bottomRow = [], lastTop = [], lastBottom = [];
+    private Texture2D? topStrip, bottomStrip;
 
     public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text)
     {
@@ -102,7 +105,6 @@ public sealed class DrawListRenderer : IDisposable
         {
             FullFrames++;
             device.Clear(Background);
-            DrawLetterbox(map, null);
             DrawItems(map, null);
         }
         else if (Change == FrameChange.Regions)
@@ -110,6 +112,7 @@ public sealed class DrawListRenderer : IDisposable
             RegionFrames++;
             foreach (var r in Dirty.Rects) DrawItems(map, r);
         }
+        if (Change != FrameChange.None) UpdateBars(map, Change == FrameChange.Full);
         device.SetRenderTarget(null);
         // With a partial present only the changed rectangles go to the window, so only they need copying.
         PresentRegions = Change == FrameChange.Regions && PartialPresent && !WholeFrame;
@@ -169,15 +172,82 @@ public sealed class DrawListRenderer : IDisposable
         if (open) batch.End();
     }
 
+    /// <summary>Height in pixels of each bar above and below a 4:3 canvas on a narrower window (0 when none).</summary>
+    private int BarHeight(in PixelMap map) => Math.Max(0, (int)MathF.Ceiling(map.Height / 2f - canvasSize.Y / 2 * map.Scale));
+
+    /// <summary>
+    /// Fills the bars after a drawn frame: with the colours the back-most canvas asks for, else with the rows drawn
+    /// just inside the canvas's top and bottom edges, stretched outwards, so each bar continues the scene's own
+    /// background column by column.
+    /// </summary>
+    /// <remarks>The two rows are read back after each drawn frame while there are bars, so fades and new scenes carry over.</remarks>
+    private void UpdateBars(in PixelMap map, bool full)
+    {
+        int bar = BarHeight(map);
+        if (bar <= 0 || canvas == null) return;
+        if (letterbox is { } chosen)
+        {
+            (barTop, barBottom) = (Opaque(chosen.Top), Opaque(chosen.Bottom));
+            DrawLetterbox(map, null);
+            return;
+        }
+        if (topRow.Length != map.Width)
+        {
+            topRow = new XnaColor[map.Width]; bottomRow = new XnaColor[map.Width];
+            lastTop = new XnaColor[map.Width]; lastBottom = new XnaColor[map.Width];
+            topStrip?.Dispose(); bottomStrip?.Dispose();
+            topStrip = new Texture2D(device, map.Width, 1, false, SurfaceFormat.Color);
+            bottomStrip = new Texture2D(device, map.Width, 1, false, SurfaceFormat.Color);
+            full = true;
+        }
+        device.SetRenderTarget(null);
+        canvas.GetData(0, new XnaRect(0, Math.Min(bar, map.Height - 1), map.Width, 1), topRow, 0, map.Width);
+        canvas.GetData(0, new XnaRect(0, Math.Max(0, map.Height - bar - 1), map.Width, 1), bottomRow, 0, map.Width);
+        device.SetRenderTarget(canvas);
+        if (!full && topRow.AsSpan().SequenceEqual(lastTop) && bottomRow.AsSpan().SequenceEqual(lastBottom)) return;
+        topRow.CopyTo(lastTop, 0);
+        bottomRow.CopyTo(lastBottom, 0);
+        // Blurred along the row, so a flower or a sun ray crossing the edge does not become a streak.
+        topStrip!.SetData(Blur(topRow));
+        bottomStrip!.SetData(Blur(bottomRow));
+        DrawLetterbox(map, null);
+    }
+
+    private XnaColor[] blurred = [];
+    private int[] sums = [];
+
+    /// <summary>Three wide box blurs along the row (edges clamped): the bar keeps the edge's broad colours, not its details.</summary>
+    private XnaColor[] Blur(XnaColor[] row)
+    {
+        int n = row.Length, radius = Math.Max(1, n / 5);
+        if (blurred.Length != n) { blurred = new XnaColor[n]; sums = new int[(n + 1) * 3]; }
+        row.CopyTo(blurred, 0);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = blurred[i];
+                sums[(i + 1) * 3] = sums[i * 3] + c.R; sums[(i + 1) * 3 + 1] = sums[i * 3 + 1] + c.G; sums[(i + 1) * 3 + 2] = sums[i * 3 + 2] + c.B;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                int a = Math.Max(0, i - radius), b = Math.Min(n, i + radius + 1), k = b - a;
+                blurred[i] = new XnaColor((sums[b * 3] - sums[a * 3]) / k, (sums[b * 3 + 1] - sums[a * 3 + 1]) / k, (sums[b * 3 + 2] - sums[a * 3 + 2]) / k, 255);
+            }
+        }
+        return blurred;
+    }
+
     /// <summary>Fills the window above and below a 4:3 canvas on a narrower window (within a region when given).</summary>
     private void DrawLetterbox(in PixelMap map, XnaRect? region)
     {
-        int bar = (int)MathF.Ceiling(map.Height / 2f - canvasSize.Y / 2 * map.Scale);
-        if (bar <= 0 || letterbox is not { } colours) return;
+        int bar = BarHeight(map);
+        if (bar <= 0) return;
         if (region is { } r) device.ScissorRectangle = r;
+        bool strips = letterbox == null && topStrip != null && topStrip.Width == map.Width;
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, region != null ? scissorOn : scissorOff);
-        batch.Draw(white, new XnaRect(0, 0, map.Width, bar), Opaque(colours.Top));
-        batch.Draw(white, new XnaRect(0, map.Height - bar, map.Width, bar), Opaque(colours.Bottom));
+        batch.Draw(strips ? topStrip! : white, new XnaRect(0, 0, map.Width, bar), strips ? XnaColor.White : barTop);
+        batch.Draw(strips ? bottomStrip! : white, new XnaRect(0, map.Height - bar, map.Width, bar), strips ? XnaColor.White : barBottom);
         batch.End();
     }
 
@@ -242,6 +312,8 @@ public sealed class DrawListRenderer : IDisposable
         Texts.Dispose();
         white.Dispose();
         canvas?.Dispose();
+        topStrip?.Dispose();
+        bottomStrip?.Dispose();
         batch.Dispose();
         scissorOn.Dispose();
         scissorOff.Dispose();

@@ -214,14 +214,14 @@ public sealed class App : IDisposable
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
     /// <remarks>
-    /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless a system screen (a canvas at
-    /// <see cref="Canvas.SystemSortOrder"/> or above) was open, which Escape closes instead.
+    /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless an overlay (a full-screen ad or a system screen,
+    /// a canvas at <see cref="Canvas.OverlaySortOrder"/> or above) was open, which Escape closes instead.
     /// </remarks>
     public void PressKey(string key)
     {
-        bool systemScreen = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.SystemSortOrder && c.gameObject.activeInHierarchy);
+        bool overlay = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy);
         Faults.Raise(KeyPressed, key, "key handler");
-        if (AppWindow.IsQuitKey(key) || (key == "Escape" && !systemScreen)) Window.RequestQuit();
+        if (AppWindow.IsQuitKey(key) || (key == "Escape" && !overlay)) Window.RequestQuit();
     }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class

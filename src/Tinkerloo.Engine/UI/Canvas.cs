@@ -17,12 +17,15 @@ public sealed class Canvas : Component
 
     /// <summary>Sort orders from here up are system screens over the game (store page, grown-up gate).</summary>
     public const int SystemSortOrder = 1000;
+    /// <summary>Sort orders from here up are modal overlays (full-screen ads, system screens): Escape closes them instead of asking to quit.</summary>
+    public const int OverlaySortOrder = 900;
 
     public int sortOrder { get; set; }
 
     /// <summary>
     /// The colour of the letterbox bars above (and, without <see cref="backgroundColorBottom"/>, below) the canvas; the
-    /// host uses the one of the back-most canvas that has it.
+    /// host uses the one of the back-most canvas that has it. Without one, the bars continue the colours drawn along
+    /// the canvas's top and bottom edges.
     /// </summary>
     public Color? backgroundColor { get; set; }
     public Color? backgroundColorBottom { get; set; }

@@ -8,13 +8,13 @@ namespace Tinkerloo.Game;
 /// store page, the app-settings screen, volume, music, language and full-screen. A wrong answer closes it.
 /// </summary>
 /// <remarks>
-/// It lives on its own kept-alive canvas at <see cref="SortOrder"/>, above the store page, so it works from any
+/// It lives on its own kept-alive canvas at <see cref="SortOrder"/>, above every other system screen, so it works from any
 /// screen; a quit request of the locked window opens it. Escape closes it.
 /// </remarks>
 public sealed class GrownUpGate : Behaviour
 {
     public const string CanvasName = "GrownUpGate";
-    public const int SortOrder = Canvas.SystemSortOrder + 100;
+    public const int SortOrder = Canvas.SystemSortOrder + 500;
 
     internal GateScreen? screen;
     private Action? onPassed;
@@ -24,10 +24,12 @@ public sealed class GrownUpGate : Behaviour
     public bool IsOpen => gameObject.activeSelf;
     public bool ShowsPanel => IsOpen && screen?.Panel.activeSelf == true;
 
-    /// <summary>Opens the gate on quit requests of the locked window and closes it on Escape.</summary>
+    /// <summary>Opens the gate on quit requests of the locked window and before the system's settings page; Escape closes it.</summary>
     public static void Install(App app)
     {
         app.Window.QuitRequested += () => Open(app);
+        // The microphone screen's settings button leaves the app for the system's page: a grown-up's step.
+        app.Platform.GrownUpCheck = then => Open(app, then);
         app.KeyPressed += key => { if (key == "Escape") Find(app)?.Close(); };
     }
 
@@ -51,6 +53,7 @@ public sealed class GrownUpGate : Behaviour
     {
         onPassed = passed;
         Question = GateQuestion.Draw();
+        Log.Info("grown-up gate: asked");
         gameObject.SetActive(true);
         screen!.ShowQuestion(Question, Ultils.crData);
     }
@@ -97,7 +100,7 @@ public sealed class GrownUpGate : Behaviour
 
     public void ActionStorePage() { Close(); app.Platform.OpenUrl("market://details?id=" + Ultils.packID); }
 
-    public void ActionAppSettings() { Close(); app.Platform.OpenAppSettings(); }
+    public void ActionAppSettings() { Close(); app.Platform.ShowAppSettings(); }
 
     public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.ShowVolume(v); }
 

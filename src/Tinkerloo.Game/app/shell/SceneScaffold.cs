@@ -24,12 +24,6 @@ public static class SceneScaffold
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
         var bg = UIBuilder.Cover(root, "Background", R.Sprite(backgroundSprite));
-        // Bars above and below a 4:3 canvas on a narrower window continue the picture's top and bottom colours.
-        if (bg.sprite is { } picture)
-        {
-            canvas.backgroundColor = EdgeColours.Of(picture, top: true);
-            canvas.backgroundColorBottom = EdgeColours.Of(picture, top: false);
-        }
         var main = UIBuilder.Stretch(root, "MainHome").transform;
         var banner = new GameObject("BannerAds", root).transform;
         banner.anchorMin = Vector2.Zero; banner.anchorMax = new Vector2(1, 0); banner.pivot = new Vector2(0.5f, 0);

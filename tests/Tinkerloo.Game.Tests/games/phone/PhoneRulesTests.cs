@@ -17,6 +17,24 @@ public sealed class PhoneRulesTests
         _ => "Key" + code,
     };
 
+    // The key shrinks by 7% while pressed, so a finger lifting where it landed, near the edge, is outside the
+    // pressed key: it must still sound.
+    [Theory]
+    [InlineData(1.7f)]
+    [InlineData(-6f)] // just outside the key's picture, in its padding
+    public void A_tap_near_a_keys_edge_sounds_it(float inside)
+    {
+        using var p = new PhoneRig();
+        var key = p.T.Get("Key5").transform;
+        var edge = Vector2.Transform(new Vector2(key.rect.XMax - inside, key.rect.Center.Y), key.WorldMatrix);
+        double before = p.Now;
+        p.App.Input.Down(0, edge);
+        p.Step();
+        p.App.Input.Up(0, edge);
+        p.Step();
+        Assert.Contains("n5", p.StartedAfter(before).Select(n => n.Split('/')[^1]));
+    }
+
     [Fact]
     public void First_caller_of_a_visit_is_one_of_the_first_five_then_the_rest_follow_in_order_and_wrap()
     {
