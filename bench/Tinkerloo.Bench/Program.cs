@@ -11,6 +11,7 @@ switch (args.FirstOrDefault())
     case "scene-soak": return WindowBench.Soak(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
+    case "talking-reply": return TalkingReplyLatency.Run(args[1..]);
     case "piano-key": return PianoKeyLatency.Run(args[1..]);
     case "piano-onsets": return PianoOnsets.Run(args[1..]);
     case "services-startup": return ServicesStartup.Run(args[1..]);
@@ -23,6 +24,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- talking-reply [TAKES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-key [TOUCHES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-onsets [SONG_KEY ...]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- services-startup [ROUNDS]   (longest start-up frame, config server answering after 5 s)

@@ -120,7 +120,7 @@ internal static class TalkingArt
     });
 
     /// <summary>A microphone on a little stand, centred on (cx, cy) at scale <paramref name="s"/> (about 280 tall at 1).</summary>
-    public static void MicGlyph(SKCanvas c, float cx, float cy, float s, SKColor? body = null)
+    public static void MicGlyph(SKCanvas c, float cx, float cy, float s, SKColor? body = null, bool grill = true)
     {
         var col = body ?? Mic;
         using (var stand = Paints.Stroke(Ink.Line, 34 * s)) { c.DrawLine(cx, cy + 70 * s, cx, cy + 125 * s, stand); c.DrawLine(cx - 55 * s, cy + 125 * s, cx + 55 * s, cy + 125 * s, stand); }
@@ -134,8 +134,9 @@ internal static class TalkingArt
         }
         using var head = Paths.RoundRect(new SKRect(cx - 50 * s, cy - 130 * s, cx + 50 * s, cy + 40 * s), 50 * s);
         c.Blob(head, col, 9 * s);
-        using (var grill = Paints.Stroke(MicDark.Alpha(0.6f), 6 * s))
-            for (int i = 0; i < 4; i++) c.DrawLine(cx - 30 * s, cy - 95 * s + i * 28 * s, cx + 30 * s, cy - 95 * s + i * 28 * s, grill);
+        if (grill)
+            using (var lines = Paints.Stroke(MicDark.Alpha(0.6f), 6 * s))
+                for (int i = 0; i < 4; i++) c.DrawLine(cx - 30 * s, cy - 95 * s + i * 28 * s, cx + 30 * s, cy - 95 * s + i * 28 * s, lines);
         c.Gloss(head, 0.4f);
     }
 
@@ -180,7 +181,7 @@ internal static class TalkingArt
     /// <summary>A friendly microphone with a face, for the explanation screen.</summary>
     public static Sprite MicBuddy() => Art.Draw("talking/mic_buddy", 420, 480, c =>
     {
-        MicGlyph(c, 210, 250, 1.45f, new SKColor(0xFF, 0xC8, 0x57));
+        MicGlyph(c, 210, 250, 1.45f, new SKColor(0xFF, 0xC8, 0x57), grill: false);
         c.Eyes(210, 140, 62, 20, 5);
         c.Cheeks(210, 175, 100, 18);
         c.Smile(210, 178, 50, 6, open: true);

@@ -44,10 +44,10 @@ internal static class TalkingCharacters
     internal static void CowHead(SKCanvas c)
     {
         const float cx = 270, cy = 240;
-        Horn(c, cx - 110, cy - 170, -1);
-        Horn(c, cx + 110, cy - 170, 1);
-        FlopEar(c, cx - 215, cy - 70, -1);
-        FlopEar(c, cx + 215, cy - 70, 1);
+        Horn(c, cx - 120, cy - 160, -1);
+        Horn(c, cx + 120, cy - 160, 1);
+        FlopEar(c, cx - 190, cy - 60, -1);
+        FlopEar(c, cx + 190, cy - 60, 1);
         using (var head = Paths.Oval(new SKRect(cx - 205, cy - 200, cx + 205, cy + 190)))
         {
             c.Blob(head, CowFur, L);
@@ -60,7 +60,7 @@ internal static class TalkingCharacters
             c.Gloss(head, 0.2f, 0.2f, 0.35f);
         }
         // The muzzle the mouth opens in.
-        using (var muzzle = Paths.Oval(new SKRect(cx - 165, cy + 50, cx + 165, cy + 225))) c.Blob(muzzle, CowNose, L * 0.9f);
+        using (var muzzle = Paths.Oval(new SKRect(cx - 165, cy + 42, cx + 165, cy + 212))) c.Blob(muzzle, CowNose, L * 0.9f);
         using var n = Paints.Fill(CowNose.Darker(0.5f));
         c.DrawOval(new SKRect(cx - 90, cy + 85, cx - 52, cy + 125), n);
         c.DrawOval(new SKRect(cx + 52, cy + 85, cx + 90, cy + 125), n);
@@ -86,9 +86,9 @@ internal static class TalkingCharacters
     private static void Horn(SKCanvas c, float x, float y, int side)
     {
         using var horn = new SKPath();
-        horn.MoveTo(x - 30, y + 50);
-        horn.QuadTo(x - side * 10, y - 20, x + side * 45, y - 40);
-        horn.QuadTo(x + side * 20, y + 10, x + 30, y + 55);
+        horn.MoveTo(x - 34, y + 60);
+        horn.QuadTo(x - side * 6, y - 30, x + side * 52, y - 52);
+        horn.QuadTo(x + side * 30, y + 10, x + 34, y + 62);
         horn.Close();
         c.Blob(horn, new SKColor(0xFF, 0xE8, 0xB0), L * 0.8f);
     }
@@ -97,8 +97,8 @@ internal static class TalkingCharacters
     {
         c.Save();
         c.RotateDegrees(side * 20, x, y);
-        using (var ear = Paths.Oval(new SKRect(x - 55, y - 32, x + 55, y + 32))) c.Blob(ear, CowFur, L);
-        using (var inner = Paints.Fill(CowNose.Alpha(0.9f))) c.DrawOval(x + side * 6, y, 36, 16, inner);
+        using (var ear = Paths.Oval(new SKRect(x - 50, y - 30, x + 50, y + 30))) c.Blob(ear, CowFur, L);
+        using (var inner = Paints.Fill(CowNose.Alpha(0.9f))) c.DrawOval(x + side * 6, y, 32, 15, inner);
         c.Restore();
     }
 
@@ -176,7 +176,7 @@ internal static class TalkingCharacters
             using var hoof = Paths.RoundRect(new SKRect(fx - 48, 330, fx + 48, 362), 14);
             c.Blob(hoof, Hoof, L * 0.8f);
         }
-        if (!cow) Tail(c, cx + 170, 170);
+        if (!cow) Tail(c, cx + 140, 170);
         using (var body = Paths.Oval(new SKRect(cx - 170, 40, cx + 170, 330)))
         {
             c.Blob(body, fur, L);

@@ -9,6 +9,7 @@ namespace Tinkerloo.Engine.SystemScreens;
 /// <remarks>
 /// It opens for <see cref="PlatformServices.RequestPermission"/> (the app then learns the answer only by asking
 /// whether the permission is granted) and for <see cref="Request"/>, which also hands the answer to a callback.
+/// A request made while the dialog shows waits its turn, as phones queue them.
 /// </remarks>
 public static class PermissionDialog
 {
@@ -25,13 +26,22 @@ public static class PermissionDialog
     {
         if (app.Platform.IsGranted(permission)) { done?.Invoke(true); return; }
         if (app.Platform.Refusals(permission) >= PlatformServices.MaxRefusals) { done?.Invoke(false); return; }
-        if (IsOpen(app)) return;
         Show(app, permission, question, done);
     }
 
+    private sealed record Pending(string Permission, string? Question, Action<bool>? Done);
+
+    /// <summary>Requests waiting for the dialog, per app.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<App, Queue<Pending>> waiting = new();
+
     public static void Show(App app, string permission, string? question = null, Action<bool>? done = null)
     {
-        SystemUi.Close(app, CanvasName);
+        if (IsOpen(app))
+        {
+            var q0 = waiting.GetOrCreateValue(app);
+            if (!q0.Any(p => p.Permission == permission)) q0.Enqueue(new Pending(permission, question, done));
+            return;
+        }
         var canvas = SystemUi.Modal(app, CanvasName, SortOrder, new Color(0, 0, 0, 0.55f));
         var card = SystemUi.Panel("Card", canvas.transform, Color.Hex("#FFFFFF"), new Vector2(0, 0), new Vector2(1000, 620));
         var ct = card.transform;
@@ -46,6 +56,7 @@ public static class PermissionDialog
             Log.Info($"permission {permission}: allowed");
             SystemUi.Close(app, CanvasName);
             done?.Invoke(true);
+            Next(app);
         });
         SystemUi.TextButton(DenyName, ct, "Don't allow", Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110), () =>
         {
@@ -53,7 +64,18 @@ public static class PermissionDialog
             Log.Info($"permission {permission}: refused ({app.Platform.Refusals(permission)})");
             SystemUi.Close(app, CanvasName);
             done?.Invoke(false);
+            Next(app);
         });
+    }
+
+    private static void Next(App app)
+    {
+        if (!waiting.TryGetValue(app, out var q)) return;
+        while (q.Count > 0 && !IsOpen(app))
+        {
+            var p = q.Dequeue();
+            Request(app, p.Permission, p.Question, p.Done);
+        }
     }
 
     /// <summary>What the permission lets the app do, in the dialog's words.</summary>

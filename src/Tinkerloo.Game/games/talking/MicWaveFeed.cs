@@ -9,6 +9,13 @@ public sealed class MicWaveFeed : Behaviour
     private float[] block = new float[2048];
     private int lastPos = -1;
 
+    // A quiet strip from the start, rather than an empty one that fills from the right.
+    protected override void Start()
+    {
+        if (waveform == null) return;
+        for (int i = 0; i < waveform.textureWidth; i++) waveform.UpdateWaveform(ReadOnlySpan<float>.Empty);
+    }
+
     protected override void Update()
     {
         if (waveform == null) return;

@@ -34,9 +34,9 @@ public static class PermissionScenes
         var main = parts.Main;
         var ctrl = new GameObject("ViewMSG", parts.Root).AddComponent<ViewMSGCtrl>();
         ctrl.txtMSG = Message(main, 785);
-        var spot = UIBuilder.Node(main, "SadPigSpot", new Vector2(-430, 40), new Vector2(700, 840), new Vector2(0.5f, 0));
+        var spot = UIBuilder.Node(main, "SadPigSpot", new Vector2(-470, 30), new Vector2(700, 840), new Vector2(0.5f, 0));
         spot.transform.pivot = new Vector2(0.5f, 0);
-        spot.transform.localScale = new Vector3(0.42f, 0.42f, 1);
+        spot.transform.localScale = new Vector3(0.5f, 0.5f, 1);
         if (R.Prefab("talking/sad_pig") is { } pig)
         {
             var go = pig.Instantiate(spot.transform);
@@ -59,6 +59,18 @@ public static class PermissionScenes
         card.raycastTarget = false;
         var text = UIBuilder.Text(root.transform, "Message", "", new Vector2(0, y), TextSize, 46, Color.Hex("#2B284E"));
         text.bold = true;
+        card.gameObject.AddComponent<StayBehind>().target = text.transform;
         return text;
+    }
+
+    /// <summary>Keeps the message's card behind the text wherever the screen's controller puts it.</summary>
+    private sealed class StayBehind : Behaviour
+    {
+        public RectTransform? target;
+
+        protected override void Update()
+        {
+            if (target != null) transform.localPosition = target.localPosition with { Z = 0 };
+        }
     }
 }

@@ -99,6 +99,7 @@ public sealed partial class TalkingCartoon : Behaviour
     private void OnMicReady()
     {
         recordingBuffer.Clear();
+        trimScanner.Reset();
         preBuffer.Reset(Math.Max(1, preBufferLength));
         hasStartedSaving = false;
         silenceTimer = 0;
@@ -130,7 +131,9 @@ public sealed partial class TalkingCartoon : Behaviour
         FindTrimPoints(take, TrimChunk, out int start, out int end);
         int length = Math.Min(take.Length, end - start);
         if (end < start || length <= ShortestTake) { EndRecording(); return; }
-        var voice = take.Slice(start, length).ToArray();
+        // Every sample is written at once, so the 6 MB of a long take need not be zeroed first.
+        var voice = GC.AllocateUninitializedArray<float>(length);
+        take.Slice(start, length).CopyTo(voice);
 
         float old = silenceThreshold;
         silenceThreshold = EstimateThreshold(voice, old);

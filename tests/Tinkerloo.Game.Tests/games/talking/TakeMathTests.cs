@@ -65,4 +65,28 @@ public sealed class TakeMathTests
         Assert.True(TalkingCartoon.IsNoiseOnly(dc, TalkingCartoon.NoiseVariance));
         Assert.False(TalkingCartoon.IsNoiseOnly(tone, 0.0001f));
     }
+
+    [Theory]
+    [InlineData(44100, 1)]
+    [InlineData(2048 * 7, 2)]
+    [InlineData(300, 3)]
+    public void The_growing_takes_checks_find_the_same_trim_points_as_a_full_scan(int preRoll, int seed)
+    {
+        var r = new Random(seed);
+        var take = new List<float>();
+        void Add(int n, bool voiced)
+        {
+            for (int i = 0; i < n; i++) take.Add(voiced ? 0.3f * MathF.Sin(take.Count * 0.2f) : (float)(r.NextDouble() - 0.5) * 0.004f);
+        }
+        Add(preRoll, r.Next(2) == 0);
+        var scanner = new TrimScanner(C);
+        for (int step = 0; step < 300; step++)
+        {
+            // Speech comes and goes in runs of capture chunks, as a child talks.
+            Add(2048, r.Next(3) == 0 || (step / 20) % 2 == 0 && r.Next(4) != 0);
+            var span = take.ToArray();
+            TalkingCartoon.FindTrimPoints(span, C, out int start, out int end);
+            Assert.Equal((start, end), scanner.Find(span));
+        }
+    }
 }

@@ -30,8 +30,8 @@ public sealed class AudioEffectProcessor : Behaviour
     /// <summary>Plays the clip through <see cref="effectType"/> from now on; returns how long the playback lasts.</summary>
     public float PlayWithEffect(AudioClip inputClip)
     {
-        var samples = (float[])inputClip.Data.Clone();
-        var processed = ApplyEffect(samples, inputClip.Channels, effectType);
+        // Only the ring modulations rewrite the samples, into a new array; the others play the input's own.
+        var processed = ApplyEffect(inputClip.Data, inputClip.Channels, effectType);
         var clip = AudioClip.FromSamples("EffectedVoice", processed, inputClip.Channels, inputClip.Frequency);
         ApplyAudioSourceSettings(effectType);
         if (audioSource == null) return clip.length;

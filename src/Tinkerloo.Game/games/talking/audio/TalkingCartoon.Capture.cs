@@ -112,7 +112,7 @@ public sealed partial class TalkingCartoon
     public static bool IsNoiseOnly(ReadOnlySpan<float> samples, float varianceThreshold)
         => VoiceMath.Measure(samples).Variance < varianceThreshold;
 
-    private static bool VoicedForTrim(ReadOnlySpan<float> chunk)
+    internal static bool VoicedForTrim(ReadOnlySpan<float> chunk)
     {
         var l = VoiceMath.Measure(chunk);
         return l.Variance > 0.00008f || l.MeanAbs > 0.025f || l.Rms > 0.025f;
@@ -141,13 +141,16 @@ public sealed partial class TalkingCartoon
     }
 
     /// <summary>Samples the take would keep after trimming (0 for an empty take or one that trims to nothing).</summary>
+    /// <remarks>The checks of one take share their chunk measurements (<see cref="TrimScanner"/>).</remarks>
     public int TinhToanLocThuAm()
     {
         var take = CollectionsMarshal.AsSpan(recordingBuffer);
         if (take.IsEmpty) return 0;
-        FindTrimPoints(take, TrimChunk, out int start, out int end);
+        var (start, end) = trimScanner.Find(take);
         return end < start ? 0 : Math.Min(take.Length, end - start);
     }
+
+    private readonly TrimScanner trimScanner = new(TrimChunk);
 
     /// <summary>1.5 × the mean level of the voice's quiet blocks, clamped; the old value when none is quiet.</summary>
     public static float EstimateThreshold(ReadOnlySpan<float> voice, float old)
