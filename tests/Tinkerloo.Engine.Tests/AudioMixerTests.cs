@@ -317,4 +317,39 @@ public class AudioMixerTests
         app.Audio.MasterVolume = float.NaN;
         Assert.Equal(1f, app.Audio.MasterVolume);
     }
+
+    [Fact]
+    public void Rendering_allocates_nothing_with_filters_stream_filters_fades_and_the_voice_cap_at_work()
+    {
+        using var app = NewApp();
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < 6; i++)
+        {
+            var src = Telephone("v" + i);
+            if (i % 3 == 1) src.gameObject.AddComponent<AudioReverbFilter>();
+            if (i % 3 == 2) src.gameObject.AddComponent<Halver>();
+            sources.Add(src);
+        }
+        // A short echo: a long one's delay lines are large objects, and the collections they set off on the main
+        // thread would blur this thread's allocation count.
+        var echo = sources[0].GetComponent<AudioEchoFilter>()!;
+        echo.delay = 20;
+        echo.enabled = true;
+        var clips = Enumerable.Range(0, 8).Select(i => Tone("c" + i, 200 + 50 * i, 0.3f, 0.2f)).ToArray();
+        var buf = new float[480 * 2];
+        long allocated = 0;
+        GC.Collect(); // no background collection left over from earlier tests to shift the count
+        GC.WaitForPendingFinalizers();
+        for (int round = 0; round < 200; round++)
+        {
+            foreach (var s in sources) s.PlayOneShot(clips[round % clips.Length]);
+            if (round % 7 == 0) sources[round % 6].Stop();
+            if (round % 11 == 0) sources[1].GetComponent<AudioLowPassFilter>()!.cutoffFrequency = 1000 + round;
+            app.Step(Frame);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            app.Audio.Mixer.Render(buf, 480);
+            if (round >= 20) allocated += GC.GetAllocatedBytesForCurrentThread() - before; // after warm-up
+        }
+        Assert.Equal(0, allocated);
+    }
 }

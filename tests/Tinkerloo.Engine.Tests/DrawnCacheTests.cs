@@ -31,6 +31,12 @@ public class DrawnCacheTests : IDisposable
         Assert.Equal((2, 48000), (snd.Channels, snd.Frequency));
         Assert.Null(cache.Read("a/text"));
         Assert.Null(new DrawnCache(dir, "v2").Read("a/pic"));
+        // What is named apart from its key keeps its own name (a thumbnail named after its picture, a named sound).
+        var named = new DrawnCache(Path.Combine(dir, "named"), "v1");
+        named.Write("thumb/x5", Picture("x5", 1));
+        named.Write("puzzle/dung", AudioClip.FromSamples("dung", [0f, 0.5f], 1, 48000));
+        Assert.Equal("x5", Assert.IsType<Sprite>(named.Read("thumb/x5")).Name);
+        Assert.Equal("dung", Assert.IsType<AudioClip>(named.Read("puzzle/dung")).Name);
 
         // A cut-off file is refused, logged and removed, so the picture is drawn again.
         var file = Assert.Single(Directory.GetFiles(dir), f => new DrawnCache(dir, "v1").Read("a/pic") != null && new FileInfo(f).Length > 60);

@@ -20,6 +20,8 @@ internal static class Scenery
     /// <summary>The home screen's hills, flowers and all, fitted to the picture.</summary>
     public static void Meadow(SKCanvas c, float lift = 0)
     {
+        // Grass under the hills, so a lifted meadow never shows sky below it.
+        using (var grass = Paints.Fill(new SKColor(0x52, 0xB8, 0x3E))) c.DrawRect(0, H * 0.8f, W, H * 0.2f, grass);
         c.Save();
         float k = H / Backgrounds.H;
         c.Translate(-(Backgrounds.W * k - W) / 2, -lift);

@@ -12,12 +12,12 @@ public sealed class AndroidJavaException(string message) : Exception(message);
 /// Answered: <c>com.unity3d.player.UnityPlayer.currentActivity</c>; <c>new android.content.Intent(action)</c>;
 /// <c>android.net.Uri.parse(text)</c>; <c>Intent.setData(uri)</c>; <c>Activity.startActivity(intent)</c>, which
 /// opens the app-settings screen for the action "android.settings.APPLICATION_DETAILS_SETTINGS" with the data
-/// "package:ID".
+/// "package:ID"; <c>android.os.Build$VERSION.SDK_INT</c>, the platform version of system.json.
 /// </remarks>
 public class AndroidJavaObject : IDisposable
 {
     public const string PlayerClass = "com.unity3d.player.UnityPlayer", ActivityClass = "android.app.Activity",
-        IntentClass = "android.content.Intent", UriClass = "android.net.Uri",
+        IntentClass = "android.content.Intent", UriClass = "android.net.Uri", VersionClass = "android.os.Build$VERSION",
         DetailsSettings = "android.settings.APPLICATION_DETAILS_SETTINGS";
 
     private static int alive;
@@ -75,6 +75,8 @@ public class AndroidJavaObject : IDisposable
         Alive_();
         if (ClassName == PlayerClass && field == "currentActivity" && typeof(T) == typeof(AndroidJavaObject))
             return (T)(object)new AndroidJavaObject(ActivityClass, (object?)null);
+        if (ClassName == VersionClass && field == "SDK_INT" && typeof(T) == typeof(int) && app != null)
+            return (T)(object)app.Platform.ApiLevel;
         throw new AndroidJavaException($"bridge: no static field {ClassName}.{field}");
     }
 
@@ -107,7 +109,7 @@ public class AndroidJavaObject : IDisposable
 /// <summary>A class of the phone, for its static fields and methods; an unknown class throws.</summary>
 public sealed class AndroidJavaClass : AndroidJavaObject
 {
-    private static readonly string[] Known = [PlayerClass, UriClass];
+    private static readonly string[] Known = [PlayerClass, UriClass, VersionClass];
 
     public AndroidJavaClass(string className) : base(Checked(className), construct: false, []) { }
 

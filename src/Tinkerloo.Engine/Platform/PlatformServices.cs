@@ -82,8 +82,21 @@ public sealed class PlatformServices
         PermissionRequested?.Invoke(permission);
     }
 
-    /// <summary>Opens the app's page in the system settings (the app-settings screen listens).</summary>
-    public void OpenAppSettings() => AppSettingsRequested?.Invoke();
+    /// <summary>
+    /// Runs something that leaves the app (the system's settings page) once a grown-up allows it; the grown-up gate
+    /// sets it. Without one, it runs at once.
+    /// </summary>
+    public Action<Action>? GrownUpCheck { get; set; }
+
+    /// <summary>Opens the app's page in the system settings (the app-settings screen listens), past the grown-up check.</summary>
+    public void OpenAppSettings()
+    {
+        if (GrownUpCheck is { } check) check(ShowAppSettings);
+        else ShowAppSettings();
+    }
+
+    /// <summary>Opens the app-settings screen at once (for callers that passed the grown-up check already).</summary>
+    public void ShowAppSettings() => AppSettingsRequested?.Invoke();
 
     /// <summary>Permissions the app-settings screen lists (those asked for or set).</summary>
     public IReadOnlyList<string> KnownPermissions => Perms.Select(p => p.Key).ToList();

@@ -11,7 +11,7 @@ namespace Tinkerloo.Engine;
 /// </summary>
 public sealed class DrawnCache
 {
-    private const int Magic = 0x58504B54; // "TKPX"
+    private const int Magic = 0x32504B54; // "TKP2": each entry carries its own name beside its key
     private readonly string dir;
     private readonly string recipeVersion;
 
@@ -43,6 +43,9 @@ public sealed class DrawnCache
             {
                 w.Write(Magic);
                 w.Write(name);
+                // A picture or sound may be named apart from its key (a thumbnail named after the picture it opens,
+                // a clip named after the sound a player asks for); it comes back under its own name.
+                w.Write(value is Sprite own ? own.Name : ((AudioClip)value).Name);
                 if (value is Sprite s)
                 {
                     w.Write((byte)1); w.Write(s.Width); w.Write(s.Height);
@@ -74,6 +77,7 @@ public sealed class DrawnCache
             using var zr = new BinaryReader(f, Encoding.UTF8);
             var z = f;
             if (zr.ReadInt32() != Magic || zr.ReadString() != name) throw new InvalidDataException("not this picture");
+            var ownName = zr.ReadString();
             switch (zr.ReadByte())
             {
                 case 1:
@@ -82,7 +86,7 @@ public sealed class DrawnCache
                         if (w < 1 || h < 1 || (long)w * h > 64L * 1024 * 1024) throw new InvalidDataException("bad size");
                         var px = new byte[w * h * 4];
                         z.ReadExactly(px);
-                        return new Sprite(name, w, h, px);
+                        return new Sprite(ownName, w, h, px);
                     }
                 case 2:
                     {
@@ -90,7 +94,7 @@ public sealed class DrawnCache
                         if (ch is < 1 or > 8 || rate is < 1 or > 384000 || n < 1 || n > 64 * 1024 * 1024) throw new InvalidDataException("bad clip");
                         var data = new float[n];
                         z.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
-                        return AudioClip.FromSamples(name, data, ch, rate);
+                        return AudioClip.FromSamples(ownName, data, ch, rate);
                     }
                 default: throw new InvalidDataException("unknown kind");
             }

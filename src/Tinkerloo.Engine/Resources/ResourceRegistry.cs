@@ -82,7 +82,7 @@ public sealed class ResourceRegistry
     // Written from a copy on a worker, so the frame does not wait for the disk.
     private void WriteLater(string name, object v)
     {
-        var copy = v is Sprite s ? new Sprite(name, s.Width, s.Height, (byte[])s.Pixels.Clone()) : v;
+        var copy = v is Sprite s ? new Sprite(s.Name, s.Width, s.Height, (byte[])s.Pixels.Clone()) : v;
         ThreadPool.QueueUserWorkItem(_ =>
         {
             try { Disk?.Write(name, copy); }

@@ -21,6 +21,7 @@ public sealed class NotifyTests : IDisposable
     {
         if (system != null) File.WriteAllText(SystemJson, system);
         var t = new TestApp(dir, lang: lang);
+        PermissionDialog.Install(t.App);
         var clock = Start;
         t.App.Platform.Now = () => clock.AddSeconds(t.App.Clock.Time);
         if (klnt != null) t.App.Settings.SetInt(SimplePush.PREFS_KEY, klnt.Value);
@@ -58,6 +59,20 @@ public sealed class NotifyTests : IDisposable
         // Kept in system.json.
         t.App.Platform.Flush();
         Assert.Equal(8, JsonNode.Parse(File.ReadAllText(SystemJson))!["notifications"]!["scheduled"]!.AsArray().Count);
+    }
+
+    [Theory]
+    [InlineData("34", true)]
+    [InlineData("33", true)]
+    [InlineData("32", false)]
+    [InlineData("\"high\"", true)]   // unreadable: the platform default, 34
+    public void The_platform_version_through_the_bridge_decides_whether_to_ask(string apiLevel, bool asks)
+    {
+        using var t = App(system: $$"""{ "apiLevel": {{apiLevel}} }""");
+        t.Run(2);
+        Assert.Equal(asks, PermissionDialog.IsOpen(t.App));
+        Assert.Equal(asks ? 0 : 8, t.App.Notifications.Scheduled.Count);
+        Assert.Equal(0, AndroidJavaObject.Alive);
     }
 
     [Theory]

@@ -24,10 +24,12 @@ public sealed class GrownUpGate : Behaviour
     public bool IsOpen => gameObject.activeSelf;
     public bool ShowsPanel => IsOpen && screen?.Panel.activeSelf == true;
 
-    /// <summary>Opens the gate on quit requests of the locked window and closes it on Escape.</summary>
+    /// <summary>Opens the gate on quit requests of the locked window and before the system's settings page; Escape closes it.</summary>
     public static void Install(App app)
     {
         app.Window.QuitRequested += () => Open(app);
+        // The microphone screen's settings button leaves the app for the system's page: a grown-up's step.
+        app.Platform.GrownUpCheck = then => Open(app, then);
         app.KeyPressed += key => { if (key == "Escape") Find(app)?.Close(); };
     }
 
@@ -98,7 +100,7 @@ public sealed class GrownUpGate : Behaviour
 
     public void ActionStorePage() { Close(); app.Platform.OpenUrl("market://details?id=" + Ultils.packID); }
 
-    public void ActionAppSettings() { Close(); app.Platform.OpenAppSettings(); }
+    public void ActionAppSettings() { Close(); app.Platform.ShowAppSettings(); }
 
     public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.ShowVolume(v); }
 

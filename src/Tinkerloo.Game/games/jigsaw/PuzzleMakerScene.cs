@@ -9,7 +9,9 @@ namespace Tinkerloo.Game;
 /// </summary>
 public static class PuzzleMakerScene
 {
-    public const float BoardScale = 0.62f;
+    public const float BoardScale = 0.5f;
+    /// <summary>Where the board sits, and the middle of the place beside it where the cut pieces wait.</summary>
+    public static readonly Vector2 BoardAt = new(-400, -40), TrayAt = new(335, -40);
 
     public static void Build()
     {
@@ -18,13 +20,13 @@ public static class PuzzleMakerScene
         var name = JigsawScenes.Pictures.Contains(PuzzleUtil.nameIMG) ? PuzzleUtil.nameIMG : "x7";
         var picture = R.Sprite(name);
 
-        var tray = UIBuilder.Image(main, "Tray", R.Sprite("puzzle/board"), new Vector2(0, -30), new Vector2(1024 * BoardScale + 50, 768 * BoardScale + 50));
+        var tray = UIBuilder.Image(main, "Tray", R.Sprite("puzzle/board"), BoardAt, new Vector2(1024 * BoardScale + 50, 768 * BoardScale + 50));
         tray.raycastTarget = false;
-        var ghost = UIBuilder.Image(main, "Ghost", picture, new Vector2(0, -30), new Vector2(1024 * BoardScale, 768 * BoardScale));
+        var ghost = UIBuilder.Image(main, "Ghost", picture, BoardAt, new Vector2(1024 * BoardScale, 768 * BoardScale));
         ghost.color = new Color(1, 1, 1, 0.25f);
         ghost.raycastTarget = false;
         // Cell (0, 0) of the generator sits at its parent's origin: the parent goes to the top-left cell's centre.
-        var holder = UIBuilder.Node(main, "Pieces", new Vector2(-384 * BoardScale, -30 + 256 * BoardScale), Vector2.Zero);
+        var holder = UIBuilder.Node(main, "Pieces", BoardAt + new Vector2(-384, 256) * BoardScale, Vector2.Zero);
         holder.transform.localScale = new Vector3(BoardScale, BoardScale, 1);
 
         var genGo = new GameObject("PuzzleGenerator", main);
@@ -36,12 +38,12 @@ public static class PuzzleMakerScene
         gen.originalImage = picture;
         genGo.AddComponent<PuzzleMakerFlow>().generator = gen;
 
-        UIBuilder.Button(main, "NewButton", R.Sprite("puzzle/btn_random"), new Vector2(-140, 140), new Vector2(170, 170), () =>
+        UIBuilder.Button(main, "NewButton", R.Sprite("puzzle/btn_random"), new Vector2(-140, -140), new Vector2(170, 170), () =>
         {
             gen.GeneratePuzzle();
             genGo.GetComponent<PuzzleMakerFlow>()!.ScatterSoon();
-        }, new Vector2(1, 0));
-        UIBuilder.Button(main, "ShuffleButton", R.Sprite("puzzle/btn_replay"), new Vector2(-140, 330), new Vector2(170, 170), gen.ShufflePuzzle, new Vector2(1, 0));
+        }, new Vector2(1, 1));
+        UIBuilder.Button(main, "ShuffleButton", R.Sprite("puzzle/btn_replay"), new Vector2(-330, -140), new Vector2(170, 170), gen.ShufflePuzzle, new Vector2(1, 1));
         SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomePuzzle"));
     }
 }
@@ -59,5 +61,21 @@ public sealed class PuzzleMakerFlow : Behaviour
         Invoke(nameof(Scatter), 1.5f, Scatter);
     }
 
-    private void Scatter() => generator?.ShufflePuzzle();
+    /// <summary>Lays the pieces out in a shuffled grid beside the board, where the child picks them up.</summary>
+    private void Scatter()
+    {
+        if (generator == null) return;
+        var pieces = generator.puzzlePieces.Where(p => !p.IsDestroyed).OrderBy(_ => Rand.Value).ToList();
+        int cols = generator.puzzleWidth, rows = generator.puzzleHeight;
+        var cell = generator.pieceSize * (1 + generator.tabSize);
+        var holder = generator.puzzleParent;
+        if (holder == null) return;
+        var origin = new Vector2(holder.localPosition.X, holder.localPosition.Y);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var at = new Vector2((i % cols - (cols - 1) / 2f) * cell.X, ((rows - 1) / 2f - i / cols) * cell.Y) * PuzzleMakerScene.BoardScale
+                     + PuzzleMakerScene.TrayAt;
+            pieces[i].transform.anchoredPosition = (at - origin) / PuzzleMakerScene.BoardScale;
+        }
+    }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
 
 namespace Tinkerloo.Game;
 
@@ -44,7 +43,7 @@ public sealed class SimplePush : Behaviour
     {
         if (!IsAndroid13OrAbove()) { ScheduleNotifications(); yield break; }
         if (app.Platform.IsGranted(POST_NOTIFICATIONS)) { ScheduleNotifications(); yield break; }
-        PermissionDialog.Request(app, POST_NOTIFICATIONS, "Allow Tinkerloo to send you notifications?");
+        app.Platform.RequestPermission(POST_NOTIFICATIONS);
         float timer = 0;
         while (!app.Platform.IsGranted(POST_NOTIFICATIONS) && timer < 10)
         {
@@ -55,10 +54,15 @@ public sealed class SimplePush : Behaviour
         else Log.Info("[Notif] User từ chối POST_NOTIFICATIONS permission.");
     }
 
+    /// <summary>The platform version through the bridge; any failure of the bridge counts as below 13.</summary>
     public bool IsAndroid13OrAbove()
     {
-        try { return app.Platform.ApiLevel > 32; }
-        catch (Exception e) { Log.Warning("api level unreadable: " + e.Message); return false; }
+        try
+        {
+            using var version = new AndroidJavaClass("android.os.Build$VERSION");
+            return version.GetStatic<int>("SDK_INT") > 32;
+        }
+        catch (AndroidJavaException e) { Log.Warning("api level unreadable: " + e.Message); return false; }
     }
 
     public void ScheduleNotifications()

@@ -141,5 +141,13 @@ public sealed class GrownUpGateTests
         Answer(t);
         t.Tap("AppSettingsButton");
         Assert.Equal(1, settings);
+
+        // The microphone screen's way to the system's settings page meets the gate first.
+        t.App.Platform.OpenAppSettings();
+        Assert.Equal(1, settings);
+        Assert.True(Gate(t).IsOpen);
+        Answer(t);
+        Assert.Equal(2, settings);
+        Assert.False(Gate(t).IsOpen);
     }
 }

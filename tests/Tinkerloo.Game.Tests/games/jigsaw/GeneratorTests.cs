@@ -70,11 +70,12 @@ public sealed class GeneratorTests
         var src = Coded(1024, 768);
         var g = Generator(t, src, 4, 3);
         var pic = g.puzzlePieces[1].GetComponent<Image>()!.sprite!; // piece (1, 0)
-        // Mask row 38 is the top row of the body: source column 218 + 38 = 256, the top source row (767).
-        Assert.Equal((256, 767), Decode(pic, 38, 38));
-        Assert.Equal((256 + 255, 767 - 255), Decode(pic, 38 + 255, 38 + 255));
+        // The body's top-left corner (mask cell 38, 38; row 38 from the picture's top) is source column 218 + 38 = 256
+        // on the source's top row (767 from the bottom): the piece is the right way up.
+        Assert.Equal((256, 767), Decode(pic, 38, 332 - 38));
+        Assert.Equal((256 + 255, 767 - 255), Decode(pic, 38 + 255, 332 - 38 - 255));
         // Rows that map above the source's top stay transparent.
-        for (int r = 0; r < 38; r++) Assert.Equal(0, pic.Pixels[pic.OffsetOf(100, r) + 3]);
+        for (int r = 0; r < 38; r++) Assert.Equal(0, pic.Pixels[pic.OffsetOf(100, 332 - r) + 3]);
     }
 
     public static IEnumerable<object[]> Grids() => new[]
@@ -100,8 +101,10 @@ public sealed class GeneratorTests
             for (int r = oy; r < oy + ch; r++)
                 for (int c = ox; c < ox + cw; c++)
                 {
-                    if (pic.Pixels[pic.OffsetOf(c, r) + 3] == 0) continue; // a blank bites into the body
-                    var (sx, sy) = Decode(pic, c, r);
+                    int row = pic.Height - 1 - r;
+                    if (pic.Pixels[pic.OffsetOf(c, row) + 3] == 0) continue; // a blank bites into the body
+                    var (sx, sy) = Decode(pic, c, row);
+                    Assert.Equal(h - 1 - (pp.pieceY * ch + r - oy), sy);
                     Assert.InRange(sx, pp.pieceX * cw, pp.pieceX * cw + cw - 1);
                     seen[sx, sy]++;
                 }

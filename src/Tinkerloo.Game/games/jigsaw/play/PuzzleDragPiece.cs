@@ -62,7 +62,10 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
     public void OnDrag(PointerEventData e)
     {
         if (isPlaced || e.pointerId != dragPointer) return;
-        transform.anchoredPosition += DragFactor * e.delta / ScaleFactor(e);
+        // The pointer's movement in window pixels, back to the surface's units through its scale factor.
+        float f = e.scaleFactor > 0 ? e.scaleFactor : 1f;
+        var pixels = e.delta * f;
+        transform.anchoredPosition += DragFactor * pixels / f;
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -83,9 +86,6 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
             OnPieceWrongPlacement?.Invoke(this);
         }
     }
-
-    /// <summary>Pointer movement is in layout units already; a surface that scales its units divides by its factor.</summary>
-    private static float ScaleFactor(PointerEventData e) => 1f;
 
     /// <summary>The nearest active slot within range; only that one is tried, whatever its type.</summary>
     public PuzzleDropSlot? FindNearestSlot()

@@ -125,8 +125,9 @@ public sealed class PuzzleGenerator : Behaviour
     }
 
     /// <summary>
-    /// Copies the source pixels under the mask. Mask row r maps to the window's row r from the source's top; the
-    /// piece picture stores it as row r from its bottom, as the generator has always done.
+    /// Copies the source pixels under the mask. Mask row r is the window's row r from the source's top, and it is
+    /// stored as row r from the piece picture's top, so the piece shows its part of the picture the right way up
+    /// (row r from the bottom, the old rule, turned every piece upside down).
     /// </summary>
     public static void CutInto(Sprite tex, Sprite src, bool[,] mask, int startX, int startY)
     {
@@ -135,12 +136,13 @@ public sealed class PuzzleGenerator : Behaviour
         {
             int sy = src.Height - 1 - (startY + r);
             if (sy < 0 || sy >= src.Height) continue;
+            int row = texH - 1 - r;
             for (int c = 0; c < texW; c++)
             {
                 if (!mask[c, r]) continue;
                 int sx = startX + c;
                 if (sx < 0 || sx >= src.Width) continue;
-                tex.CopyPixel(src, sx, sy, c, r);
+                tex.CopyPixel(src, sx, sy, c, row);
             }
         }
         tex.MarkChanged();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Tinkerloo.Game;
 
@@ -13,8 +14,13 @@ internal static class ScanlineFill
     public static void Fill(bool[,] mask, List<Vector2> poly, int width, int height)
     {
         int n = poly.Count;
-        if (n == 0) return;
+        if (n == 0 || width <= 0 || height <= 0) return;
         Span<float> xs = n <= 512 ? stackalloc float[n] : new float[n];
+        // The rows are filled in a row-major scratch (each run one block fill), then turned into the mask, which is stored
+        // column by column, in tiles that stay in cache.
+        var scratch = System.Buffers.ArrayPool<bool>.Shared.Rent(width * height);
+        var rows = scratch.AsSpan(0, width * height);
+        rows.Clear();
         for (int r = 0; r < height; r++)
         {
             float y = r;
@@ -33,13 +39,22 @@ internal static class ScanlineFill
             for (int k = 0; k <= m; k++)
             {
                 if (((m - k) & 1) == 0) continue;
-                int from = k == 0 ? 0 : Ceil(row[k - 1]);
-                int to = k == m ? width : Ceil(row[k]);
-                from = Math.Max(from, 0);
-                to = Math.Min(to, width);
-                for (int c = from; c < to; c++) mask[c, r] = true;
+                int a = Math.Max(k == 0 ? 0 : Ceil(row[k - 1]), 0);
+                int b = Math.Min(k == m ? width : Ceil(row[k]), width);
+                if (a < b) rows.Slice(r * width + a, b - a).Fill(true);
             }
         }
+        var cells = MemoryMarshal.CreateSpan(ref mask[0, 0], width * height);
+        const int Tile = 32;
+        for (int r0 = 0; r0 < height; r0 += Tile)
+            for (int c0 = 0; c0 < width; c0 += Tile)
+            {
+                int r1 = Math.Min(r0 + Tile, height), c1 = Math.Min(c0 + Tile, width);
+                for (int c = c0; c < c1; c++)
+                    for (int r = r0; r < r1; r++)
+                        cells[c * height + r] |= rows[r * width + c];
+            }
+        System.Buffers.ArrayPool<bool>.Shared.Return(scratch);
     }
 
     private static int Ceil(float x)

@@ -1,0 +1,140 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tinkerloo.Content;
+using Tinkerloo.Engine;
+using Tinkerloo.Game;
+
+namespace Tinkerloo.Bench;
+
+/// <summary>The curved piece masks of a 1024 x 768 picture cut 4 x 3: filled by rows, and by the per-cell test beside it.</summary>
+[MemoryDiagnoser]
+public class PuzzleMaskBenchmarks
+{
+    private List<Vector2>[] outlines = null!;
+    private const int Size = 333;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var rng = new Random(1);
+        var h = new bool[3, 3];
+        var v = new bool[4, 2];
+        for (int i = 0; i < 3; i++) for (int j = 0; j < 3; j++) h[i, j] = rng.Next(2) == 0;
+        for (int i = 0; i < 4; i++) for (int j = 0; j < 2; j++) v[i, j] = rng.Next(2) == 0;
+        outlines = Enumerable.Range(0, 12)
+            .Select(k => AdvancedPuzzleShapeGenerator.CreatePuzzleBorder(k % 4, k / 4, 256, 256, 38, 38, 77, h, v, 4, 3, 0.5f)).ToArray();
+    }
+
+    [Benchmark]
+    public bool[,] TwelveMasksByRows()
+    {
+        bool[,] m = null!;
+        foreach (var o in outlines) { m = new bool[Size, Size]; AdvancedPuzzleShapeGenerator.FillMaskFromBorder(m, o, Size, Size); }
+        return m;
+    }
+
+    /// <summary>Only making the twelve empty masks (each is a large-object array), for what the fill itself costs.</summary>
+    [Benchmark]
+    public bool[,] TwelveEmptyMasks()
+    {
+        bool[,] m = null!;
+        foreach (var _ in outlines) m = new bool[Size, Size];
+        return m;
+    }
+
+    [Benchmark(Baseline = true)]
+    public bool[,] TwelveMasksPerCell()
+    {
+        bool[,] m = null!;
+        foreach (var o in outlines) { m = new bool[Size, Size]; AdvancedPuzzleShapeGenerator.FillMaskPerPixel(m, o, Size, Size); }
+        return m;
+    }
+}
+
+/// <summary>The jigsaw as a child meets it: a whole generation, a frame while dragging, opening the board.</summary>
+[MemoryDiagnoser, MedianColumn]
+public class PuzzleBenchmarks
+{
+    private App app = null!;
+    private string dir = "";
+    private PuzzleGenerator generator = null!;
+    private Vector2 dragAt;
+    private float dragStep = 4;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dir = Path.Combine(Path.GetTempPath(), "tk-bench-puzzle-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        ContentPack.RegisterAll(app.Resources, new ContentContext(_ => null));
+        GameScenes.RegisterAll(app.Scenes);
+        foreach (var p in JigsawScenes.Pictures) app.Resources.Sprite(p);
+        PuzzleUtil.nameIMG = "x7";
+        OpenBoard();
+
+        var holder = new GameObject("BenchGenerator");
+        var adv = holder.AddComponent<AdvancedPuzzleShapeGenerator>();
+        adv.interlock = true;
+        generator = holder.AddComponent<PuzzleGenerator>();
+        generator.originalImage = app.Resources.Sprite("x7");
+        generator.puzzleParent = holder.transform;
+    }
+
+    private void OpenBoard()
+    {
+        app.Scenes.LoadNow("PlayPuzzle");
+        app.Step(1f / 60f);
+        app.Step(1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        app.Dispose();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public int GeneratePuzzle4x3()
+    {
+        generator.GeneratePuzzle();
+        return generator.puzzlePieces.Count;
+    }
+
+    [IterationSetup(Target = nameof(FrameWhileDragging))]
+    public void GrabPiece()
+    {
+        var piece = app.FindObjectOfType<PuzzleGameManager>()!.activePiece!;
+        dragAt = piece.transform.WorldCenter;
+        app.Input.Down(7, dragAt);
+        app.Step(1f / 60f);
+    }
+
+    [IterationCleanup(Target = nameof(FrameWhileDragging))]
+    public void DropPiece()
+    {
+        app.Input.Up(7, new Vector2(0, -2000));
+        app.Step(1f / 60f);
+        app.Run(0.6f);
+    }
+
+    /// <summary>One frame with the finger moving the piece (the shake and help hand off once dragging starts).</summary>
+    [Benchmark]
+    public int FrameWhileDragging()
+    {
+        dragAt += new Vector2(dragStep, dragStep * 0.5f);
+        if (Math.Abs(dragAt.X) > 600) dragStep = -dragStep;
+        app.Input.Move(7, dragAt);
+        app.Step(1f / 60f);
+        return app.Contacts.Count;
+    }
+
+    /// <summary>From the thumbnail's scene change to the first frame with the board dealt (the picture loads a frame later).</summary>
+    [Benchmark]
+    public int OpenPlayPuzzle()
+    {
+        OpenBoard();
+        return app.FindObjectOfType<PuzzleGameManager>()!.activePiece != null ? 1 : 0;
+    }
+}
