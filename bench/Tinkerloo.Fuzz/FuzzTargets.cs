@@ -30,6 +30,7 @@ public static class FuzzTargets
             new("wav", WavSeeds(), b => WavReader.TryRead("fuzz", b, out _)),
             new("remote config", Utf8(ConfigSeeds()), b => RemoteConfig(Text(b))),
             new("country reply", Utf8(CountrySeeds()), b => Country(Text(b))),
+            new("drawn cache", CacheSeeds(Path.Combine(workDir, "cache-seeds")), b => CacheFile(Path.Combine(workDir, "cache"), b)),
         ];
     }
 
@@ -179,5 +180,32 @@ public static class FuzzTargets
     {
         CountryReply.Scan(text, "country", 5);
         CountryReply.Scan(text, "countryCode", 11);
+    }
+
+    // ---- the drawn-picture cache in the data folder ----
+
+    private static IReadOnlyList<byte[]> CacheSeeds(string dir)
+    {
+        var cache = new DrawnCache(dir, "fuzz");
+        cache.Write("pic", new Sprite("pic", 3, 2, Enumerable.Range(0, 24).Select(i => (byte)(i * 11)).ToArray()));
+        var seeds = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(File.ReadAllBytes).ToList();
+        cache.Write("pic", AudioClip.FromSamples("pic", [0.1f, -0.2f, 0.3f, 0.4f], 2, 48000));
+        seeds.AddRange(Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(File.ReadAllBytes));
+        Directory.Delete(dir, true);
+        return seeds;
+    }
+
+    private static string? cacheFile;
+
+    private static void CacheFile(string dir, byte[] b)
+    {
+        var cache = new DrawnCache(dir, "fuzz");
+        if (cacheFile == null || !File.Exists(cacheFile))
+        {
+            cache.Write("pic", new Sprite("pic", 1, 1, new byte[4]));
+            cacheFile = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Single();
+        }
+        File.WriteAllBytes(cacheFile, b);
+        cache.Read("pic");
     }
 }

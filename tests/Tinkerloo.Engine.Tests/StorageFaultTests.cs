@@ -131,6 +131,20 @@ public sealed class StorageFaultTests : IDisposable
         Assert.Contains($"{Analytics.MaxLines + 4}", app.Analytics.Lines[^1]);
     }
 
+    [Fact]
+    public void A_drawn_cache_file_with_a_damaged_name_length_is_drawn_again()
+    {
+        var cache = new DrawnCache(P("cache"), "v");
+        cache.Write("pic", new Sprite("pic", 1, 1, new byte[4]));
+        var file = Directory.GetFiles(P("cache"), "*", SearchOption.AllDirectories).Single();
+        var bytes = File.ReadAllBytes(file);
+        for (int i = 4; i < 9; i++) bytes[i] = 0xFF; // the name's 7-bit length runs on past five bytes
+        File.WriteAllBytes(file, bytes);
+        using var log = Log.Capture();
+        Assert.Null(cache.Read("pic"));
+        Assert.Single(log.Lines);
+    }
+
     [Theory]
     [InlineData("file")]
     [InlineData("folder")]

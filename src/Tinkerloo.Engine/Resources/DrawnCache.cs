@@ -99,7 +99,8 @@ public sealed class DrawnCache
                 default: throw new InvalidDataException("unknown kind");
             }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or InvalidDataException or EndOfStreamException or UnauthorizedAccessException or ArgumentException
+                                      or FormatException) // a damaged length before a name
         {
             Log.Warning($"drawn cache: {name} unreadable ({e.Message}); drawing it again");
             try { File.Delete(path); } catch (Exception) { /* best effort */ }
