@@ -43,18 +43,21 @@ public sealed class PianoContent : IContentModule
     {
         foreach (var (name, w, h, draw) in Pictures()) r.Register(name, () => Art.Draw(name, w, h, draw));
         PianoCharacters.Register(r);
+        // The first clip asked for renders its instrument at once; the other instruments follow in the background,
+        // so choosing one later does not stall a frame.
+        var banks = PianoSounds.Voices.ToDictionary(v => v.Id, v => new Lazy<Task<Dictionary<int, AudioClip>>>(() => Task.Run(() => PianoSounds.RenderBank(v))));
+        void StartAll() { foreach (var b in banks.Values) _ = b.Value; }
         foreach (var voice in PianoSounds.Voices)
         {
-            var v = voice;
-            Dictionary<int, AudioClip>? bank = null;
-            var gate = new object();
+            var bank = banks[voice.Id];
             for (int m = PianoSounds.LowMidi; m <= PianoSounds.HighMidi; m++)
             {
                 int midi = m;
-                r.Register(PianoSounds.ClipName(v.Id, midi), () =>
+                r.Register(PianoSounds.ClipName(voice.Id, midi), () =>
                 {
-                    lock (gate) bank ??= PianoSounds.RenderBank(v);
-                    return bank[midi];
+                    var task = bank.Value;
+                    StartAll();
+                    return task.GetAwaiter().GetResult()[midi];
                 });
             }
         }
