@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using static Tinkerloo.Content.Kit.RigParts;
 
 namespace Tinkerloo.Content.Phone;
 
@@ -51,19 +52,5 @@ internal static class AnimalRig
         animator.AddState(idle).AddState(hi);
         animator.defaultState = "Idle";
         return root;
-    }
-
-    private static RectTransform Part(RectTransform parent, string name, Sprite? sprite, Vector2 pivotAt, Vector2 pivot)
-    {
-        var go = new GameObject(name, parent);
-        var t = go.transform;
-        t.anchorMin = t.anchorMax = new Vector2(0.5f, 0.5f);
-        t.pivot = pivot;
-        t.sizeDelta = sprite != null ? new Vector2(sprite.Width, sprite.Height) : new Vector2(100, 100);
-        t.anchoredPosition = pivotAt;
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.raycastTarget = false;
-        return t;
     }
 }

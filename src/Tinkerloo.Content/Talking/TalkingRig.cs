@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using static Tinkerloo.Content.Kit.RigParts;
 using static Tinkerloo.Content.Talking.TalkingCharacters;
 
 namespace Tinkerloo.Content.Talking;
@@ -85,19 +86,5 @@ internal static class TalkingRig
         Part(root.transform, "ArmL", res.Sprite($"talking/{id}_arm"), new Vector2(-185, -150), new Vector2(0.5f, 0.88f));
         Part(root.transform, "ArmR", res.Sprite($"talking/{id}_arm"), new Vector2(185, -150), new Vector2(0.5f, 0.88f));
         return (root, eyes, res.Sprite($"talking/{id}_eyes_shut"));
-    }
-
-    private static RectTransform Part(RectTransform parent, string name, Sprite? sprite, Vector2 pivotAt, Vector2 pivot)
-    {
-        var go = new GameObject(name, parent);
-        var t = go.transform;
-        t.anchorMin = t.anchorMax = new Vector2(0.5f, 0.5f);
-        t.pivot = pivot;
-        t.sizeDelta = sprite != null ? new Vector2(sprite.Width, sprite.Height) : new Vector2(100, 100);
-        t.anchoredPosition = pivotAt;
-        var img = go.AddComponent<Image>();
-        img.sprite = sprite;
-        img.raycastTarget = false;
-        return t;
     }
 }

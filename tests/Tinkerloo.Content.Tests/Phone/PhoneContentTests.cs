@@ -31,18 +31,7 @@ public class PhoneContentTests
     [MemberData(nameof(CutOuts))]
     public void Cut_out_pictures_have_ink_and_nothing_cut_off_at_their_edges(string name)
     {
-        var s = registry.Sprite(name);
-        Assert.NotNull(s);
-        int opaque = 0, edge = 0;
-        for (int y = 0; y < s.Height; y++)
-            for (int x = 0; x < s.Width; x++)
-            {
-                byte a = s.Pixels[(y * s.Width + x) * 4 + 3];
-                if (a > 200) opaque++;
-                if ((x == 0 || y == 0 || x == s.Width - 1 || y == s.Height - 1) && a > 24) edge++;
-            }
-        Assert.True(opaque > s.Width * s.Height / 50, $"{name} is almost empty");
-        Assert.True(edge == 0, $"{name}: {edge} pixels of ink on the picture's border (cut off)");
+        FreePictures.AssertInkedAndWhole(registry.Sprite(name), name, 1f / 50);
     }
 
     [Theory]

@@ -1,0 +1,33 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Content.Tests;
+
+/// <summary>Checks for pictures that stand free on the screen: some ink, and none of it reaching the picture's edge.</summary>
+internal static class FreePictures
+{
+    /// <summary>Every picture and sound of the app, registered once for the tests that share it.</summary>
+    public static readonly ResourceRegistry Registry = Make();
+
+    private static ResourceRegistry Make()
+    {
+        var r = new ResourceRegistry();
+        ContentPack.RegisterAll(r, new ContentContext(_ => null));
+        return r;
+    }
+
+    /// <param name="minShare">The least share of the picture that must be opaque ink.</param>
+    public static void AssertInkedAndWhole(Sprite? s, string name, float minShare)
+    {
+        Assert.NotNull(s);
+        int opaque = 0, edge = 0;
+        for (int y = 0; y < s.Height; y++)
+            for (int x = 0; x < s.Width; x++)
+            {
+                byte a = s.Pixels[(y * s.Width + x) * 4 + 3];
+                if (a > 200) opaque++;
+                if ((x == 0 || y == 0 || x == s.Width - 1 || y == s.Height - 1) && a > 24) edge++;
+            }
+        Assert.True(opaque > s.Width * s.Height * minShare, $"{name} is almost empty");
+        Assert.True(edge == 0, $"{name}: {edge} pixels of ink on the picture's border (cut off)");
+    }
+}
