@@ -71,9 +71,9 @@ public static class AppBootstrap
         if (app.Scenes.ActiveScene != FirstScene) return;
         var resources = app.Resources;
         static int Rank(string n) => (n.StartsWith("shell/", StringComparison.Ordinal) ? 0 : 2) + (n.EndsWith("music", StringComparison.Ordinal) ? 0 : 1);
-        // The hub's own stay in memory; the games' wait on disk until their scene asks.
-        resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal),
-            keepInMemory: n => n.StartsWith("shell/", StringComparison.Ordinal));
+        // With a disk cache they wait there until a scene asks (a read is far quicker than drawing), so memory holds
+        // only what is on screen.
+        resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal));
     }
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>

@@ -37,7 +37,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // Freed textures and drawing buffers sit in the C heap's arenas until trimmed.
+        if (OperatingSystem.IsLinux())
+        {
+            try { malloc_trim(0); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
@@ -192,6 +200,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             preparedAll = true;
             ReturnMemory();
+            Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
         if (sceneShown is not { } shown) return;
         sceneShown = null;

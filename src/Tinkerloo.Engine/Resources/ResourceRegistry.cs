@@ -134,13 +134,13 @@ public sealed class ResourceRegistry
     /// screens this way). Names already made, queued or unknown are skipped.
     /// </summary>
     /// <param name="names">The names, most wanted first.</param>
-    /// <param name="threads">Worker threads (0: half the cores, at most 8).</param>
+    /// <param name="threads">Worker threads (0: half the cores, at most 4, so memory does not peak).</param>
     /// <param name="keepInMemory">With a disk cache, the names held in memory once made (the next screen's); the rest
     /// are written to disk and read back when asked for.</param>
     public void Prepare(IEnumerable<string> names, int threads = 0, Func<string, bool>? keepInMemory = null)
     {
         if (keepInMemory != null) keep = keepInMemory;
-        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         lock (gate)
         {
             foreach (var n in names)

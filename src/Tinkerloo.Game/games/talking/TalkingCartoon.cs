@@ -78,6 +78,7 @@ public sealed partial class TalkingCartoon : Behaviour
     public IEnumerator InitMicrophoneSmooth(string device, int maxSeconds, int rate, Action onDone)
     {
         yield return null;
+        if (!isRecording) yield break; // stopped in the frame before the microphone started
         micClip = app.Microphone.Start(device, true, maxSeconds, rate);
         double since = now;
         while (isRecording && micClip != null && app.Microphone.GetPosition(device) <= 0 && now - since < StartTimeout) yield return null;
@@ -170,6 +171,8 @@ public sealed partial class TalkingCartoon : Behaviour
     {
         audioEffectSource?.StopAllData();
         StopAllDataRecording();
+        // Nothing may start the microphone again while the screen fades out.
+        CancelInvoke();
     }
 
     public void StopAllDataRecording()

@@ -50,6 +50,18 @@ public sealed class TalkingScreenTests
     }
 
     [Fact]
+    public void Leaving_in_the_frame_the_microphone_would_start_leaves_it_off_through_the_fade()
+    {
+        using var r = new TalkingRig(Talky());
+        r.Step();
+        r.Cartoon.CancelInvoke();
+        r.Cartoon.ActionStartRecording(); // the microphone starts on the routine's next step
+        r.Ui.ActionCloseBack();
+        for (int i = 0; i < 20; i++) { r.Step(); Assert.False(r.App.Microphone.IsRecording(null)); }
+        Assert.Equal("HomeUI", r.T.Scene);
+    }
+
+    [Fact]
     public void Without_a_microphone_the_screen_shows_it_cannot_hear_and_stays_idle()
     {
         using var log = Log.Capture();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game;
@@ -67,6 +68,7 @@ public sealed class AudioEffectProcessor : Behaviour
     }
 
     // The carrier runs at the output rate over the interleaved index, as the effect was tuned.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] ApplyRobotModulation(float[] samples)
     {
         float r = AudioMixer.SampleRate;
@@ -75,6 +77,7 @@ public sealed class AudioEffectProcessor : Behaviour
         return o;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] ApplyAlienModulation(float[] samples)
     {
         float r = AudioMixer.SampleRate;

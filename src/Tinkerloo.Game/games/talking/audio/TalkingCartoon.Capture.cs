@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tinkerloo.Engine;
@@ -112,6 +113,7 @@ public sealed partial class TalkingCartoon
     public static bool IsNoiseOnly(ReadOnlySpan<float> samples, float varianceThreshold)
         => VoiceMath.Measure(samples).Variance < varianceThreshold;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static bool VoicedForTrim(ReadOnlySpan<float> chunk)
     {
         var l = VoiceMath.Measure(chunk);
@@ -119,6 +121,7 @@ public sealed partial class TalkingCartoon
     }
 
     /// <summary>Where speech starts and ends: the outer ends of the first and last runs of three voiced chunks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FindTrimPoints(ReadOnlySpan<float> take, int minChunkSize, out int startSample, out int endSample)
     {
         int length = take.Length;
@@ -153,6 +156,7 @@ public sealed partial class TalkingCartoon
     private readonly TrimScanner trimScanner = new(TrimChunk);
 
     /// <summary>1.5 × the mean level of the voice's quiet blocks, clamped; the old value when none is quiet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float EstimateThreshold(ReadOnlySpan<float> voice, float old)
     {
         double sum = 0;
@@ -166,6 +170,7 @@ public sealed partial class TalkingCartoon
     }
 
     /// <summary>Mean absolute level of each 0.2 s of the voice.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Envelope(ReadOnlySpan<float> voice, int rate)
     {
         int step = (int)Math.Round(rate * 0.2, MidpointRounding.ToEven);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Tinkerloo.Game;
 
 /// <summary>
@@ -20,6 +21,7 @@ public sealed class TrimScanner
     public void Reset() { fromStart.Clear(); fromEnd.Clear(); endOffset = -1; seen = 0; }
 
     /// <summary>The trim points of <paramref name="take"/>, which must be the earlier take with samples added at its end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public (int Start, int End) Find(ReadOnlySpan<float> take)
     {
         int length = take.Length;
@@ -50,6 +52,7 @@ public sealed class TrimScanner
         return (start, end);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Extend(List<bool> flags, ReadOnlySpan<float> take, int offset)
     {
         for (int pos = offset + flags.Count * chunk; pos + chunk <= take.Length; pos += chunk)

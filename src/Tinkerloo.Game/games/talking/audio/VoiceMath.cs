@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -6,9 +7,13 @@ namespace Tinkerloo.Game;
 /// <summary>Levels of a run of samples: mean absolute level, variance around the mean, RMS.</summary>
 public readonly record struct Levels(float MeanAbs, float Variance, float Rms);
 
-/// <summary>The sums the listening cycle needs, vectorised: they run on the main thread over whole takes.</summary>
+/// <summary>
+/// The sums the listening cycle needs, vectorised: they run on the main thread over whole takes, once per take, so
+/// they are compiled fully optimised at their first call rather than left to tiering.
+/// </summary>
 public static class VoiceMath
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Levels Measure(ReadOnlySpan<float> s)
     {
         if (s.IsEmpty) return default;
@@ -28,6 +33,7 @@ public static class VoiceMath
     }
 
     /// <summary>Largest absolute sample (0 for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> s)
     {
         float p = 0;
@@ -45,6 +51,7 @@ public static class VoiceMath
     }
 
     /// <summary>Multiplies every sample by <paramref name="gain"/> and clamps it to -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scale(Span<float> s, float gain)
     {
         int i = 0;
