@@ -23,6 +23,8 @@ public sealed class App : IDisposable
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> behaviours = new();
     private readonly List<GameObject> destroyQueue = new();
+    /// <summary>Reused frame snapshots of the behaviour list (a nested step takes its own).</summary>
+    private readonly Stack<List<Behaviour>> snapshots = new();
     private int behaviourOrder;
     private string? pendingScene;
 
@@ -133,13 +135,15 @@ public sealed class App : IDisposable
         MakeCurrent();
         var prev = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(SyncContext);
+        List<Behaviour>? snapshot = null;
         try
         {
             if (Clock is ManualClock mc) mc.Advance(dt);
             Microphone.Tick();
             Input.ProcessQueued();
             Loads.Step();
-            var snapshot = behaviours.ToArray();
+            snapshot = snapshots.Count > 0 ? snapshots.Pop() : new List<Behaviour>();
+            snapshot.AddRange(behaviours);
             foreach (var b in snapshot)
             {
                 if (b.started || !b.isActiveAndEnabled) continue;
@@ -170,7 +174,11 @@ public sealed class App : IDisposable
             Notifications.Tick();
             Audio.EndFrame();
         }
-        finally { SynchronizationContext.SetSynchronizationContext(prev); }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(prev);
+            if (snapshot != null) { snapshot.Clear(); snapshots.Push(snapshot); }
+        }
     }
 
     /// <summary>

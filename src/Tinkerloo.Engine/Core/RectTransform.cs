@@ -74,29 +74,20 @@ public sealed class RectTransform : Component
     private Rect ParentRect => parent?.rect ?? new Rect(0, 0, 0, 0);
 
     /// <summary>This object's rectangle in its own space (the pivot at the origin).</summary>
-    public Rect rect
+    public Rect rect => RectIn(ParentRect);
+
+    /// <summary>This object's rectangle given its parent's (saves walking up the chain again).</summary>
+    internal Rect RectIn(in Rect pr)
     {
-        get
-        {
-            var pr = ParentRect;
-            float w = pr.Width * (anchorMaxV.X - anchorMinV.X) + size.X;
-            float h = pr.Height * (anchorMaxV.Y - anchorMinV.Y) + size.Y;
-            return new Rect(-pivotV.X * w, -pivotV.Y * h, w, h);
-        }
+        float w = pr.Width * (anchorMaxV.X - anchorMinV.X) + size.X;
+        float h = pr.Height * (anchorMaxV.Y - anchorMinV.Y) + size.Y;
+        return new Rect(-pivotV.X * w, -pivotV.Y * h, w, h);
     }
 
     /// <summary>The pivot's position in the parent's space.</summary>
     public Vector3 localPosition
     {
-        get
-        {
-            var pr = ParentRect;
-            var amin = new Vector2(pr.X + pr.Width * anchorMinV.X, pr.Y + pr.Height * anchorMinV.Y);
-            var amax = new Vector2(pr.X + pr.Width * anchorMaxV.X, pr.Y + pr.Height * anchorMaxV.Y);
-            var reference = amin + (amax - amin) * pivotV;
-            var p = reference + anchoredPos;
-            return new Vector3(p.X, p.Y, positionZ);
-        }
+        get => LocalPositionIn(ParentRect);
         set
         {
             var now = localPosition;
@@ -105,20 +96,51 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Maps this object's space to its parent's.</summary>
-    public Matrix3x2 LocalMatrix
+    private Vector3 LocalPositionIn(in Rect pr)
     {
-        get
-        {
-            var p = localPosition;
-            return Matrix3x2.CreateScale(localScale.X, localScale.Y)
-                 * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
-                 * Matrix3x2.CreateTranslation(p.X, p.Y);
-        }
+        var amin = new Vector2(pr.X + pr.Width * anchorMinV.X, pr.Y + pr.Height * anchorMinV.Y);
+        var amax = new Vector2(pr.X + pr.Width * anchorMaxV.X, pr.Y + pr.Height * anchorMaxV.Y);
+        var reference = amin + (amax - amin) * pivotV;
+        var p = reference + anchoredPos;
+        return new Vector3(p.X, p.Y, positionZ);
+    }
+
+    /// <summary>Maps this object's space to its parent's.</summary>
+    public Matrix3x2 LocalMatrix => LocalMatrixIn(ParentRect);
+
+    /// <summary>The local matrix given the parent's rectangle.</summary>
+    internal Matrix3x2 LocalMatrixIn(in Rect pr)
+    {
+        var p = LocalPositionIn(pr);
+        return Matrix3x2.CreateScale(localScale.X, localScale.Y)
+             * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+             * Matrix3x2.CreateTranslation(p.X, p.Y);
     }
 
     /// <summary>Maps this object's space to the root's (the canvas: layout units, origin at the centre).</summary>
-    public Matrix3x2 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            WorldAndRect(out var world, out _);
+            return world;
+        }
+    }
+
+    /// <summary>The world matrix and the rectangle together, each ancestor's rectangle worked out once.</summary>
+    internal void WorldAndRect(out Matrix3x2 world, out Rect r)
+    {
+        if (parent == null)
+        {
+            var none = new Rect(0, 0, 0, 0);
+            world = LocalMatrixIn(none);
+            r = RectIn(none);
+            return;
+        }
+        parent.WorldAndRect(out var parentWorld, out var pr);
+        world = LocalMatrixIn(pr) * parentWorld;
+        r = RectIn(pr);
+    }
 
     /// <summary>The pivot's position in root space (layout units; 100 layout units are one scene unit).</summary>
     public Vector3 position

@@ -15,18 +15,9 @@ internal static class PointerHits
 
     public static GameObject? Exact(App app, Vector2 pos)
     {
-        GameObject? hit = null;
-        foreach (var canvas in Canvas.Ordered(app))
-        {
-            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float _, Rect? clip, bool raycastable) =>
-            {
-                if (!raycastable || !g.raycastTarget) return;
-                if (clip is { } c && !c.Contains(pos)) return;
-                if (!Matrix3x2.Invert(m, out var inv)) return;
-                if (g.HitLocal(Vector2.Transform(pos, inv))) hit = g.gameObject;
-            });
-        }
-        return hit;
+        var v = new ExactHit { pos = pos };
+        WalkCanvases(app, ref v);
+        return v.hit;
     }
 
     /// <summary>
@@ -35,32 +26,67 @@ internal static class PointerHits
     /// </summary>
     public static GameObject? WithPadding(App app, Vector2 pos)
     {
-        GameObject? hit = null, padded = null;
-        float best = float.MaxValue;
-        foreach (var canvas in Canvas.Ordered(app))
+        var v = new PaddedHit { pos = pos, best = float.MaxValue };
+        WalkCanvases(app, ref v);
+        if (v.padded == null || IsTargetChain(v.hit)) return v.hit;
+        return v.padded;
+    }
+
+    private static void WalkCanvases<TV>(App app, ref TV visitor) where TV : struct, SceneWalker.IVisitor
+    {
+        var canvases = Canvas.RentOrdered(app);
+        try
         {
-            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float _, Rect? clip, bool raycastable) =>
-            {
-                if (!raycastable || !g.raycastTarget) return;
-                if (clip is { } c && !c.Contains(pos)) return;
-                if (!Matrix3x2.Invert(m, out var inv)) return;
-                if (g.HitLocal(Vector2.Transform(pos, inv)))
-                {
-                    // Something drawn in front covers the padding of everything behind it.
-                    hit = g.gameObject;
-                    padded = null;
-                    best = float.MaxValue;
-                    return;
-                }
-                if (!IsTarget(g.gameObject)) return;
-                var box = Bounds(m, g.transform.rect);
-                if (box.Contains(pos) || !Padded(box).Contains(pos)) return;
-                float d = Distance(box, pos);
-                if (d < best) { best = d; padded = g.gameObject; }
-            });
+            foreach (var canvas in canvases) SceneWalker.Walk(canvas.transform, ref visitor);
         }
-        if (padded == null || IsTargetChain(hit)) return hit;
-        return padded;
+        finally { Canvas.Return(canvases); }
+    }
+
+    /// <summary>Where the point lies in the graphic's space, when the graphic can catch it at all.</summary>
+    private static bool Catchable(Graphic g, in Matrix3x2 m, Rect? clip, bool raycastable, Vector2 pos, out Vector2 local)
+    {
+        local = default;
+        if (!raycastable || !g.raycastTarget) return false;
+        if (clip is { } c && !c.Contains(pos)) return false;
+        if (!Matrix3x2.Invert(m, out var inv)) return false;
+        local = Vector2.Transform(pos, inv);
+        return true;
+    }
+
+    private struct ExactHit : SceneWalker.IVisitor
+    {
+        public Vector2 pos;
+        public GameObject? hit;
+
+        public void Visit(Graphic g, in Matrix3x2 m, in Rect rect, float alpha, Rect? clip, bool raycastable)
+        {
+            if (Catchable(g, m, clip, raycastable, pos, out var local) && g.HitLocal(local, rect)) hit = g.gameObject;
+        }
+    }
+
+    private struct PaddedHit : SceneWalker.IVisitor
+    {
+        public Vector2 pos;
+        public GameObject? hit, padded;
+        public float best;
+
+        public void Visit(Graphic g, in Matrix3x2 m, in Rect rect, float alpha, Rect? clip, bool raycastable)
+        {
+            if (!Catchable(g, m, clip, raycastable, pos, out var local)) return;
+            if (g.HitLocal(local, rect))
+            {
+                // Something drawn in front covers the padding of everything behind it.
+                hit = g.gameObject;
+                padded = null;
+                best = float.MaxValue;
+                return;
+            }
+            if (!IsTarget(g.gameObject)) return;
+            var box = Bounds(m, rect);
+            if (box.Contains(pos) || !Padded(box).Contains(pos)) return;
+            float d = Distance(box, pos);
+            if (d < best) { best = d; padded = g.gameObject; }
+        }
     }
 
     /// <summary>Whether a release at <paramref name="pos"/> still counts as a click on the pressed target.</summary>

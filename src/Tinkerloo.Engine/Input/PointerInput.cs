@@ -22,12 +22,23 @@ public sealed class PointerInput
     private readonly App app;
     private readonly Queue<(int kind, int id, Vector2 pos, Vector2 wheel)> queue = new();
     private readonly Dictionary<int, PointerEventData> pointers = new();
+    /// <summary>Reused scratch lists (a handler that dispatches input again takes fresh ones).</summary>
+    private readonly Stack<List<GameObject>> objectLists = new();
+    private readonly Stack<List<Component>> handlerLists = new();
 
     internal PointerInput(App app) => this.app = app;
 
     /// <summary>True while a finger is down or the left mouse button is held.</summary>
-    public bool IsTouching => pointers.Values.Any(p => p.pressed);
-    public int TouchCount => pointers.Values.Count(p => p.pressed);
+    public bool IsTouching => TouchCount > 0;
+    public int TouchCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in pointers.Values) if (p.pressed) n++;
+            return n;
+        }
+    }
     /// <summary>Whether the pointer <paramref name="id"/> (-1 the mouse's left button) is pressing now.</summary>
     public bool IsPressed(int id) => pointers.TryGetValue(id, out var p) && p.pressed;
     /// <summary>Positions of the pointers held down now.</summary>
@@ -89,41 +100,61 @@ public sealed class PointerInput
     /// Calls every enabled handler on the object until one marks the event used; true when one did. A handler
     /// that throws is reported and the next one called.
     /// </summary>
-    private static bool Send<T>(GameObject? go, PointerEventData p, Action<T> call) where T : class
+    private bool Send<T>(GameObject? go, PointerEventData p, Action<T, PointerEventData> call) where T : class
     {
         if (go == null || go.IsDestroyed) return false;
-        foreach (var h in go.GetComponents<T>())
+        // The handlers as they are now: one added or removed by a handler does not change this dispatch.
+        var handlers = handlerLists.Count > 0 ? handlerLists.Pop() : new List<Component>();
+        try
         {
-            if (h is Behaviour b && !b.isActiveAndEnabled) continue;
-            try { call(h); }
-            catch (Exception e) { go.App.Faults.Report(Faults.Of(typeof(T).Name, (Component)(object)h), e); }
-            if (p.used) return true;
+            var comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && !comps[i].IsDestroyed) handlers.Add(comps[i]);
+            for (int i = 0; i < handlers.Count; i++)
+            {
+                var h = handlers[i];
+                if (h is Behaviour b && !b.isActiveAndEnabled) continue;
+                try { call((T)(object)h, p); }
+                catch (Exception e) { go.App.Faults.Report(Faults.Of(typeof(T).Name, h), e); }
+                if (p.used) return true;
+            }
+            return false;
         }
-        return false;
+        finally { handlers.Clear(); handlerLists.Push(handlers); }
     }
 
-    private static void Dispatch<T>(GameObject? go, PointerEventData p, Action<T> call) where T : class
+    private void Dispatch<T>(GameObject? go, PointerEventData p, Action<T, PointerEventData> call) where T : class
     {
         p.ResetUsed();
         Send(go, p, call);
     }
 
+    private List<GameObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+    private void Return(List<GameObject> list) { list.Clear(); objectLists.Push(list); }
+
     private void UpdateHover(PointerEventData p, GameObject? hit, bool pressEnter = false)
     {
-        var now = new List<GameObject>();
-        for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
-        // Innermost first, so a child can keep its parents from hearing it.
-        p.ResetUsed();
-        foreach (var old in p.hovered.ToArray())
-            if (!now.Contains(old) && Send<IPointerExitHandler>(old, p, h => h.OnPointerExit(p))) break;
-        var entered = now.Where(go => !p.hovered.Contains(go)).ToList();
-        p.hovered.Clear();
-        p.hovered.AddRange(now);
-        p.pressEnter = pressEnter;
-        p.ResetUsed();
-        foreach (var go in entered)
-            if (Send<IPointerEnterHandler>(go, p, h => h.OnPointerEnter(p))) break;
-        p.pressEnter = false;
+        var now = RentObjects();
+        var before = RentObjects();
+        var entered = RentObjects();
+        try
+        {
+            for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
+            // Innermost first, so a child can keep its parents from hearing it.
+            p.ResetUsed();
+            before.AddRange(p.hovered);
+            foreach (var old in before)
+                if (!now.Contains(old) && Send<IPointerExitHandler>(old, p, static (h, e) => h.OnPointerExit(e))) break;
+            foreach (var go in now) if (!p.hovered.Contains(go)) entered.Add(go);
+            p.hovered.Clear();
+            p.hovered.AddRange(now);
+            p.pressEnter = pressEnter;
+            p.ResetUsed();
+            foreach (var go in entered)
+                if (Send<IPointerEnterHandler>(go, p, static (h, e) => h.OnPointerEnter(e))) break;
+            p.pressEnter = false;
+        }
+        finally { Return(now); Return(before); Return(entered); }
     }
 
     private void HandleDown(int id, Vector2 pos)
@@ -145,7 +176,7 @@ public sealed class PointerInput
             p.clickWorld = p.clickTarget.transform.WorldMatrix;
             p.clickRect = p.clickTarget.transform.rect;
         }
-        Dispatch<IPointerDownHandler>(p.pointerPress, p, h => h.OnPointerDown(p));
+        Dispatch<IPointerDownHandler>(p.pointerPress, p, static (h, e) => h.OnPointerDown(e));
         UpdateHover(p, hit, pressEnter: true);
     }
 
@@ -162,9 +193,9 @@ public sealed class PointerInput
         {
             p.dragging = true;
             p.clickTarget = null;
-            Dispatch<IBeginDragHandler>(p.pointerDrag, p, h => h.OnBeginDrag(p));
+            Dispatch<IBeginDragHandler>(p.pointerDrag, p, static (h, e) => h.OnBeginDrag(e));
         }
-        if (p.dragging) Dispatch<IDragHandler>(p.pointerDrag, p, h => h.OnDrag(p));
+        if (p.dragging) Dispatch<IDragHandler>(p.pointerDrag, p, static (h, e) => h.OnDrag(e));
     }
 
     private void HandleUp(int id, Vector2 pos)
@@ -176,11 +207,11 @@ public sealed class PointerInput
         p.pressed = false;
         var hit = Raycast(pos);
         p.pointerCurrentRaycast = hit;
-        Dispatch<IPointerUpHandler>(p.pointerPress, p, h => h.OnPointerUp(p));
+        Dispatch<IPointerUpHandler>(p.pointerPress, p, static (h, e) => h.OnPointerUp(e));
         if (p.clickTarget is { } target && !target.IsDestroyed && target.activeInHierarchy
             && (FindHandler<IPointerClickHandler>(hit) == target || PointerHits.InsideClickArea(p.clickWorld, p.clickRect, pos)))
-            Dispatch<IPointerClickHandler>(target, p, h => h.OnPointerClick(p));
-        if (p.dragging) Dispatch<IEndDragHandler>(p.pointerDrag, p, h => h.OnEndDrag(p));
+            Dispatch<IPointerClickHandler>(target, p, static (h, e) => h.OnPointerClick(e));
+        if (p.dragging) Dispatch<IEndDragHandler>(p.pointerDrag, p, static (h, e) => h.OnEndDrag(e));
         p.dragging = false;
         p.pointerPress = p.pointerDrag = p.clickTarget = null;
         // A lifted finger hovers nothing; the mouse keeps hovering where it is.
@@ -191,6 +222,6 @@ public sealed class PointerInput
     private void HandleWheel(Vector2 pos, Vector2 delta)
     {
         var p = Get(-1);
-        Dispatch<IScrollHandler>(FindHandler<IScrollHandler>(Raycast(pos)), p, h => h.OnScroll(p, delta));
+        Dispatch<IScrollHandler>(FindHandler<IScrollHandler>(Raycast(pos)), p, (h, e) => h.OnScroll(e, delta));
     }
 }

@@ -61,11 +61,14 @@ public sealed class TriggerContacts
 
     private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) => a.order < b.order ? (a, b) : (b, a);
 
+    /// <summary>The colliders' boxes for one pass, reused from frame to frame.</summary>
+    private Rect[] bounds = [];
+
     internal void Step()
     {
         if (colliders.Count == 0 && touching.Count == 0) return;
         next.Clear();
-        var bounds = new Rect[colliders.Count];
+        if (bounds.Length < colliders.Count) bounds = new Rect[Math.Max(colliders.Count, bounds.Length * 2)];
         for (int i = 0; i < colliders.Count; i++) bounds[i] = colliders[i].Bounds;
         for (int i = 0; i < colliders.Count; i++)
             for (int j = i + 1; j < colliders.Count; j++)

@@ -21,27 +21,49 @@ public sealed class DrawList
     public void Build(App app)
     {
         items.Clear();
-        foreach (var canvas in Canvas.Ordered(app))
-            SceneWalker.Walk(canvas.transform, (Graphic g, in Matrix3x2 m, float a, Rect? clip, bool _) => { if (a > 0.001f) g.AddDrawItems(this, m, a, clip); });
+        var canvases = Canvas.RentOrdered(app);
+        try
+        {
+            var visitor = new Collect(this);
+            foreach (var canvas in canvases) SceneWalker.Walk(canvas.transform, ref visitor);
+        }
+        finally { Canvas.Return(canvases); }
+    }
+
+    private readonly struct Collect(DrawList list) : SceneWalker.IVisitor
+    {
+        public void Visit(Graphic g, in Matrix3x2 world, in Rect rect, float alpha, Rect? clip, bool raycastable)
+        {
+            if (alpha > 0.001f) g.AddDrawItems(list, world, alpha, clip);
+        }
     }
 }
 
 /// <summary>Depth-first walk of active objects with their matrices, group opacity, clip and raycast switch.</summary>
 internal static class SceneWalker
 {
-    public delegate void Visit(Graphic g, in Matrix3x2 world, float alpha, Rect? clip, bool raycastable);
-
-    public static void Walk(RectTransform root, Visit visit)
+    /// <summary>Called for each enabled graphic with its world matrix and its object's rectangle.</summary>
+    public interface IVisitor
     {
-        var parentWorld = root.parent?.WorldMatrix ?? Matrix3x2.Identity;
-        WalkNode(root, parentWorld, 1f, null, true, visit);
+        void Visit(Graphic g, in Matrix3x2 world, in Rect rect, float alpha, Rect? clip, bool raycastable);
     }
 
-    private static void WalkNode(RectTransform t, Matrix3x2 parentWorld, float alpha, Rect? clip, bool raycastable, Visit visit)
+    /// <summary>Walks without allocating: the visitor is a struct passed by reference, each rectangle worked out once.</summary>
+    public static void Walk<TV>(RectTransform root, ref TV visitor) where TV : struct, IVisitor
+    {
+        var parentWorld = Matrix3x2.Identity;
+        var parentRect = new Rect(0, 0, 0, 0);
+        root.parent?.WorldAndRect(out parentWorld, out parentRect);
+        WalkNode(root, parentWorld, parentRect, 1f, null, true, ref visitor);
+    }
+
+    private static void WalkNode<TV>(RectTransform t, in Matrix3x2 parentWorld, in Rect parentRect, float alpha, Rect? clip, bool raycastable, ref TV visitor)
+        where TV : struct, IVisitor
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
-        var world = t.LocalMatrix * parentWorld;
+        var world = t.LocalMatrixIn(parentRect) * parentWorld;
+        var rect = t.RectIn(parentRect);
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -52,7 +74,7 @@ internal static class SceneWalker
                     if (!cg.blocksRaycasts || !cg.interactable) raycastable = raycastable && cg.blocksRaycasts && cg.interactable;
                     break;
                 case RectMask2D:
-                    var r = t.rect;
+                    var r = rect;
                     var a = Vector2.Transform(new Vector2(r.X, r.Y), world);
                     var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), world);
                     var mine = new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
@@ -61,8 +83,8 @@ internal static class SceneWalker
             }
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.enabled && !g.IsDestroyed) visit(g, world, alpha, clip, raycastable);
+            if (comps[i] is Graphic g && g.enabled && !g.IsDestroyed) visitor.Visit(g, world, rect, alpha, clip, raycastable);
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) WalkNode(children[i], world, alpha, clip, raycastable, visit);
+        for (int i = 0; i < children.Count; i++) WalkNode(children[i], world, rect, alpha, clip, raycastable, ref visitor);
     }
 }

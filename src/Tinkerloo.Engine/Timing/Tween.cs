@@ -159,7 +159,18 @@ public sealed class TweenRunner
     private readonly List<Tween> tweens = new();
     internal TweenRunner(App app) => this.app = app;
 
-    public int Count => tweens.Count(t => t.IsActive);
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in tweens) if (t.IsActive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Reused frame snapshots of the tween list (a nested step takes its own).</summary>
+    private readonly Stack<List<Tween>> snapshots = new();
 
     internal void Add(Tween t)
     {
@@ -181,11 +192,17 @@ public sealed class TweenRunner
     {
         if (tweens.Count == 0) return;
         double now = app.Clock.Time;
-        foreach (var t in tweens.ToArray())
+        var snapshot = snapshots.Count > 0 ? snapshots.Pop() : new List<Tween>();
+        snapshot.AddRange(tweens);
+        try
         {
-            try { t.Step(now); }
-            catch (Exception e) { t.Kill(); app.Faults.Report("tween", e); }
+            foreach (var t in snapshot)
+            {
+                try { t.Step(now); }
+                catch (Exception e) { t.Kill(); app.Faults.Report("tween", e); }
+            }
         }
-        tweens.RemoveAll(t => !t.IsActive);
+        finally { snapshot.Clear(); snapshots.Push(snapshot); }
+        tweens.RemoveAll(static t => !t.IsActive);
     }
 }

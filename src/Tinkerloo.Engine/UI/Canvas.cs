@@ -47,9 +47,14 @@ public sealed class Canvas : Component
     /// <summary>The bar colours (top, bottom) for the canvases of an app, or null when no canvas sets one.</summary>
     public static (Color Top, Color Bottom)? Letterbox(App app)
     {
-        foreach (var c in Ordered(app))
-            if (c.backgroundColor is { } top) return (top, c.backgroundColorBottom ?? top);
-        return null;
+        var canvases = RentOrdered(app);
+        try
+        {
+            foreach (var c in canvases)
+                if (c.backgroundColor is { } top) return (top, c.backgroundColorBottom ?? top);
+            return null;
+        }
+        finally { Return(canvases); }
     }
 
     /// <summary>Makes a full-screen canvas root.</summary>
@@ -83,7 +88,38 @@ public sealed class Canvas : Component
     public static List<Canvas> Ordered(App app)
     {
         var list = new List<Canvas>();
-        foreach (var c in All(app)) if (c.gameObject.activeInHierarchy) list.Add(c);
-        return list.Select((c, i) => (c, i)).OrderBy(p => p.c.sortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        Fill(app, list);
+        return list;
+    }
+
+    [ThreadStatic] private static Stack<List<Canvas>>? spare;
+
+    /// <summary><see cref="Ordered"/> into a reused list; hand it back with <see cref="Return"/>.</summary>
+    internal static List<Canvas> RentOrdered(App app)
+    {
+        var list = spare is { Count: > 0 } s ? s.Pop() : new List<Canvas>();
+        Fill(app, list);
+        return list;
+    }
+
+    internal static void Return(List<Canvas> list)
+    {
+        list.Clear();
+        (spare ??= new()).Push(list);
+    }
+
+    /// <summary>Active root canvases by sort order, ties in the order they were made (a stable insertion sort).</summary>
+    private static void Fill(App app, List<Canvas> list)
+    {
+        var roots = app.Roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var c = roots[r].GetComponent<Canvas>();
+            if (c == null || !c.gameObject.activeInHierarchy) continue;
+            int i = list.Count;
+            list.Add(c);
+            while (i > 0 && list[i - 1].sortOrder > c.sortOrder) { list[i] = list[i - 1]; i--; }
+            list[i] = c;
+        }
     }
 }

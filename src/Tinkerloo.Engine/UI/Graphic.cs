@@ -12,8 +12,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Adds this graphic's quads to the list; <paramref name="world"/> maps local space to the canvas.</summary>
     internal abstract void AddDrawItems(DrawList list, in Matrix3x2 world, float alpha, Rect? clip);
 
-    /// <summary>Whether a point in local space hits (the rectangle, refined by subclasses).</summary>
-    internal virtual bool HitLocal(Vector2 local) => transform.rect.Contains(local);
+    /// <summary>Whether a point in local space hits (the rectangle <paramref name="rect"/>, refined by subclasses).</summary>
+    internal virtual bool HitLocal(Vector2 local, in Rect rect) => rect.Contains(local);
 }
 
 /// <summary>Opacity and pointer switches for a whole subtree.</summary>

@@ -25,9 +25,11 @@ public class Image : Graphic
     }
 
     /// <summary>The quad actually drawn, in local space.</summary>
-    internal Rect DrawRect()
+    internal Rect DrawRect() => DrawRect(transform.rect);
+
+    /// <summary>Where the picture goes inside the object's rectangle <paramref name="r"/>.</summary>
+    internal Rect DrawRect(Rect r)
     {
-        var r = transform.rect;
         if (cover && sprite != null && r.Width > 0 && r.Height > 0)
         {
             float k = Math.Max(r.Width / sprite.Width, r.Height / sprite.Height);
@@ -55,9 +57,9 @@ public class Image : Graphic
         list.Add(new DrawItem(sprite, null, world, r, uv, c with { A = c.A * alpha }, clip));
     }
 
-    internal override bool HitLocal(Vector2 local)
+    internal override bool HitLocal(Vector2 local, in Rect rect)
     {
-        var r = DrawRect();
+        var r = DrawRect(rect);
         if (!r.Contains(local)) return false;
         if (alphaHitTestMinimumThreshold <= 0 || sprite == null) return true;
         float u = (local.X - r.X) / r.Width, v = (local.Y - r.Y) / r.Height;

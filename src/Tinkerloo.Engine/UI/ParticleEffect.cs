@@ -153,5 +153,5 @@ public sealed class ParticleEffect : Graphic
         }
     }
 
-    internal override bool HitLocal(Vector2 local) => false;
+    internal override bool HitLocal(Vector2 local, in Rect rect) => false;
 }
