@@ -43,10 +43,8 @@ public static class AudioStall
         };
 
         app.Step(1f / 60f);
-        using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
-        if (stream == null) { Console.Error.WriteLine("audio-stall: " + error); return 1; }
-        Thread.Sleep(500);
-        stream.ResetStats();
+        using var stream = OpenSettled(mixer, settings, "audio-stall", 500);
+        if (stream == null) return 1;
 
         var watch = Stopwatch.StartNew();
         double nextFrame = 0, nextStall = 2, nextClick = 0.25;
@@ -85,6 +83,19 @@ public static class AudioStall
         Console.WriteLine($"  start of a sound to the device: average {(pickups == 0 ? 0 : pickupSum / pickups) + st.AverageQueuedMs:0.0} ms (+ device {st.DeviceLatencyMs:0.0} ms)");
         Console.WriteLine($"  blocks streamed: {st.Blocks}, underruns: {st.Underruns}");
         return st.Underruns == 0 ? 0 : 4;
+    }
+
+    /// <summary>
+    /// Opens the OpenAL stream, lets it run for <paramref name="settleMs"/> and clears its counters; null, with the
+    /// error printed after <paramref name="verb"/>, when it does not open.
+    /// </summary>
+    internal static OpenAlStream? OpenSettled(AudioMixer mixer, StreamSettings settings, string verb, int settleMs)
+    {
+        var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
+        if (stream == null) { Console.Error.WriteLine(verb + ": " + error); return null; }
+        Thread.Sleep(settleMs);
+        stream.ResetStats();
+        return stream;
     }
 
     /// <summary>Uses the shipped alsoft.conf and, unless a driver is named, OpenAL's null device (paced in real time).</summary>

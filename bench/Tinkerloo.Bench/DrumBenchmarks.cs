@@ -25,6 +25,16 @@ internal static class DrumBenchScene
         return (app, dir);
     }
 
+    /// <summary>Every pad once, so the first measured touches do not pay for compiling their code paths.</summary>
+    public static void TouchEveryPad(App app)
+    {
+        foreach (var pad in DrumManager.INS!.drumPlay!.arrItems)
+        {
+            app.Input.Down(0, pad.transform.WorldCenter); app.Step(1f / 60f);
+            app.Input.Up(0, pad.transform.WorldCenter); app.Step(1f / 60f);
+        }
+    }
+
     public static void Close(App app, string dir)
     {
         app.Dispose();
@@ -160,8 +170,7 @@ public static class DrumLatency
             var pads = DrumManager.INS!.drumPlay!.arrItems;
             using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
             if (stream == null) { Console.Error.WriteLine("drum-latency: " + error); return 1; }
-            // Every pad once, so the first measured touches do not pay for compiling their code paths.
-            foreach (var pad in pads) { app.Input.Down(0, pad.transform.WorldCenter); app.Step(1f / 60f); app.Input.Up(0, pad.transform.WorldCenter); app.Step(1f / 60f); }
+            DrumBenchScene.TouchEveryPad(app);
             Thread.Sleep(500);
             stream.ResetStats();
 

@@ -90,10 +90,8 @@ public static class PhoneKeyLatency
 
         var probe = new MixProbe(mixer);
 
-        using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
-        if (stream == null) { Console.Error.WriteLine("phone-key: " + error); return 1; }
-        Thread.Sleep(300);
-        stream.ResetStats();
+        using var stream = AudioStall.OpenSettled(mixer, settings, "phone-key", 300);
+        if (stream == null) return 1;
 
         var rnd = new Random(11);
         long start = Stopwatch.GetTimestamp();

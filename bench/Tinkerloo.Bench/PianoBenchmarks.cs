@@ -201,11 +201,9 @@ public static class PianoKeyLatency
         using var app = PianoBenchScene.Open(dir, "PianoPlay");
         var mixer = app.Audio.Mixer;
         var probe = new MixProbe(mixer);
-        using var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
-        if (stream == null) { Console.Error.WriteLine("piano-key: " + error); return 1; }
         var keys = Enumerable.Range(0, 25).Select(i => GameObject.Find("Key" + i)!.transform.WorldCenter).ToArray();
-        Thread.Sleep(300);
-        stream.ResetStats();
+        using var stream = AudioStall.OpenSettled(mixer, settings, "piano-key", 300);
+        if (stream == null) return 1;
 
         var rnd = new Random(17);
         long start = Stopwatch.GetTimestamp();

@@ -25,7 +25,7 @@ public static class TouchSound
             var pads = DrumManager.INS!.drumPlay!.arrItems;
             using var stream = OpenAlStream.TryOpen(mixer, new StreamSettings(), out var error);
             if (stream == null) { Console.Error.WriteLine("touch-sound: " + error); return 1; }
-            foreach (var pad in pads) { app.Input.Down(0, pad.transform.WorldCenter); app.Step(1f / 60f); app.Input.Up(0, pad.transform.WorldCenter); app.Step(1f / 60f); }
+            DrumBenchScene.TouchEveryPad(app);
             Thread.Sleep(500);
             stream.ResetStats();
 
