@@ -67,39 +67,9 @@ public sealed class HomeMNG : Behaviour
 
     private static void SetScale(RectTransform? t, Vector3 s) { if (t != null) t.localScale = s; }
 
-    private static bool MusicOff => PlayerPrefs.GetInt(KEY_MUSIC, 0) > 1;
+    public void LoadConfigSetting() => MusicSwitch.Load(homeAudio, imgbt, arrSP);
 
-    public void LoadConfigSetting()
-    {
-        if (MusicOff) { homeAudio?.Pause(); ShowSwitch(1); }
-        else { PlayMusic(); ShowSwitch(0); }
-    }
-
-    public void ActionSwitchSetting()
-    {
-        if (MusicOff)
-        {
-            PlayMusic();
-            ShowSwitch(0);
-            PlayerPrefs.SetInt(KEY_MUSIC, 0);
-        }
-        else
-        {
-            homeAudio?.Pause();
-            ShowSwitch(1);
-            PlayerPrefs.SetInt(KEY_MUSIC, 10);
-        }
-    }
-
-    // A paused loop carries on where it stopped rather than starting over.
-    private void PlayMusic()
-    {
-        if (homeAudio == null) return;
-        if (homeAudio.isPaused) homeAudio.UnPause();
-        else if (!homeAudio.isPlaying) homeAudio.Play();
-    }
-
-    private void ShowSwitch(int i) { if (imgbt != null) imgbt.sprite = arrSP[i]; }
+    public void ActionSwitchSetting() => MusicSwitch.Toggle(homeAudio, imgbt, arrSP);
 
     public void ActionPlayPiano()
     {

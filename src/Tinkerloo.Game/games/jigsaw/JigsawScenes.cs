@@ -61,30 +61,14 @@ public sealed class JigsawScenes : ISceneModule
             dd.cut = JigsawBoard.Cuts[i];
         }
 
-        var counter = UIBuilder.Node(main, "txtLabel", new Vector2(0, -140), new Vector2(230, 84), new Vector2(0.5f, 1));
-        counter.transform.pivot = new Vector2(0.5f, 0);
-        var pill = counter.AddComponent<Image>();
-        pill.sprite = R.Sprite("shell/button_green");
-        pill.raycastTarget = false;
-        var score = UIBuilder.Text(counter.transform, "Score", "", Vector2.Zero, new Vector2(220, 90), 60, Color.White);
-        score.bold = true;
-        score.outline = PieceArt.Line;
-        mgr.scoreText = score;
+        var counter = PuzzleScreens.ScoreCounter(main, new Vector2(230, 84), mgr, new Vector2(0.5f, 0));
 
         var thumb = UIBuilder.Image(main, "imgViewThumb", R.Sprite("puzzle/thumb/x7"), new Vector2(-160, -160), new Vector2(250, 190), new Vector2(1, 1));
         thumb.preserveAspect = true;
         thumb.raycastTarget = false;
         mgr.imgThumb = thumb;
 
-        mgr.helpUI = PuzzleScreens.Help(main);
-        SceneScaffold.BackButton(main, mgr.ActionBackHome);
-        var finish = PuzzleScreens.Finish(main, mgr.ActionSelectButtonByID);
-        mgr.finishUI = finish.Panel;
-        mgr.imgThumbfn = finish.Picture;
-        mgr.arrStart = finish.Stars;
-        mgr.spStar = R.Sprite("puzzle/star_on");
-        mgr.hubFX = UIBuilder.Stretch(main, "HubFX").transform;
-        mgr.fxWin = PuzzleScreens.Celebration();
+        var finish = PuzzleScreens.PlayChrome(main, mgr);
 
         fit.dropZone = board;
         fit.PiecesArena = arena;

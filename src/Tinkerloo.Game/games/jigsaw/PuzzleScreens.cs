@@ -55,6 +55,38 @@ public static class PuzzleScreens
         return go;
     });
 
+    /// <summary>The green score pill at the top centre; its text goes to the flow's counter.</summary>
+    public static GameObject ScoreCounter<TPiece, TSlot>(RectTransform main, Vector2 size, PuzzleFlow<TPiece, TSlot> mgr, Vector2? pivot = null)
+        where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
+    {
+        var counter = UIBuilder.Node(main, "txtLabel", new Vector2(0, -140), size, new Vector2(0.5f, 1));
+        if (pivot is { } p) counter.transform.pivot = p;
+        var pill = counter.AddComponent<Image>();
+        pill.sprite = R.Sprite("shell/button_green");
+        pill.raycastTarget = false;
+        var score = UIBuilder.Text(counter.transform, "Score", "", Vector2.Zero, new Vector2(220, 90), 60, Color.White);
+        score.bold = true;
+        score.outline = PieceArt.Line;
+        mgr.scoreText = score;
+        return counter;
+    }
+
+    /// <summary>The help hand, the back button, the finish panel and the celebration, wired to the flow.</summary>
+    public static FinishParts PlayChrome<TPiece, TSlot>(RectTransform main, PuzzleFlow<TPiece, TSlot> mgr)
+        where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
+    {
+        mgr.helpUI = Help(main);
+        SceneScaffold.BackButton(main, mgr.ActionBackHome);
+        var finish = Finish(main, mgr.ActionSelectButtonByID);
+        mgr.finishUI = finish.Panel;
+        mgr.imgThumbfn = finish.Picture;
+        mgr.arrStart = finish.Stars;
+        mgr.spStar = R.Sprite("puzzle/star_on");
+        mgr.hubFX = UIBuilder.Stretch(main, "HubFX").transform;
+        mgr.fxWin = Celebration();
+        return finish;
+    }
+
     public sealed record FinishParts(GameObject Panel, Image Picture, Image[] Stars);
 
     /// <summary>The finish panel: the finished picture, three stars and the replay, random and home buttons.</summary>

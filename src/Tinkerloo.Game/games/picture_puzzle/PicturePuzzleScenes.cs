@@ -31,25 +31,10 @@ public sealed class PicturePuzzleScenes : ISceneModule
         var play = UIBuilder.Stretch(main, "MainPlayUI").transform;
         mgr.rootTranform = play;
 
-        var counter = UIBuilder.Node(main, "txtLabel", new Vector2(0, -140), new Vector2(240, 96), new Vector2(0.5f, 1));
-        var pill = counter.AddComponent<Image>();
-        pill.sprite = R.Sprite("shell/button_green");
-        pill.raycastTarget = false;
-        var score = UIBuilder.Text(counter.transform, "Score", "", Vector2.Zero, new Vector2(220, 90), 60, Color.White);
-        score.bold = true;
-        score.outline = PieceArt.Line;
-        mgr.scoreText = score;
+        var counter = PuzzleScreens.ScoreCounter(main, new Vector2(240, 96), mgr);
 
-        mgr.helpUI = PuzzleScreens.Help(main);
-        SceneScaffold.BackButton(main, mgr.ActionBackHome);
-        var finish = PuzzleScreens.Finish(main, mgr.ActionSelectButtonByID);
-        mgr.finishUI = finish.Panel;
+        var finish = PuzzleScreens.PlayChrome(main, mgr);
         mgr.celebrationPanel = finish.Panel;
-        mgr.imgThumbfn = finish.Picture;
-        mgr.arrStart = finish.Stars;
-        mgr.spStar = R.Sprite("puzzle/star_on");
-        mgr.hubFX = UIBuilder.Stretch(main, "HubFX").transform;
-        mgr.fxWin = PuzzleScreens.Celebration();
 
         var fit = main.gameObject.AddComponent<PZ2PlayCFUI>();
         fit.txtLabel = counter.transform;

@@ -115,18 +115,7 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
     /// <summary>The layout a draw of 0..16 picks: 0 and 12 both give "spsheet_12".</summary>
     public static string LayoutForDraw(int n) => "ListLevel/spsheet_" + (n == 0 ? 12 : n).ToString(CultureInfo.InvariantCulture);
 
-    public void ActionSelectButtonByID(int idselect)
-    {
-        switch (idselect)
-        {
-            case 1: SceneTransitionCtrl.LoadScene("Puzzle2"); break;
-            case 2:
-                PuzzleUtil.nameIMG = LayoutForDraw(Rand.Range(0, 17));
-                SceneTransitionCtrl.LoadScene("Puzzle2");
-                break;
-            default: ActionBackHome(); break;
-        }
-    }
-
-    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomePZ2");
+    protected override string PlayScene => "Puzzle2";
+    protected override string HomeScene => "HomePZ2";
+    protected override string DrawNextPicture() => LayoutForDraw(Rand.Range(0, 17));
 }

@@ -11,36 +11,43 @@ public abstract class MusicSwitch : Behaviour
     public Image? imgbt;
     public Sprite?[] arrSP = new Sprite?[2];
 
+    public void LoadConfigSetting() => Load(homeAudio, imgbt, arrSP);
+
+    public void ActionSwitchSetting() => Toggle(homeAudio, imgbt, arrSP);
+
     private static bool MusicOff => PlayerPrefs.GetInt(HomeMNG.KEY_MUSIC, 0) > 1;
 
-    public void LoadConfigSetting()
+    /// <summary>Starts or pauses the music as the stored setting says and shows the matching switch picture.</summary>
+    public static void Load(AudioSource? audio, Image? button, Sprite?[] pictures)
     {
-        if (MusicOff) { homeAudio?.Pause(); Show(1); }
-        else { Play(); Show(0); }
+        if (MusicOff) { audio?.Pause(); Show(button, pictures, 1); }
+        else { Play(audio); Show(button, pictures, 0); }
     }
 
-    public void ActionSwitchSetting()
+    /// <summary>Flips the music on or off and stores the new setting.</summary>
+    public static void Toggle(AudioSource? audio, Image? button, Sprite?[] pictures)
     {
         if (MusicOff)
         {
-            Play();
-            Show(0);
+            Play(audio);
+            Show(button, pictures, 0);
             PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, 0);
         }
         else
         {
-            homeAudio?.Pause();
-            Show(1);
+            audio?.Pause();
+            Show(button, pictures, 1);
             PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, 10);
         }
     }
 
-    private void Play()
+    // A paused loop carries on where it stopped rather than starting over.
+    private static void Play(AudioSource? audio)
     {
-        if (homeAudio == null) return;
-        if (homeAudio.isPaused) homeAudio.UnPause();
-        else if (!homeAudio.isPlaying) homeAudio.Play();
+        if (audio == null) return;
+        if (audio.isPaused) audio.UnPause();
+        else if (!audio.isPlaying) audio.Play();
     }
 
-    private void Show(int i) { if (imgbt != null) imgbt.sprite = arrSP[i]; }
+    private static void Show(Image? button, Sprite?[] pictures, int i) { if (button != null) button.sprite = pictures[i]; }
 }

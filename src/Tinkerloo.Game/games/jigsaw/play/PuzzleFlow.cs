@@ -219,4 +219,27 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
     }
 
     public abstract IEnumerator GameCompleted();
+
+    /// <summary>The scene this puzzle plays in, and the home it goes back to.</summary>
+    protected abstract string PlayScene { get; }
+    protected abstract string HomeScene { get; }
+
+    /// <summary>The picture the "new puzzle" button draws.</summary>
+    protected abstract string DrawNextPicture();
+
+    /// <summary>The finish buttons: 1 plays again, 2 plays a newly drawn picture, anything else goes home.</summary>
+    public void ActionSelectButtonByID(int idselect)
+    {
+        switch (idselect)
+        {
+            case 1: SceneTransitionCtrl.LoadScene(PlayScene); break;
+            case 2:
+                PuzzleUtil.nameIMG = DrawNextPicture();
+                SceneTransitionCtrl.LoadScene(PlayScene);
+                break;
+            default: ActionBackHome(); break;
+        }
+    }
+
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene(HomeScene);
 }

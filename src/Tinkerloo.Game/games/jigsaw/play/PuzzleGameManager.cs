@@ -55,21 +55,10 @@ public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
         yield return StarsAndCelebration();
     }
 
-    public void ActionSelectButtonByID(int idselect)
-    {
-        switch (idselect)
-        {
-            case 1: SceneTransitionCtrl.LoadScene("PlayPuzzle"); break;
-            case 2:
-                PuzzleUtil.nameIMG = PictureForDraw(Rand.Range(1, 20));
-                SceneTransitionCtrl.LoadScene("PlayPuzzle");
-                break;
-            default: ActionBackHome(); break;
-        }
-    }
+    protected override string PlayScene => "PlayPuzzle";
+    protected override string HomeScene => "HomePuzzle";
+    protected override string DrawNextPicture() => PictureForDraw(Rand.Range(1, 20));
 
     /// <summary>The picture a draw of 1..19 picks: 1 is "k2", any other n is "x" n.</summary>
     public static string PictureForDraw(int n) => n == 1 ? "k2" : "x" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomePuzzle");
 }
