@@ -49,9 +49,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
-    public DesktopGame(HostOptions options)
+    private AppBootstrap.EarlyContent? early;
+
+    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent? early = null)
     {
         this.options = options;
+        this.early = early;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -108,7 +111,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
         var size = Window.ClientBounds;
-        app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, clock);
+        app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, clock, early);
         session = new HostSession(app, options, useDevice: !options.Mute)
         {
             Screenshot = path => screenshotPath = path,
@@ -133,8 +136,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The parents' panel switches it between frames, never inside the engine step.
         app.Window.FullScreenHandler = on => fullScreenWanted = on;
         if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
-        // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
-        if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
+        // Repeatable runs go as fast as they can; a real window waits for each frame's turn, once its first picture is
+        // up (the pacer starts then).
         SyncScreenSize();
         StartupTrace.Mark("initialized");
     }
@@ -199,6 +202,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
             preparing = true;
+            if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
+            if (early != null) AppBootstrap.StartServices(app, options);
+            early = null;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
         }
@@ -223,7 +229,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             firstFrameLogged = true;
             StartupTrace.Mark("drawn");
-            Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
+            Log.Info($"first frame drawn after {StartupTrace.NowMs:0} ms");
         }
         if (screenshotPath != null)
         {
