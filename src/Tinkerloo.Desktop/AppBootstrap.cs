@@ -8,19 +8,33 @@ public static class AppBootstrap
 {
     public const string FirstScene = "Loading";
 
-    public static App Create(HostOptions o, IClock? clock = null) => Create(o, clock, null);
+    /// <summary>The app made on this thread alone (headless runs and tests).</summary>
+    public static App Create(HostOptions o, IClock? clock = null)
+    {
+        var app = NewApp(o, clock, NewResources(o));
+        Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
+        return Finish(app, o, MicrophoneFor(o), services: true).App;
+    }
 
     /// <summary>
-    /// The app, built on what <see cref="BeginContent"/> made ahead when it is given (then the long-lived services are
-    /// left to <see cref="StartServices"/>, once the first picture is up).
+    /// The app started by <see cref="BeginContent"/>, finished once its worker threads are done. At the loading screen
+    /// the long-lived services are left to the host (<see cref="EarlyContent.ServicesLeft"/>), to start after the
+    /// first picture.
     /// </summary>
-    public static App Create(HostOptions o, IClock? clock, EarlyContent? early)
+    public static App Create(HostOptions o, EarlyContent early)
+    {
+        var app = early.Take();
+        app.SetScreenSize(o.Width, o.Height);
+        var (done, started) = Finish(app, o, early.Microphone ?? MicrophoneFor(o), services: false);
+        early.ServicesLeft = !started;
+        return done;
+    }
+
+    private static App NewApp(HostOptions o, IClock? clock, ResourceRegistry resources)
     {
         // Repeatable runs keep the fixed seed; anything else draws anew on every start (the phone's first caller).
         int seed = o.FixedStep || o.Headless ? new AppOptions().Seed : Environment.TickCount;
-        var resources = early?.Take() ?? NewResources(o);
-        var microphone = early?.Microphone ?? MicrophoneFor(o);
-        var app = new App(new AppOptions
+        return new App(new AppOptions
         {
             Seed = seed,
             DataDir = o.DataDir,
@@ -31,28 +45,31 @@ public static class AppBootstrap
             WallClock = () => DateTimeOffset.Now,
             Resources = resources,
         });
-        StartupTrace.Mark("engine");
-        RegisterScenes(app);
-        StartupTrace.Mark("registered");
-        Game.ParentSettings.Apply(app);
-        app.Microphone.Source = microphone;
-        if (early == null) StartServices(app, o);
-        StartupTrace.Mark("settings");
-        app.Scenes.LoadNow(StartScene(app, o.Scene));
-        StartupTrace.Mark("scene built");
-        return app;
     }
 
-    /// <summary>
-    /// A registry with every picture, sound and text, and the disk cache of drawn ones in the data folder under the
-    /// content build's id.
-    /// </summary>
-    public static ResourceRegistry NewResources(HostOptions o)
+    // The loading screen uses no service, so they may wait; another first scene may (the hub shows the remote
+    // configuration's number).
+    private static (App App, bool ServicesStarted) Finish(App app, HostOptions o, IMicrophoneSource microphone, bool services)
+    {
+        StartupTrace.Mark("content");
+        RegisterScenes(app);
+        Game.ParentSettings.Apply(app);
+        app.Microphone.Source = microphone;
+        var first = StartScene(app, o.Scene);
+        services |= first != FirstScene;
+        if (services) StartServices(app, o);
+        StartupTrace.Mark("registered");
+        app.Scenes.LoadNow(first);
+        StartupTrace.Mark("scene built");
+        return (app, services);
+    }
+
+    /// <summary>An empty registry, with the disk cache of drawn pictures in the data folder under the content build's id.</summary>
+    private static ResourceRegistry NewResources(HostOptions o)
     {
         var resources = new ResourceRegistry();
         if (!string.IsNullOrEmpty(o.DataDir))
             resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        Content.ContentPack.RegisterAll(resources, new ContentContext(SongNotes()));
         return resources;
     }
 
@@ -63,25 +80,26 @@ public static class AppBootstrap
     /// Registers the content and makes the loading screen's pictures (from the disk cache when they are there) on
     /// worker threads, while the window and its GL context start.
     /// </summary>
-    public static EarlyContent BeginContent(HostOptions o)
+    public static EarlyContent BeginContent(HostOptions o, IClock clock)
     {
-        // The largest picture alone on one thread, the rest on another.
-        var registered = new TaskCompletionSource<ResourceRegistry>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var early = new EarlyContent(registered.Task);
+        // The app itself is quick to make (its settings decide the window's shape); the content is registered on one
+        // thread, which then draws the largest picture while a second draws the rest and opens the microphone.
+        var app = NewApp(o, clock, NewResources(o));
+        var early = new EarlyContent(app);
+        // Another first scene makes what it shows itself.
+        var art = o.Scene is null or FirstScene ? LoadingArt : [];
         var rest = new Thread(() =>
         {
-            foreach (var n in LoadingArt.Skip(1)) MakeAhead(registered.Task.Result, n);
+            foreach (var n in art.Skip(1)) MakeAhead(app.Resources, n);
             try { early.Microphone = MicrophoneFor(o); }
             catch (Exception) { } // opened again on the main thread, where a fault is reported
         }) { IsBackground = true, Name = "loading art" };
         var first = new Thread(() =>
         {
-            ResourceRegistry r;
-            try { r = NewResources(o); }
-            catch (Exception e) { registered.SetException(e); return; }
-            registered.SetResult(r);
+            try { Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes())); }
+            catch (Exception e) { early.Fault = e; return; }
             rest.Start();
-            MakeAhead(r, LoadingArt[0]);
+            if (art.Length > 0) MakeAhead(app.Resources, art[0]);
         }) { IsBackground = true, Name = "content" };
         early.Makers = [first, rest];
         first.Start();
@@ -95,21 +113,29 @@ public static class AppBootstrap
         catch (Exception) { }
     }
 
-    /// <summary>What <see cref="BeginContent"/> started; taken once, when the app is built.</summary>
-    public sealed class EarlyContent(Task<ResourceRegistry> registered)
+    /// <summary>What <see cref="BeginContent"/> started; taken once, when the app is finished.</summary>
+    public sealed class EarlyContent(App app)
     {
         internal Thread[] Makers = [];
+        internal Exception? Fault;
+
+        /// <summary>The app, before its content is registered: its settings may be read at once.</summary>
+        public App App => app;
+
+        /// <summary>True when <see cref="StartServices"/> is left to the host, after the first picture.</summary>
+        public bool ServicesLeft { get; internal set; }
 
         /// <summary>The microphone, opened beside the pictures (null if that thread did not get so far).</summary>
         public IMicrophoneSource? Microphone { get; internal set; }
 
-        /// <summary>The registry, once every maker is done (a fault in registration is rethrown here).</summary>
+        /// <summary>The app, once every worker is done (a fault in registration is rethrown here).</summary>
         /// <remarks>The first thread starts the second before it draws, so joining them in order waits for both.</remarks>
-        public ResourceRegistry Take()
+        public App Take()
         {
-            var r = registered.GetAwaiter().GetResult();
             foreach (var t in Makers) if (t.ThreadState != ThreadState.Unstarted) t.Join();
-            return r;
+            if (Fault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(Fault);
+            app.MakeCurrent();
+            return app;
         }
     }
 

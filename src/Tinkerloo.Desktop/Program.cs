@@ -29,8 +29,8 @@ public static class Program
         if (options.Headless) return HeadlessRunner.Run(options);
 
         // The content and the loading screen's pictures are made while SDL opens the window and GL starts.
-        var early = AppBootstrap.BeginContent(options);
-        using var game = new DesktopGame(options, early);
+        var clock = new HostClock();
+        using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock), clock);
         StartupTrace.Mark("sdl window");
         game.Run();
         return game.ExitCode;
