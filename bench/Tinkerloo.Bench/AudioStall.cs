@@ -50,6 +50,7 @@ public static class AudioStall
         double nextFrame = 0, nextStall = 2, nextClick = 0.25;
         int stalls = 0;
         var garbage = new List<byte[]>();
+        var latencies = new List<double>();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
             double now = watch.Elapsed.TotalSeconds;
@@ -63,6 +64,8 @@ public static class AudioStall
                 Interlocked.Exchange(ref sentStamp, app.Audio.LastStamp);
             }
             app.Step(1f / 60f);
+            double lat = stream.DeviceLatencyNowMs();
+            if (!double.IsNaN(lat)) latencies.Add(lat);
             // A frame's worth of short-lived objects, so the collector runs as it does in the game.
             for (int i = 0; i < 64; i++) garbage.Add(new byte[1024]);
             if (garbage.Count > 4096) garbage.Clear();
@@ -76,6 +79,8 @@ public static class AudioStall
         var st = stream.Stats;
         Console.WriteLine($"audio-stall: {seconds:0} s, {stalls} main-thread stalls of 40 ms, {GC.CollectionCount(0)} gen0 collections");
         Console.WriteLine($"  device: {stream.Describe()}");
+        if (latencies.Count > 0)
+            Console.WriteLine($"  device latency, each frame: min {latencies.Min():0.0} ms, median {MixProbe.Percentile(latencies, 0.5):0.0}, 95th percentile {MixProbe.Percentile(latencies, 0.95):0.0}, max {latencies.Max():0.0}");
         Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
         if (!stream.Callback)
             Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms");
@@ -94,8 +99,39 @@ public static class AudioStall
         var stream = OpenAlStream.TryOpen(mixer, settings, out var error);
         if (stream == null) { Console.Error.WriteLine(verb + ": " + error); return null; }
         Thread.Sleep(settleMs);
+        WaitFlowing(stream, verb);
         stream.ResetStats();
         return stream;
+    }
+
+    /// <summary>
+    /// Waits (up to 5 s) until the device asks for sound at the pace it plays it and reports a sane latency. A
+    /// PulseAudio null sink that sat idle has rendered up to 2 s of silence ahead and asks for nothing until that
+    /// has played out; the app's loading screen covers it, a benchmark must wait for it.
+    /// </summary>
+    internal static void WaitFlowing(OpenAlStream stream, string verb)
+    {
+        var watch = Stopwatch.StartNew();
+        double steadySince = -1;
+        long lastBlocks = stream.Stats.Blocks;
+        double lastFrames = lastBlocks * stream.Stats.AverageBlockFrames;
+        while (watch.Elapsed.TotalSeconds < 5)
+        {
+            Thread.Sleep(50);
+            var st = stream.Stats;
+            double frames = st.Blocks * st.AverageBlockFrames;
+            bool pacing = frames - lastFrames >= 0.8 * 0.05 * AudioMixer.SampleRate;
+            bool sane = double.IsNaN(st.DeviceLatencyMs) || (st.DeviceLatencyMs > 0 && st.DeviceLatencyMs < 100);
+            lastFrames = frames;
+            if (!(pacing && sane)) { steadySince = -1; continue; }
+            if (steadySince < 0) steadySince = watch.Elapsed.TotalSeconds;
+            if (watch.Elapsed.TotalSeconds - steadySince >= 0.3)
+            {
+                if (watch.Elapsed.TotalSeconds > 0.5) Console.WriteLine($"{verb}: the device took {watch.Elapsed.TotalSeconds - 0.3:0.00} s more to play at pace");
+                return;
+            }
+        }
+        Console.WriteLine($"{verb}: the device did not settle within 5 s");
     }
 
     /// <summary>Uses the shipped alsoft.conf and, unless a driver is named, OpenAL's null device (paced in real time).</summary>

@@ -23,7 +23,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (ALSOFT_DRIVERS=pulse for a PulseAudio device)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- talking-reply [TAKES]
