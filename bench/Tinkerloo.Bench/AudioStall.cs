@@ -26,7 +26,6 @@ public static class AudioStall
         var music = new GameObject("Music").AddComponent<AudioSource>();
         music.clip = Tone("music", 220, 2.0f, 0.2f);
         music.loop = true;
-        music.Play();
         var clickSrc = new GameObject("Click").AddComponent<AudioSource>();
         var click = Tone("click", 880, 0.05f, 0.3f);
 
@@ -43,8 +42,28 @@ public static class AudioStall
         };
 
         app.Step(1f / 60f);
+        // Through PulseAudio, what the sink took is recorded, and the mix beside it, to find every break in the sound.
+        using var monitor = PulseMonitor.TryStart(seconds + 30);
+        var heard = monitor != null ? new float[(int)((seconds + 30) * AudioMixer.SampleRate)] : null;
+        int heardCount = 0;
+        if (heard != null)
+        {
+            var timing = mixer.BlockRendered;
+            mixer.BlockRendered = (buffer, n) =>
+            {
+                for (int i = 0; i < n && heardCount < heard.Length; i++) heard[heardCount++] = 0.5f * (buffer[2 * i] + buffer[2 * i + 1]);
+                timing?.Invoke(buffer, n);
+            };
+        }
         using var stream = OpenSettled(mixer, settings, "audio-stall", 500);
         if (stream == null) return 1;
+        monitor?.ResetOrigin();
+        int settledAt = heardCount;
+        // The music starts once the device plays at pace, so its first note is where the recording is lined up.
+        music.Play();
+        app.Step(1f / 60f);
+        Thread.Sleep(100);
+        stream.ResetStats();
 
         var watch = Stopwatch.StartNew();
         double nextFrame = 0, nextStall = 2, nextClick = 0.25;
@@ -87,7 +106,25 @@ public static class AudioStall
         Console.WriteLine($"  sound command to mixed: average {(pickups == 0 ? 0 : pickupSum / pickups):0.0} ms, max {pickupMax:0.0} ms over {pickups} sounds");
         Console.WriteLine($"  start of a sound to the device: average {(pickups == 0 ? 0 : pickupSum / pickups) + st.AverageQueuedMs:0.0} ms (+ device {st.DeviceLatencyMs:0.0} ms)");
         Console.WriteLine($"  blocks streamed: {st.Blocks}, underruns: {st.Underruns}");
-        return st.Underruns == 0 ? 0 : 4;
+        int breaks = 0;
+        if (monitor != null && heard != null)
+        {
+            Thread.Sleep(300);
+            int count = heardCount, brokenFrames = 0, checkedAt = 0;
+            if (monitor.FirstOffset(heard, count) is int offset)
+            {
+                // The music never stops, so every 50 ms of the mix can be found in the recording.
+                // What happened while the device settled is not counted.
+                for (int at = 0; at + 2400 < count - 2 * AudioMixer.SampleRate / 10; at += 2400)
+                {
+                    if (at < settledAt) { breaks = brokenFrames = 0; }
+                    if (monitor.Follow(heard, count, at, ref offset, ref breaks, ref brokenFrames) != null && at >= settledAt) checkedAt++;
+                }
+                Console.WriteLine($"  sink monitor: {checkedAt} pieces of 50 ms found, breaks in the sound {breaks} ({brokenFrames * 1000.0 / AudioMixer.SampleRate:0.0} ms in all)");
+            }
+            else Console.WriteLine("  sink monitor: the mixed sound was not found in the recording");
+        }
+        return st.Underruns == 0 && breaks == 0 ? 0 : 4;
     }
 
     /// <summary>

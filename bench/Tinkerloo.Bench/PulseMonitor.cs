@@ -114,6 +114,30 @@ internal sealed class PulseMonitor : IDisposable
         }
     }
 
+    /// <summary>
+    /// Lines the mixer's mono output up with the recording: the offset (recording index minus mixer index) found at
+    /// the first loud sound, or null. Pass it to <see cref="Follow"/>.
+    /// </summary>
+    public int? FirstOffset(float[] mix, int count)
+    {
+        int firstMix = FirstAbove(mix.AsSpan(0, count), 0, 0.05f), firstHeard = FirstAbove(0, 0.05f);
+        return firstMix < 0 || firstHeard < 0 ? null : Align(mix, Math.Max(0, firstMix - 48), 2400, firstHeard - firstMix, 2400);
+    }
+
+    /// <summary>
+    /// The offset of the mixer's output at <paramref name="at"/>, near the last one: a break in the sound (the sink
+    /// played silence while it waited) makes it grow by the break's length. Null where the sound is too quiet to find.
+    /// </summary>
+    public int? Follow(float[] mix, int count, int at, ref int offset, ref int breaks, ref int brokenFrames)
+    {
+        int len = Math.Min(2400, count - at);
+        if (len < 480) return null;
+        int? d = Align(mix, at, len, offset, 480) ?? Align(mix, at, len, offset, 24000);
+        if (d == null) return null;
+        if (d.Value != offset) { breaks++; brokenFrames += d.Value - offset; offset = d.Value; }
+        return d;
+    }
+
     /// <summary>The first index at or after <paramref name="from"/> whose sample is louder than <paramref name="level"/>.</summary>
     public static int FirstAbove(ReadOnlySpan<float> s, int from, float level)
     {

@@ -27,10 +27,11 @@ public static class TouchSound
             var pads = DrumManager.INS!.drumPlay!.arrItems;
             using var stream = OpenAlStream.TryOpen(mixer, new StreamSettings(), out var error);
             if (stream == null) { Console.Error.WriteLine("touch-sound: " + error); return 1; }
-            DrumBenchScene.TouchEveryPad(app);
             Thread.Sleep(500);
             AudioStall.WaitFlowing(stream, "touch-sound");
             monitor?.ResetOrigin();
+            DrumBenchScene.TouchEveryPad(app);
+            Thread.Sleep(300);
             stream.ResetStats();
             int warmTouches = probe.Figures().Length;
 
@@ -77,7 +78,7 @@ public static class TouchSound
             if (dev.Count > 0) Console.WriteLine($"  device latency:       {Figures(dev)} (as the device reports it)");
             Console.WriteLine($"  touch to output:      {Figures(total)} (block + {lookAhead:0.0} ms limiter look-ahead + device); underruns {st.Underruns}");
             Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames}; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
-            if (monitor != null) ReportMonitored(monitor, probe, starts, touchedAt, mixed.Length);
+            if (monitor != null) ReportMonitored(monitor, probe, probe.BlockStarts()[..warmTouches], starts, touchedAt, mixed.Length);
             return 0;
         }
         finally
@@ -92,23 +93,20 @@ public static class TouchSound
     /// the length of every break in the sound), and times the touch to the moment its sound was taken, plus the
     /// sink's own configured latency.
     /// </summary>
-    private static void ReportMonitored(PulseMonitor monitor, MixProbe probe, int[] starts, List<long> touchedAt, int n)
+    private static void ReportMonitored(PulseMonitor monitor, MixProbe probe, int[] warmStarts, int[] starts, List<long> touchedAt, int n)
     {
         var (mix, count) = probe.Recorded;
         double sinkMs = PulseMonitor.SinkLatencyMs();
-        int firstMix = PulseMonitor.FirstAbove(mix.AsSpan(0, count), 0, 0.05f), firstHeard = monitor.FirstAbove(0, 0.05f);
-        int? offset = firstMix < 0 || firstHeard < 0 ? null : monitor.Align(mix, Math.Max(0, firstMix - 48), 2400, firstHeard - firstMix, 2400);
-        if (offset == null) { Console.WriteLine("  sink monitor: the mixed sound was not found in the recording"); return; }
+        if (monitor.FirstOffset(mix, count) is not int offset) { Console.WriteLine("  sink monitor: the mixed sound was not found in the recording"); return; }
         var heard = new List<double>();
         int lost = 0, breaks = 0, shifted = 0;
+        // The warm-up's touches only carry the offset past what happened while the device settled.
+        foreach (int at in warmStarts) monitor.Follow(mix, count, at, ref offset, ref breaks, ref shifted);
+        breaks = shifted = 0;
         for (int i = 0; i < n; i++)
         {
-            int at = starts[i], len = Math.Min(2400, count - starts[i]);
-            if (len < 480) break;
-            int? d = monitor.Align(mix, at, len, offset.Value, 480) ?? monitor.Align(mix, at, len, offset.Value, 24000);
-            if (d == null) { lost++; continue; }
-            if (d.Value != offset.Value) { breaks++; shifted += d.Value - offset.Value; offset = d; }
-            double ticks = monitor.TicksOf(at + AudioMixer.LimiterDelayFrames + d.Value);
+            if (monitor.Follow(mix, count, starts[i], ref offset, ref breaks, ref shifted) is not int d) { lost++; continue; }
+            double ticks = monitor.TicksOf(starts[i] + AudioMixer.LimiterDelayFrames + d);
             heard.Add((ticks - touchedAt[i]) * 1000.0 / Stopwatch.Frequency + (double.IsNaN(sinkMs) ? 0 : sinkMs));
         }
         if (heard.Count == 0) { Console.WriteLine("  sink monitor: no touch found in the recording"); return; }
