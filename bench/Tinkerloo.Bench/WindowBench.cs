@@ -199,7 +199,7 @@ internal static class WindowBench
         return 0;
     }
 
-    private sealed class PrivateXvfb : IDisposable
+    internal sealed class PrivateXvfb : IDisposable
     {
         private readonly Process xvfb;
         public PrivateXvfb()

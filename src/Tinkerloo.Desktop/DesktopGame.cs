@@ -31,21 +31,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool preparing;
     private PartialPresent? partial;
     private bool preparedAll;
+    private int memoryAsked;
+    private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
-    // What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
-    private static void ReturnMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // Freed textures and drawing buffers sit in the C heap's arenas until trimmed.
-        if (OperatingSystem.IsLinux())
-        {
-            try { malloc_trim(0); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
@@ -133,6 +121,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+        // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
+        if (OperatingSystem.IsLinux())
+            memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
+                c => { c.Cancel = true; memoryAsked = 1; });
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -161,6 +153,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
@@ -195,17 +188,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             preparing = true;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
+            // A run started at a scene drew its pictures for this frame; what that left goes back now.
+            if (preparedAll) NativeMemory.Return();
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
             preparedAll = true;
-            ReturnMemory();
+            NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
         if (sceneShown is not { } shown) return;
         sceneShown = null;
         Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
-        ReturnMemory();
+        NativeMemory.Return();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -253,8 +248,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            memorySignal?.Dispose();
             if (renderer != null)
+            {
+                Log.Info(MemoryReport.Describe(app, renderer));
                 Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
+            }
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeMemory.Configure();
         var (options, error) = HostOptions.Parse(args);
         if (options == null)
         {

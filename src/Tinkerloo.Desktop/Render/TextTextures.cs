@@ -25,6 +25,9 @@ public sealed class TextTextures : IDisposable
     }
 
     public int Count => entries.Count;
+
+    /// <summary>Bytes of the textures held (four a pixel).</summary>
+    public long Bytes => entries.Values.Sum(e => e.Texture == null ? 0 : 4L * e.Texture.Width * e.Texture.Height);
     public int KeepFrames { get; set; } = 180;
 
     /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>

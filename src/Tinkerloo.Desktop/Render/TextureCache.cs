@@ -17,6 +17,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of the textures held (four a pixel).</summary>
+    public long Bytes => entries.Values.Sum(e => 4L * e.Texture.Width * e.Texture.Height);
+
     /// <summary>Frames a texture may go unused before it is freed.</summary>
     public int KeepFrames { get; set; } = 600;
 
