@@ -92,6 +92,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("gl device");
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
         var size = Window.ClientBounds;
@@ -101,8 +102,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Screenshot = path => screenshotPath = path,
             Exit = () => exitAfterDraw = true,
         };
+        StartupTrace.Mark("app");
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
+        StartupTrace.Mark("text");
         renderer = new DrawListRenderer(GraphicsDevice, render);
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
@@ -121,10 +124,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+<<<<<<< HEAD
         // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
         if (OperatingSystem.IsLinux())
             memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
                 c => { c.Cancel = true; memoryAsked = 1; });
+=======
+        StartupTrace.Mark("initialized");
+>>>>>>> main
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -153,7 +160,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+<<<<<<< HEAD
         if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
+=======
+        StartupTrace.Mark("update");
+>>>>>>> main
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
@@ -182,6 +193,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
+        if (StartupTrace.Finish("presented") is { } stages) Log.Info(stages);
         if (!preparing)
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
@@ -205,11 +217,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        StartupTrace.Mark("draw");
         try { renderer.Draw(); }
         catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;
+            StartupTrace.Mark("drawn");
             Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
         }
         if (screenshotPath != null)
