@@ -124,14 +124,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
-<<<<<<< HEAD
+        StartupTrace.Mark("initialized");
         // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
         if (OperatingSystem.IsLinux())
             memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
                 c => { c.Cancel = true; memoryAsked = 1; });
-=======
-        StartupTrace.Mark("initialized");
->>>>>>> main
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -160,11 +157,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-<<<<<<< HEAD
-        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
-=======
         StartupTrace.Mark("update");
->>>>>>> main
+        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
