@@ -47,6 +47,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // A back buffer that discards its contents is cleared whole each time drawing returns to it from the canvas,
+        // which costs more than the few rectangles a pulse redraws.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         // The default sleeps 20 ms a frame while unfocused (always, under Xvfb), which eats the audio margin.
         InactiveSleepTime = TimeSpan.Zero;
@@ -260,7 +263,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (renderer != null)
             {
                 Log.Info(MemoryReport.Describe(app, renderer));
-                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
             }
             input?.Dispose();
             session?.Dispose();
