@@ -115,17 +115,21 @@ internal static class WindowBench
         {
             // The first is the hub, arriving from the loading screen.
             Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), 1280x720 under Xvfb, {watch.Elapsed.TotalSeconds:0} s");
-            var firstVisits = shown.Select((s, i) => (s, i)).GroupBy(v => v.s).Select(g => g.First().i).DefaultIfEmpty(0).Max();
+            var firstVisits = shown.Select((s, i) => (s, i)).GroupBy(v => v.s).Select(g => g.First().i + 1).DefaultIfEmpty(0).Max();
             Console.WriteLine($"  every scene visited once after {firstVisits} changes ({shown.Distinct().Count()} scenes)");
-            Console.WriteLine($"  {"changes",7}  {"scene",-14} figures");
-            foreach (var r in rows) Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {r.Line}");
-            var after = rows.Where(r => r.N >= firstVisits).ToList();
-            if (after.Count >= 2)
+            Console.WriteLine($"  {"changes",7}  {"scene",-14} figures (every 10th change)");
+            foreach (var r in rows.Where(r => r.N % 10 == 0)) Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {r.Line}");
+            string[] names = ["rss", "managed", "clips", "textures", "text textures"];
+            // Each scene holds different things, so the hub's own visits give the cleanest line; all samples beside it.
+            foreach (var (label, pick) in new (string, Func<string, bool>)[] { ("every scene", _ => true), ("the hub's visits", s => s == "HomeUI") })
             {
-                string[] names = ["rss", "managed", "clips", "textures", "text textures"];
+                var after = rows.Where(r => r.N >= firstVisits && pick(r.Scene)).ToList();
+                if (after.Count < 2) continue;
                 var slopes = Enumerable.Range(0, Math.Min(names.Length, after.Min(r => r.Mb.Length)))
                     .Select(k => $"{names[k]} {Slope(after.Select(r => (double)r.N).ToList(), after.Select(r => r.Mb[k]).ToList()) * 100:+0.0;-0.0;0.0}");
-                Console.WriteLine($"  slope from change {after[0].N} to {after[^1].N}, MB per 100 changes: {string.Join(", ", slopes)}");
+                Console.WriteLine($"  slope over {label}, changes {after[0].N} to {after[^1].N} ({after.Count} samples), MB per 100 changes: {string.Join(", ", slopes)}");
+                if (label != "every scene")
+                    Console.WriteLine($"  {label}: rss first {after[0].Mb[0]:0.0} MB, min {after.Min(r => r.Mb[0]):0.0}, max {after.Max(r => r.Mb[0]):0.0}, last {after[^1].Mb[0]:0.0}");
             }
         }
         return 0;
