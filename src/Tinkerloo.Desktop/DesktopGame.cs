@@ -115,6 +115,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
         app.Resources.Released += renderer.Textures.Forget;
+        if (session.Tour is { } tour)
+            tour.HostFigures = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"textures {renderer.Textures.Count} ({renderer.Textures.Bytes / 1048576.0:0.0} MB), text textures {renderer.Texts.Count} ({renderer.Texts.Bytes / 1048576.0:0.0} MB)");
         try
         {
             input = new SdlInput(app, () => IsActive);

@@ -26,8 +26,8 @@ public sealed class TextTextures : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>Bytes of the textures held (four a pixel).</summary>
-    public long Bytes => entries.Values.Sum(e => e.Texture == null ? 0 : 4L * e.Texture.Width * e.Texture.Height);
+    /// <summary>Bytes of the live text textures (four a pixel).</summary>
+    public long Bytes { get { long b = 0; foreach (var e in entries.Values) if (e.Texture is { } t) b += 4L * t.Width * t.Height; return b; } }
     public int KeepFrames { get; set; } = 180;
 
     /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>
