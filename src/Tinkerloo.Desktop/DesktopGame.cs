@@ -31,21 +31,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool preparing;
     private PartialPresent? partial;
     private bool preparedAll;
+    private int memoryAsked;
+    private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
-    // What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
-    private static void ReturnMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // Freed textures and drawing buffers sit in the C heap's arenas until trimmed.
-        if (OperatingSystem.IsLinux())
-        {
-            try { malloc_trim(0); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private (string Scene, double Began)? sceneShown;
 
@@ -107,6 +95,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("gl device");
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
         var size = Window.ClientBounds;
@@ -116,8 +105,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Screenshot = path => screenshotPath = path,
             Exit = () => exitAfterDraw = true,
         };
+        StartupTrace.Mark("app");
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
+        StartupTrace.Mark("text");
         renderer = new DrawListRenderer(GraphicsDevice, render);
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
@@ -125,6 +116,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
         app.Resources.Released += renderer.Textures.Forget;
+        if (session.Tour is { } tour)
+            tour.HostFigures = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"textures {renderer.Textures.Count} ({renderer.Textures.Bytes / 1048576.0:0.0} MB), text textures {renderer.Texts.Count} ({renderer.Texts.Bytes / 1048576.0:0.0} MB)");
         try
         {
             input = new SdlInput(app, () => IsActive);
@@ -137,6 +131,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+        StartupTrace.Mark("initialized");
+        // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
+        if (OperatingSystem.IsLinux())
+            memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
+                c => { c.Cancel = true; memoryAsked = 1; });
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -165,6 +164,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        StartupTrace.Mark("update");
+        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
@@ -192,32 +193,37 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
+        if (StartupTrace.Finish("presented") is { } stages) Log.Info(stages);
         if (!preparing)
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
             preparing = true;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
+            // A run started at a scene drew its pictures for this frame; what that left goes back now.
+            if (preparedAll) NativeMemory.Return();
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
             preparedAll = true;
-            ReturnMemory();
+            NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
         if (sceneShown is not { } shown) return;
         sceneShown = null;
         Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
-        ReturnMemory();
+        NativeMemory.Return();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        StartupTrace.Mark("draw");
         try { renderer.Draw(); }
         catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;
+            StartupTrace.Mark("drawn");
             Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
         }
         if (screenshotPath != null)
@@ -256,8 +262,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            memorySignal?.Dispose();
             if (renderer != null)
+            {
+                Log.Info(MemoryReport.Describe(app, renderer));
                 Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
+            }
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();
