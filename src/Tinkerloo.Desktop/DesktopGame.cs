@@ -112,6 +112,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, render);
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
+        renderer.Repeatable = options.FixedStep;
         Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
         app.Resources.Released += renderer.Textures.Forget;
@@ -181,11 +182,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override bool BeginDraw()
     {
         if (!base.BeginDraw()) return false;
-        var change = renderer.Prepare(app);
         bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
-        // A screenshot reads the whole back buffer, so that frame copies and presents it whole.
-        renderer.WholeFrame = shotDue;
-        return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
+        bool forced = shotDue || exitAfterDraw || !firstFrameLogged;
+        // A forced frame is drawn whole: a screenshot reads the whole back buffer, and a swap may not have kept it.
+        return renderer.Prepare(app, whole: forced) != FrameChange.None || forced;
     }
 
     // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
