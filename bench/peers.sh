@@ -1,0 +1,20 @@
+#!/usr/bin/env bash
+# Tinkerloo side by side with Tux Paint and GCompris (see bench/peers.py for what is measured and how).
+# Usage: bench/peers.sh [ROUNDS] [peers.py options...]   (5 rounds by default)
+# PEERS_DIR=DIR keeps the published build, logs and screenshots there (default: a new /tmp/tinkerloo-peers-* folder).
+# Needs: Xvfb, Mesa, tuxpaint, gcompris-qt (with libqt5svg5 for its pictures), python3, unshare.
+set -euo pipefail
+repo=$(cd "$(dirname "$0")/.." && pwd)
+rounds=${1:-5}
+shift || true
+dir=${PEERS_DIR:-$(mktemp -d /tmp/tinkerloo-peers-XXXXXX)}
+mkdir -p "$dir"
+for tool in Xvfb tuxpaint python3 unshare; do
+  command -v "$tool" >/dev/null || { echo "peers: $tool is not installed" >&2; exit 1; }
+done
+[ -x /usr/games/gcompris-qt ] || command -v gcompris-qt >/dev/null || { echo "peers: gcompris-qt is not installed" >&2; exit 1; }
+# The build the README publishes.
+dotnet publish "$repo/src/Tinkerloo.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  -o "$dir/publish" -v q -nologo >"$dir/publish.log" 2>&1 || { cat "$dir/publish.log" >&2; exit 1; }
+echo "peers: Tinkerloo $(git -C "$repo" rev-parse --short HEAD) published to $dir/publish ($(du -sm "$dir/publish" | cut -f1) MB)"
+exec python3 "$repo/bench/peers.py" --tinkerloo "$dir/publish/Tinkerloo.Desktop" --rounds "$rounds" --out "$dir/runs" "$@"
