@@ -19,7 +19,7 @@ switch (args.FirstOrDefault())
     case "help" or "--help":
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]] [--polling]
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS [PUBLISH_DIR...]]   (default: the README's publish folder, built when missing)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]
@@ -36,66 +36,4 @@ switch (args.FirstOrDefault())
     default:
         BenchmarkSwitcher.FromAssembly(typeof(AudioBenchmarks).Assembly).Run(args);
         return 0;
-}
-
-namespace Tinkerloo.Bench
-{
-    using System.Diagnostics;
-
-    /// <summary>Process start to the hub's first frame on screen, for the desktop app under a private Xvfb.</summary>
-    internal static class FirstFrame
-    {
-        public static int Run(string[] args)
-        {
-            int runs = args.Length > 0 ? int.Parse(args[0]) : 10;
-            var dll = Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll");
-            var xpsi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) xpsi.ArgumentList.Add(a);
-            using var xvfb = Process.Start(xpsi)!;
-            xvfb.ErrorDataReceived += (_, _) => { };
-            xvfb.BeginErrorReadLine();
-            var display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
-            var outside = new List<double>();
-            var inside = new List<double>();
-            try
-            {
-                for (int i = 0; i < runs + 1; i++)
-                {
-                    // A fresh data folder per run, and the hub itself: the screen a returning child sees first.
-                    var data = Directory.CreateTempSubdirectory("tk-first-frame").FullName;
-                    var psi = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet") ? Environment.ProcessPath : "dotnet")
-                    { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-                    foreach (var a in new[] { dll, "--mute", "--scene", "HomeUI", "--exit-after", "0", "--data-dir", data }) psi.ArgumentList.Add(a);
-                    psi.Environment["DISPLAY"] = display;
-                    psi.Environment["ALSOFT_DRIVERS"] = "null";
-                    var watch = Stopwatch.StartNew();
-                    using var p = Process.Start(psi)!;
-                    double seen = -1, own = -1;
-                    p.ErrorDataReceived += (_, e) =>
-                    {
-                        if (e.Data is not { } line || !line.StartsWith("first frame drawn after ")) return;
-                        seen = watch.Elapsed.TotalMilliseconds;
-                        own = double.Parse(line.Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture);
-                    };
-                    p.OutputDataReceived += (_, _) => { };
-                    p.BeginErrorReadLine();
-                    p.BeginOutputReadLine();
-                    if (!p.WaitForExit(30000)) { p.Kill(true); Console.Error.WriteLine("first-frame: run timed out"); return 1; }
-                    p.WaitForExit();
-                    Directory.Delete(data, true);
-                    if (i == 0) continue; // the first run warms the disk cache
-                    outside.Add(seen);
-                    inside.Add(own);
-                }
-            }
-            finally
-            {
-                xvfb.Kill();
-            }
-            outside.Sort(); inside.Sort();
-            Console.WriteLine($"first-frame: {runs} runs under Xvfb; process start to first frame drawn (seen by the launcher):");
-            Console.WriteLine($"  median {outside[runs / 2]:0} ms, min {outside[0]:0} ms, max {outside[^1]:0} ms; the app's own figure: median {inside[runs / 2]:0} ms");
-            return 0;
-        }
-    }
 }

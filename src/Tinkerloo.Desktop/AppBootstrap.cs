@@ -22,14 +22,18 @@ public static class AppBootstrap
             Clock = clock,
             WallClock = () => DateTimeOffset.Now,
         });
+        StartupTrace.Mark("engine");
         Register(app);
+        StartupTrace.Mark("registered");
         // Drawn pictures and sounds are kept in the data folder, under the content build's id.
         if (!string.IsNullOrEmpty(o.DataDir))
             app.Resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
         Game.ParentSettings.Apply(app);
         app.Microphone.Source = MicrophoneFor(o);
         StartServices(app, o);
+        StartupTrace.Mark("services");
         app.Scenes.LoadNow(StartScene(app, o.Scene));
+        StartupTrace.Mark("scene built");
         return app;
     }
 

@@ -104,6 +104,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        StartupTrace.Mark("gl device");
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
         var size = Window.ClientBounds;
@@ -113,8 +114,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Screenshot = path => screenshotPath = path,
             Exit = () => exitAfterDraw = true,
         };
+        StartupTrace.Mark("app");
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
+        StartupTrace.Mark("text");
         renderer = new DrawListRenderer(GraphicsDevice, render);
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
@@ -133,6 +136,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
+        StartupTrace.Mark("initialized");
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -161,6 +165,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        StartupTrace.Mark("update");
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
@@ -189,6 +194,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
+        if (StartupTrace.Finish("presented") is { } stages) Log.Info(stages);
         if (!preparing)
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
@@ -210,11 +216,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        StartupTrace.Mark("draw");
         try { renderer.Draw(); }
         catch (Exception e) { app.Faults.Report("drawing the frame", e); }
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;
+            StartupTrace.Mark("drawn");
             Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
         }
         if (screenshotPath != null)

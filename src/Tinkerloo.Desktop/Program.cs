@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main entered");
         var (options, error) = HostOptions.Parse(args);
         if (options == null)
         {
@@ -41,6 +42,7 @@ public static class Program
         if (options.Headless) return HeadlessRunner.Run(options);
 
         using var game = new DesktopGame(options);
+        StartupTrace.Mark("sdl window");
         game.Run();
         return game.ExitCode;
     }

@@ -52,7 +52,7 @@ public sealed class Notifications
     {
         var arr = Arr("channels");
         foreach (var n in arr.OfType<JsonObject>().Where(n => Str(n["id"]) == c.Id).ToList()) arr.Remove(n);
-        arr.Add(new JsonObject
+        arr.Add((JsonNode)new JsonObject
         {
             ["id"] = c.Id, ["name"] = c.Name, ["description"] = c.Description, ["importance"] = c.Importance,
             ["canBypassDnd"] = c.CanBypassDnd, ["canShowBadge"] = c.CanShowBadge, ["enableLights"] = c.EnableLights,
@@ -72,7 +72,7 @@ public sealed class Notifications
         var st = State;
         int id = st["nextId"] is JsonValue v && v.TryGetValue<int>(out var n) ? n : 1;
         st["nextId"] = id + 1;
-        Arr("scheduled").Add(new JsonObject
+        Arr("scheduled").Add((JsonNode)new JsonObject
         {
             ["id"] = id, ["channel"] = channel, ["title"] = title, ["text"] = text,
             ["fireTime"] = fireTime.ToString("o", CultureInfo.InvariantCulture),

@@ -16,6 +16,10 @@ public interface ISceneModule
 }
 
 /// <summary>Finds and runs every module of an assembly.</summary>
+/// <remarks>A native (ahead-of-time) build keeps the app's assemblies whole, so every module is there to be found.</remarks>
+[System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The app's assemblies are kept whole")]
+[System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The app's assemblies are kept whole")]
+[System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The app's assemblies are kept whole")]
 public static class Modules
 {
     public static void RegisterContent(System.Reflection.Assembly asm, ResourceRegistry r, ContentContext ctx)

@@ -34,6 +34,9 @@ public sealed class LanguageData
 }
 
 /// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>
+/// <remarks>By reflection: a native (ahead-of-time) build keeps the app's assemblies whole and reflection on.</remarks>
+[System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The app's assemblies are kept whole")]
+[System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Rows are classes of the app's own assemblies")]
 public static class JsonHelper
 {
     public sealed class Wrapper<T>
