@@ -13,8 +13,9 @@ for tool in Xvfb tuxpaint python3 unshare; do
   command -v "$tool" >/dev/null || { echo "peers: $tool is not installed" >&2; exit 1; }
 done
 [ -x /usr/games/gcompris-qt ] || command -v gcompris-qt >/dev/null || { echo "peers: gcompris-qt is not installed" >&2; exit 1; }
-# The build the README publishes.
-dotnet publish "$repo/src/Tinkerloo.Desktop" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-  -o "$dir/publish" -v q -nologo >"$dir/publish.log" 2>&1 || { cat "$dir/publish.log" >&2; exit 1; }
-echo "peers: Tinkerloo $(git -C "$repo" rev-parse --short HEAD) published to $dir/publish ($(du -sm "$dir/publish" | cut -f1) MB)"
+# The build the README publishes: its publish command as written there, into this run's folder.
+cmd=$(grep -m1 '^dotnet publish src/Tinkerloo.Desktop' "$repo/README.md") || { echo "peers: no publish command in README.md" >&2; exit 1; }
+cmd=$(sed -E "s#(^| )-o [^ ]+#\\1-o $dir/publish#" <<<"$cmd")
+(cd "$repo" && $cmd -v q -nologo) >"$dir/publish.log" 2>&1 || { cat "$dir/publish.log" >&2; exit 1; }
+echo "peers: Tinkerloo $(git -C "$repo" rev-parse --short HEAD) published with: $cmd ($(du -sm "$dir/publish" | cut -f1) MB)"
 exec python3 "$repo/bench/peers.py" --tinkerloo "$dir/publish/Tinkerloo.Desktop" --rounds "$rounds" --out "$dir/runs" "$@"
