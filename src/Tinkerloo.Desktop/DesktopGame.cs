@@ -62,6 +62,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // A back buffer that discards its contents is cleared whole each time drawing returns to it from the canvas,
+        // which costs more than the few rectangles a pulse redraws.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         // The default sleeps 20 ms a frame while unfocused (always, under Xvfb), which eats the audio margin.
         InactiveSleepTime = TimeSpan.Zero;
@@ -127,6 +130,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
         app.Resources.Released += renderer.Textures.Forget;
+        if (session.Tour is { } tour)
+            tour.HostFigures = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"textures {renderer.Textures.Count} ({renderer.Textures.Bytes / 1048576.0:0.0} MB), text textures {renderer.Texts.Count} ({renderer.Texts.Bytes / 1048576.0:0.0} MB)");
         try
         {
             input = new SdlInput(app, () => IsActive);
@@ -272,7 +278,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (disposing)
         {
             if (renderer != null)
-                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

@@ -44,6 +44,8 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Frames drawn whole, frames drawn in regions (counted by the host's frame figures).</summary>
     public long FullFrames { get; private set; }
     public long RegionFrames { get; private set; }
+    /// <summary>Frames whose draw list was built and compared (the others found the tree unchanged).</summary>
+    public long ListBuilds { get; private set; }
     /// <summary>Quads drawn in the last frame.</summary>
     public int LastItemCount { get; private set; }
     /// <summary>Sprite batches begun in the last frame (one per change of clip).</summary>
@@ -64,8 +66,13 @@ public sealed class DrawListRenderer : IDisposable
     public FrameChange Prepare(App app)
     {
         var vp = device.Viewport;
-        list.Build(app);
         if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
+        var map = new PixelMap(vp.Width, vp.Height);
+        // Nothing in the tree changed since the list was built: the picture is the one on screen.
+        long version = app.DrawVersion;
+        if (Dirty.Unchanged(version, map)) return Change = FrameChange.None;
+        list.Build(app);
+        ListBuilds++;
         var bars = Canvas.Letterbox(app);
         if (bars != letterbox || app.CanvasSize != canvasSize)
         {
@@ -73,7 +80,7 @@ public sealed class DrawListRenderer : IDisposable
             (letterbox, canvasSize) = (bars, app.CanvasSize);
             Dirty.Invalidate();
         }
-        return Change = Dirty.Compare(list.Items, new PixelMap(vp.Width, vp.Height));
+        return Change = Dirty.Compare(list.Items, map, version);
     }
 
     /// <summary>Builds and draws the whole frame (tests and one-off captures).</summary>

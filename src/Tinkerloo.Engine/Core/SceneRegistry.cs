@@ -16,6 +16,8 @@ public sealed class SceneRegistry
     public List<string> History { get; } = new();
     /// <summary>Most scene names <see cref="History"/> keeps.</summary>
     public const int MaxHistory = 1000;
+    /// <summary>Scenes built since the app started (not capped like <see cref="History"/>).</summary>
+    public long Loaded { get; private set; }
 
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
@@ -98,6 +100,7 @@ public sealed class SceneRegistry
         // A long session keeps the recent scenes only.
         if (History.Count >= MaxHistory) History.RemoveRange(0, MaxHistory / 2);
         History.Add(name);
+        Loaded++;
         app.Resources.BeginScene(leaving);
         // A builder that throws leaves what it built so far; the kept-alive objects still answer.
         try { build(app); }
