@@ -51,6 +51,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private double frameBegan, stepMs;
     /// <summary>A frame (step, drawing and present) longer than this is logged with the scene and the game time.</summary>
     private const double LongFrameMs = 50;
+    // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
+    private const double ReturnMemoryAfterMs = 400;
+    private double returnMemoryAt = double.NaN;
 
     public DesktopGame(HostOptions options)
     {
@@ -182,6 +185,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
         int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; ReturnMemory(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
@@ -223,7 +227,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             sceneShown = null;
             Log.Info($"scene {shown} shown {(app.Clock.RealTime - app.Scenes.DueAt) * 1000:0} ms after the fade's midpoint (built in {app.Scenes.BuildSeconds * 1000:0} ms) at {app.Clock.Time:0.00} s");
-            ReturnMemory();
+            returnMemoryAt = wall.Elapsed.TotalMilliseconds + ReturnMemoryAfterMs;
         }
         double frameMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (frameMs > LongFrameMs)

@@ -6,7 +6,12 @@ public class DrawnCacheTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tk-drawn").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    // Files are written behind the frame; the last ones may still be landing.
+    public void Dispose() => SpinWait.SpinUntil(() =>
+    {
+        try { Directory.Delete(dir, true); return true; }
+        catch (IOException) { return false; }
+    }, 5000);
 
     private static Sprite Picture(string name, byte seed)
     {
@@ -118,12 +123,15 @@ public class DrawnCacheTests : IDisposable
         // Only the new choice is drawn; the old one, read ahead for nothing, is let go (and drawn again if asked).
         Assert.Equal(["a/bg", "a/choice1", "a/choice2"], drawn);
         Assert.Equal(["a/choice1"], released);
+        app.Scenes.LoadNow("Hub");
         app.Resources.Sprite("a/choice1");
         Assert.Equal("a/choice1", drawn[^1]);
+        // The names kept for the next start are this visit's.
+        Assert.True(SpinWait.SpinUntil(() => new DrawnCache(dir, "v1").ReadNames("A") is ["a/bg", "a/choice2"], 5000));
 
         // A change asked for without a fade was due when it was asked for.
         app.ManualClock.Advance(0.3f);
-        app.Scenes.Load("Hub");
+        app.Scenes.Load("A");
         app.Step(0.5f);
         Assert.Equal(1.5, app.Scenes.DueAt, 5);
         // An unknown scene or one never visited reads nothing ahead.

@@ -19,6 +19,9 @@ public sealed class SceneRegistry
     /// <summary>Scenes built since the app started (not capped like <see cref="History"/>).</summary>
     public long Loaded { get; private set; }
 
+    /// <summary>The app's resources, for scene modules that register pictures of their own.</summary>
+    public ResourceRegistry Resources => app.Resources;
+
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
 

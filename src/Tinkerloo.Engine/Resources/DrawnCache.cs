@@ -100,6 +100,9 @@ public sealed class DrawnCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>Whether a file for <paramref name="name"/> is there (not whether it reads back whole).</summary>
+    public bool Has(string name) => File.Exists(PathOf(name));
+
     /// <summary>The cached picture or sound of <paramref name="name"/>, or null.</summary>
     public object? Read(string name)
     {

@@ -237,7 +237,9 @@ public sealed class ResourceRegistry
             }
             try
             {
-                if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
+                // Made on an earlier start and not wanted in memory: nothing to do (a later load reads the file).
+                if (Disk != null && !Volatile.Read(ref job.Keep) && Disk.Has(job.Name)) job.Value = null;
+                else if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
                 else
                 {
                     job.Value = job.Make();
