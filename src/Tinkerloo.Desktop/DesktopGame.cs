@@ -31,21 +31,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool preparing;
     private PartialPresent? partial;
     private bool preparedAll;
+    private int memoryAsked;
+    private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
-    // What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
-    private static void ReturnMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // Freed textures and drawing buffers sit in the C heap's arenas until trimmed.
-        if (OperatingSystem.IsLinux())
-        {
-            try { malloc_trim(0); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private string? sceneShown;
     private double frameBegan, stepMs;
@@ -149,6 +137,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
         SyncScreenSize();
         StartupTrace.Mark("initialized");
+        // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
+        if (OperatingSystem.IsLinux())
+            memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
+                c => { c.Cancel = true; memoryAsked = 1; });
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -178,6 +170,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         StartupTrace.Mark("update");
+        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
@@ -185,7 +178,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
         int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
-        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; ReturnMemory(); }
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
@@ -216,11 +209,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             preparing = true;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
+            // A run started at a scene drew its pictures for this frame; what that left goes back now.
+            if (preparedAll) NativeMemory.Return();
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
             preparedAll = true;
-            ReturnMemory();
+            NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
         if (sceneShown is { } shown)
@@ -281,8 +276,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            memorySignal?.Dispose();
             if (renderer != null)
+            {
+                Log.Info(MemoryReport.Describe(app, renderer));
                 Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
+            }
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

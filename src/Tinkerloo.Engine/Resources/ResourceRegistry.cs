@@ -48,6 +48,9 @@ public sealed class ResourceRegistry
     /// <summary>Every name asked for.</summary>
     public IReadOnlyCollection<string> Requested { get { lock (gate) return requested.ToArray(); } }
 
+    /// <summary>The entries held in memory now (for memory figures).</summary>
+    public object[] Held() { lock (gate) return cache.Values.OfType<object>().ToArray(); }
+
     public void Register(string name, Func<object?> make) { lock (gate) { makers[name] = make; cache.Remove(name); } }
     public void Add(string name, object value) { lock (gate) { makers[name] = () => value; cache[name] = value; } }
     public bool Has(string name) { lock (gate) return makers.ContainsKey(name); }
