@@ -35,7 +35,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
-    private (string Scene, double Began)? sceneShown;
+    private string? sceneShown;
+    private double frameBegan, stepMs;
+    /// <summary>A frame (step, drawing and present) longer than this is logged with the scene and the game time.</summary>
+    private const double LongFrameMs = 50;
+    // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
+    private const double ReturnMemoryAfterMs = 400;
+    private double returnMemoryAt = double.NaN;
 
     public DesktopGame(HostOptions options)
     {
@@ -172,9 +178,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         steps++;
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
         int loads = app.Scenes.History.Count;
-        double began = wall.Elapsed.TotalMilliseconds;
+        frameBegan = wall.Elapsed.TotalMilliseconds;
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
         if (session.Frame(dt)) exitAfterDraw = true;
-        if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
+        stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
     }
 
@@ -188,7 +196,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return renderer.Prepare(app, whole: forced) != FrameChange.None || forced;
     }
 
-    // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
+    // How long a scene change kept the old picture: from the fade's midpoint (or the moment the scene was asked for,
+    // without a fade) to the new scene's first present.
     protected override void EndDraw()
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -209,10 +218,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
-        if (sceneShown is not { } shown) return;
-        sceneShown = null;
-        Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
-        NativeMemory.Return();
+        if (sceneShown is { } shown)
+        {
+            sceneShown = null;
+            Log.Info($"scene {shown} shown {(app.Clock.RealTime - app.Scenes.DueAt) * 1000:0} ms after the fade's midpoint (built in {app.Scenes.BuildSeconds * 1000:0} ms) at {app.Clock.Time:0.00} s");
+            returnMemoryAt = wall.Elapsed.TotalMilliseconds + ReturnMemoryAfterMs;
+        }
+        double frameMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (frameMs > LongFrameMs)
+            Log.Info($"long frame: {frameMs:0} ms (step {stepMs:0} ms) at {app.Clock.Time:0.00} s in {app.Scenes.ActiveScene}");
     }
 
     protected override void Draw(GameTime gameTime)
