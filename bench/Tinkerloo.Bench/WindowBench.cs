@@ -33,90 +33,83 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// first-visits [ROUNDS]: from the loading screen to the hub and into every game and back, each round with a fresh
-    /// data folder; prints the first picture and how long each scene change kept the old picture.
-    /// </summary>
-    public static int Visits(string[] args)
-    {
-        int rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
-        using var x = new PrivateXvfb();
-        var buttons = new[] { "PhoneButton", "SongsButton", "PianoButton", "PuzzleButton", "PicturePuzzleButton", "TalkButton" };
-        var lines = new List<string>();
-        double t = 4;
-        foreach (var b in buttons)
-        {
-            lines.Add($"at {t.ToString(CultureInfo.InvariantCulture)} try tap DialogDeny");
-            lines.Add($"at {(t + 0.3).ToString(CultureInfo.InvariantCulture)} try tap CloseButton");
-            lines.Add($"at {(t + 0.6).ToString(CultureInfo.InvariantCulture)} try tap {b}");
-            lines.Add($"at {(t + 3).ToString(CultureInfo.InvariantCulture)} try tap BackButton");
-            t += 4.5;
-        }
-        lines.Add($"at {t.ToString(CultureInfo.InvariantCulture)} exit");
-        var script = Path.GetTempFileName();
-        File.WriteAllLines(script, lines);
-        var all = new List<Run>();
-        try { for (int r = 0; r < rounds; r++) all.Add(RunApp(x.Display, ["--script", script], warmup: 0, seconds: t + 1, waitExit: true)); }
-        finally { File.Delete(script); }
-        Console.WriteLine($"first-visits: {rounds} runs, fresh data folder each; ms from the start of the frame that loaded a scene to its first present (median, min..max)");
-        Console.WriteLine($"  first picture (process start): {Med(all.Select(a => a.FirstFrameMs))}");
-        foreach (var key in all.SelectMany(a => a.Shown.Keys).Distinct())
-            Console.WriteLine($"  {key,-22} {Med(all.Where(a => a.Shown.ContainsKey(key)).Select(a => a.Shown[key]))}");
-        return 0;
-    }
-
-    /// <summary>
-    /// scene-soak [CHANGES]: the hub, then a game and back, over and over (phone, songs, piano list, puzzles), in the
-    /// real window; prints RSS after the hub first shows and after every 20 scene changes.
+    /// scene-soak [CHANGES]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
+    /// puzzles, the drum lessons, talking, with the permissions granted and the app rated ahead in the data folder.
+    /// Counts the scene changes the app logged, prints the memory figures it logged every 10 changes and the slope of
+    /// each (MB per 100 changes) once every scene has had its first visit.
     /// </summary>
     public static int Soak(string[] args)
     {
         int changes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
         using var x = new PrivateXvfb();
-        var buttons = new[] { "PhoneButton", "SongsButton", "PianoButton", "PuzzleButton", "PicturePuzzleButton" };
-        var lines = new List<string> { "at 3.5 try tap DialogDeny", "at 3.8 try tap CloseButton" };
-        double t = 4;
-        for (int i = 0; i < changes / 2; i++)
-        {
-            lines.Add($"at {F(t)} try tap CloseButton");
-            lines.Add($"at {F(t + 0.1)} try tap {buttons[i % buttons.Length]}");
-            lines.Add($"at {F(t + 1.0)} try tap CloseButton");
-            lines.Add($"at {F(t + 1.1)} try tap BackButton");
-            t += 2.0;
-        }
-        lines.Add($"at {F(t + 1)} exit");
-        var script = Path.GetTempFileName();
-        File.WriteAllLines(script, lines);
         var data = Directory.CreateTempSubdirectory("tk-soak").FullName;
-        File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
+        // Notifications and the microphone allowed, the app rated and talking opened before: nothing asks on the way.
+        File.WriteAllText(Path.Combine(data, "system.json"),
+            """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted", "android.permission.RECORD_AUDIO": "granted" } }""");
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{ "krate": 1000, "hasopentalking": 100 }""");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
-        foreach (var a in new[] { "--mute", "--data-dir", data, "--script", script }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/cf-ALL.txt", "--tour", changes.ToString(CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
-        int shown = 0, nextReport = 0;
+        var shown = new List<string>();
+        var rows = new List<(int N, string Scene, double[] Mb, string Line)>();
+        var figure = new System.Text.RegularExpressions.Regex(@"^tour: (\d+) scene changes, in (\S+): (.*)$");
+        var mb = new System.Text.RegularExpressions.Regex(@"([a-z ]+?) (?:(\d+) \()?([\d.]+) MB");
+        var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        var report = new List<string>();
         p.ErrorDataReceived += (_, e) =>
         {
-            if (e.Data is not { } line || !line.StartsWith("scene ", StringComparison.Ordinal) || !line.Contains(" shown ")) return;
-            int n = Interlocked.Increment(ref shown) - 1; // the first is the hub's arrival
-            if (n < nextReport) return;
-            nextReport += 20;
-            try { lock (report) report.Add($"  after {n,3} scene changes: RSS {RssMb(p.Id):0} MB ({line.Split(' ')[1]})"); }
-            catch (Exception ex) when (ex is IOException or InvalidOperationException) { }
+            if (e.Data is not { } line) return;
+            var w = line.Split(' ');
+            lock (shown)
+            {
+                if (line.StartsWith("scene ", StringComparison.Ordinal) && w.Length > 3 && w[2] == "shown") shown.Add(w[1]);
+                if (figure.Match(line) is { Success: true } m)
+                    rows.Add((int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Groups[2].Value,
+                        mb.Matches(m.Groups[3].Value).Select(v => double.Parse(v.Groups[3].Value, CultureInfo.InvariantCulture)).ToArray(), m.Groups[3].Value));
+                if (line.StartsWith("tour: ", StringComparison.Ordinal) && !figure.IsMatch(line) || line.StartsWith("error", StringComparison.Ordinal))
+                    Console.Error.WriteLine("  app: " + line);
+            }
         };
         p.OutputDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60 + changes * 6))) { p.Kill(true); Console.Error.WriteLine("scene-soak: the app did not finish its tour"); }
         p.WaitForExit();
-        File.Delete(script);
-        Directory.Delete(data, true);
-        Console.WriteLine($"scene-soak: {shown - 1} scene changes from the loading screen, 1280x720 under Xvfb");
-        lock (report) foreach (var l in report) Console.WriteLine(l);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        lock (shown)
+        {
+            // The first is the hub, arriving from the loading screen.
+            Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), 1280x720 under Xvfb, {watch.Elapsed.TotalSeconds:0} s");
+            var firstVisits = shown.Select((s, i) => (s, i)).GroupBy(v => v.s).Select(g => g.First().i + 1).DefaultIfEmpty(0).Max();
+            Console.WriteLine($"  every scene visited once after {firstVisits} changes ({shown.Distinct().Count()} scenes)");
+            Console.WriteLine($"  {"changes",7}  {"scene",-14} figures (every 10th change)");
+            foreach (var r in rows.Where(r => r.N % 10 == 0)) Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {r.Line}");
+            string[] names = ["rss", "managed", "clips", "textures", "text textures"];
+            // Each scene holds different things, so the hub's own visits give the cleanest line; all samples beside it.
+            foreach (var (label, pick) in new (string, Func<string, bool>)[] { ("every scene", _ => true), ("the hub's visits", s => s == "HomeUI") })
+            {
+                var after = rows.Where(r => r.N >= firstVisits && pick(r.Scene)).ToList();
+                if (after.Count < 2) continue;
+                var slopes = Enumerable.Range(0, Math.Min(names.Length, after.Min(r => r.Mb.Length)))
+                    .Select(k => $"{names[k]} {Slope(after.Select(r => (double)r.N).ToList(), after.Select(r => r.Mb[k]).ToList()) * 100:+0.0;-0.0;0.0}");
+                Console.WriteLine($"  slope over {label}, changes {after[0].N} to {after[^1].N} ({after.Count} samples), MB per 100 changes: {string.Join(", ", slopes)}");
+                if (label != "every scene")
+                    Console.WriteLine($"  {label}: rss first {after[0].Mb[0]:0.0} MB, min {after.Min(r => r.Mb[0]):0.0}, max {after.Max(r => r.Mb[0]):0.0}, last {after[^1].Mb[0]:0.0}");
+            }
+        }
         return 0;
     }
 
-    private static string F(double d) => d.ToString("0.0##", CultureInfo.InvariantCulture);
+    /// <summary>Least-squares slope of y over x.</summary>
+    private static double Slope(IReadOnlyList<double> x, IReadOnlyList<double> y)
+    {
+        double mx = x.Average(), my = y.Average(), sxy = 0, sxx = 0;
+        for (int i = 0; i < x.Count; i++) { sxy += (x[i] - mx) * (y[i] - my); sxx += (x[i] - mx) * (x[i] - mx); }
+        return sxx > 0 ? sxy / sxx : 0;
+    }
 
     private static string Med(IEnumerable<double> values)
     {
@@ -199,7 +192,7 @@ internal static class WindowBench
         return 0;
     }
 
-    private sealed class PrivateXvfb : IDisposable
+    internal sealed class PrivateXvfb : IDisposable
     {
         private readonly Process xvfb;
         public PrivateXvfb()

@@ -31,23 +31,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool preparing;
     private PartialPresent? partial;
     private bool preparedAll;
+    private int memoryAsked;
+    private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
-    // What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
-    private static void ReturnMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        // Freed textures and drawing buffers sit in the C heap's arenas until trimmed.
-        if (OperatingSystem.IsLinux())
-        {
-            try { malloc_trim(0); }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")] private static extern int malloc_trim(nuint pad);
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
-    private (string Scene, double Began)? sceneShown;
+    private string? sceneShown;
+    private double frameBegan, stepMs;
+    /// <summary>A frame (step, drawing and present) longer than this is logged with the scene and the game time.</summary>
+    private const double LongFrameMs = 50;
+    // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
+    private const double ReturnMemoryAfterMs = 400;
+    private double returnMemoryAt = double.NaN;
 
     private AppBootstrap.EarlyContent? early;
 
@@ -63,6 +57,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !options.FixedStep,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        // A back buffer that discards its contents is cleared whole each time drawing returns to it from the canvas,
+        // which costs more than the few rectangles a pulse redraws.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         IsFixedTimeStep = false;
         // The default sleeps 20 ms a frame while unfocused (always, under Xvfb), which eats the audio margin.
         InactiveSleepTime = TimeSpan.Zero;
@@ -140,9 +137,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         renderer = new DrawListRenderer(GraphicsDevice, render);
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
+        renderer.Repeatable = options.FixedStep;
         Log.Info(partial.Available ? "frames: changed rectangles are presented alone" : "frames: presented whole");
         app.Scope.Released += renderer.Textures.Forget;
         app.Resources.Released += renderer.Textures.Forget;
+        if (session.Tour is { } tour)
+            tour.HostFigures = () => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"textures {renderer.Textures.Count} ({renderer.Textures.Bytes / 1048576.0:0.0} MB), text textures {renderer.Texts.Count} ({renderer.Texts.Bytes / 1048576.0:0.0} MB)");
         try
         {
             input = new SdlInput(app, () => IsActive);
@@ -156,6 +157,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // up (the pacer starts then).
         SyncScreenSize();
         StartupTrace.Mark("initialized");
+        // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
+        if (OperatingSystem.IsLinux())
+            memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
+                c => { c.Cancel = true; memoryAsked = 1; });
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -186,15 +191,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         StartupTrace.Mark("update");
+        if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
         steps++;
         float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
         int loads = app.Scenes.History.Count;
-        double began = wall.Elapsed.TotalMilliseconds;
+        frameBegan = wall.Elapsed.TotalMilliseconds;
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
         if (session.Frame(dt)) exitAfterDraw = true;
-        if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
+        stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
     }
 
@@ -202,14 +210,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override bool BeginDraw()
     {
         if (!base.BeginDraw()) return false;
-        var change = renderer.Prepare(app);
         bool shotDue = screenshotPath != null || (session.ExitAfterReached && options.Screenshot != null && !finalShotTaken);
-        // A screenshot reads the whole back buffer, so that frame copies and presents it whole.
-        renderer.WholeFrame = shotDue;
-        return change != FrameChange.None || shotDue || exitAfterDraw || !firstFrameLogged;
+        bool forced = shotDue || exitAfterDraw || !firstFrameLogged;
+        // A forced frame is drawn whole: a screenshot reads the whole back buffer, and a swap may not have kept it.
+        return renderer.Prepare(app, whole: forced) != FrameChange.None || forced;
     }
 
-    // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
+    // How long a scene change kept the old picture: from the fade's midpoint (or the moment the scene was asked for,
+    // without a fade) to the new scene's first present.
     protected override void EndDraw()
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -224,17 +232,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             early = null;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
+            // A run started at a scene drew its pictures for this frame; what that left goes back now.
+            if (preparedAll) NativeMemory.Return();
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
             preparedAll = true;
-            ReturnMemory();
+            NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
-        if (sceneShown is not { } shown) return;
-        sceneShown = null;
-        Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
-        ReturnMemory();
+        if (sceneShown is { } shown)
+        {
+            sceneShown = null;
+            Log.Info($"scene {shown} shown {(app.Clock.RealTime - app.Scenes.DueAt) * 1000:0} ms after the fade's midpoint (built in {app.Scenes.BuildSeconds * 1000:0} ms) at {app.Clock.Time:0.00} s");
+            returnMemoryAt = wall.Elapsed.TotalMilliseconds + ReturnMemoryAfterMs;
+        }
+        double frameMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (frameMs > LongFrameMs)
+            Log.Info($"long frame: {frameMs:0} ms (step {stepMs:0} ms) at {app.Clock.Time:0.00} s in {app.Scenes.ActiveScene}");
     }
 
     protected override void Draw(GameTime gameTime)
@@ -284,8 +299,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (disposing)
         {
+            memorySignal?.Dispose();
             if (renderer != null)
-                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late");
+            {
+                Log.Info(MemoryReport.Describe(app, renderer));
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
+            }
             input?.Dispose();
             session?.Dispose();
             renderer?.Dispose();

@@ -27,6 +27,8 @@ public sealed record HostOptions
     /// <summary>Seconds of random play (--monkey), or null.</summary>
     public double? Monkey { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>Scene changes of the scripted tour (--tour), or null.</summary>
+    public int? Tour { get; init; }
 
     /// <summary>Largest number of seconds any option takes (--exit-after, --monkey): about 11 days.</summary>
     public const double MaxSeconds = 1e6;
@@ -42,7 +44,7 @@ public sealed record HostOptions
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
         "                         [--fixed-step] [--headless] [--windowed] [--config-url URL] [--country-lookup]\n" +
-        "                         [--monkey SECONDS [--seed N]]";
+        "                         [--monkey SECONDS [--seed N]] [--tour CHANGES]";
 
     /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
     public static string DefaultDataDir()
@@ -114,6 +116,10 @@ public sealed record HostOptions
                     if (Seconds(Value(), 1e-3) is { } play) o = o with { Monkey = play, FixedStep = true };
                     else err = $"--monkey needs a number of seconds above 0, at most {MaxSeconds:0}";
                     break;
+                case "--tour":
+                    if (Value() is { } tc && int.TryParse(tc, NumberStyles.None, CultureInfo.InvariantCulture, out var tn) && tn is >= 1 and <= 1_000_000) o = o with { Tour = tn };
+                    else err = "--tour needs a number of scene changes from 1 to 1000000";
+                    break;
                 case "--seed":
                     if (Value() is { } sd && int.TryParse(sd, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)) o = o with { Seed = seed };
                     else err = "--seed needs a whole number";
@@ -134,7 +140,7 @@ public sealed record HostOptions
         }
         if (o.Screenshot != null && o.ExitAfter == null) return (null, "--screenshot needs --exit-after SECONDS");
         // Tests, scripts and chosen window shapes want an ordinary window that closes when asked.
-        if (sizeSet || o.Script != null || o.Screenshot != null || o.Headless || o.Monkey != null) o = o with { Windowed = true };
+        if (sizeSet || o.Script != null || o.Screenshot != null || o.Headless || o.Monkey != null || o.Tour != null) o = o with { Windowed = true };
         return (o, null);
     }
 

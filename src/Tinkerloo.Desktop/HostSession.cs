@@ -16,6 +16,7 @@ public sealed class HostSession : IDisposable
     private readonly HostOptions options;
     private readonly ScriptRunner? script;
     private readonly MonkeyRun? monkey;
+    private readonly SceneTour? tour;
     private readonly AudioOutput audio;
     private bool exitRequested;
 
@@ -48,11 +49,14 @@ public sealed class HostSession : IDisposable
             };
         }
         if (options.Monkey is { } play) monkey = new MonkeyRun(app, play, options.Seed);
+        if (options.Tour is { } changes) tour = new SceneTour(app, changes);
     }
 
     public Action<string>? Screenshot { get; init; }
     /// <summary>The --monkey run, if any.</summary>
     public MonkeyRun? Monkey => monkey;
+    /// <summary>The --tour run, if any.</summary>
+    public SceneTour? Tour => tour;
     public Action? Exit { get; init; }
     public AudioOutput Audio => audio;
     public bool ReadFailed { get; }
@@ -70,6 +74,7 @@ public sealed class HostSession : IDisposable
         {
             script?.Tick(app);
             if (monkey != null && monkey.Tick()) exitRequested = true;
+            if (tour != null && tour.Tick()) exitRequested = true;
             app.Step(dt);
         }
         catch (Exception e) { app.Faults.Report("the frame step", e); }

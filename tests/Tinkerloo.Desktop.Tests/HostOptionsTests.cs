@@ -32,6 +32,7 @@ public class HostOptionsTests
     [InlineData(true, "--screenshot", "s.png", "--exit-after", "1")]
     [InlineData(true, "--headless")]
     [InlineData(true, "--monkey", "5")]
+    [InlineData(true, "--tour", "200")]
     [InlineData(false, "--scene", "HomeUI", "--lang", "fr", "--mute", "--fixed-step")]
     public void Full_screen_and_locked_unless_windowed_or_a_test_run(bool windowed, params string[] args)
         => Assert.Equal(windowed, Ok(args).Windowed);
@@ -112,6 +113,10 @@ public class HostOptionsTests
     [InlineData("--monkey", "1e7")]
     [InlineData("--monkey", "60", "--seed", "1.5")]
     [InlineData("--monkey", "60", "--seed", "99999999999")]
+    [InlineData("--tour", "0")]
+    [InlineData("--tour", "-5")]
+    [InlineData("--tour", "1.5")]
+    [InlineData("--tour")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("HomeUI")]
     [InlineData("--config-url", "ftp://example.org/cf-ALL.txt")]

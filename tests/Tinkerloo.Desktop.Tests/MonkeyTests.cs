@@ -43,6 +43,32 @@ public class MonkeyTests
         DeleteDataDir(o!.DataDir);
     }
 
+    [Fact]
+    public void The_tour_goes_through_every_game_and_logs_its_figures_after_each_change()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tk-tour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted", "android.permission.RECORD_AUDIO": "granted" } }""");
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "krate": 1000, "hasopentalking": 100 }""");
+            var (o, _) = HostOptions.Parse(["--headless", "--tour", "45", "--data-dir", dir, "--config-url", "http://127.0.0.1:9/cf-ALL.txt"]);
+            using var log = Log.Capture();
+            using var app = AppBootstrap.Create(o!);
+            using var session = new HostSession(app, o!, useDevice: false);
+            int frames = 0;
+            while (!session.Frame(HostSession.FixedDt)) Assert.True(++frames < 60 * 600, "the tour did not end");
+            var tour = session.Tour!;
+            Assert.Equal(45, tour.Changes);
+            Assert.Equal(0, app.Faults.Count);
+            string[] games = ["BabyPhone", "PianoMSList", "Music", "PianoPlay", "DrumPlay", "HomePuzzle", "PlayPuzzle", "HomePZ2", "Puzzle2", "Talking"];
+            Assert.All(games, g => Assert.True(tour.Visits.ContainsKey(g), $"{g} not reached: {string.Join(", ", tour.Visits.Keys)}"));
+            Assert.Equal(45, log.Lines.Count(l => l.StartsWith("tour: ", StringComparison.Ordinal) && l.Contains(" MB, managed ")));
+            Assert.DoesNotContain(log.Lines, l => l.StartsWith("tour: stuck", StringComparison.Ordinal));
+        }
+        finally { DeleteDataDir(dir); }
+    }
+
     // The loading screen's workers may still be writing drawn pictures into the folder's cache.
     private static void DeleteDataDir(string dir)
     {

@@ -189,6 +189,31 @@ public class AudioMixerTests
         Assert.Equal("Halver", app.Audio.Played[0].Filters);
     }
 
+    [Fact]
+    public void A_finished_source_with_a_stream_filter_is_let_go_by_the_mixer()
+    {
+        using var app = NewApp();
+        var filter = PlayFilteredAndDestroy(app);
+        Hear(app, 4800);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(filter.TryGetTarget(out _), "the mixer still holds the filter of a destroyed source");
+        Assert.Equal(0, app.Audio.NamedSources);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<Halver> PlayFilteredAndDestroy(App app)
+    {
+        var go = new GameObject("s");
+        var src = go.AddComponent<AudioSource>();
+        var half = go.AddComponent<Halver>();
+        src.PlayOneShot(Tone("t", 440, 0.05f));
+        Hear(app, 4800);
+        Assert.Equal(1, app.Audio.NamedSources);
+        GameObject.DestroyImmediate(go);
+        return new WeakReference<Halver>(half);
+    }
+
     private sealed class Faulty : Behaviour, IAudioStreamFilter
     {
         public void OnAudioFilterRead(Span<float> data, int channels) => throw new InvalidOperationException("broken filter");

@@ -49,6 +49,15 @@ public sealed class ServiceStandInTests
     }
 
     [Fact]
+    public void The_record_of_ad_requests_keeps_only_the_newest()
+    {
+        using var app = TestUtil.NewApp();
+        for (int i = 0; i < AdsPlatform.MaxRequests + 500; i++) InterstitialAd.Load("pub/fullscreen-" + i, new AdRequest(), (_, _) => { });
+        Assert.Equal(AdsPlatform.MaxRequests, app.Ads.Requests.Count);
+        Assert.Equal("pub/fullscreen-" + (AdsPlatform.MaxRequests + 499), app.Ads.Requests[^1].AdUnitId);
+    }
+
+    [Fact]
     public void An_interstitial_shows_once_over_everything_and_its_events_follow_the_close()
     {
         using var app = TestUtil.NewApp();

@@ -25,6 +25,9 @@ public sealed class TextTextures : IDisposable
     }
 
     public int Count => entries.Count;
+
+    /// <summary>Bytes of the live text textures (four a pixel).</summary>
+    public long Bytes { get { long b = 0; foreach (var e in entries.Values) if (e.Texture is { } t) b += 4L * t.Width * t.Height; return b; } }
     public int KeepFrames { get; set; } = 180;
 
     /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>

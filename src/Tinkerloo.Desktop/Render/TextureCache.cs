@@ -17,6 +17,9 @@ public sealed class TextureCache : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes of the live textures (four a pixel).</summary>
+    public long Bytes { get { long b = 0; foreach (var e in entries.Values) b += 4L * e.Texture.Width * e.Texture.Height; return b; } }
+
     /// <summary>Frames a texture may go unused before it is freed.</summary>
     public int KeepFrames { get; set; } = 600;
 

@@ -9,6 +9,27 @@ public sealed class AudioClip
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1);
         Name = name; Data = data; Channels = channels; Frequency = frequency;
+        lock (liveGate)
+        {
+            live.Add(new WeakReference<AudioClip>(this));
+            if (live.Count >= pruneAt) { live.RemoveAll(w => !w.TryGetTarget(out _)); pruneAt = Math.Max(64, live.Count * 2); }
+        }
+    }
+
+    private static readonly object liveGate = new();
+    private static readonly List<WeakReference<AudioClip>> live = new();
+    private static int pruneAt = 64;
+
+    /// <summary>Clips still reachable, with the bytes of their samples (exact after a full collection); for soak runs.</summary>
+    public static (int Count, long Bytes) Live()
+    {
+        lock (liveGate)
+        {
+            live.RemoveAll(w => !w.TryGetTarget(out _));
+            long bytes = 0;
+            foreach (var w in live) if (w.TryGetTarget(out var c)) bytes += (long)c.Data.Length * sizeof(float);
+            return (live.Count, bytes);
+        }
     }
 
     public string Name { get; }

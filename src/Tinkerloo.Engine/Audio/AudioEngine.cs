@@ -49,6 +49,12 @@ public sealed class AudioEngine : IDisposable
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volume, float pitch) => Start(AudioMixer.Op.PlayOneShot, s, clip, false, volume, pitch);
     internal void UpdateFilters(AudioSource s) => Send(AudioMixer.Op.Filters, s, set: s.Filters);
 
+    /// <summary>Names of the sources that played and are not destroyed yet (a long session must not keep every one).</summary>
+    public int NamedSources => sourceNames.Count;
+
+    // A destroyed source plays no more; a fault it left in the queue is then logged without its name.
+    internal void Forget(AudioSource s) => sourceNames.Remove(s.id);
+
     internal void StopSource(AudioSource s) { Record(s, s.clip, "stop"); Send(AudioMixer.Op.Stop, s); }
     internal void PauseSource(AudioSource s, bool pause) { Record(s, s.clip, pause ? "pause" : "resume"); Send(pause ? AudioMixer.Op.Pause : AudioMixer.Op.Resume, s); }
     internal void SetVolume(AudioSource s, float v) => Send(AudioMixer.Op.Volume, s, value: s.mute ? 0 : v);

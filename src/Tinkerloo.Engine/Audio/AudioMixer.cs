@@ -124,7 +124,8 @@ public sealed class AudioMixer
     {
         var mix = chunk;
         Array.Clear(mix, 0, frames * 2);
-        foreach (var b in buses) b.Source = -1;
+        // A bus lets go of its filters once free, so they cannot keep a finished scene's objects alive.
+        foreach (var b in buses) { b.Source = -1; b.Streams = []; }
         foreach (var v in pool)
         {
             if (v.State == State.Free) continue;

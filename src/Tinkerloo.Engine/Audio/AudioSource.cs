@@ -171,4 +171,6 @@ public sealed class AudioSource : Behaviour
     }
 
     protected override void OnDisable() => Stop();
+
+    protected override void OnDestroy() => app.Audio.Forget(this);
 }

@@ -34,6 +34,9 @@ public sealed class AdsPlatform
 
     /// <summary>The app's own games the house ads take turns to show.</summary>
     public List<HouseAd> HouseAds { get; } = new();
+    /// <summary>Requests kept in <see cref="Requests"/>, the newest ones (a long session must not grow without end).</summary>
+    public const int MaxRequests = 1000;
+    /// <summary>The ad requests made (the last <see cref="MaxRequests"/>).</summary>
     public List<AdRequestRecord> Requests { get; } = new();
 
     public void SetRequestConfiguration(IReadOnlyList<string> testDeviceIds) => TestDeviceIds = testDeviceIds.ToArray();
@@ -51,7 +54,10 @@ public sealed class AdsPlatform
     }
 
     internal void Record(string format, string id, AdRequest? request)
-        => Requests.Add(new AdRequestRecord(format, id, request?.Extras.ToDictionary() ?? new Dictionary<string, string>(), app.Clock.Time));
+    {
+        if (Requests.Count >= MaxRequests) Requests.RemoveRange(0, Requests.Count - MaxRequests + 1);
+        Requests.Add(new AdRequestRecord(format, id, request?.Extras.ToDictionary() ?? new Dictionary<string, string>(), app.Clock.Time));
+    }
 
     internal static bool Fails(string id) => id.Contains("fail", StringComparison.Ordinal);
     internal static bool NoShow(string id) => id.Contains("noshow", StringComparison.Ordinal);
