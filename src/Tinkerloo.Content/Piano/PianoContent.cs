@@ -45,8 +45,8 @@ public sealed class PianoContent : IContentModule
         PianoCharacters.Register(r);
         // The first clip asked for renders its instrument at once; the other instruments follow in the background,
         // so choosing one later does not stall a frame.
-        var banks = PianoSounds.Voices.ToDictionary(v => v.Id, v => new Lazy<Task<Dictionary<int, AudioClip>>>(() => Task.Run(() => PianoSounds.RenderBank(v))));
-        void StartAll() { foreach (var b in banks.Values) _ = b.Value; }
+        var banks = PianoSounds.Voices.ToDictionary(v => v.Id, v => new PianoSounds.KeyBank(v));
+        void StartAll() { foreach (var b in banks.Values) b.Start(); }
         foreach (var voice in PianoSounds.Voices)
         {
             var bank = banks[voice.Id];
@@ -55,9 +55,9 @@ public sealed class PianoContent : IContentModule
                 int midi = m;
                 r.Register(PianoSounds.ClipName(voice.Id, midi), () =>
                 {
-                    var task = bank.Value;
+                    var clip = bank.Take(midi);
                     StartAll();
-                    return task.GetAwaiter().GetResult()[midi];
+                    return clip;
                 });
             }
         }
