@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
 using Tinkerloo.Content.Kit;
 using Tinkerloo.Content.Synth;
@@ -16,16 +15,18 @@ public sealed class PuzzleContent : IContentModule
 
     public void Register(ResourceRegistry r, ContentContext context)
     {
-        var images = new ConcurrentDictionary<string, SKImage>();
-        SKImage Picture(string name) => images.GetOrAdd(name, n =>
+        // A picture is drawn once for the thumbnails and pieces being made from it; once they are made (and cached),
+        // its pixels go with the next collection instead of staying for the whole run.
+        var images = new WeakShare<SKImage>(name =>
         {
-            var draw = PuzzlePictures.All.First(p => p.Name == n).Draw;
+            var draw = PuzzlePictures.All.First(p => p.Name == name).Draw;
             var info = new SKImageInfo(PuzzlePictures.Width, PuzzlePictures.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
             using var surface = SKSurface.Create(info);
             surface.Canvas.Clear(SKColors.White);
             draw(surface.Canvas);
             return surface.Snapshot();
         });
+        SKImage Picture(string name) => images.Get(name);
 
         foreach (var (name, _, _) in PuzzlePictures.All)
         {
