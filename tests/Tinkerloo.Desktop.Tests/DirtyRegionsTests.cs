@@ -32,7 +32,7 @@ public class DirtyRegionsTests
         public FrameChange Compare()
         {
             list.Build(App);
-            return Dirty.Compare(list.Items, Map);
+            return Dirty.Compare(list.Items, Map, App.DrawVersion);
         }
 
         public void Dispose() => App.Dispose();
@@ -90,6 +90,21 @@ public class DirtyRegionsTests
         s.Small.transform.anchoredPosition = new Vector2(-600, 30);
         Assert.Equal(FrameChange.Regions, s.Compare());
         Assert.Equal(new XnaRect(208, 308, 64, 84), Assert.Single(s.Dirty.Rects));
+    }
+
+    [Fact]
+    public void The_list_need_not_be_built_again_until_the_version_the_window_or_an_invalidation_says_so()
+    {
+        using var s = new Screen();
+        Assert.True(s.Dirty.Unchanged(s.App.DrawVersion, Screen.Map));
+        s.App.Step(1f / 60);
+        Assert.True(s.Dirty.Unchanged(s.App.DrawVersion, Screen.Map));
+        Assert.False(s.Dirty.Unchanged(s.App.DrawVersion, new PixelMap(1280, 960)));
+        s.Small.color = new Color(0, 1, 0);
+        Assert.False(s.Dirty.Unchanged(s.App.DrawVersion, Screen.Map));
+        s.Compare();
+        s.Dirty.Invalidate();
+        Assert.False(s.Dirty.Unchanged(s.App.DrawVersion, Screen.Map));
     }
 
     [Fact]

@@ -44,8 +44,9 @@ public sealed class PianoContent : IContentModule
         foreach (var (name, w, h, draw) in Pictures()) r.Register(name, () => Art.Draw(name, w, h, draw));
         PianoCharacters.Register(r);
         // The first clip asked for renders its instrument at once; the other instruments follow in the background,
-        // so choosing one later does not stall a frame.
-        var banks = PianoSounds.Voices.ToDictionary(v => v.Id, v => new PianoSounds.KeyBank(v));
+        // so choosing one later does not stall a frame. A bank hands each clip out once (the registry keeps it from
+        // then on) and is let go when empty.
+        var banks = PianoSounds.Voices.ToDictionary(v => v.Id, v => new PianoBank(v));
         void StartAll() { foreach (var b in banks.Values) b.Start(); }
         foreach (var voice in PianoSounds.Voices)
         {
@@ -55,9 +56,9 @@ public sealed class PianoContent : IContentModule
                 int midi = m;
                 r.Register(PianoSounds.ClipName(voice.Id, midi), () =>
                 {
-                    var clip = bank.Take(midi);
+                    bank.Start();
                     StartAll();
-                    return clip;
+                    return bank.Take(midi);
                 });
             }
         }

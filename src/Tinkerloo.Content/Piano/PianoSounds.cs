@@ -56,29 +56,6 @@ public static class PianoSounds
         return map;
     }
 
-    /// <summary>
-    /// An instrument's keys, rendered together on all cores the first time one is asked for (or <see cref="Start"/>),
-    /// and each handed over once: the taker (the resource registry and its disk cache) owns the clip from then on, so
-    /// the bank keeps nothing a finished scene let go. A key asked for again is rendered alone.
-    /// </summary>
-    public sealed class KeyBank(PianoVoice voice)
-    {
-        private readonly object gate = new();
-        private Task<Dictionary<int, AudioClip>>? all;
-
-        public void Start() { lock (gate) all ??= Task.Run(() => RenderBank(voice)); }
-
-        public AudioClip Take(int midi)
-        {
-            Start();
-            Task<Dictionary<int, AudioClip>> t;
-            lock (gate) t = all!;
-            var keys = t.GetAwaiter().GetResult();
-            lock (keys) if (keys.Remove(midi, out var clip)) return clip;
-            return RenderKey(voice, midi);
-        }
-    }
-
     public static AudioClip RenderKey(PianoVoice v, int midi)
     {
         var x = new float[Audio.Frames(v.Seconds)];

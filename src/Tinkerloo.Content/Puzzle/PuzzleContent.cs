@@ -15,23 +15,21 @@ public sealed class PuzzleContent : IContentModule
 
     public void Register(ResourceRegistry r, ContentContext context)
     {
-        // A picture is drawn once for the thumbnails and pieces being made from it; once they are made (and cached),
-        // its pixels go with the next collection instead of staying for the whole run.
-        var images = new WeakShare<SKImage>(name =>
+        // Pieces and thumbnails draw the picture's own shapes under their clip, rather than from a kept copy of it.
+        static Action<SKCanvas> Picture(string name)
         {
             var draw = PuzzlePictures.All.First(p => p.Name == name).Draw;
-            var info = new SKImageInfo(PuzzlePictures.Width, PuzzlePictures.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info);
-            surface.Canvas.Clear(SKColors.White);
-            draw(surface.Canvas);
-            return surface.Snapshot();
-        });
-        SKImage Picture(string name) => images.Get(name);
+            return c =>
+            {
+                using (var white = Paints.Fill(SKColors.White)) c.DrawRect(0, 0, PuzzlePictures.Width, PuzzlePictures.Height, white);
+                draw(c);
+            };
+        }
 
         foreach (var (name, _, _) in PuzzlePictures.All)
         {
             var n = name;
-            r.Register(n, () => FromImage(n, Picture(n)));
+            r.Register(n, () => Art.Draw(n, PuzzlePictures.Width, PuzzlePictures.Height, Picture(n)));
             r.Register("puzzle/thumb/" + n, () => Art.Draw(n, 320, 244, c => PuzzleFurniture.Thumb(c, Picture(n), 0)));
         }
         for (int level = 1; level <= PuzzleLayouts.Levels.Length; level++)
@@ -61,16 +59,5 @@ public sealed class PuzzleContent : IContentModule
         r.Register("puzzle/sai", () => Audio.Mono("sai", PuzzleSounds.Wrong()));
         r.Register("puzzle/rrx", () => Audio.Mono("rrx", PuzzleSounds.Reveal()));
         for (int i = 0; i < 3; i++) { int k = i; r.Register("puzzle/s" + (k + 1), () => Audio.Mono("s" + (k + 1), PuzzleSounds.Star(k))); }
-    }
-
-    private static Sprite FromImage(string name, SKImage image)
-    {
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
-        unsafe
-        {
-            fixed (byte* p = pixels) image.ReadPixels(info, (IntPtr)p, info.RowBytes, 0, 0);
-        }
-        return new Sprite(name, image.Width, image.Height, pixels);
     }
 }

@@ -118,7 +118,7 @@ internal static class PuzzleFurniture
     });
 
     /// <summary>A thumbnail card: the picture in a white frame with rounded corners and an outline.</summary>
-    public static void Thumb(SKCanvas c, SKImage picture, int pieces)
+    public static void Thumb(SKCanvas c, Action<SKCanvas> picture, int pieces)
     {
         var card = new SKRect(8, 8, 312, 236);
         using (var sh = Paths.RoundRect(card, 26)) c.Shadow(sh, 0, 6, 5, 0.3f);
@@ -127,7 +127,10 @@ internal static class PuzzleFurniture
         using var clip = Paths.RoundRect(inner, 16);
         c.Save();
         c.ClipPath(clip, antialias: true);
-        c.DrawImage(picture, SKRect.Create(inner.Left - 6, inner.Top - 8, inner.Width + 12, inner.Height + 16), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        var dst = SKRect.Create(inner.Left - 6, inner.Top - 8, inner.Width + 12, inner.Height + 16);
+        c.Translate(dst.Left, dst.Top);
+        c.Scale(dst.Width / PuzzlePictures.Width, dst.Height / PuzzlePictures.Height);
+        picture(c);
         c.Restore();
         using (var s = Paints.Stroke(Ink.Line, 4)) c.DrawPath(clip, s);
         if (pieces <= 0) return;

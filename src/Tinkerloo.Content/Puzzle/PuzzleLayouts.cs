@@ -27,7 +27,7 @@ internal static class PuzzleLayouts
 
     public static string Name(int level) => "ListLevel/spsheet_" + level;
 
-    public static void Register(ResourceRegistry r, Func<string, SKImage> picture)
+    public static void Register(ResourceRegistry r, Func<string, Action<SKCanvas>> picture)
     {
         for (int level = 1; level <= Levels.Length; level++)
         {
@@ -57,7 +57,7 @@ internal static class PuzzleLayouts
 
     private static float Pad(SKRect cell) => MathF.Ceiling(Math.Min(cell.Width, cell.Height) * 0.3f);
 
-    private static void DrawPiece(SKCanvas c, SKImage? picture, SKRect cell, float pad, int[] sides, bool piece)
+    private static void DrawPiece(SKCanvas c, Action<SKCanvas>? picture, SKRect cell, float pad, int[] sides, bool piece)
     {
         c.Translate(pad - cell.Left, pad - cell.Top);
         using var path = PuzzleShapes.Piece(cell, sides);
@@ -65,7 +65,7 @@ internal static class PuzzleLayouts
         {
             c.Save();
             c.ClipPath(path, antialias: true);
-            c.DrawImage(picture, 0, 0);
+            picture(c);
             c.Restore();
             using (var o = Paints.Stroke(Ink.Line, 7)) c.DrawPath(path, o);
             using (var rim = Paints.Stroke(SKColors.White.Alpha(0.6f), 2.5f)) { c.Save(); c.ClipPath(path, antialias: true); using var inset = new SKPath(path); c.DrawPath(inset, rim); c.Restore(); }

@@ -31,6 +31,7 @@ public sealed class DirtyRegions
     private readonly List<XnaRect> regions = new();
     private int width, height;
     private bool invalid = true;
+    private long comparedVersion = -1;
 
     /// <summary>The rectangles to redraw after <see cref="Compare"/> returned <see cref="FrameChange.Regions"/>.</summary>
     public IReadOnlyList<XnaRect> Rects => regions;
@@ -38,8 +39,17 @@ public sealed class DirtyRegions
     /// <summary>Forgets the last frame, so the next one is drawn whole (window resized, exposed, screenshot).</summary>
     public void Invalidate() => invalid = true;
 
-    public FrameChange Compare(IReadOnlyList<DrawItem> items, in PixelMap map)
+    /// <summary>
+    /// True when the app's draw version and the window are those of the last <see cref="Compare"/> and nothing asked for
+    /// a whole frame since: the list would come out the same, so it need not be built.
+    /// </summary>
+    public bool Unchanged(long drawVersion, in PixelMap map)
+        => !invalid && drawVersion == comparedVersion && map.Width == width && map.Height == height;
+
+    /// <param name="drawVersion">The app's <see cref="App.DrawVersion"/> the list was built at (for <see cref="Unchanged"/>).</param>
+    public FrameChange Compare(IReadOnlyList<DrawItem> items, in PixelMap map, long drawVersion = -1)
     {
+        comparedVersion = drawVersion;
         current.Clear();
         for (int i = 0; i < items.Count; i++) current.Add(Snap(items[i]));
         regions.Clear();

@@ -116,11 +116,24 @@ public sealed class App : IDisposable
     public void SetScreenSize(float width, float height)
     {
         ScreenSize = new Vector2(Math.Max(0, width), Math.Max(0, height));
+        MarkDrawChanged();
         foreach (var c in Canvas.All(this)) c.FitToScreen();
     }
 
-    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) { roots.Add(go); MarkDrawChanged(); } }
+    internal void RemoveRoot(GameObject go) { if (roots.Remove(go)) MarkDrawChanged(); }
+
+    private long drawVersion;
+
+    /// <summary>
+    /// Counts the changes that may alter the picture: the layout, order, activity and lifetime of objects, what their
+    /// graphics show, live particles, written pixels. While it stands still, the draw list is the one built before.
+    /// </summary>
+    /// <remarks>Setters count only real changes, so game code that writes the same value every frame costs nothing.</remarks>
+    public long DrawVersion => Interlocked.Read(ref drawVersion);
+
+    /// <summary>Counts a change to the picture (see <see cref="DrawVersion"/>); safe from any thread.</summary>
+    public void MarkDrawChanged() => Interlocked.Increment(ref drawVersion);
 
     internal void Register(Behaviour b) { b.order = behaviourOrder++; behaviours.Add(b); }
     internal void Unregister(Behaviour b) => behaviours.Remove(b);

@@ -27,6 +27,7 @@ public abstract class Behaviour : Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
+            DrawChanged();
             SyncEnabled();
         }
     }

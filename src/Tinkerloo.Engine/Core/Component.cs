@@ -12,6 +12,18 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>Tells the app that something it draws may look different (see <see cref="App.DrawVersion"/>).</summary>
+    protected internal void DrawChanged() => owner?.App.MarkDrawChanged();
+
+    /// <summary>Sets a field that affects the picture, counting a change only when the value differs.</summary>
+    protected bool SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return false;
+        field = value;
+        DrawChanged();
+        return true;
+    }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);

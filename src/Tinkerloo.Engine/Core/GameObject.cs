@@ -42,6 +42,7 @@ public sealed class GameObject
     {
         if (selfActive == value || IsDestroyed) return;
         selfActive = value;
+        App.MarkDrawChanged();
         PropagateActive();
     }
 
@@ -59,6 +60,7 @@ public sealed class GameObject
         var c = new T();
         c.Attach(this);
         components.Add(c);
+        App.MarkDrawChanged();
         if (c is Behaviour b)
         {
             App.Register(b);
@@ -118,6 +120,7 @@ public sealed class GameObject
         foreach (var child in go.transform.children.ToArray()) DestroyImmediate(child.gameObject);
         bool wasActive = go.activeInHierarchy;
         go.IsDestroyed = true;
+        go.App.MarkDrawChanged();
         foreach (var c in go.components.ToArray())
         {
             if (c is Behaviour b) go.App.Unregister(b);

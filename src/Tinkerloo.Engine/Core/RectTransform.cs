@@ -28,11 +28,14 @@ public sealed class RectTransform : Component
     private Vector2 anchorMinV = new(0.5f, 0.5f), anchorMaxV = new(0.5f, 0.5f), pivotV = new(0.5f, 0.5f);
     private Vector2 anchoredPos, size = new(100, 100);
 
+    private Vector3 scaleV = Vector3.One;
+    private float rotationV;
+
     public RectTransform? parent { get; private set; }
     public float positionZ { get; set; }
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector3 localScale { get => scaleV; set => SetDrawn(ref scaleV, value); }
     /// <summary>Rotation around the view axis, in degrees, counter-clockwise.</summary>
-    public float localRotation { get; set; }
+    public float localRotation { get => rotationV; set => SetDrawn(ref rotationV, value); }
 
     public IReadOnlyList<RectTransform> Children => children;
     public int childCount => children.Count;
@@ -40,11 +43,11 @@ public sealed class RectTransform : Component
 
     public RectTransform root => parent == null ? this : parent.root;
 
-    public Vector2 anchorMin { get => anchorMinV; set => anchorMinV = value; }
-    public Vector2 anchorMax { get => anchorMaxV; set => anchorMaxV = value; }
-    public Vector2 pivot { get => pivotV; set => pivotV = value; }
-    public Vector2 anchoredPosition { get => anchoredPos; set => anchoredPos = value; }
-    public Vector2 sizeDelta { get => size; set => size = value; }
+    public Vector2 anchorMin { get => anchorMinV; set => SetDrawn(ref anchorMinV, value); }
+    public Vector2 anchorMax { get => anchorMaxV; set => SetDrawn(ref anchorMaxV, value); }
+    public Vector2 pivot { get => pivotV; set => SetDrawn(ref pivotV, value); }
+    public Vector2 anchoredPosition { get => anchoredPos; set => SetDrawn(ref anchoredPos, value); }
+    public Vector2 sizeDelta { get => size; set => SetDrawn(ref size, value); }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -53,8 +56,8 @@ public sealed class RectTransform : Component
         set
         {
             var offset = value - offsetMin;
-            size -= offset;
-            anchoredPos += offset * (Vector2.One - pivotV);
+            sizeDelta = size - offset;
+            anchoredPosition = anchoredPos + offset * (Vector2.One - pivotV);
         }
     }
 
@@ -65,8 +68,8 @@ public sealed class RectTransform : Component
         set
         {
             var offset = value - offsetMax;
-            size += offset;
-            anchoredPos += offset * pivotV;
+            sizeDelta = size + offset;
+            anchoredPosition = anchoredPos + offset * pivotV;
         }
     }
 
@@ -91,7 +94,7 @@ public sealed class RectTransform : Component
         set
         {
             var now = localPosition;
-            anchoredPos += new Vector2(value.X - now.X, value.Y - now.Y);
+            anchoredPosition = anchoredPos + new Vector2(value.X - now.X, value.Y - now.Y);
             positionZ = value.Z;
         }
     }
@@ -164,11 +167,11 @@ public sealed class RectTransform : Component
     /// <summary>Stretches over the parent: anchors 0..1, all offsets 0.</summary>
     public void Stretch()
     {
-        anchorMinV = Vector2.Zero; anchorMaxV = Vector2.One;
-        anchoredPos = Vector2.Zero; size = Vector2.Zero;
+        anchorMin = Vector2.Zero; anchorMax = Vector2.One;
+        anchoredPosition = Vector2.Zero; sizeDelta = Vector2.Zero;
     }
 
-    public void SetSizeWithCurrentAnchors(float width, float height) => size = new Vector2(width, height) - new Vector2(
+    public void SetSizeWithCurrentAnchors(float width, float height) => sizeDelta = new Vector2(width, height) - new Vector2(
         ParentRect.Width * (anchorMaxV.X - anchorMinV.X), ParentRect.Height * (anchorMaxV.Y - anchorMinV.Y));
 
     public void SetParent(RectTransform? newParent, bool worldPositionStays = false)
@@ -181,28 +184,31 @@ public sealed class RectTransform : Component
         parent = newParent;
         if (parent != null) parent.children.Add(this);
         else app.AddRoot(gameObject);
+        DrawChanged();
         if (worldPositionStays) position = world;
         gameObject.PropagateActive();
     }
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        if (parent?.children.Remove(this) == true) DrawChanged();
         parent = null;
     }
 
     public void SetAsLastSibling()
     {
-        if (parent == null) return;
+        if (parent == null || parent.children[^1] == this) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        DrawChanged();
     }
 
     public void SetAsFirstSibling()
     {
-        if (parent == null) return;
+        if (parent == null || parent.children[0] == this) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
+        DrawChanged();
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;

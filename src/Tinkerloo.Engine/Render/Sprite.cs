@@ -32,7 +32,13 @@ public sealed class Sprite
     /// <summary>A picture made from a recipe and never written to can let its pixels go once they are uploaded.</summary>
     public bool CanDropPixels => Recipe != null && Version == 0;
 
-    public void MarkChanged() { Version++; alpha = null; }
+    /// <summary>Counts a write of the pixels; the app that is stepping (or the last made) learns its picture changed.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        alpha = null;
+        App.Current?.MarkDrawChanged();
+    }
 
     /// <summary>Lets the CPU copy go (the host calls it after upload); the pixels come back from the recipe if asked for.</summary>
     public void DropPixels()

@@ -20,15 +20,18 @@ public sealed class Canvas : Component
     /// <summary>Sort orders from here up are modal overlays (full-screen ads, system screens): Escape closes them instead of asking to quit.</summary>
     public const int OverlaySortOrder = 900;
 
-    public int sortOrder { get; set; }
+    private int sortOrderV;
+    private Color? backgroundV, backgroundBottomV;
+
+    public int sortOrder { get => sortOrderV; set => SetDrawn(ref sortOrderV, value); }
 
     /// <summary>
     /// The colour of the letterbox bars above (and, without <see cref="backgroundColorBottom"/>, below) the canvas; the
     /// host uses the one of the back-most canvas that has it. Without one, the bars continue the colours drawn along
     /// the canvas's top and bottom edges.
     /// </summary>
-    public Color? backgroundColor { get; set; }
-    public Color? backgroundColorBottom { get; set; }
+    public Color? backgroundColor { get => backgroundV; set => SetDrawn(ref backgroundV, value); }
+    public Color? backgroundColorBottom { get => backgroundBottomV; set => SetDrawn(ref backgroundBottomV, value); }
 
     /// <summary>The canvas size in layout units for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
     public static Vector2 SizeFor(float w, float h)

@@ -5,7 +5,8 @@ namespace Tinkerloo.Engine;
 /// <summary>Something drawn in an object's rectangle, which may also catch pointers.</summary>
 public abstract class Graphic : Behaviour
 {
-    public Color color { get; set; } = Color.White;
+    private Color colorV = Color.White;
+    public Color color { get => colorV; set => SetDrawn(ref colorV, value); }
     /// <summary>Whether pointers hit this graphic.</summary>
     public bool raycastTarget { get; set; } = true;
 
@@ -19,7 +20,8 @@ public abstract class Graphic : Behaviour
 /// <summary>Opacity and pointer switches for a whole subtree.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float alpha { get; set; } = 1f;
+    private float alphaV = 1f;
+    public float alpha { get => alphaV; set => SetDrawn(ref alphaV, value); }
     public bool interactable { get; set; } = true;
     public bool blocksRaycasts { get; set; } = true;
 }

@@ -7,13 +7,18 @@ public enum FillMethod { None, Horizontal, Vertical }
 /// <summary>A sprite (or a plain colour without one) drawn in the object's rectangle.</summary>
 public class Image : Graphic
 {
-    public Sprite? sprite { get; set; }
-    public bool preserveAspect { get; set; }
+    private Sprite? spriteV;
+    private bool preserveAspectV, coverV;
+    private FillMethod fillMethodV;
+    private float fillAmountV = 1f;
+
+    public Sprite? sprite { get => spriteV; set => SetDrawn(ref spriteV, value); }
+    public bool preserveAspect { get => preserveAspectV; set => SetDrawn(ref preserveAspectV, value); }
     /// <summary>Scales the sprite to cover the whole rectangle, centred, cropping what overflows (backgrounds).</summary>
-    public bool cover { get; set; }
-    public FillMethod fillMethod { get; set; } = FillMethod.None;
+    public bool cover { get => coverV; set => SetDrawn(ref coverV, value); }
+    public FillMethod fillMethod { get => fillMethodV; set => SetDrawn(ref fillMethodV, value); }
     /// <summary>Visible fraction from the left (or bottom) when filled.</summary>
-    public float fillAmount { get; set; } = 1f;
+    public float fillAmount { get => fillAmountV; set => SetDrawn(ref fillAmountV, value); }
     /// <summary>Pixels whose alpha is below this do not catch pointers (0 = the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
@@ -71,7 +76,8 @@ public class Image : Graphic
 public sealed class RawImage : Image
 {
     public Sprite? texture { get => sprite; set => sprite = value; }
-    public Rect uvRect { get; set; } = new(0, 0, 1, 1);
+    private Rect uvRectV = new(0, 0, 1, 1);
+    public Rect uvRect { get => uvRectV; set => SetDrawn(ref uvRectV, value); }
 
     internal override void AddDrawItems(DrawList list, in Matrix3x2 world, float alpha, Rect? clip)
     {

@@ -31,9 +31,11 @@ public sealed class ParticleEffect : Graphic
     public ParticleEffect() => raycastTarget = false;
 
     /// <summary>The pictures a particle is drawn with, one picked at random per particle.</summary>
-    public Sprite?[] sprites { get; set; } = [];
+    public Sprite?[] sprites { get => spritesV; set => SetDrawn(ref spritesV, value); }
     /// <summary>Colours a particle is tinted with, one picked at random (white when empty).</summary>
-    public Color[] colors { get; set; } = [];
+    public Color[] colors { get => colorsV; set => SetDrawn(ref colorsV, value); }
+    private Sprite?[] spritesV = [];
+    private Color[] colorsV = [];
     /// <summary>Particles made at once by <see cref="Play"/>.</summary>
     public int burst { get; set; } = 12;
     /// <summary>Particles a second while emitting, after the burst.</summary>
@@ -68,7 +70,7 @@ public sealed class ParticleEffect : Graphic
     public int maxParticles
     {
         get => pool.Length;
-        set { if (value != pool.Length) { pool = new Particle[Math.Max(1, value)]; count = 0; } }
+        set { if (value != pool.Length) { pool = new Particle[Math.Max(1, value)]; count = 0; DrawChanged(); } }
     }
 
     public int particleCount => count;
@@ -84,6 +86,7 @@ public sealed class ParticleEffect : Graphic
     {
         if (IsDestroyed) return;
         for (int i = 0; i < burst; i++) Emit();
+        if (burst > 0) DrawChanged();
         emitTime = 0;
         emitCarry = 0;
         emitting = rate > 0 && duration > 0;
@@ -93,7 +96,11 @@ public sealed class ParticleEffect : Graphic
     public void Stop() => emitting = false;
 
     /// <summary>Removes every live particle (emission goes on if it was running).</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        if (count > 0) DrawChanged();
+        count = 0;
+    }
 
     private void Emit()
     {
@@ -117,6 +124,8 @@ public sealed class ParticleEffect : Graphic
     protected override void Update()
     {
         float dt = deltaTime;
+        // Live particles move every frame.
+        if (count > 0 || emitting) DrawChanged();
         if (emitting)
         {
             emitTime += dt;

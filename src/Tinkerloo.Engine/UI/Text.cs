@@ -9,16 +9,22 @@ public sealed class Text : Graphic
 {
     public Text() => raycastTarget = false;
 
-    public string text { get; set; } = "";
+    private string textV = "";
+    private float fontSizeV = 48;
+    private TextAnchor alignmentV = TextAnchor.MiddleCenter;
+    private bool wrapV = true, boldV, bestFitV = true;
+    private Color outlineV = Color.Clear;
+
+    public string text { get => textV; set => SetDrawn(ref textV, value); }
     /// <summary>Font size in layout units.</summary>
-    public float fontSize { get; set; } = 48;
-    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
-    public bool wrap { get; set; } = true;
-    public bool bold { get; set; }
+    public float fontSize { get => fontSizeV; set => SetDrawn(ref fontSizeV, value); }
+    public TextAnchor alignment { get => alignmentV; set => SetDrawn(ref alignmentV, value); }
+    public bool wrap { get => wrapV; set => SetDrawn(ref wrapV, value); }
+    public bool bold { get => boldV; set => SetDrawn(ref boldV, value); }
     /// <summary>An outline drawn around the glyphs (alpha 0 = none), for text over pictures.</summary>
-    public Color outline { get; set; } = Color.Clear;
+    public Color outline { get => outlineV; set => SetDrawn(ref outlineV, value); }
     /// <summary>Shrinks the font until the text fits the rectangle.</summary>
-    public bool bestFit { get; set; } = true;
+    public bool bestFit { get => bestFitV; set => SetDrawn(ref bestFitV, value); }
 
     internal override void AddDrawItems(DrawList list, in Matrix3x2 world, float alpha, Rect? clip)
     {

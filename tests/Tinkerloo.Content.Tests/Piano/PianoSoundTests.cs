@@ -56,33 +56,6 @@ public class PianoSoundTests
     }
 
     [Fact]
-    public void A_key_bank_hands_each_clip_over_once_keeps_none_and_renders_a_key_asked_again_alone()
-    {
-        var voice = PianoSounds.Voices.Single(v => v.Id == "xylo");
-        var bank = new PianoSounds.KeyBank(voice);
-        var taken = TakeAll(bank);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        Assert.DoesNotContain(taken, w => w.TryGetTarget(out _));
-        var again = bank.Take(PianoSounds.LowMidi + 4);
-        Assert.Equal(PianoSounds.RenderKey(voice, PianoSounds.LowMidi + 4).Data, again.Data);
-    }
-
-    // The clips of every key, held weakly once taken (in a frame of their own, so no local keeps one).
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static List<WeakReference<AudioClip>> TakeAll(PianoSounds.KeyBank bank)
-    {
-        var list = new List<WeakReference<AudioClip>>();
-        for (int m = PianoSounds.LowMidi; m <= PianoSounds.HighMidi; m++)
-        {
-            var clip = bank.Take(m);
-            Assert.Equal(PianoSounds.ClipName("xylo", m), clip.Name);
-            list.Add(new WeakReference<AudioClip>(clip));
-        }
-        return list;
-    }
-
-    [Fact]
     public void The_flute_is_held_the_xylophone_clacks_short_and_the_piano_rings_on()
     {
         float[] A4(string id) => registry.Clip(PianoSounds.ClipName(id, 69))!.Data;

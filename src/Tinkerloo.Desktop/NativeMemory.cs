@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>How the process hands memory back: the C heap's settings, and a full clean-up after big changes.</summary>
+internal static class NativeMemory
+{
+    private const int M_TRIM_THRESHOLD = -1, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
+
+    [DllImport("libc")] private static extern int mallopt(int param, int value);
+    [DllImport("libc")] private static extern int malloc_trim(nuint pad);
+
+    /// <summary>
+    /// Called first thing. Big blocks (textures, drawing buffers) get their own mappings and go back to the system when
+    /// freed: glibc's default raises that threshold after the first big free, which left a freed 13 MB picture's space
+    /// held in the arenas. Two arenas instead of eight a core: the drawing threads then share free space.
+    /// </summary>
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            mallopt(M_MMAP_THRESHOLD, 256 * 1024);
+            mallopt(M_TRIM_THRESHOLD, 1024 * 1024);
+            mallopt(M_ARENA_MAX, 2);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>
+    /// What a finished preparation or the scene before left behind goes back to the system, not just to the heap:
+    /// a compacting collection (its finalizers free native pictures), Skia's caches, and the C heap's free pages.
+    /// </summary>
+    public static void Return()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        SkiaSharp.SKGraphics.PurgeResourceCache();
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}
