@@ -99,6 +99,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
         var size = Window.ClientBounds;
+        // A run that goes full-screen (the usual one) draws its first scene's pictures for the screen's size, not
+        // the window's, so they are not drawn twice.
+        if (!options.Windowed)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            size = new Rectangle(0, 0, Math.Max(size.Width, mode.Width), Math.Max(size.Height, mode.Height));
+        }
         app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, clock);
         session = new HostSession(app, options, useDevice: !options.Mute)
         {
