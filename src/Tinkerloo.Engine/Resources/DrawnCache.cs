@@ -24,7 +24,7 @@ public sealed class DrawnCache
         this.recipeVersion = recipeVersion;
     }
 
-    private string PathOf(string name, float? scale)
+    private string PathOf(string name, float? scale = null)
     {
         var key = recipeVersion + "\n" + name + (scale is { } s ? "\n@" + s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : "");
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(key));
@@ -71,11 +71,48 @@ public sealed class DrawnCache
         }
     }
 
+    private const string NamesHeader = "TKN1 ";
+
+    /// <summary>Stores the names a scene loaded (read ahead on its next visit). Safe from any thread.</summary>
+    public void WriteNames(string scene, IReadOnlyCollection<string> names)
+    {
+        var path = Path.ChangeExtension(PathOf("scene\n" + scene), ".names");
+        var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllLines(tmp, names.Where(n => n.Length > 0 && !n.Contains('\n')).Prepend(NamesHeader + scene));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            Log.Warning($"drawn cache: cannot write the names of {scene}: {e.Message}");
+        }
+    }
+
+    /// <summary>The names <paramref name="scene"/> loaded when last stored, or null.</summary>
+    public string[]? ReadNames(string scene)
+    {
+        var path = Path.ChangeExtension(PathOf("scene\n" + scene), ".names");
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > 1 << 20) return null;
+            var lines = File.ReadAllLines(path);
+            // Another scene's list under a clashing key, or a damaged file, reads as none.
+            return lines.Length > 0 && lines[0] == NamesHeader + scene ? lines[1..] : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Whether a file for <paramref name="name"/> is there (not whether it reads back whole).</summary>
+    public bool Has(string name, float scale = 1) => File.Exists(PathOf(name, scale)) || File.Exists(PathOf(name));
+
     /// <summary>The cached picture of <paramref name="name"/> drawn at <paramref name="scale"/>, or its sound, or null.</summary>
     public object? Read(string name, float scale = 1)
     {
         if (File.Exists(PathOf(name, scale))) return Read(name, PathOf(name, scale), picture: true);
-        var plain = PathOf(name, null);
+        var plain = PathOf(name);
         return File.Exists(plain) ? Read(name, plain, picture: false) : null;
     }
 
