@@ -18,8 +18,8 @@ internal static class FirstVisits
 
     private static readonly string[] Passes = ["first start, first visit", "first start, second visit", "second start, first visit"];
 
-    // Taps that close whatever may cover the hub (the rate dialog, a house ad); each is tried and may do nothing.
-    private static IEnumerable<Step> ClearHub() => [new(null, "try tap CloseButton", 0.3)];
+    // Taps that close whatever may cover the hub (a house ad, the rate dialog); each is tried and may do nothing.
+    private static IEnumerable<Step> ClearHub() => [new(null, "try tap AdCloseButton", 0.3), new(null, "try tap CloseButton", 0.3)];
 
     private static List<Step> Tour(int pass)
     {

@@ -23,14 +23,31 @@ public sealed class TextureCache : IDisposable
     /// <summary>Frames a texture may go unused before it is freed.</summary>
     public int KeepFrames { get; set; } = 600;
 
+    /// <summary>
+    /// Pixels a layout unit pictures should have now (the registry's drawing scale); a picture drawn below it from a
+    /// recipe is drawn again when it is next shown (the window grew).
+    /// </summary>
+    public float WantedScale { get; set; } = 1;
+
     public Texture2D Get(Sprite sprite)
     {
+        if (sprite.Scale < WantedScale && sprite.CanDropPixels)
+        {
+            try { sprite.Redraw(WantedScale); }
+            catch (Exception ex) when (ex is InvalidOperationException or IOException) { Log.Warning($"picture '{sprite.Name}' not drawn again: {ex.Message}"); }
+        }
         if (entries.TryGetValue(sprite, out var e))
         {
             if (e.Version != sprite.Version)
             {
+                if (e.Texture.Width != sprite.PixelWidth || e.Texture.Height != sprite.PixelHeight)
+                {
+                    e.Texture.Dispose();
+                    e.Texture = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
+                }
                 e.Texture.SetData(sprite.Pixels);
                 e.Version = sprite.Version;
+                sprite.DropPixels();
             }
             e.LastUsed = frame;
             // Uploaded ahead of its scene: its pixels were kept for game code that reads them while the scene is built.
@@ -45,7 +62,7 @@ public sealed class TextureCache : IDisposable
 
     private Entry Make(Sprite sprite, bool ahead)
     {
-        var tex = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+        var tex = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
         tex.SetData(sprite.Pixels);
         return entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame, Ahead = ahead };
     }
