@@ -68,6 +68,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Tinkerloo";
         Exiting += OnExiting;
+        // The loading screen's pictures are drawn meanwhile for the size the window will have.
+        if (!options.Windowed && Game.ParentSettings.FullScreen(early.App.Settings))
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            early.Shape(Math.Max(options.Width, mode.Width), Math.Max(options.Height, mode.Height));
+        }
+        else early.Shape(options.Width, options.Height);
     }
 
     [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
@@ -125,6 +132,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         StartupTrace.Mark("shown");
         var size = Window.ClientBounds;
+        // A run that goes full-screen (the usual one) draws its first scene's pictures for the screen's size, not
+        // the window's, so they are not drawn twice.
+        if (fullScreen == true)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            size = new Rectangle(0, 0, Math.Max(size.Width, mode.Width), Math.Max(size.Height, mode.Height));
+        }
         app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, early!);
         session = new HostSession(app, options, useDevice: !options.Mute)
         {
