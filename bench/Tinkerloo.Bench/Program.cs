@@ -7,7 +7,7 @@ switch (args.FirstOrDefault())
     case "audio-stall": return AudioStall.Run(args[1..]);
     case "first-frame": return FirstFrame.Run(args[1..]);
     case "window-idle": return WindowBench.Idle(args[1..]);
-    case "first-visits": return WindowBench.Visits(args[1..]);
+    case "first-visits": return FirstVisits.Run(args[1..]);
     case "scene-soak": return WindowBench.Soak(args[1..]);
     case "memory-breakdown": return MemoryBench.Run(args[1..]);
     case "touch-sound": return TouchSound.Run(args[1..]);

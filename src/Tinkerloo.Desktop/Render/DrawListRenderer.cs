@@ -8,8 +8,8 @@ using XnaVec = Microsoft.Xna.Framework.Vector2;
 namespace Tinkerloo.Desktop.Render;
 
 /// <summary>
-/// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes, into a kept
-/// canvas picture that is redrawn only where the list changed.
+/// Draws the engine's draw list with one sprite batch, broken only where the clip rectangle changes, redrawing only
+/// where the list changed.
 /// Canvas space (layout units, origin at the centre, y up) maps to pixels at backbuffer height / 1080 (width / 1440
 /// below 4:3, with letterbox bars that continue the colours drawn along the canvas's top and bottom edges).
 /// </summary>
@@ -53,9 +53,13 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Set by the host when the window can show single rectangles of the back buffer.</summary>
     public bool PartialPresent { get; set; }
-    /// <summary>Set by the host for a frame that must reach the back buffer whole (a screenshot).</summary>
-    public bool WholeFrame { get; set; }
-    /// <summary>True when the last <see cref="Draw()"/> copied only <see cref="DirtyRegions.Rects"/> to the back buffer.</summary>
+    /// <summary>
+    /// Set for repeatable runs: frames go through the canvas target even where they could be drawn into the back
+    /// buffer, because software GL draws into the window's own format by a faster path whose edges and rounding differ
+    /// slightly, and repeatable screenshots must not depend on the window.
+    /// </summary>
+    public bool Repeatable { get; set; }
+    /// <summary>True when the last <see cref="Draw()"/> changed only <see cref="DirtyRegions.Rects"/> of the back buffer, to be shown alone.</summary>
     public bool PresentRegions { get; private set; }
 
     /// <summary>What the last <see cref="Prepare"/> found to redraw.</summary>
@@ -63,9 +67,11 @@ public sealed class DrawListRenderer : IDisposable
     public DirtyRegions Dirty { get; } = new();
 
     /// <summary>Builds the frame's draw list and compares it with the last one drawn.</summary>
-    public FrameChange Prepare(App app)
+    /// <param name="whole">The frame must fill the whole back buffer (a screenshot, the first or the last frame).</param>
+    public FrameChange Prepare(App app, bool whole = false)
     {
         var vp = device.Viewport;
+        if (whole) Dirty.Invalidate();
         if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
         var map = new PixelMap(vp.Width, vp.Height);
         // Nothing in the tree changed since the list was built: the picture is the one on screen.
@@ -86,22 +92,32 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Builds and draws the whole frame (tests and one-off captures).</summary>
     public void Draw(App app)
     {
-        Dirty.Invalidate();
-        Prepare(app);
+        Prepare(app, whole: true);
         Draw();
     }
 
     /// <summary>
-    /// Draws what <see cref="Prepare"/> found changed into the kept canvas picture, then copies that picture to the
-    /// back buffer. The canvas keeps the last frame, so a changed region is drawn alone under its scissor.
+    /// Draws what <see cref="Prepare"/> found changed, a changed region alone under its scissor. Where the window can
+    /// show single rectangles and there are no bars, regions are drawn straight into the back buffer and only they are
+    /// shown (<see cref="PresentRegions"/>), while whole frames are swapped as usual. Otherwise a canvas target keeps
+    /// the picture between frames and is copied to the back buffer whole.
     /// </summary>
+    /// <remarks>A drawn region is complete in itself, so it never depends on what a swap left in the back buffer.</remarks>
     public void Draw()
     {
         var vp = device.Viewport;
         LastItemCount = LastBatchCount = 0;
+        PresentRegions = false;
         if (vp.Width < 1 || vp.Height < 1) return;
         var map = new PixelMap(vp.Width, vp.Height);
-        if (canvas == null || canvas.Width != vp.Width || canvas.Height != vp.Height)
+        // The bars are made from rows read back from the kept picture, which a swap may not keep.
+        bool direct = PartialPresent && !Repeatable && BarHeight(map) == 0;
+        if (direct)
+        {
+            canvas?.Dispose();
+            canvas = null;
+        }
+        else if (canvas == null || canvas.Width != vp.Width || canvas.Height != vp.Height)
         {
             canvas?.Dispose();
             canvas = new RenderTarget2D(device, vp.Width, vp.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
@@ -121,19 +137,8 @@ public sealed class DrawListRenderer : IDisposable
         }
         if (Change != FrameChange.None) UpdateBars(map, Change == FrameChange.Full);
         device.SetRenderTarget(null);
-        // With a partial present only the changed rectangles go to the window, so only they need copying.
-        PresentRegions = Change == FrameChange.Regions && PartialPresent && !WholeFrame;
-        if (PresentRegions)
-        {
-            foreach (var r in Dirty.Rects)
-            {
-                device.ScissorRectangle = r;
-                batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
-                batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
-                batch.End();
-            }
-        }
-        else
+        PresentRegions = direct && Change == FrameChange.Regions;
+        if (canvas != null)
         {
             batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOff);
             batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
@@ -191,7 +196,7 @@ public sealed class DrawListRenderer : IDisposable
     private void UpdateBars(in PixelMap map, bool full)
     {
         int bar = BarHeight(map);
-        if (bar <= 0 || canvas == null) return;
+        if (bar <= 0) return;
         if (letterbox is { } chosen)
         {
             (barTop, barBottom) = (Opaque(chosen.Top), Opaque(chosen.Bottom));
@@ -207,10 +212,8 @@ public sealed class DrawListRenderer : IDisposable
             bottomStrip = new Texture2D(device, map.Width, 1, false, SurfaceFormat.Color);
             full = true;
         }
-        device.SetRenderTarget(null);
-        canvas.GetData(0, new XnaRect(0, Math.Min(bar, map.Height - 1), map.Width, 1), topRow, 0, map.Width);
-        canvas.GetData(0, new XnaRect(0, Math.Max(0, map.Height - bar - 1), map.Width, 1), bottomRow, 0, map.Width);
-        device.SetRenderTarget(canvas);
+        ReadRow(Math.Min(bar, map.Height - 1), topRow);
+        ReadRow(Math.Max(0, map.Height - bar - 1), bottomRow);
         if (!full && topRow.AsSpan().SequenceEqual(lastTop) && bottomRow.AsSpan().SequenceEqual(lastBottom)) return;
         topRow.CopyTo(lastTop, 0);
         bottomRow.CopyTo(lastBottom, 0);
@@ -218,6 +221,16 @@ public sealed class DrawListRenderer : IDisposable
         topStrip!.SetData(Blur(topRow));
         bottomStrip!.SetData(Blur(bottomRow));
         DrawLetterbox(map, null);
+    }
+
+    /// <summary>One row of the kept picture (the canvas, or the back buffer drawn into directly).</summary>
+    private void ReadRow(int y, XnaColor[] into)
+    {
+        var row = new XnaRect(0, y, into.Length, 1);
+        if (canvas == null) { device.GetBackBufferData(row, into, 0, into.Length); return; }
+        device.SetRenderTarget(null);
+        canvas.GetData(0, row, into, 0, into.Length);
+        device.SetRenderTarget(canvas);
     }
 
     private XnaColor[] blurred = [];
