@@ -49,7 +49,8 @@ public class HostPartsTests
             app.Step(1f / 60);
             Assert.Equal(0, app.Faults.Count);
         }
-        finally { Directory.Delete(dir, true); }
+        // The preparation's workers may still be writing the drawn-picture cache on a busy machine.
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Theory]
