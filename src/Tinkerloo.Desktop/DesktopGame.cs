@@ -129,7 +129,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         app.Window.FullScreenHandler = on => fullScreenWanted = on;
         if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
         // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
-        if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
+        if (!options.FixedStep)
+        {
+            pacer = new FramePacer(DispatchPresses);
+            // Work posted from another thread (a web reply, say) ends a sleep between frames.
+            int main = Environment.CurrentManagedThreadId;
+            app.SyncContext.Posted = () => { if (Environment.CurrentManagedThreadId != main) pacer.Wake(); };
+        }
         SyncScreenSize();
         StartupTrace.Mark("initialized");
         // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
@@ -170,13 +176,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
         steps++;
-        float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
+        float dt = HostSession.FixedDt;
+        if (pacer != null)
+        {
+            // A still app sleeps until its next due work, then steps once over the whole time slept.
+            double quiet = HostBusy ? 0 : session.QuietSeconds();
+            dt = (float)Math.Min(pacer.WaitForNextFrame(quiet), 0.1 + Math.Min(quiet, FramePacer.MaxSleep));
+        }
         int loads = app.Scenes.History.Count;
         double began = wall.Elapsed.TotalMilliseconds;
         if (session.Frame(dt)) exitAfterDraw = true;
         if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
         base.Update(gameTime);
     }
+
+    // What the window itself still has to do in coming frames.
+    private bool HostBusy => !firstFrameLogged || !preparedAll || sceneShown != null || fullScreenWanted != null || quitAsked
+        || exitAfterDraw || screenshotPath != null || app.Resources.Preparing;
 
     // A frame whose picture would not change is neither drawn nor presented, unless a screenshot or the exit wants it.
     protected override bool BeginDraw()
@@ -266,7 +282,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (renderer != null)
             {
                 Log.Info(MemoryReport.Describe(app, renderer));
-                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built, {pacer?.Sleeps ?? 0} sleeps, in {wall.Elapsed.TotalSeconds:0.0} s");
             }
             input?.Dispose();
             session?.Dispose();
