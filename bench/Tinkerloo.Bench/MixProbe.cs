@@ -5,24 +5,33 @@ namespace Tinkerloo.Bench;
 
 /// <summary>
 /// Times from a moment on the main thread to the first block the audio thread mixes with a given sound command
-/// in it. Arm it with the command's stamp and the moment to count from; one figure is kept per arming.
+/// in it. Arm it with the command's stamp and the moment to count from; one figure is kept per arming. It can also
+/// keep a mono copy of everything mixed, to find the mixed sound again in what the device played.
 /// </summary>
 internal sealed class MixProbe
 {
     private readonly AudioMixer mixer;
     private readonly List<double> found = new();
+    private readonly List<int> foundAt = new();
+    private readonly float[]? record;
+    private int frames;
     private long waitStamp, fromTicks;
 
-    public MixProbe(AudioMixer mixer)
+    public MixProbe(AudioMixer mixer, double recordSeconds = 0)
     {
         this.mixer = mixer;
-        mixer.BlockRendered = (_, _) =>
+        if (recordSeconds > 0) record = new float[(int)(recordSeconds * AudioMixer.SampleRate)];
+        mixer.BlockRendered = (buffer, n) =>
         {
+            int start = frames;
+            if (record != null)
+                for (int i = 0; i < n && start + i < record.Length; i++) record[start + i] = 0.5f * (buffer[2 * i] + buffer[2 * i + 1]);
+            frames += n;
             long stamp = Interlocked.Read(ref waitStamp);
             if (stamp == 0 || mixer.LastStampRendered < stamp) return;
             double ms = (Stopwatch.GetTimestamp() - Interlocked.Read(ref fromTicks)) * 1000.0 / Stopwatch.Frequency;
             Interlocked.Exchange(ref waitStamp, 0);
-            lock (found) found.Add(ms);
+            lock (found) { found.Add(ms); foundAt.Add(start); }
         };
     }
 
@@ -41,6 +50,15 @@ internal sealed class MixProbe
     {
         lock (found) return found.ToArray();
     }
+
+    /// <summary>For each figure, the mixer's frame index where its block began.</summary>
+    public int[] BlockStarts()
+    {
+        lock (found) return foundAt.ToArray();
+    }
+
+    /// <summary>The mono copy of what was mixed (empty unless asked for), and how many frames it holds.</summary>
+    public (float[] Samples, int Count) Recorded => (record ?? [], Math.Min(frames, record?.Length ?? 0));
 
     public void Detach() => mixer.BlockRendered = null;
 

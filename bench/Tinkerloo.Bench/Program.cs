@@ -7,10 +7,11 @@ switch (args.FirstOrDefault())
     case "audio-stall": return AudioStall.Run(args[1..]);
     case "first-frame": return FirstFrame.Run(args[1..]);
     case "window-idle": return WindowBench.Idle(args[1..]);
-    case "first-visits": return WindowBench.Visits(args[1..]);
+    case "first-visits": return FirstVisits.Run(args[1..]);
     case "scene-soak": return WindowBench.Soak(args[1..]);
     case "memory-breakdown": return MemoryBench.Run(args[1..]);
     case "touch-sound": return TouchSound.Run(args[1..]);
+    case "audio-idle": return AudioIdle.Run(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
     case "talking-reply": return TalkingReplyLatency.Run(args[1..]);
@@ -25,7 +26,8 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, and their slope)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH]   (the hub's RSS by mapping, both ways of arriving)
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (ALSOFT_DRIVERS=pulse for a PulseAudio device)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-idle [SECONDS [ROUNDS]]   (cores of the silent device stream, open vs closed)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- talking-reply [TAKES]

@@ -52,38 +52,6 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// first-visits [ROUNDS]: from the loading screen to the hub and into every game and back, each round with a fresh
-    /// data folder; prints the first picture and how long each scene change kept the old picture.
-    /// </summary>
-    public static int Visits(string[] args)
-    {
-        int rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
-        using var x = new PrivateXvfb();
-        var buttons = new[] { "PhoneButton", "SongsButton", "PianoButton", "PuzzleButton", "PicturePuzzleButton", "TalkButton" };
-        var lines = new List<string>();
-        double t = 4;
-        foreach (var b in buttons)
-        {
-            lines.Add($"at {t.ToString(CultureInfo.InvariantCulture)} try tap DialogDeny");
-            lines.Add($"at {(t + 0.3).ToString(CultureInfo.InvariantCulture)} try tap CloseButton");
-            lines.Add($"at {(t + 0.6).ToString(CultureInfo.InvariantCulture)} try tap {b}");
-            lines.Add($"at {(t + 3).ToString(CultureInfo.InvariantCulture)} try tap BackButton");
-            t += 4.5;
-        }
-        lines.Add($"at {t.ToString(CultureInfo.InvariantCulture)} exit");
-        var script = Path.GetTempFileName();
-        File.WriteAllLines(script, lines);
-        var all = new List<Run>();
-        try { for (int r = 0; r < rounds; r++) all.Add(RunApp(x.Display, ["--script", script], warmup: 0, seconds: t + 1, waitExit: true)); }
-        finally { File.Delete(script); }
-        Console.WriteLine($"first-visits: {rounds} runs, fresh data folder each; ms from the start of the frame that loaded a scene to its first present (median, min..max)");
-        Console.WriteLine($"  first picture (process start): {Med(all.Select(a => a.FirstFrameMs))}");
-        foreach (var key in all.SelectMany(a => a.Shown.Keys).Distinct())
-            Console.WriteLine($"  {key,-22} {Med(all.Where(a => a.Shown.ContainsKey(key)).Select(a => a.Shown[key]))}");
-        return 0;
-    }
-
-    /// <summary>
     /// scene-soak [CHANGES]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
     /// puzzles, the drum lessons, talking, with the permissions granted and the app rated ahead in the data folder.
     /// Counts the scene changes the app logged, prints the memory figures it logged every 10 changes and the slope of

@@ -8,11 +8,33 @@ public static class AppBootstrap
 {
     public const string FirstScene = "Loading";
 
+    /// <summary>The app made on this thread alone (headless runs and tests).</summary>
     public static App Create(HostOptions o, IClock? clock = null)
+    {
+        var app = NewApp(o, clock, NewResources(o));
+        Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
+        return Finish(app, o, MicrophoneFor(o), services: true).App;
+    }
+
+    /// <summary>
+    /// The app started by <see cref="BeginContent"/>, finished once its worker threads are done. At the loading screen
+    /// the long-lived services are left to the host (<see cref="EarlyContent.ServicesLeft"/>), to start after the
+    /// first picture.
+    /// </summary>
+    public static App Create(HostOptions o, EarlyContent early)
+    {
+        var app = early.Take();
+        app.SetScreenSize(o.Width, o.Height);
+        var (done, started) = Finish(app, o, early.Microphone ?? MicrophoneFor(o), services: false);
+        early.ServicesLeft = !started;
+        return done;
+    }
+
+    private static App NewApp(HostOptions o, IClock? clock, ResourceRegistry resources)
     {
         // Repeatable runs keep the fixed seed; anything else draws anew on every start (the phone's first caller).
         int seed = o.FixedStep || o.Headless ? new AppOptions().Seed : Environment.TickCount;
-        var app = new App(new AppOptions
+        return new App(new AppOptions
         {
             Seed = seed,
             DataDir = o.DataDir,
@@ -21,27 +43,106 @@ public static class AppBootstrap
             Height = o.Height,
             Clock = clock,
             WallClock = () => DateTimeOffset.Now,
+            Resources = resources,
         });
-        StartupTrace.Mark("engine");
-        Register(app);
-        StartupTrace.Mark("registered");
-        // Drawn pictures and sounds are kept in the data folder, under the content build's id.
-        if (!string.IsNullOrEmpty(o.DataDir))
-            app.Resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        Game.ParentSettings.Apply(app);
-        app.Microphone.Source = MicrophoneFor(o);
-        StartServices(app, o);
-        StartupTrace.Mark("services");
-        app.Scenes.LoadNow(StartScene(app, o.Scene));
-        StartupTrace.Mark("scene built");
-        return app;
     }
 
-    /// <summary>Registers every picture, sound, text and scene of the app, and the system screens.</summary>
-    public static void Register(App app)
+    // The loading screen uses no service, so they may wait; another first scene may (the hub shows the remote
+    // configuration's number).
+    private static (App App, bool ServicesStarted) Finish(App app, HostOptions o, IMicrophoneSource microphone, bool services)
+    {
+        StartupTrace.Mark("content");
+        RegisterScenes(app);
+        Game.ParentSettings.Apply(app);
+        app.Microphone.Source = microphone;
+        var first = StartScene(app, o.Scene);
+        services |= first != FirstScene;
+        if (services) StartServices(app, o);
+        StartupTrace.Mark("registered");
+        app.Scenes.LoadNow(first);
+        StartupTrace.Mark("scene built");
+        return (app, services);
+    }
+
+    /// <summary>An empty registry, with the disk cache of drawn pictures in the data folder under the content build's id.</summary>
+    private static ResourceRegistry NewResources(HostOptions o)
+    {
+        var resources = new ResourceRegistry();
+        if (!string.IsNullOrEmpty(o.DataDir))
+            resources.Disk = new DrawnCache(Path.Combine(o.DataDir, "drawn"), typeof(Content.ContentPack).Assembly.ManifestModule.ModuleVersionId.ToString("N"));
+        return resources;
+    }
+
+    /// <summary>The pictures the loading screen shows: made first, before the window has its GL context.</summary>
+    public static readonly string[] LoadingArt = ["shell/loading_bg", "shell/title", "shell/progress_bg", "shell/progress_fill"];
+
+    /// <summary>
+    /// Registers the content and makes the loading screen's pictures (from the disk cache when they are there) on
+    /// worker threads, while the window and its GL context start.
+    /// </summary>
+    public static EarlyContent BeginContent(HostOptions o, IClock clock)
+    {
+        // The app itself is quick to make (its settings decide the window's shape); the content is registered on one
+        // thread, which then draws the largest picture while a second draws the rest and opens the microphone.
+        var app = NewApp(o, clock, NewResources(o));
+        var early = new EarlyContent(app);
+        // Another first scene makes what it shows itself.
+        var art = o.Scene is null or FirstScene ? LoadingArt : [];
+        var rest = new Thread(() =>
+        {
+            foreach (var n in art.Skip(1)) MakeAhead(app.Resources, n);
+            try { early.Microphone = MicrophoneFor(o); }
+            catch (Exception) { } // opened again on the main thread, where a fault is reported
+        }) { IsBackground = true, Name = "loading art" };
+        var first = new Thread(() =>
+        {
+            try { Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes())); }
+            catch (Exception e) { early.Fault = e; return; }
+            rest.Start();
+            if (art.Length > 0) MakeAhead(app.Resources, art[0]);
+        }) { IsBackground = true, Name = "content" };
+        early.Makers = [first, rest];
+        first.Start();
+        return early;
+    }
+
+    // A picture that fails here is made again where the scene loads it, so its fault is reported there.
+    private static void MakeAhead(ResourceRegistry r, string name)
+    {
+        try { r.Sprite(name); }
+        catch (Exception) { }
+    }
+
+    /// <summary>What <see cref="BeginContent"/> started; taken once, when the app is finished.</summary>
+    public sealed class EarlyContent(App app)
+    {
+        internal Thread[] Makers = [];
+        internal Exception? Fault;
+
+        /// <summary>The app, before its content is registered: its settings may be read at once.</summary>
+        public App App => app;
+
+        /// <summary>True when <see cref="StartServices"/> is left to the host, after the first picture.</summary>
+        public bool ServicesLeft { get; internal set; }
+
+        /// <summary>The microphone, opened beside the pictures (null if that thread did not get so far).</summary>
+        public IMicrophoneSource? Microphone { get; internal set; }
+
+        /// <summary>The app, once every worker is done (a fault in registration is rethrown here).</summary>
+        /// <remarks>The first thread starts the second before it draws, so joining them in order waits for both.</remarks>
+        public App Take()
+        {
+            foreach (var t in Makers) if (t.ThreadState != ThreadState.Unstarted) t.Join();
+            if (Fault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(Fault);
+            app.MakeCurrent();
+            return app;
+        }
+    }
+
+    /// <summary>Registers the scenes and the system screens.</summary>
+    public static void RegisterScenes(App app)
     {
         app.MakeCurrent();
-        Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes()));
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
         Game.GrownUpGate.Install(app);

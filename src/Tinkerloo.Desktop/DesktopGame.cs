@@ -14,7 +14,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly HostClock clock = new();
+    private readonly HostClock clock;
     private App app = null!;
     private HostSession session = null!;
     private DrawListRenderer renderer = null!;
@@ -35,11 +35,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
-    private (string Scene, double Began)? sceneShown;
+    private string? sceneShown;
+    private double frameBegan, stepMs;
+    /// <summary>A frame (step, drawing and present) longer than this is logged with the scene and the game time.</summary>
+    private const double LongFrameMs = 50;
+    // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
+    private const double ReturnMemoryAfterMs = 400;
+    private double returnMemoryAt = double.NaN;
 
-    public DesktopGame(HostOptions options)
+    private AppBootstrap.EarlyContent? early;
+
+    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent early, HostClock clock)
     {
         this.options = options;
+        this.early = early;
+        this.clock = clock;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -59,6 +69,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Exiting += OnExiting;
     }
 
+    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
+
     /// <summary>
     /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
     /// (on the next frame, inside the engine step) and the window stays.
@@ -73,7 +85,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Full-screen on the desktop's own resolution, without a mode switch; off, the window of the options.</summary>
     private void ApplyFullScreen(bool on)
     {
-        if (on)
+        SetShape(on);
+        app.Window.ReportFullScreen(on);
+        SyncScreenSize();
+    }
+
+    private void SetShape(bool fullScreen)
+    {
+        if (fullScreen)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             graphics.PreferredBackBufferWidth = mode.Width;
@@ -85,10 +104,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = options.Height;
         }
         graphics.HardwareModeSwitch = false;
-        graphics.IsFullScreen = on;
+        graphics.IsFullScreen = fullScreen;
         graphics.ApplyChanges();
-        app.Window.ReportFullScreen(on);
-        SyncScreenSize();
     }
 
     public int ExitCode => session?.ExitCode ?? 0;
@@ -98,8 +115,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTrace.Mark("gl device");
         base.Initialize();
         Window.ClientSizeChanged += OnResize;
+        // The window takes its shape (full-screen from the saved setting unless --windowed) and shows now, not after
+        // the first scene is built and stepped, as MonoGame would. (Shown before GL started, SDL_ShowWindow took
+        // 100 ms under Xvfb.)
+        bool? fullScreen = options.Windowed ? null : Game.ParentSettings.FullScreen(early!.App.Settings);
+        if (fullScreen is { } shape) SetShape(shape);
+        try { SDL_ShowWindow(Window.Handle); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        StartupTrace.Mark("shown");
         var size = Window.ClientBounds;
-        app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, clock);
+        app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, early!);
         session = new HostSession(app, options, useDevice: !options.Mute)
         {
             Screenshot = path => screenshotPath = path,
@@ -127,21 +152,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Error("input: SDL event watch unavailable: " + e.Message); }
         // The parents' panel switches it between frames, never inside the engine step.
         app.Window.FullScreenHandler = on => fullScreenWanted = on;
-        if (!options.Windowed) ApplyFullScreen(Game.ParentSettings.FullScreen(app.Settings));
-        // Repeatable runs go as fast as they can; a real window waits for each frame's turn.
-        if (!options.FixedStep)
-        {
-            pacer = new FramePacer(DispatchPresses);
-            // Work posted from another thread (a web reply, say) ends a sleep between frames.
-            int main = Environment.CurrentManagedThreadId;
-            app.SyncContext.Posted = () => { if (Environment.CurrentManagedThreadId != main) pacer.Wake(); };
-        }
+        if (fullScreen is { } on) app.Window.ReportFullScreen(on);
+        // Repeatable runs go as fast as they can; a real window waits for each frame's turn, once its first picture is
+        // up (the pacer starts then).
         SyncScreenSize();
         StartupTrace.Mark("initialized");
         // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
         if (OperatingSystem.IsLinux())
             memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
-                c => { c.Cancel = true; memoryAsked = 1; });
+                c => { c.Cancel = true; memoryAsked = 1; pacer?.Wake(); });
+    }
+
+    private void StartPacer()
+    {
+        var p = pacer = new FramePacer(DispatchPresses);
+        // Work posted from another thread (a web reply, say) ends a sleep between frames.
+        int main = Environment.CurrentManagedThreadId;
+        app.SyncContext.Posted = () => { if (Environment.CurrentManagedThreadId != main) p.Wake(); };
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -162,6 +189,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void SyncScreenSize()
     {
+        if (app == null) return; // the window takes its shape before the app is finished
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         if (w < 1 || h < 1) return;
@@ -181,12 +209,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // A still app sleeps until its next due work, then steps once over the whole time slept.
             double quiet = HostBusy ? 0 : session.QuietSeconds();
+            if (!double.IsNaN(returnMemoryAt)) quiet = Math.Min(quiet, Math.Max(0, (returnMemoryAt - wall.Elapsed.TotalMilliseconds) / 1000));
             dt = (float)Math.Min(pacer.WaitForNextFrame(quiet), 0.1 + Math.Min(quiet, FramePacer.MaxSleep));
         }
         int loads = app.Scenes.History.Count;
-        double began = wall.Elapsed.TotalMilliseconds;
+        frameBegan = wall.Elapsed.TotalMilliseconds;
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
         if (session.Frame(dt)) exitAfterDraw = true;
-        if (app.Scenes.History.Count != loads) sceneShown = (app.Scenes.ActiveScene, began);
+        stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
     }
 
@@ -204,7 +235,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return renderer.Prepare(app, whole: forced) != FrameChange.None || forced;
     }
 
-    // How long a scene change kept the old picture: from the start of the frame that loaded it to its first present.
+    // How long a scene change kept the old picture: from the fade's midpoint (or the moment the scene was asked for,
+    // without a fade) to the new scene's first present.
     protected override void EndDraw()
     {
         if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -214,6 +246,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
             preparing = true;
+            if (!options.FixedStep) StartPacer();
+            if (early?.ServicesLeft == true) AppBootstrap.StartServices(app, options);
+            early = null;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
             // A run started at a scene drew its pictures for this frame; what that left goes back now.
@@ -225,10 +260,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             NativeMemory.Return();
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
-        if (sceneShown is not { } shown) return;
-        sceneShown = null;
-        Log.Info($"scene {shown.Scene} shown {wall.Elapsed.TotalMilliseconds - shown.Began:0} ms after the frame that loaded it began");
-        NativeMemory.Return();
+        if (sceneShown is { } shown)
+        {
+            sceneShown = null;
+            Log.Info($"scene {shown} shown {(app.Clock.RealTime - app.Scenes.DueAt) * 1000:0} ms after the fade's midpoint (built in {app.Scenes.BuildSeconds * 1000:0} ms) at {app.Clock.Time:0.00} s");
+            returnMemoryAt = wall.Elapsed.TotalMilliseconds + ReturnMemoryAfterMs;
+        }
+        double frameMs = wall.Elapsed.TotalMilliseconds - frameBegan;
+        if (frameMs > LongFrameMs)
+            Log.Info($"long frame: {frameMs:0} ms (step {stepMs:0} ms) at {app.Clock.Time:0.00} s in {app.Scenes.ActiveScene}");
     }
 
     protected override void Draw(GameTime gameTime)
@@ -240,7 +280,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             firstFrameLogged = true;
             StartupTrace.Mark("drawn");
-            Log.Info($"first frame drawn after {Program.Uptime.TotalMilliseconds:0} ms");
+            Log.Info($"first frame drawn after {StartupTrace.NowMs:0} ms");
         }
         if (screenshotPath != null)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tinkerloo.Desktop;
 using Tinkerloo.Desktop.Audio;
 using Tinkerloo.Engine;
@@ -7,18 +6,6 @@ namespace Tinkerloo.Desktop;
 
 public static class Program
 {
-    private static readonly Stopwatch started = Stopwatch.StartNew();
-
-    /// <summary>Time since the process started (for the first-frame figure).</summary>
-    public static TimeSpan Uptime
-    {
-        get
-        {
-            try { return DateTime.Now - Process.GetCurrentProcess().StartTime; }
-            catch (InvalidOperationException) { return started.Elapsed; }
-        }
-    }
-
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main entered");
@@ -42,7 +29,9 @@ public static class Program
 
         if (options.Headless) return HeadlessRunner.Run(options);
 
-        using var game = new DesktopGame(options);
+        // The content and the loading screen's pictures are made while SDL opens the window and GL starts.
+        var clock = new HostClock();
+        using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock), clock);
         StartupTrace.Mark("sdl window");
         game.Run();
         return game.ExitCode;

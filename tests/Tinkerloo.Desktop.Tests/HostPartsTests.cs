@@ -32,6 +32,26 @@ public class HostPartsTests
         Assert.Equal(logs ? 1 : 0, log.Lines.Count);
     }
 
+    [Fact]
+    public void Content_made_ahead_gives_the_loading_screen_every_picture_it_shows()
+    {
+        var dir = Directory.CreateTempSubdirectory("tk-early").FullName;
+        try
+        {
+            var o = new HostOptions { DataDir = dir, Headless = true };
+            using var app = AppBootstrap.Create(o, AppBootstrap.BeginContent(o, new ManualClock()));
+            Assert.Equal(AppBootstrap.FirstScene, app.Scenes.ActiveScene);
+            Assert.Empty(app.Resources.Missing);
+            // No picture of the first frame is left to be drawn on the main thread after GL is up.
+            var pictures = app.Resources.Requested.Where(n => app.Resources.Sprite(n) != null).ToList();
+            Assert.NotEmpty(pictures);
+            Assert.All(pictures, n => Assert.Contains(n, AppBootstrap.LoadingArt));
+            app.Step(1f / 60);
+            Assert.Equal(0, app.Faults.Count);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(1280, 720, 0, 0, 640, 360)]
     [InlineData(1280, 720, 0, 540, 640, 0)]

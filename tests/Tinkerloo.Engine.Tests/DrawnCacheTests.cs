@@ -6,7 +6,12 @@ public class DrawnCacheTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("tk-drawn").FullName;
 
-    public void Dispose() => Directory.Delete(dir, true);
+    // Files are written behind the frame; the last ones may still be landing.
+    public void Dispose() => SpinWait.SpinUntil(() =>
+    {
+        try { Directory.Delete(dir, true); return true; }
+        catch (IOException) { return false; }
+    }, 5000);
 
     private static Sprite Picture(string name, byte seed)
     {
@@ -77,5 +82,59 @@ public class DrawnCacheTests : IDisposable
         Assert.NotSame(first, again);
         Assert.Equal(Picture("x", 1).Pixels, again!.Pixels);
         Assert.Equal(2, drawn);
+    }
+
+    [Fact]
+    public void A_fade_reads_ahead_what_the_scene_loaded_last_start_and_the_build_uses_it_without_reading_again()
+    {
+        // The scene's build loads its background and one picture of a random choice (the first visit's, then another).
+        int visit = 0;
+        var drawn = new List<string>();
+        App Start()
+        {
+            var app = new App(new AppOptions());
+            app.MakeCurrent();
+            app.Resources.Disk = new DrawnCache(dir, "v1");
+            foreach (var n in new[] { "a/bg", "a/choice1", "a/choice2" })
+                app.Resources.Register(n, () => { lock (drawn) drawn.Add(n); return Picture(n, 5); });
+            app.Scenes.Register("A", _ => { app.Resources.Sprite("a/bg"); app.Resources.Sprite(++visit == 1 ? "a/choice1" : "a/choice2"); });
+            app.Scenes.Register("Hub", _ => { });
+            return app;
+        }
+        using (var first = Start())
+        {
+            first.Scenes.LoadNow("A");
+            first.Scenes.LoadNow("Hub");
+            Assert.True(SpinWait.SpinUntil(() => Directory.GetFiles(dir, "*.bin").Length == 2 && Directory.GetFiles(dir, "*.names").Length == 1, 5000));
+        }
+        Assert.Equal(["a/bg", "a/choice1"], drawn);
+
+        using var app = Start();
+        var released = new List<string>();
+        app.Resources.Released += s => released.Add(s.Name);
+        app.ManualClock!.Advance(1);
+        app.Scenes.Expect("A", 0.2f);
+        Assert.True(SpinWait.SpinUntil(() => !app.Resources.Preparing, 5000));
+        // Read from disk already: the build must not need the files again.
+        foreach (var f in Directory.GetFiles(dir, "*.bin")) File.Delete(f);
+        app.ManualClock.Advance(0.2f);
+        app.Scenes.LoadNow("A");
+        Assert.Equal(1.2, app.Scenes.DueAt, 6);
+        // Only the new choice is drawn; the old one, read ahead for nothing, is let go (and drawn again if asked).
+        Assert.Equal(["a/bg", "a/choice1", "a/choice2"], drawn);
+        Assert.Equal(["a/choice1"], released);
+        app.Scenes.LoadNow("Hub");
+        app.Resources.Sprite("a/choice1");
+        Assert.Equal("a/choice1", drawn[^1]);
+        // The names kept for the next start are this visit's.
+        Assert.True(SpinWait.SpinUntil(() => new DrawnCache(dir, "v1").ReadNames("A") is ["a/bg", "a/choice2"], 5000));
+
+        // A change asked for without a fade was due when it was asked for.
+        app.ManualClock.Advance(0.3f);
+        app.Scenes.Load("A");
+        app.Step(0.5f);
+        Assert.Equal(1.5, app.Scenes.DueAt, 5);
+        // An unknown scene or one never visited reads nothing ahead.
+        Assert.Equal(0, app.Resources.ReadAhead("Nowhere"));
     }
 }

@@ -47,6 +47,7 @@ internal static unsafe class OpenAl
     [DllImport(Lib)] public static extern void alSourceQueueBuffers(uint source, int n, uint* buffers);
     [DllImport(Lib)] public static extern void alSourceUnqueueBuffers(uint source, int n, uint* buffers);
     [DllImport(Lib)] public static extern void alSourcePlay(uint source);
+    [DllImport(Lib)] public static extern void alSourcePause(uint source);
     [DllImport(Lib)] public static extern void alSourceStop(uint source);
     [DllImport(Lib)] public static extern void alSourcei(uint source, int param, int value);
     [DllImport(Lib)] public static extern void alSourcef(uint source, int param, float value);

@@ -18,16 +18,19 @@ public sealed record StreamSettings(int BlockFrames = 240, int Blocks = 4, bool 
 
 /// <summary>
 /// What the stream saw. <paramref name="Blocks"/>: blocks mixed. <paramref name="Underruns"/>: with the polling queue,
-/// times the source ran dry; with the callback, callbacks that took longer to mix than the sound they delivered.
+/// times the source ran dry or a mix was slower than real time; with the callback, callbacks that came (wait and mix
+/// together) later than the device's latency at the start covers.
 /// <paramref name="AverageQueuedMs"/>/<paramref name="MaxQueuedMs"/>: audio waiting between the mixer and OpenAL (the
 /// polling queue; none with the callback). <paramref name="DeviceLatencyMs"/>: from a sample mixed now to the
 /// speaker, as the device reports it (ALC_SOFT_device_clock). <paramref name="AverageBlockFrames"/>/
 /// <paramref name="MaxBlockFrames"/>: frames asked for per block, <paramref name="UpdateFrames"/>: the device's period.
 /// <paramref name="MaxMixMs"/>: the longest mix of one block; <paramref name="MaxGapMs"/>: the longest wait between
 /// two blocks beyond the sound the first one delivered (the device played from its own buffer meanwhile).
+/// <paramref name="TotalMixMs"/>: the time spent mixing all of them.
 /// </summary>
 public readonly record struct StreamStats(long Blocks, int Underruns, double AverageQueuedMs, double MaxQueuedMs, double DeviceLatencyMs,
-    double AverageBlockFrames = 0, int MaxBlockFrames = 0, int UpdateFrames = 0, double MaxMixMs = 0, double MaxGapMs = 0);
+    double AverageBlockFrames = 0, int MaxBlockFrames = 0, int UpdateFrames = 0, double MaxMixMs = 0, double MaxGapMs = 0,
+    double TotalMixMs = 0);
 
 /// <summary>
 /// Streams the mixer to the default OpenAL output device, on a device and context of its own. It never waits for
@@ -53,7 +56,7 @@ public sealed unsafe class OpenAlStream : IDisposable
     private volatile bool stopping;
     private int underruns, maxBlockFrames;
     private long blocks, framesAsked;
-    private double queuedSumMs, queuedMaxMs, deviceLatencyMs, maxMixMs, maxGapMs, startLatencyMs = double.NaN;
+    private double queuedSumMs, queuedMaxMs, deviceLatencyMs, maxMixMs, maxGapMs, totalMixMs, startLatencyMs = double.NaN;
     private long lastEnd;
     private int lastFrames;
     private long queuedSamples;
@@ -133,14 +136,14 @@ public sealed unsafe class OpenAlStream : IDisposable
             double dev = Callback || getInteger64 != null ? DeviceLatencyNowMs() : deviceLatencyMs;
             lock (gate)
                 return new StreamStats(blocks, underruns, queuedSamples == 0 ? 0 : queuedSumMs / queuedSamples, queuedMaxMs, dev,
-                    blocks == 0 ? 0 : framesAsked / (double)blocks, maxBlockFrames, UpdateFrames, maxMixMs, maxGapMs);
+                    blocks == 0 ? 0 : framesAsked / (double)blocks, maxBlockFrames, UpdateFrames, maxMixMs, maxGapMs, totalMixMs);
         }
     }
 
     /// <summary>Forgets the figures so far (a benchmark's warm-up).</summary>
     public void ResetStats()
     {
-        lock (gate) { underruns = 0; blocks = 0; framesAsked = 0; maxBlockFrames = 0; maxMixMs = maxGapMs = 0; queuedSumMs = queuedMaxMs = 0; queuedSamples = 0; }
+        lock (gate) { underruns = 0; blocks = 0; framesAsked = 0; maxBlockFrames = 0; maxMixMs = maxGapMs = totalMixMs = 0; queuedSumMs = queuedMaxMs = 0; queuedSamples = 0; }
     }
 
     // ---- the callback buffer: OpenAL's mixing thread asks for each block ----
@@ -215,9 +218,11 @@ public sealed unsafe class OpenAlStream : IDisposable
             framesAsked += frames;
             if (frames > maxBlockFrames) maxBlockFrames = frames;
             if (ms > maxMixMs) maxMixMs = ms;
+            totalMixMs += ms;
             if (gap > maxGapMs) maxGapMs = gap;
-            // Slower than real time, or a wait longer than the device's own buffer: the speaker ran dry.
-            if (ms > frames * 1000.0 / AudioMixer.SampleRate || (Callback && gap > startLatencyMs)) underruns++;
+            // The callback came later than the device's buffer lasts (the wait and the mix together), or with the
+            // polling queue, a mix slower than real time: the speaker ran dry.
+            if (Callback ? gap + ms > startLatencyMs : ms > frames * 1000.0 / AudioMixer.SampleRate) underruns++;
         }
     }
 

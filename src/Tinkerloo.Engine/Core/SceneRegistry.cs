@@ -19,6 +19,9 @@ public sealed class SceneRegistry
     /// <summary>Scenes built since the app started (not capped like <see cref="History"/>).</summary>
     public long Loaded { get; private set; }
 
+    /// <summary>The app's resources, for scene modules that register pictures of their own.</summary>
+    public ResourceRegistry Resources => app.Resources;
+
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
 
@@ -47,6 +50,29 @@ public sealed class SceneRegistry
     private bool TryGet(string name, out Action<App> build)
         => builders.TryGetValue(name, out build!) || fallbacks.TryGetValue(name, out build!);
 
+    private (string Name, double Due)? expected;
+    private double requestedAt;
+
+    /// <summary>
+    /// The real time (<see cref="IClock.RealTime"/>) the scene shown now was due: the end of the fade that announced
+    /// it with <see cref="Expect"/>, else the moment it was asked for.
+    /// </summary>
+    public double DueAt { get; private set; }
+
+    /// <summary>Seconds the last scene took to build (its builder and letting go of the scene before).</summary>
+    public double BuildSeconds { get; private set; }
+
+    /// <summary>
+    /// Says a change to <paramref name="name"/> will be asked for in <paramref name="seconds"/> (a fade to it has
+    /// begun): what it loaded on its last visit is read ahead meanwhile.
+    /// </summary>
+    public void Expect(string name, float seconds)
+    {
+        if (!Has(name)) return;
+        expected = (name, app.Clock.RealTime + Math.Max(0, seconds));
+        app.Resources.ReadAhead(name);
+    }
+
     /// <summary>Loads a scene at the end of the current frame. An unknown name logs one line and changes nothing.</summary>
     public void Load(string name)
     {
@@ -55,6 +81,7 @@ public sealed class SceneRegistry
             Log.Error($"scene '{name}' is not registered");
             return;
         }
+        requestedAt = app.Clock.RealTime;
         app.RequestScene(name);
     }
 
@@ -66,18 +93,24 @@ public sealed class SceneRegistry
             Log.Error($"scene '{name}' is not registered");
             return;
         }
+        double began = app.Clock.RealTime;
+        DueAt = expected is { } due && due.Name == name ? due.Due : requestedAt > 0 ? requestedAt : began;
+        expected = null;
+        requestedAt = 0;
         app.DestroySceneObjects();
+        var leaving = ActiveScene;
         ActiveScene = name;
         // A long session keeps the recent scenes only.
         if (History.Count >= MaxHistory) History.RemoveRange(0, MaxHistory / 2);
         History.Add(name);
         Loaded++;
-        app.Resources.BeginScene();
+        app.Resources.BeginScene(leaving);
         // A builder that throws leaves what it built so far; the kept-alive objects still answer.
         try { build(app); }
         catch (Exception e) { app.Faults.Report($"building scene '{name}'", e); }
         // What only the scene before used is let go now that the new one holds its own.
         app.Resources.EndScene();
+        BuildSeconds = app.Clock.RealTime - began;
     }
 }
 

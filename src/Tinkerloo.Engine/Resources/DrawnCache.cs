@@ -66,6 +66,43 @@ public sealed class DrawnCache
         }
     }
 
+    private const string NamesHeader = "TKN1 ";
+
+    /// <summary>Stores the names a scene loaded (read ahead on its next visit). Safe from any thread.</summary>
+    public void WriteNames(string scene, IReadOnlyCollection<string> names)
+    {
+        var path = Path.ChangeExtension(PathOf("scene\n" + scene), ".names");
+        var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllLines(tmp, names.Where(n => n.Length > 0 && !n.Contains('\n')).Prepend(NamesHeader + scene));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            Log.Warning($"drawn cache: cannot write the names of {scene}: {e.Message}");
+        }
+    }
+
+    /// <summary>The names <paramref name="scene"/> loaded when last stored, or null.</summary>
+    public string[]? ReadNames(string scene)
+    {
+        var path = Path.ChangeExtension(PathOf("scene\n" + scene), ".names");
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > 1 << 20) return null;
+            var lines = File.ReadAllLines(path);
+            // Another scene's list under a clashing key, or a damaged file, reads as none.
+            return lines.Length > 0 && lines[0] == NamesHeader + scene ? lines[1..] : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Whether a file for <paramref name="name"/> is there (not whether it reads back whole).</summary>
+    public bool Has(string name) => File.Exists(PathOf(name));
+
     /// <summary>The cached picture or sound of <paramref name="name"/>, or null.</summary>
     public object? Read(string name)
     {

@@ -15,6 +15,8 @@ public sealed class ResourceRegistry
         public readonly ManualResetEventSlim Done = new();
         public object? Value;
         public bool Failed;
+        /// <summary>Held in memory once made (else, with a disk cache, only written there); changed under the gate.</summary>
+        public bool Keep;
     }
 
     private readonly object gate = new();
@@ -24,10 +26,15 @@ public sealed class ResourceRegistry
     private readonly HashSet<string> requested = new();
     private readonly Dictionary<string, Job> jobs = new();
     private readonly Queue<Job> queue = new();
+    // Read-ahead for the next scene goes before the rest of a preparation.
+    private readonly Queue<Job> urgent = new();
     private int workers;
     private HashSet<string> sceneNames = new();
     private HashSet<string> previousSceneNames = new();
-    private Func<string, bool> keep = _ => false;
+    // What each scene loaded on its last visit (from the disk cache for a scene not visited since the start).
+    private readonly Dictionary<string, string[]> sceneUses = new();
+    // Names read ahead for the scene to come that it has not loaded yet.
+    private readonly HashSet<string> readAhead = new();
 
     /// <summary>Where drawn pictures and sounds are kept between visits and starts; null keeps everything in memory.</summary>
     public DrawnCache? Disk { get; set; }
@@ -59,6 +66,7 @@ public sealed class ResourceRegistry
         {
             requested.Add(name);
             sceneNames.Add(name);
+            readAhead.Remove(name);
             if (cache.TryGetValue(name, out var hit)) return hit as T;
             if (!makers.TryGetValue(name, out make)) { missing.Add(name); return null; }
             if (jobs.TryGetValue(name, out job) && !job.Started) { jobs.Remove(name); job = null; }
@@ -105,10 +113,56 @@ public sealed class ResourceRegistry
         };
     }
 
-    /// <summary>Called by the scene registry before a scene is built: names loaded from now on belong to it.</summary>
-    internal void BeginScene()
+    /// <summary>
+    /// Called by the scene registry before a scene is built: names loaded from now on belong to it. What the scene
+    /// left behind loaded is remembered (and kept in the disk cache) for reading it ahead next time.
+    /// </summary>
+    /// <param name="leaving">The scene that ends ("" for none).</param>
+    internal void BeginScene(string leaving)
     {
-        lock (gate) { previousSceneNames = sceneNames; sceneNames = new(); }
+        string[]? changed = null;
+        lock (gate)
+        {
+            previousSceneNames = sceneNames;
+            sceneNames = new();
+            if (leaving.Length > 0 && previousSceneNames.Count > 0)
+            {
+                var used = previousSceneNames.Order(StringComparer.Ordinal).ToArray();
+                if (!sceneUses.TryGetValue(leaving, out var before) || !before.SequenceEqual(used)) changed = used;
+                sceneUses[leaving] = used;
+            }
+        }
+        if (changed != null && Disk is { } disk)
+            ThreadPool.QueueUserWorkItem(_ => disk.WriteNames(leaving, changed));
+    }
+
+    /// <summary>
+    /// Starts reading (or making) on worker threads what <paramref name="scene"/> loaded on its last visit, in this
+    /// start or an earlier one, so building it finds them ready. Returns how many were started.
+    /// </summary>
+    /// <remarks>What the scene does not load by the end of its build is let go again.</remarks>
+    public int ReadAhead(string scene)
+    {
+        string[]? names;
+        lock (gate) sceneUses.TryGetValue(scene, out names);
+        if (names == null && Disk?.ReadNames(scene) is { } stored)
+            lock (gate) names = sceneUses.TryAdd(scene, stored) ? stored : sceneUses[scene];
+        if (names == null) return 0;
+        int started = 0;
+        lock (gate)
+        {
+            foreach (var n in names)
+            {
+                if (cache.ContainsKey(n) || !makers.TryGetValue(n, out var make)) continue;
+                if (jobs.TryGetValue(n, out var job)) job.Keep = true; // being prepared: now kept, and taken first
+                else jobs[n] = job = new Job { Name = n, Make = make, Keep = true };
+                if (!job.Started) urgent.Enqueue(job);
+                readAhead.Add(n);
+                started++;
+            }
+            StartWorkers(0);
+        }
+        return started;
     }
 
     /// <summary>
@@ -117,10 +171,17 @@ public sealed class ResourceRegistry
     /// </summary>
     internal void EndScene()
     {
-        if (Disk == null) return;
         var gone = new List<Sprite>();
         lock (gate)
         {
+            // Read ahead for nothing (the scene chose other pictures this time): not kept, and dropped when made.
+            foreach (var n in readAhead)
+            {
+                if (jobs.TryGetValue(n, out var job)) job.Keep = false;
+                else if (Disk != null && cache.Remove(n, out var v) && v is Sprite sp) gone.Add(sp);
+            }
+            readAhead.Clear();
+            if (Disk == null) return;
             foreach (var n in previousSceneNames)
             {
                 if (sceneNames.Contains(n) || !cache.TryGetValue(n, out var v) || v is not (Tinkerloo.Engine.Sprite or AudioClip)) continue;
@@ -142,20 +203,25 @@ public sealed class ResourceRegistry
     /// are written to disk and read back when asked for.</param>
     public void Prepare(IEnumerable<string> names, int threads = 0, Func<string, bool>? keepInMemory = null)
     {
-        if (keepInMemory != null) keep = keepInMemory;
-        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         lock (gate)
         {
             foreach (var n in names)
             {
                 if (cache.ContainsKey(n) || jobs.ContainsKey(n) || !makers.TryGetValue(n, out var make)) continue;
-                var job = new Job { Name = n, Make = make };
+                var job = new Job { Name = n, Make = make, Keep = keepInMemory?.Invoke(n) ?? false };
                 jobs[n] = job;
                 queue.Enqueue(job);
             }
-            for (; workers < threads && workers < queue.Count; workers++)
-                new Thread(Work) { IsBackground = true, Name = "prepare", Priority = ThreadPriority.BelowNormal }.Start();
+            StartWorkers(threads);
         }
+    }
+
+    // Under the gate.
+    private void StartWorkers(int threads)
+    {
+        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        for (; workers < threads && workers < queue.Count + urgent.Count; workers++)
+            new Thread(Work) { IsBackground = true, Name = "prepare", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     /// <summary>True while prepared entries are still being made.</summary>
@@ -165,34 +231,42 @@ public sealed class ResourceRegistry
     {
         while (true)
         {
-            Job job;
+            Job? job;
             lock (gate)
             {
-                while (queue.Count > 0 && !jobs.ContainsKey(queue.Peek().Name)) queue.Dequeue(); // taken over by Load
-                if (queue.Count == 0) { workers--; return; }
-                job = queue.Dequeue();
+                job = Next(urgent) ?? Next(queue);
+                if (job == null) { workers--; return; }
                 job.Started = true;
             }
-            bool inMemory = Disk == null || keep(job.Name);
             try
             {
-                if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
+                // Made on an earlier start and not wanted in memory: nothing to do (a later load reads the file).
+                if (Disk != null && !Volatile.Read(ref job.Keep) && Disk.Has(job.Name)) job.Value = null;
+                else if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
                 else
                 {
                     job.Value = job.Make();
                     Disk?.Write(job.Name, job.Value);
                 }
-                if (!inMemory && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
-                else Adopt(job.Name, job.Value, job.Make);
             }
             catch (Exception) { job.Failed = true; }
             lock (gate)
             {
+                if (Disk != null && !job.Keep && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
+                else if (!job.Failed) Adopt(job.Name, job.Value, job.Make);
                 if (!job.Failed && job.Value != null) cache.TryAdd(job.Name, job.Value);
                 jobs.Remove(job.Name);
             }
             job.Done.Set();
         }
+    }
+
+    // The next job of a queue not yet taken (by another worker, or over by Load).
+    private Job? Next(Queue<Job> q)
+    {
+        while (q.TryDequeue(out var job))
+            if (!job.Started && jobs.TryGetValue(job.Name, out var live) && ReferenceEquals(live, job)) return job;
+        return null;
     }
 
     public Sprite? Sprite(string name) => Load<Sprite>(name);

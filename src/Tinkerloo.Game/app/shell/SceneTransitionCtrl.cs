@@ -8,6 +8,8 @@ public delegate void FinishAniRun();
 public sealed class SceneTransitionCtrl : Behaviour
 {
     public static SceneTransitionCtrl? INS;
+    /// <summary>Seconds of the fade to white before the next scene is built.</summary>
+    public const float FadeOut = 0.2f;
 
     public FinishAniRun? delayFun;
     public GameObject? firtObj;
@@ -50,7 +52,9 @@ public sealed class SceneTransitionCtrl : Behaviour
         MakeCoverImage();
         var img = actImg!;
         img.color = Color.White.WithAlpha(0);
-        Tween.Fade(img, 1f, 0.2f).OnComplete(() =>
+        // The screen is white at the fade's midpoint; the next scene's pictures are read meanwhile.
+        app.Scenes.Expect(namesc, FadeOut);
+        Tween.Fade(img, 1f, FadeOut).OnComplete(() =>
         {
             SceneManager.LoadScene(namesc);
             INS = null;

@@ -15,6 +15,7 @@ public sealed class JigsawScenes : ISceneModule
         scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200)));
         scenes.Register("PlayPuzzle", _ => BuildPlay());
         scenes.Register("PuzzleMaker", _ => PuzzleMakerScene.Build());
+        JigsawBoard.RegisterArt(scenes.Resources);
     }
 
     private static void BuildPlay()

@@ -5,7 +5,7 @@ namespace Tinkerloo.Game;
 
 /// <summary>
 /// The jigsaw's prepared pieces: a 4 x 3 board of curved, interlocking shapes (always the same pattern), with the
-/// slot and outline pictures drawn once per process from the shapes.
+/// slot and outline pictures drawn from the shapes.
 /// </summary>
 public static class JigsawBoard
 {
@@ -16,16 +16,27 @@ public static class JigsawBoard
     public const float Scale = Width / PictureWidth;
 
     private static readonly Lazy<PieceCut[]> cuts = new(() => PieceCut.Grid(Columns, Rows, Seed));
-    private static readonly Lazy<(Sprite slot, Sprite outline)[]> art = new(() => cuts.Value
-        .Select((c, i) =>
-        {
-            var mask = c.Mask(PictureWidth, PictureHeight);
-            return (PieceArt.Slot("jigsaw_slot_" + i, mask, 8), PieceArt.Outline("jigsaw_outline_" + i, mask, 9));
-        }).ToArray());
-
     public static IReadOnlyList<PieceCut> Cuts => cuts.Value;
 
-    public static (Sprite slot, Sprite outline) Art(int i) => art.Value[i];
+    public static string SlotName(int i) => "puzzle/jigsaw_slot_" + i;
+    public static string OutlineName(int i) => "puzzle/jigsaw_outline_" + i;
+
+    /// <summary>
+    /// Registers each piece's slot and outline pictures, drawn from its shape like the other drawn pictures: ahead
+    /// on a worker while the loading screen shows, then kept in the drawn cache.
+    /// </summary>
+    public static void RegisterArt(ResourceRegistry resources)
+    {
+        for (int i = 0; i < Columns * Rows; i++)
+        {
+            int k = i;
+            if (resources.Has(SlotName(k))) continue;
+            resources.Register(SlotName(k), () => PieceArt.Slot("jigsaw_slot_" + k, Cuts[k].Mask(PictureWidth, PictureHeight), 8));
+            resources.Register(OutlineName(k), () => PieceArt.Outline("jigsaw_outline_" + k, Cuts[k].Mask(PictureWidth, PictureHeight), 9));
+        }
+    }
+
+    public static (Sprite? slot, Sprite? outline) Art(int i) => (R.Sprite(SlotName(i)), R.Sprite(OutlineName(i)));
 
     /// <summary>Size of a piece picture in layout units.</summary>
     public static Vector2 PieceSize

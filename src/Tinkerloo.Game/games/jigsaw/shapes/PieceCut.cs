@@ -13,6 +13,7 @@ public sealed class PieceCut
 
     private readonly bool[,] horizontalTabs, verticalTabs;
     private (int w, int h, bool[,] mask)? last;
+    private readonly object gate = new();
 
     public PieceCut(int x, int y, int columns, int rows, bool[,] horizontalTabs, bool[,] verticalTabs)
     {
@@ -47,15 +48,19 @@ public sealed class PieceCut
     public static (int w, int h) PieceSize(Vector2 cell) => (PuzzleGenerator.Round(cell.X * (TabSize + 1)), PuzzleGenerator.Round(cell.Y * (TabSize + 1)));
 
     /// <summary>The shape's mask [column, row] (row 0 at the top) for a picture of the given size.</summary>
+    /// <remarks>Safe from any thread (the board's art is drawn on workers).</remarks>
     public bool[,] Mask(int pictureWidth, int pictureHeight)
     {
-        if (last is { } l && l.w == pictureWidth && l.h == pictureHeight) return l.mask;
-        var cell = CellOf(pictureWidth, pictureHeight, Columns, Rows);
-        var (w, h) = PieceSize(cell);
-        var mask = AdvancedPuzzleShapeGenerator.CreateAdvancedPuzzleMask(X, Y, w, h, cell, TabSize, horizontalTabs, verticalTabs,
-            Columns, Rows, Smoothing, interlock: true);
-        last = (pictureWidth, pictureHeight, mask);
-        return mask;
+        lock (gate)
+        {
+            if (last is { } l && l.w == pictureWidth && l.h == pictureHeight) return l.mask;
+            var cell = CellOf(pictureWidth, pictureHeight, Columns, Rows);
+            var (w, h) = PieceSize(cell);
+            var mask = AdvancedPuzzleShapeGenerator.CreateAdvancedPuzzleMask(X, Y, w, h, cell, TabSize, horizontalTabs, verticalTabs,
+                Columns, Rows, Smoothing, interlock: true);
+            last = (pictureWidth, pictureHeight, mask);
+            return mask;
+        }
     }
 
     /// <summary>A new picture of this piece cut from <paramref name="picture"/>.</summary>
