@@ -6,7 +6,10 @@ namespace Tinkerloo.Desktop.Render;
 /// <summary>One texture per sprite, uploaded again when the sprite's pixels change; unused ones are freed.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; }
+    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; public bool Opaque; }
+
+    /// <summary>Pictures at least this big are checked for full opacity when uploaded (backgrounds that hide what lies behind).</summary>
+    public const int OpaqueCheckPixels = 256 * 256;
 
     private readonly GraphicsDevice device;
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -31,16 +34,34 @@ public sealed class TextureCache : IDisposable
             {
                 e.Texture.SetData(sprite.Pixels);
                 e.Version = sprite.Version;
+                e.Opaque = IsOpaque(sprite);
             }
             e.LastUsed = frame;
             return e.Texture;
         }
         var tex = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
         tex.SetData(sprite.Pixels);
+        bool opaque = IsOpaque(sprite);
         // The texture is the copy that matters now; a picture with a recipe can draw its pixels again if asked.
         sprite.DropPixels();
-        entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame };
+        entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame, Opaque = opaque };
         return tex;
+    }
+
+    /// <summary>True for an uploaded picture, big enough to be checked, whose every pixel is fully opaque.</summary>
+    public bool Opaque(Sprite sprite) => entries.TryGetValue(sprite, out var e) && e.Opaque && e.Version == sprite.Version;
+
+    private static bool IsOpaque(Sprite sprite)
+    {
+        if (sprite.Width * sprite.Height < OpaqueCheckPixels) return false;
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(sprite.Pixels);
+        // Alpha is the fourth byte: the top one of each little-endian word.
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0, n = System.Numerics.Vector<uint>.Count;
+        for (; i + n <= px.Length; i += n)
+            if ((new System.Numerics.Vector<uint>(px.Slice(i, n)) & alpha) != alpha) return false;
+        for (; i < px.Length; i++) if ((px[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
     }
 
     /// <summary>Frees a released picture's texture now rather than after it has gone unused for a while.</summary>
