@@ -85,6 +85,9 @@ public static class AppBootstrap
         // The app itself is quick to make (its settings decide the window's shape); the content is registered on one
         // thread, which then draws the largest picture while a second draws the rest and opens the microphone.
         var app = NewApp(o, clock, NewResources(o));
+        // The screen's size is not known before the window opens: a full-screen start draws the loading art at full
+        // size (not small first and again when shown); the window's size sets the scale from the hub on.
+        if (!o.Windowed && Game.ParentSettings.FullScreen(app.Settings)) app.Resources.PictureScale = 1;
         var early = new EarlyContent(app);
         // Another first scene makes what it shows itself.
         var art = o.Scene is null or FirstScene ? LoadingArt : [];

@@ -42,7 +42,7 @@ internal static class MemoryReport
         int pictures = 0, clips = 0;
         foreach (var v in app.Resources.Held())
         {
-            if (v is Sprite s && s.PixelsResident) { pictures++; pixels += (long)s.Width * s.Height * 4; }
+            if (v is Sprite s && s.PixelsResident) { pictures++; pixels += (long)s.PixelWidth * s.PixelHeight * 4; }
             else if (v is AudioClip c) { clips++; samples += c.Data.Length * sizeof(float); }
         }
         parts.Add($"pixels kept on the CPU {pictures} ({Mb(pixels)} MB)");

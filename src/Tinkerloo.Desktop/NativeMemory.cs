@@ -9,6 +9,31 @@ internal static class NativeMemory
 
     [DllImport("libc")] private static extern int mallopt(int param, int value);
     [DllImport("libc")] private static extern int malloc_trim(nuint pad);
+    [DllImport("libc")] private static extern int madvise(nint addr, nuint length, int advice);
+    private const int MADV_DONTNEED = 4;
+
+    /// <summary>
+    /// Lets go of the code pages of the software renderer's shader compiler (LLVM: about 47 MB touched while the
+    /// first screens' shaders are built, idle afterwards). Only its read-only, executable mapping: those pages are the
+    /// library file's own, so a later shader faults them back in from the file unchanged.
+    /// </summary>
+    public static void ReleaseShaderCompiler()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                // "start-end perms offset dev inode path"
+                var f = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                if (f.Length < 6 || f[1] != "r-xp" || !Path.GetFileName(f[5]).StartsWith("libLLVM", StringComparison.Ordinal)) continue;
+                var range = f[0].Split('-');
+                long from = Convert.ToInt64(range[0], 16), to = Convert.ToInt64(range[1], 16);
+                madvise((nint)from, (nuint)(to - from), MADV_DONTNEED);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or FormatException) { }
+    }
 
     /// <summary>
     /// Called first thing. Big blocks (textures, drawing buffers) get their own mappings and go back to the system when
@@ -40,5 +65,6 @@ internal static class NativeMemory
         if (!OperatingSystem.IsLinux()) return;
         try { malloc_trim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        ReleaseShaderCompiler();
     }
 }

@@ -131,8 +131,9 @@ public sealed class SceneTour
 
     private void Report()
     {
-        var (clips, clipBytes) = AudioClip.Live();
+        // The full collection first, so the clips counted are those still held.
         double managed = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
+        var (clips, clipBytes) = AudioClip.Live();
         var host = HostFigures?.Invoke();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"tour: {Changes} scene changes, in {scene}: rss {RssMegabytes():0.0} MB, managed {managed:0.0} MB, clips {clips} ({clipBytes / 1048576.0:0.0} MB){(host != null ? ", " + host : "")}"));

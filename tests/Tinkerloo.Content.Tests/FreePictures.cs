@@ -20,14 +20,14 @@ internal static class FreePictures
     {
         Assert.NotNull(s);
         int opaque = 0, edge = 0;
-        for (int y = 0; y < s.Height; y++)
-            for (int x = 0; x < s.Width; x++)
+        for (int y = 0; y < s.PixelHeight; y++)
+            for (int x = 0; x < s.PixelWidth; x++)
             {
-                byte a = s.Pixels[(y * s.Width + x) * 4 + 3];
+                byte a = s.Pixels[(y * s.PixelWidth + x) * 4 + 3];
                 if (a > 200) opaque++;
-                if ((x == 0 || y == 0 || x == s.Width - 1 || y == s.Height - 1) && a > 24) edge++;
+                if ((x == 0 || y == 0 || x == s.PixelWidth - 1 || y == s.PixelHeight - 1) && a > 24) edge++;
             }
-        Assert.True(opaque > s.Width * s.Height * minShare, $"{name} is almost empty");
+        Assert.True(opaque > s.PixelWidth * s.PixelHeight * minShare, $"{name} is almost empty");
         Assert.True(edge == 0, $"{name}: {edge} pixels of ink on the picture's border (cut off)");
     }
 }

@@ -14,7 +14,7 @@ internal static class DrumInk
     public const float W = 8;
 
     /// <summary>A soft white glow in the shape of <paramref name="src"/>, for the pad's highlight overlay.</summary>
-    public static Sprite Glow(string name, Sprite src) => Art.Draw(name, src.Width, src.Height, c =>
+    public static Sprite Glow(string name, Sprite src) => Art.Draw(name, (int)MathF.Round(src.Width), (int)MathF.Round(src.Height), src.Scale, c =>
     {
         using var bmp = Art.ToBitmap(src);
         using var img = SKImage.FromBitmap(bmp);
@@ -23,9 +23,11 @@ internal static class DrumInk
             ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn),
             ImageFilter = SKImageFilter.CreateBlur(5, 5),
         };
-        c.DrawImage(img, 0, 0, p);
+        // The canvas counts layout units; the source's pixels fill its layout size.
+        var at = SKRect.Create(0, 0, src.Width, src.Height);
+        c.DrawImage(img, at, p);
         using var p2 = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn) };
-        c.DrawImage(img, 0, 0, p2);
+        c.DrawImage(img, at, p2);
     });
 
     /// <summary>Fills a path with a paint and outlines it in the drum's line; the paint is disposed.</summary>

@@ -6,23 +6,32 @@ namespace Tinkerloo.Content.Kit;
 /// <summary>Turns a Skia drawing into an engine sprite (premultiplied RGBA, first row at the top).</summary>
 public static class Art
 {
-    public static Sprite Draw(string name, int w, int h, Action<SKCanvas> draw)
+    /// <summary>
+    /// Draws a picture of <paramref name="w"/> × <paramref name="h"/> layout units at the scale the resource registry
+    /// asks for (the window's resolution; 1 outside the registry), so the drawing code always works in layout units.
+    /// </summary>
+    public static Sprite Draw(string name, int w, int h, Action<SKCanvas> draw) => Draw(name, w, h, ResourceRegistry.DrawingScale, draw);
+
+    /// <summary>As above at a given scale (pixels a layout unit).</summary>
+    public static Sprite Draw(string name, int w, int h, float scale, Action<SKCanvas> draw)
     {
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        int pw = Math.Max(1, (int)MathF.Round(w * scale)), ph = Math.Max(1, (int)MathF.Round(h * scale));
+        var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
+            if (pw != w || ph != h) canvas.Scale(pw / (float)w, ph / (float)h);
             draw(canvas);
             canvas.Flush();
         }
-        return new Sprite(name, w, h, bitmap.GetPixelSpan().ToArray());
+        return new Sprite(name, pw, ph, bitmap.GetPixelSpan().ToArray(), w, h, scale);
     }
 
     /// <summary>A Skia bitmap sharing nothing with the sprite, for previews, contact sheets and goldens.</summary>
     public static SKBitmap ToBitmap(Sprite sprite)
     {
-        var info = new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(sprite.PixelWidth, sprite.PixelHeight, SKColorType.Rgba8888, SKAlphaType.Premul);
         var bitmap = new SKBitmap(info);
         sprite.Pixels.AsSpan().CopyTo(bitmap.GetPixelSpan());
         return bitmap;
@@ -56,10 +65,10 @@ public static class Art
             {
                 var s = sprites[i];
                 float x0 = i % columns * cell, y0 = i / columns * (cell + 30);
-                float k = Math.Min(1f, (cell - 10f) / Math.Max(s.Width, s.Height));
+                float k = Math.Min(1f, (cell - 10f) / Math.Max(s.PixelWidth, s.PixelHeight));
                 using var bmp = ToBitmap(s);
                 using var img = SKImage.FromBitmap(bmp);
-                var dst = SKRect.Create(x0 + (cell - s.Width * k) / 2, y0 + (cell - s.Height * k) / 2, s.Width * k, s.Height * k);
+                var dst = SKRect.Create(x0 + (cell - s.PixelWidth * k) / 2, y0 + (cell - s.PixelHeight * k) / 2, s.PixelWidth * k, s.PixelHeight * k);
                 canvas.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
                 canvas.DrawText($"{s.Name} {s.Width}x{s.Height}", x0 + 6, y0 + cell + 20, font, label);
             }

@@ -71,6 +71,7 @@ public sealed class DrawListRenderer : IDisposable
     public FrameChange Prepare(App app, bool whole = false)
     {
         var vp = device.Viewport;
+        Textures.WantedScale = app.Resources.PictureScale;
         if (whole) Dirty.Invalidate();
         if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
         var map = new PixelMap(vp.Width, vp.Height);
@@ -333,8 +334,8 @@ public sealed class DrawListRenderer : IDisposable
         {
             tex = Textures.Get(sprite);
             var uv = item.Uv;
-            int sx = (int)MathF.Round(uv.X * sprite.Width), sy = (int)MathF.Round((1 - uv.YMax) * sprite.Height);
-            int sw = (int)MathF.Round(uv.Width * sprite.Width), sh = (int)MathF.Round(uv.Height * sprite.Height);
+            int sx = (int)MathF.Round(uv.X * sprite.PixelWidth), sy = (int)MathF.Round((1 - uv.YMax) * sprite.PixelHeight);
+            int sw = (int)MathF.Round(uv.Width * sprite.PixelWidth), sh = (int)MathF.Round(uv.Height * sprite.PixelHeight);
             if (sw <= 0 || sh <= 0) return;
             src = new XnaRect(sx, sy, sw, sh);
         }

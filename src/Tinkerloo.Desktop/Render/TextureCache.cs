@@ -26,20 +26,37 @@ public sealed class TextureCache : IDisposable
     /// <summary>Frames a texture may go unused before it is freed.</summary>
     public int KeepFrames { get; set; } = 600;
 
+    /// <summary>
+    /// Pixels a layout unit pictures should have now (the registry's drawing scale); a picture drawn below it from a
+    /// recipe is drawn again when it is next shown (the window grew).
+    /// </summary>
+    public float WantedScale { get; set; } = 1;
+
     public Texture2D Get(Sprite sprite)
     {
+        if (sprite.Scale < WantedScale && sprite.CanDropPixels)
+        {
+            try { sprite.Redraw(WantedScale); }
+            catch (Exception ex) when (ex is InvalidOperationException or IOException) { Log.Warning($"picture '{sprite.Name}' not drawn again: {ex.Message}"); }
+        }
         if (entries.TryGetValue(sprite, out var e))
         {
             if (e.Version != sprite.Version)
             {
+                if (e.Texture.Width != sprite.PixelWidth || e.Texture.Height != sprite.PixelHeight)
+                {
+                    e.Texture.Dispose();
+                    e.Texture = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
+                }
                 e.Texture.SetData(sprite.Pixels);
                 e.Version = sprite.Version;
                 e.Opaque = IsOpaque(sprite);
+                sprite.DropPixels();
             }
             e.LastUsed = frame;
             return e.Texture;
         }
-        var tex = new Texture2D(device, sprite.Width, sprite.Height, false, SurfaceFormat.Color);
+        var tex = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
         tex.SetData(sprite.Pixels);
         bool opaque = IsOpaque(sprite);
         // The texture is the copy that matters now; a picture with a recipe can draw its pixels again if asked.
@@ -53,7 +70,7 @@ public sealed class TextureCache : IDisposable
 
     private static bool IsOpaque(Sprite sprite)
     {
-        if (sprite.Width * sprite.Height < OpaqueCheckPixels) return false;
+        if (sprite.PixelWidth * sprite.PixelHeight < OpaqueCheckPixels) return false;
         var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(sprite.Pixels);
         // Alpha is the fourth byte: the top one of each little-endian word.
         var alpha = new System.Numerics.Vector<uint>(0xFF000000u);

@@ -54,6 +54,7 @@ public sealed class App : IDisposable
         Notifications = new Notifications(this);
         Analytics = new Analytics(this, options.DataDir);
         ScreenSize = new Vector2(options.Width, options.Height);
+        Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         Rand.Seed(options.Seed);
     }
 
@@ -116,6 +117,8 @@ public sealed class App : IDisposable
     public void SetScreenSize(float width, float height)
     {
         ScreenSize = new Vector2(Math.Max(0, width), Math.Max(0, height));
+        // Pictures are drawn at the window's resolution; ones drawn smaller are drawn again when next shown.
+        Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         MarkDrawChanged();
         foreach (var c in Canvas.All(this)) c.FitToScreen();
     }

@@ -7,11 +7,12 @@ namespace Tinkerloo.Engine;
 /// Drawn pictures and synthesised sounds kept on disk (in the data folder), keyed by a hash of their recipe, so a
 /// later visit or start reads them instead of drawing them again. Stored raw: reading must stay well inside a scene
 /// change's fade. A file that is missing, damaged or of another
-/// recipe is ignored (and a damaged one removed); writes replace files atomically.
+/// recipe is ignored (and a damaged one removed); writes replace files atomically. A picture is kept per drawing
+/// scale (the key holds it); a sound has one file whatever the scale.
 /// </summary>
 public sealed class DrawnCache
 {
-    private const int Magic = 0x32504B54; // "TKP2": each entry carries its own name beside its key
+    private const int Magic = 0x33504B54; // "TKP3": each entry carries its own name beside its key; pictures their layout size and scale
     private readonly string dir;
     private readonly string recipeVersion;
 
@@ -23,17 +24,21 @@ public sealed class DrawnCache
         this.recipeVersion = recipeVersion;
     }
 
-    private string PathOf(string name)
+    private string PathOf(string name, float? scale = null)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(recipeVersion + "\n" + name));
+        var key = recipeVersion + "\n" + name + (scale is { } s ? "\n@" + s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : "");
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(key));
         return Path.Combine(dir, Convert.ToHexString(hash, 0, 12).ToLowerInvariant() + ".bin");
     }
 
-    /// <summary>Stores a picture or a sound; anything else is not cached. Safe from any thread.</summary>
-    public void Write(string name, object? value)
+    /// <summary>
+    /// Stores a picture (under the scale the registry asked its recipe to draw at) or a sound; anything else is not
+    /// cached. Safe from any thread.
+    /// </summary>
+    public void Write(string name, object? value, float scale = 1)
     {
         if (value is not (Sprite or AudioClip)) return;
-        var path = PathOf(name);
+        var path = PathOf(name, value is Sprite ? scale : null);
         var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
@@ -48,7 +53,7 @@ public sealed class DrawnCache
                 w.Write(value is Sprite own ? own.Name : ((AudioClip)value).Name);
                 if (value is Sprite s)
                 {
-                    w.Write((byte)1); w.Write(s.Width); w.Write(s.Height);
+                    w.Write((byte)1); w.Write(s.PixelWidth); w.Write(s.PixelHeight); w.Write(s.Width); w.Write(s.Height); w.Write(s.Scale);
                     w.Write(s.Pixels);
                 }
                 else if (value is AudioClip c)
@@ -101,13 +106,18 @@ public sealed class DrawnCache
     }
 
     /// <summary>Whether a file for <paramref name="name"/> is there (not whether it reads back whole).</summary>
-    public bool Has(string name) => File.Exists(PathOf(name));
+    public bool Has(string name, float scale = 1) => File.Exists(PathOf(name, scale)) || File.Exists(PathOf(name));
 
-    /// <summary>The cached picture or sound of <paramref name="name"/>, or null.</summary>
-    public object? Read(string name)
+    /// <summary>The cached picture of <paramref name="name"/> drawn at <paramref name="scale"/>, or its sound, or null.</summary>
+    public object? Read(string name, float scale = 1)
     {
-        var path = PathOf(name);
-        if (!File.Exists(path)) return null;
+        if (File.Exists(PathOf(name, scale))) return Read(name, PathOf(name, scale), picture: true);
+        var plain = PathOf(name);
+        return File.Exists(plain) ? Read(name, plain, picture: false) : null;
+    }
+
+    private static object? Read(string name, string path, bool picture)
+    {
         try
         {
             using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
@@ -117,15 +127,17 @@ public sealed class DrawnCache
             var ownName = zr.ReadString();
             switch (zr.ReadByte())
             {
-                case 1:
+                case 1 when picture:
                     {
                         int w = zr.ReadInt32(), h = zr.ReadInt32();
+                        float lw = zr.ReadSingle(), lh = zr.ReadSingle(), scale = zr.ReadSingle();
                         if (w < 1 || h < 1 || (long)w * h > 64L * 1024 * 1024) throw new InvalidDataException("bad size");
+                        if (!(lw > 0 && lw < 1e6f && lh > 0 && lh < 1e6f && scale > 0 && scale <= 16)) throw new InvalidDataException("bad layout size");
                         var px = new byte[w * h * 4];
                         z.ReadExactly(px);
-                        return new Sprite(ownName, w, h, px);
+                        return new Sprite(ownName, w, h, px, lw, lh, scale);
                     }
-                case 2:
+                case 2 when !picture:
                     {
                         int ch = zr.ReadInt32(), rate = zr.ReadInt32(), n = zr.ReadInt32();
                         if (ch is < 1 or > 8 || rate is < 1 or > 384000 || n < 1 || n > 64 * 1024 * 1024) throw new InvalidDataException("bad clip");

@@ -17,6 +17,7 @@ public sealed class ResourceRegistry
         public bool Failed;
         /// <summary>Held in memory once made (else, with a disk cache, only written there); changed under the gate.</summary>
         public bool Keep;
+        public float Scale;
     }
 
     private readonly object gate = new();
@@ -35,6 +36,33 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, string[]> sceneUses = new();
     // Names read ahead for the scene to come that it has not loaded yet.
     private readonly HashSet<string> readAhead = new();
+
+    [ThreadStatic] private static float makingScale;
+
+    /// <summary>
+    /// Pixels a layout unit that pictures are drawn at from now on: the app sets it from the window (see
+    /// <see cref="StepFor"/>). A picture made at a lower scale is drawn again when the host next shows it.
+    /// </summary>
+    public float PictureScale { get; set; } = 1;
+
+    /// <summary>The scale a recipe running on this thread draws at: the registry's while it makes an entry, else 1.</summary>
+    public static float DrawingScale => makingScale > 0 ? makingScale : 1;
+
+    /// <summary>
+    /// The drawing scale for a window of so many pixels a layout unit: rounded up to an eighth, so pictures are never
+    /// drawn below the window's resolution and a few sizes serve every window (the disk cache keeps working), and at
+    /// most 1 (pictures are designed at one pixel a unit).
+    /// </summary>
+    public static float StepFor(float pixelsPerUnit)
+        => float.IsFinite(pixelsPerUnit) ? Math.Clamp(MathF.Ceiling(pixelsPerUnit * 8 - 0.01f) / 8, 0.25f, 1f) : 1f;
+
+    private static object? Make(Func<object?> make, float scale)
+    {
+        float before = makingScale;
+        makingScale = scale;
+        try { return make(); }
+        finally { makingScale = before; }
+    }
 
     /// <summary>Where drawn pictures and sounds are kept between visits and starts; null keeps everything in memory.</summary>
     public DrawnCache? Disk { get; set; }
@@ -62,6 +90,7 @@ public sealed class ResourceRegistry
     {
         Func<object?>? make;
         Job? job;
+        float scale = PictureScale;
         lock (gate)
         {
             requested.Add(name);
@@ -77,39 +106,40 @@ public sealed class ResourceRegistry
             job.Done.Wait();
             // A maker that failed on a worker runs again here, so its fault is reported where it is used.
             // One made for the disk only is read back from there.
-            v = job.Failed ? make() : job.Value ?? Disk?.Read(name) ?? make();
+            v = job.Failed || job.Scale != scale ? Make(make, scale) : job.Value ?? Disk?.Read(name, scale) ?? Make(make, scale);
         }
-        else if (Disk?.Read(name) is { } stored) v = stored;
+        else if (Disk?.Read(name, scale) is { } stored) v = stored;
         else
         {
-            v = make();
-            if (Disk != null && v is Tinkerloo.Engine.Sprite or AudioClip) WriteLater(name, v);
+            v = Make(make, scale);
+            if (Disk != null && v is Tinkerloo.Engine.Sprite or AudioClip) WriteLater(name, v, scale);
         }
-        Adopt(name, v, make);
+        Adopt(name, v, make, scale);
         lock (gate) cache[name] = v;
         return v as T;
     }
 
     // Written from a copy on a worker, so the frame does not wait for the disk.
-    private void WriteLater(string name, object v)
+    private void WriteLater(string name, object v, float scale)
     {
-        var copy = v is Sprite s ? new Sprite(s.Name, s.Width, s.Height, (byte[])s.Pixels.Clone()) : v;
+        var copy = v is Sprite s ? new Sprite(s.Name, s.PixelWidth, s.PixelHeight, (byte[])s.Pixels.Clone(), s.Width, s.Height, s.Scale) : v;
         ThreadPool.QueueUserWorkItem(_ =>
         {
-            try { Disk?.Write(name, copy); }
+            try { Disk?.Write(name, copy, scale); }
             catch (Exception e) { Log.Warning($"drawn cache: {name} not written: {e.Message}"); }
         });
     }
 
     // A picture made here can be drawn again from the disk copy or its maker, so the host may drop its pixels.
-    private void Adopt(string name, object? v, Func<object?> make)
+    private void Adopt(string name, object? v, Func<object?> make, float scale)
     {
         if (v is not Sprite sp || sp.Recipe != null) return;
-        sp.Recipe = () =>
+        sp.RecipeScale = scale;
+        sp.Recipe = at =>
         {
-            var again = Disk?.Read(name) as Sprite ?? make() as Sprite;
+            var again = Disk?.Read(name, at) as Sprite ?? Make(make, at) as Sprite;
             if (again == null || ReferenceEquals(again, sp)) throw new InvalidOperationException($"picture '{name}' cannot be drawn again");
-            return again.Pixels;
+            return again;
         };
     }
 
@@ -237,23 +267,24 @@ public sealed class ResourceRegistry
                 job = Next(urgent) ?? Next(queue);
                 if (job == null) { workers--; return; }
                 job.Started = true;
+                job.Scale = PictureScale;
             }
             try
             {
                 // Made on an earlier start and not wanted in memory: nothing to do (a later load reads the file).
-                if (Disk != null && !Volatile.Read(ref job.Keep) && Disk.Has(job.Name)) job.Value = null;
-                else if (Disk?.Read(job.Name) is { } stored) job.Value = stored;
+                if (Disk != null && !Volatile.Read(ref job.Keep) && Disk.Has(job.Name, job.Scale)) job.Value = null;
+                else if (Disk?.Read(job.Name, job.Scale) is { } stored) job.Value = stored;
                 else
                 {
-                    job.Value = job.Make();
-                    Disk?.Write(job.Name, job.Value);
+                    job.Value = Make(job.Make, job.Scale);
+                    Disk?.Write(job.Name, job.Value, job.Scale);
                 }
             }
             catch (Exception) { job.Failed = true; }
             lock (gate)
             {
                 if (Disk != null && !job.Keep && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
-                else if (!job.Failed) Adopt(job.Name, job.Value, job.Make);
+                else if (!job.Failed) Adopt(job.Name, job.Value, job.Make, job.Scale);
                 if (!job.Failed && job.Value != null) cache.TryAdd(job.Name, job.Value);
                 jobs.Remove(job.Name);
             }

@@ -3,8 +3,10 @@ using System.Text.Json.Nodes;
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// A JSON object file, read once and replaced atomically on every write (temporary file, flush, rename).
-/// Whatever the file system refuses (no access, a directory in the way, a full disk) costs one log line.
+/// A JSON object file, read once and replaced atomically on every write (temporary file, rename). Once the rename has
+/// returned the new text is the kernel's, so a killed process loses nothing; the flush to the disk itself, which can
+/// take tens of milliseconds, runs on a worker thread. Whatever the file system refuses (no access, a directory in
+/// the way, a full disk) costs one log line.
 /// </summary>
 /// <remarks>A write that fails logs once; later failures stay quiet until a write succeeds again.</remarks>
 internal sealed class JsonFile
@@ -15,6 +17,8 @@ internal sealed class JsonFile
     private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
     private readonly string path;
     private bool writeFailing;
+    private int flushQueued;
+    private bool flushFailing;
 
     public JsonFile(string path) => this.path = path;
 
@@ -63,11 +67,9 @@ internal sealed class JsonFile
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(Indented));
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
             File.Move(tmp, path, overwrite: true);
+            QueueFlush();
             if (writeFailing) Log.Info($"{Name} written again");
             writeFailing = false;
             return true;
@@ -81,5 +83,27 @@ internal sealed class JsonFile
             writeFailing = true;
             return false;
         }
+    }
+
+    // One flush at a time; writes that land meanwhile are covered by the next one.
+    private void QueueFlush()
+    {
+        if (Interlocked.Exchange(ref flushQueued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            Volatile.Write(ref flushQueued, 0);
+            try
+            {
+                using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+                RandomAccess.FlushToDisk(handle);
+                flushFailing = false;
+            }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { } // replaced or removed since
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+            {
+                if (!flushFailing) Log.Warning($"{Name} could not be flushed to the disk: {e.Message}");
+                flushFailing = true;
+            }
+        }, null);
     }
 }

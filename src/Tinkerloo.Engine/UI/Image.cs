@@ -22,7 +22,7 @@ public class Image : Graphic
     /// <summary>Pixels whose alpha is below this do not catch pointers (0 = the whole rectangle).</summary>
     public float alphaHitTestMinimumThreshold { get; set; }
 
-    /// <summary>Sizes the rectangle to the sprite's pixels.</summary>
+    /// <summary>Sizes the rectangle to the sprite's layout size (its pixels at one pixel a unit, whatever scale it was drawn at).</summary>
     public void SetNativeSize()
     {
         if (sprite == null) return;

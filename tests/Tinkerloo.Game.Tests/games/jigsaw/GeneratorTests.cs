@@ -6,9 +6,9 @@ namespace Tinkerloo.Game.Tests.Jigsaw;
 public sealed class GeneratorTests
 {
     /// <summary>A picture whose every pixel tells where it came from: red = column, green = row from the bottom (mod 256).</summary>
-    private static Sprite Coded(int w, int h)
+    private static Sprite Coded(int w, int h, float scale = 1)
     {
-        var s = Sprite.Blank("coded", w, h);
+        var s = Sprite.Blank("coded", w, h, scale);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
@@ -78,6 +78,42 @@ public sealed class GeneratorTests
         for (int r = 0; r < 38; r++) Assert.Equal(0, pic.Pixels[pic.OffsetOf(100, 332 - r) + 3]);
     }
 
+    [Fact]
+    public void A_picture_drawn_at_half_scale_is_cut_in_its_pixels_into_pieces_of_the_same_layout()
+    {
+        using var t = new TestApp();
+        var g = Generator(t, Coded(512, 384, 0.5f), 4, 3);
+        Assert.Equal(new Vector2(256, 256), g.pieceSize);
+        var p21 = g.puzzlePieces[6].transform;
+        Assert.Equal(new Vector2(532, -266), p21.anchoredPosition);
+        Assert.Equal(332.8f, p21.sizeDelta.X, 3);
+        var pic = g.puzzlePieces[1].GetComponent<Image>()!.sprite!; // piece (1, 0)
+        Assert.Equal((166, 166, 0.5f), (pic.PixelWidth, pic.PixelHeight, pic.Scale));
+        Assert.Equal(332f, pic.Width);
+        // The body's top-left corner (19 px of padding) is source column 128 on the top row, as at full size.
+        Assert.Equal((128, 383), Decode(pic, 19, 165 - 19));
+        Assert.Equal((128 + 127, 383 - 127), Decode(pic, 19 + 127, 165 - 19 - 127));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void The_jigsaw_cut_follows_the_pixels_of_its_picture_at_any_scale(float scale)
+    {
+        int w = (int)(JigsawBoard.PictureWidth * scale), h = (int)(JigsawBoard.PictureHeight * scale);
+        var src = Coded(w, h, scale);
+        var cut = JigsawBoard.Cuts[5]; // column 1, row 1
+        var piece = cut.Cut(src);
+        var full = PieceCut.PieceSize(PieceCut.CellOf(JigsawBoard.PictureWidth, JigsawBoard.PictureHeight, JigsawBoard.Columns, JigsawBoard.Rows));
+        Assert.Equal(full.w, piece.Width, 1.5f);
+        Assert.Equal(full.h, piece.Height, 1.5f);
+        var cell = PieceCut.CellOf(w, h, JigsawBoard.Columns, JigsawBoard.Rows);
+        // The middle of the piece shows the middle of its cell.
+        var (sx, sy) = Decode(piece, piece.PixelWidth / 2, piece.PixelHeight / 2);
+        Assert.InRange(sx, (int)(cell.X * 1.5f) - 2, (int)(cell.X * 1.5f) + 2);
+        Assert.InRange(h - 1 - sy, (int)(cell.Y * 1.5f) - 2, (int)(cell.Y * 1.5f) + 2);
+    }
+
     public static IEnumerable<object[]> Grids() => new[]
     {
         new object[] { 1000, 750, 3, 3 }, new object[] { 1, 1, 1, 1 }, new object[] { 97, 61, 12, 12 },
@@ -97,11 +133,11 @@ public sealed class GeneratorTests
         {
             var pp = go.GetComponent<PuzzlePiece>()!;
             var pic = go.GetComponent<Image>()!.sprite!;
-            int ox = (pic.Width - cw) / 2, oy = (pic.Height - ch) / 2;
+            int ox = (pic.PixelWidth - cw) / 2, oy = (pic.PixelHeight - ch) / 2;
             for (int r = oy; r < oy + ch; r++)
                 for (int c = ox; c < ox + cw; c++)
                 {
-                    int row = pic.Height - 1 - r;
+                    int row = pic.PixelHeight - 1 - r;
                     if (pic.Pixels[pic.OffsetOf(c, row) + 3] == 0) continue; // a blank bites into the body
                     var (sx, sy) = Decode(pic, c, row);
                     Assert.Equal(h - 1 - (pp.pieceY * ch + r - oy), sy);

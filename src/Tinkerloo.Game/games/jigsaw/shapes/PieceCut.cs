@@ -63,15 +63,19 @@ public sealed class PieceCut
         }
     }
 
-    /// <summary>A new picture of this piece cut from <paramref name="picture"/>.</summary>
+    /// <summary>
+    /// A new picture of this piece cut from <paramref name="picture"/>'s pixels, at the picture's scale (a picture
+    /// drawn at the window's resolution gives pieces of the same layout size with fewer pixels).
+    /// </summary>
     public Sprite Cut(Sprite picture)
     {
-        var cell = CellOf(picture.Width, picture.Height, Columns, Rows);
+        int pw = picture.PixelWidth, ph = picture.PixelHeight;
+        var cell = CellOf(pw, ph, Columns, Rows);
         var (w, h) = PieceSize(cell);
-        var tex = Sprite.Blank(picture.Name + "_piece_" + X + "_" + Y, w, h);
+        var tex = Sprite.Blank(picture.Name + "_piece_" + X + "_" + Y, w, h, picture.Scale);
         int startX = PuzzleGenerator.Round(cell.X * X) - (w - PuzzleGenerator.Round(cell.X)) / 2;
         int startY = PuzzleGenerator.Round(cell.Y * Y) - (h - PuzzleGenerator.Round(cell.Y)) / 2;
-        PuzzleGenerator.CutInto(tex, picture, Mask(picture.Width, picture.Height), startX, startY);
+        PuzzleGenerator.CutInto(tex, picture, Mask(pw, ph), startX, startY);
         return tex;
     }
 }

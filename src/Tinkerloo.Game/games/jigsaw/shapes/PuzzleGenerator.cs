@@ -17,7 +17,10 @@ public sealed class PuzzleGenerator : Behaviour
     public RectTransform? puzzleParent;
     public Prefab? puzzlePiecePrefab;
     public List<GameObject> puzzlePieces = new();
+    /// <summary>A cell of the grid in layout units.</summary>
     public Vector2 pieceSize;
+    // The same cell in the picture's pixels, where the cutting is done.
+    private Vector2 pixelCell;
     public bool[,] horizontalTabs = new bool[0, 0];
     public bool[,] verticalTabs = new bool[0, 0];
 
@@ -35,7 +38,8 @@ public sealed class PuzzleGenerator : Behaviour
     {
         ClearPuzzle();
         if (originalImage == null || puzzleWidth < 1 || puzzleHeight < 1) return;
-        pieceSize = new Vector2(originalImage.Width / puzzleWidth, originalImage.Height / puzzleHeight);
+        pixelCell = new Vector2(originalImage.PixelWidth / puzzleWidth, originalImage.PixelHeight / puzzleHeight);
+        pieceSize = pixelCell / originalImage.Scale;
         GenerateTabPattern();
         for (int y = 0; y < puzzleHeight; y++)
             for (int x = 0; x < puzzleWidth; x++) CreatePuzzlePiece(x, y);
@@ -114,11 +118,11 @@ public sealed class PuzzleGenerator : Behaviour
     public Sprite CreatePuzzlePieceTexture(int x, int y)
     {
         var src = originalImage!;
-        int texW = Round(pieceSize.X * (tabSize + 1)), texH = Round(pieceSize.Y * (tabSize + 1));
-        var tex = Sprite.Blank(string.Format(System.Globalization.CultureInfo.InvariantCulture, "piece_{0}_{1}", x, y), texW, texH);
+        int texW = Round(pixelCell.X * (tabSize + 1)), texH = Round(pixelCell.Y * (tabSize + 1));
+        var tex = Sprite.Blank(string.Format(System.Globalization.CultureInfo.InvariantCulture, "piece_{0}_{1}", x, y), texW, texH, src.Scale);
         var mask = PieceMask(x, y, texW, texH);
-        int startX = Round(pieceSize.X * x) - (texW - Round(pieceSize.X)) / 2;
-        int startY = Round(pieceSize.Y * y) - (texH - Round(pieceSize.Y)) / 2;
+        int startX = Round(pixelCell.X * x) - (texW - Round(pixelCell.X)) / 2;
+        int startY = Round(pixelCell.Y * y) - (texH - Round(pixelCell.Y)) / 2;
         CutInto(tex, src, mask, startX, startY);
         app.Scope.Track(tex);
         return tex;
@@ -131,17 +135,17 @@ public sealed class PuzzleGenerator : Behaviour
     /// </summary>
     public static void CutInto(Sprite tex, Sprite src, bool[,] mask, int startX, int startY)
     {
-        int texW = tex.Width, texH = tex.Height;
+        int texW = tex.PixelWidth, texH = tex.PixelHeight;
         for (int r = 0; r < texH; r++)
         {
-            int sy = src.Height - 1 - (startY + r);
-            if (sy < 0 || sy >= src.Height) continue;
+            int sy = src.PixelHeight - 1 - (startY + r);
+            if (sy < 0 || sy >= src.PixelHeight) continue;
             int row = texH - 1 - r;
             for (int c = 0; c < texW; c++)
             {
                 if (!mask[c, r]) continue;
                 int sx = startX + c;
-                if (sx < 0 || sx >= src.Width) continue;
+                if (sx < 0 || sx >= src.PixelWidth) continue;
                 tex.CopyPixel(src, sx, sy, c, row);
             }
         }
@@ -153,14 +157,14 @@ public sealed class PuzzleGenerator : Behaviour
     {
         var adv = GetComponent<AdvancedPuzzleShapeGenerator>();
         return adv is { useAdvancedShapes: true }
-            ? this.CreateAdvancedMask(x, y, w, h, pieceSize, tabSize, horizontalTabs, verticalTabs, puzzleWidth, puzzleHeight)
+            ? this.CreateAdvancedMask(x, y, w, h, pixelCell, tabSize, horizontalTabs, verticalTabs, puzzleWidth, puzzleHeight)
             : CreatePuzzleMask(x, y, w, h);
     }
 
     public bool[,] CreatePuzzleMask(int x, int y, int width, int height)
     {
         var mask = new bool[width, height];
-        int baseWidth = Round(pieceSize.X), baseHeight = Round(pieceSize.Y), knob = Round(pieceSize.X * tabSize);
+        int baseWidth = Round(pixelCell.X), baseHeight = Round(pixelCell.Y), knob = Round(pixelCell.X * tabSize);
         int offsetX = (width - baseWidth) / 2, offsetY = (height - baseHeight) / 2;
         for (int c = Math.Max(0, offsetX); c < Math.Min(width, offsetX + baseWidth); c++)
             for (int r = Math.Max(0, offsetY); r < Math.Min(height, offsetY + baseHeight); r++) mask[c, r] = true;
