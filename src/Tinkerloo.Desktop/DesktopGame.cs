@@ -41,6 +41,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const double LongFrameMs = 50;
     // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
     private const double ReturnMemoryAfterMs = 400;
+    private const double UploadAheadMs = 6;
     private double returnMemoryAt = double.NaN;
 
     private AppBootstrap.EarlyContent? early;
@@ -216,6 +217,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         frameBegan = wall.Elapsed.TotalMilliseconds;
         if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
         if (session.Frame(dt)) exitAfterDraw = true;
+        UploadAhead();
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
@@ -223,7 +225,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     // What the window itself still has to do in coming frames.
     private bool HostBusy => !firstFrameLogged || !preparedAll || sceneShown != null || fullScreenWanted != null || quitAsked
-        || exitAfterDraw || screenshotPath != null || app.Resources.Preparing;
+        || exitAfterDraw || screenshotPath != null || app.Resources.Preparing || app.Resources.PicturesAheadWaiting;
+
+    // Pictures read ahead for the next scene go up in the frames of its fade, as each has room, so its first frame
+    // finds them there.
+    private void UploadAhead()
+    {
+        double until = wall.Elapsed.TotalMilliseconds + UploadAheadMs;
+        while (wall.Elapsed.TotalMilliseconds < until && app.Resources.TakePictureReadAhead(out var picture))
+        {
+            try { renderer.Textures.Upload(picture); }
+            catch (Exception e) { app.Faults.Report("uploading a picture ahead", e); }
+        }
+    }
 
     // A frame whose picture would not change is neither drawn nor presented, unless a screenshot or the exit wants it.
     protected override bool BeginDraw()

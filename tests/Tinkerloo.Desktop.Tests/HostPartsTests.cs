@@ -55,7 +55,8 @@ public class HostPartsTests
                 Thread.Sleep(25);
             Assert.Equal(pictures.Count, Directory.GetFiles(drawn).Length);
         }
-        finally { Directory.Delete(dir, true); }
+        // The preparation's workers may still be writing the drawn-picture cache on a busy machine.
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Theory]

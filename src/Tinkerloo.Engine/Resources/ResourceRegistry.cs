@@ -34,8 +34,9 @@ public sealed class ResourceRegistry
     private HashSet<string> previousSceneNames = new();
     // What each scene loaded on its last visit (from the disk cache for a scene not visited since the start).
     private readonly Dictionary<string, string[]> sceneUses = new();
-    // Names read ahead for the scene to come that it has not loaded yet.
-    private readonly HashSet<string> readAhead = new();
+    // Names read ahead for the scene to come that it has not loaded yet, and those the scene shown now has not.
+    private HashSet<string> readAhead = new(), unclaimed = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, Sprite Picture)> pictureAhead = new();
 
     [ThreadStatic] private static float makingScale;
 
@@ -96,6 +97,7 @@ public sealed class ResourceRegistry
             requested.Add(name);
             sceneNames.Add(name);
             readAhead.Remove(name);
+            unclaimed.Remove(name);
             if (cache.TryGetValue(name, out var hit)) return hit as T;
             if (!makers.TryGetValue(name, out make)) { missing.Add(name); return null; }
             if (jobs.TryGetValue(name, out job) && !job.Started) { jobs.Remove(name); job = null; }
@@ -166,11 +168,28 @@ public sealed class ResourceRegistry
             ThreadPool.QueueUserWorkItem(_ => disk.WriteNames(leaving, changed));
     }
 
+    /// <summary>True while pictures read ahead wait for <see cref="TakePictureReadAhead"/>.</summary>
+    public bool PicturesAheadWaiting => !pictureAhead.IsEmpty;
+
+    /// <summary>
+    /// A picture read ahead for the scene to come, for the host to upload before the scene is built (one at a time,
+    /// as its frames have room). False when none is waiting.
+    /// </summary>
+    public bool TakePictureReadAhead(out Sprite picture)
+    {
+        // One the scene chose not to use has been let go already.
+        while (pictureAhead.TryDequeue(out var next))
+            lock (gate)
+                if (cache.TryGetValue(next.Name, out var held) && ReferenceEquals(held, next.Picture)) { picture = next.Picture; return true; }
+        picture = null!;
+        return false;
+    }
+
     /// <summary>
     /// Starts reading (or making) on worker threads what <paramref name="scene"/> loaded on its last visit, in this
     /// start or an earlier one, so building it finds them ready. Returns how many were started.
     /// </summary>
-    /// <remarks>What the scene does not load by the end of its build is let go again.</remarks>
+    /// <remarks>What the scene has not loaded by the next scene change is let go again.</remarks>
     public int ReadAhead(string scene)
     {
         string[]? names;
@@ -183,6 +202,8 @@ public sealed class ResourceRegistry
         {
             foreach (var n in names)
             {
+                // One the scene shown now read ahead and never used stays for this one.
+                if (unclaimed.Remove(n)) readAhead.Add(n);
                 if (cache.ContainsKey(n) || !makers.TryGetValue(n, out var make)) continue;
                 if (jobs.TryGetValue(n, out var job)) job.Keep = true; // being prepared: now kept, and taken first
                 else jobs[n] = job = new Job { Name = n, Make = make, Keep = true };
@@ -204,13 +225,16 @@ public sealed class ResourceRegistry
         var gone = new List<Sprite>();
         lock (gate)
         {
-            // Read ahead for nothing (the scene chose other pictures this time): not kept, and dropped when made.
-            foreach (var n in readAhead)
+            // Read ahead for the scene before and never asked for (it chose other pictures this time, or it never
+            // got to them): not kept, and dropped when made. The new scene's may still be asked for after its build.
+            foreach (var n in unclaimed)
             {
                 if (jobs.TryGetValue(n, out var job)) job.Keep = false;
                 else if (Disk != null && cache.Remove(n, out var v) && v is Sprite sp) gone.Add(sp);
             }
-            readAhead.Clear();
+            (unclaimed, readAhead) = (readAhead, new());
+            // The scene is built: what its first frame draws is uploaded there.
+            pictureAhead.Clear();
             if (Disk == null) return;
             foreach (var n in previousSceneNames)
             {
@@ -286,6 +310,7 @@ public sealed class ResourceRegistry
                 if (Disk != null && !job.Keep && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
                 else if (!job.Failed) Adopt(job.Name, job.Value, job.Make, job.Scale);
                 if (!job.Failed && job.Value != null) cache.TryAdd(job.Name, job.Value);
+                if (job.Keep && readAhead.Contains(job.Name) && job.Value is Sprite ahead) pictureAhead.Enqueue((job.Name, ahead));
                 jobs.Remove(job.Name);
             }
             job.Done.Set();
