@@ -240,11 +240,47 @@ public sealed class AudioMixer
     {
         if (v.Ended) return;
         var clip = v.Clip;
-        var data = clip.Data;
         int ch = clip.Channels, n = clip.Samples;
         if (n == 0 || ch < 1) { End(v); return; }
+        if (clip.Pcm16 is { } pcm) { ReadPcm16(v, pcm, ch, n, buf, frames, gain); return; }
+        var data = clip.Data;
         double step = clip.Frequency / (double)SampleRate * v.Pitch;
         double pos = v.Pos;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= n)
+            {
+                if (!v.Loop) { End(v); break; }
+                pos %= n;
+            }
+            int i0 = (int)pos;
+            int i1 = i0 + 1;
+            if (i1 >= n) i1 = v.Loop ? 0 : i0;
+            float t = (float)(pos - i0);
+            if (ch == 1)
+            {
+                float m = (data[i0] + (data[i1] - data[i0]) * t) * gain;
+                buf[2 * f] += m;
+                buf[2 * f + 1] += m;
+            }
+            else
+            {
+                int a = i0 * ch, b = i1 * ch;
+                buf[2 * f] += (data[a] + (data[b] - data[a]) * t) * gain;
+                buf[2 * f + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * t) * gain;
+            }
+            pos += step;
+        }
+        v.Pos = pos;
+    }
+
+    // The same for a clip kept as 16-bit samples (a music loop).
+    private static void ReadPcm16(Voice v, short[] data, int ch, int n, float[] buf, int frames, float gain)
+    {
+        var clip = v.Clip;
+        double step = clip.Frequency / (double)SampleRate * v.Pitch;
+        double pos = v.Pos;
+        gain *= 1f / 32767f;
         for (int f = 0; f < frames; f++)
         {
             if (pos >= n)
