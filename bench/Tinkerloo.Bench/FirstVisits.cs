@@ -18,8 +18,8 @@ internal static class FirstVisits
 
     private static readonly string[] Passes = ["first start, first visit", "first start, second visit", "second start, first visit"];
 
-    // Taps that close whatever may cover the hub (the rate dialog, a house ad); each is tried and may do nothing.
-    private static IEnumerable<Step> ClearHub() => [new(null, "try tap CloseButton", 0.3)];
+    // Taps that close whatever may cover the hub (a house ad, the rate dialog); each is tried and may do nothing.
+    private static IEnumerable<Step> ClearHub() => [new(null, "try tap AdCloseButton", 0.3), new(null, "try tap CloseButton", 0.3)];
 
     private static List<Step> Tour(int pass)
     {
@@ -92,14 +92,20 @@ internal static class FirstVisits
         return list;
     }
 
+    private sealed class Figures
+    {
+        // [pass, label] -> one sample a round (the hub's label gathers every return to it)
+        public readonly Dictionary<(int, string), List<double>> Shown = new(), Longest = new();
+        public readonly List<double> Hub = new();
+    }
+
+    /// <summary>first-visits [ROUNDS [BUILD...]]: each BUILD a folder holding Tinkerloo.Desktop.dll (default: this one's), taken in turn each round.</summary>
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
+        var builds = args.Length > 1 ? args[1..].Select(Path.GetFullPath).ToArray() : [AppContext.BaseDirectory];
         using var x = new WindowBench.PrivateXvfb();
-        // [pass][label] -> samples
-        var shown = new Dictionary<(int, string), List<double>>();
-        var longest = new Dictionary<(int, string), List<double>>();
-        var hub = new List<double>();
+        var figures = builds.ToDictionary(b => b, _ => new Figures());
         var labels = new List<string>();
         foreach (var p in Enumerable.Range(0, 3))
             foreach (var st in Tour(p))
@@ -107,47 +113,55 @@ internal static class FirstVisits
         string load0 = LoadAverage();
         var logs = Directory.CreateTempSubdirectory("tinkerloo-visits-logs").FullName;
         for (int r = 0; r < rounds; r++)
-        {
-            var data = Directory.CreateTempSubdirectory("tk-visits").FullName;
-            try
+            for (int k = 0; k < builds.Length; k++)
             {
-                // A platform without the notification permission, so no dialog covers the hub.
-                File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
-                foreach (var passes in new[] { new[] { 0, 1 }, new[] { 2 } })
+                var data = Directory.CreateTempSubdirectory("tk-visits").FullName;
+                try
                 {
-                    if (passes[0] == 2) Revoke(Path.Combine(data, "system.json"), "android.permission.RECORD_AUDIO");
-                    var script = Script(passes, out double end);
-                    var log = RunApp(x.Display, data, script, end);
-                    File.WriteAllLines(Path.Combine(logs, $"round{r + 1}-{(passes[0] == 0 ? "first" : "second")}-start.log"), log);
-                    Collect(log, script, shown, longest, hub, passes[0] == 0);
+                    // A platform without the notification permission, so no dialog covers the hub.
+                    File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
+                    foreach (var passes in new[] { new[] { 0, 1 }, new[] { 2 } })
+                    {
+                        if (passes[0] == 2) Revoke(Path.Combine(data, "system.json"), "android.permission.RECORD_AUDIO");
+                        var script = Script(passes, out double end);
+                        var log = RunApp(builds[k], x.Display, data, script, end);
+                        File.WriteAllLines(Path.Combine(logs, $"round{r + 1}-build{k + 1}-{(passes[0] == 0 ? "first" : "second")}-start.log"), log);
+                        Collect(log, script, figures[builds[k]], passes[0] == 0);
+                    }
                 }
+                finally { Directory.Delete(data, true); }
             }
-            finally { Directory.Delete(data, true); }
-        }
         Console.WriteLine($"first-visits: {rounds} rounds, each a first start on a fresh data folder (two tours) and a second start on it (one tour); 1280x720 under Xvfb; load average {load0} at the start, {LoadAverage()} at the end");
         Console.WriteLine($"  the app's logs: {logs}");
-        Console.WriteLine($"  the hub from the loading screen (first start), ms after it was asked for: {Med(hub)}");
-        Console.WriteLine();
-        Console.WriteLine("ms from the fade's midpoint to the new scene's first present / longest frame until the next step (\"<50\": none over 50 ms); median (max) of the rounds");
-        Console.WriteLine($"| {"screen",-34} | " + string.Join(" | ", Passes.Select(p => $"{p,-26}")) + " |");
-        Console.WriteLine("|" + new string('-', 36) + "|" + string.Join("|", Passes.Select(_ => new string('-', 28))) + "|");
-        foreach (var label in labels)
+        foreach (var (build, f) in figures)
         {
-            var cells = Enumerable.Range(0, 3).Select(p =>
+            Console.WriteLine();
+            if (builds.Length > 1) Console.WriteLine($"build {build}");
+            Console.WriteLine($"  the hub from the loading screen (first start), ms after it was asked for: {Med(f.Hub)}");
+            Console.WriteLine("ms from the fade's midpoint to the new scene's first present / longest frame until the next step (\"<50\": none over 50 ms); median (max) of the rounds");
+            Console.WriteLine($"| {"screen",-34} | " + string.Join(" | ", Passes.Select(p => $"{p,-26}")) + " |");
+            Console.WriteLine("|" + new string('-', 36) + "|" + string.Join("|", Passes.Select(_ => new string('-', 28))) + "|");
+            foreach (var label in labels)
             {
-                string sh = shown.TryGetValue((p, label), out var s) ? MedMax(s) : "-";
-                string fr = longest.TryGetValue((p, label), out var f) ? MedMax(f, under: 50) : "-";
-                return $"{sh + " / " + fr,-26}";
-            });
-            Console.WriteLine($"| {label,-34} | " + string.Join(" | ", cells) + " |");
+                var cells = Enumerable.Range(0, 3).Select(p =>
+                {
+                    string sh = f.Shown.TryGetValue((p, label), out var v) ? MedMax(v) : "-";
+                    string fr = f.Longest.TryGetValue((p, label), out var l) ? MedMax(l, under: 50) : "-";
+                    return $"{sh + " / " + fr,-26}";
+                });
+                Console.WriteLine($"| {label,-34} | " + string.Join(" | ", cells) + " |");
+            }
+            var all = Enumerable.Range(0, 3).Select(p => f.Shown.Where(e => e.Key.Item1 == p).SelectMany(e => e.Value).ToList()).ToList();
+            Console.WriteLine($"  every scene change of a pass, median (max): " + string.Join(", ", Passes.Select((p, i) => $"{p} {MedMax(all[i])}")) +
+                $"; over 150 ms: {all.Sum(v => v.Count(ms => ms > 150))} of {all.Sum(v => v.Count)}");
         }
         return 0;
     }
 
     // Each logged line goes to the step whose time span (from its action to the next action) holds its game time.
-    private static void Collect(List<string> log, List<Timed> script, Dictionary<(int, string), List<double>> shown,
-                                Dictionary<(int, string), List<double>> longest, List<double> hub, bool firstStart)
+    private static void Collect(List<string> log, List<Timed> script, Figures f, bool firstStart)
     {
+        var (shown, longest, hub) = (f.Shown, f.Longest, f.Hub);
         int StepAt(double t) => script.FindLastIndex(s => s.At <= t);
         var seenShown = new HashSet<int>();
         var frames = new Dictionary<int, double>();
@@ -197,13 +211,13 @@ internal static class FirstVisits
         l.Add(v);
     }
 
-    private static List<string> RunApp(string display, string data, List<Timed> script, double end)
+    private static List<string> RunApp(string build, string display, string data, List<Timed> script, double end)
     {
         var file = Path.GetTempFileName();
         File.WriteAllLines(file, script.Select(s => FormattableString.Invariant($"at {s.At:0.00} {s.Step.Action}"))
             .Append(FormattableString.Invariant($"at {end:0.00} exit")));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        psi.ArgumentList.Add(Path.Combine(build, "Tinkerloo.Desktop.dll"));
         foreach (var a in new[] { "--mute", "--data-dir", data, "--script", file }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
@@ -234,6 +248,7 @@ internal static class FirstVisits
 
     private static string MedMax(List<double> v, double under = 0)
     {
+        if (v.Count == 0) return "-";
         var s = v.Order().ToList();
         string F(double d) => d < under ? "<" + under.ToString(CultureInfo.InvariantCulture) : d.ToString("0", CultureInfo.InvariantCulture);
         return $"{F(s[s.Count / 2])} ({F(s[^1])})";

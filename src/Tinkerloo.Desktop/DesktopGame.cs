@@ -44,6 +44,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // A scene's first seconds still build shaders (its pulses, its first fades); then the compiler's pages go again.
     private const double SettleAfterMs = 3000;
     private double settleAt = double.NaN;
+    private const double UploadAheadMs = 6;
     private double returnMemoryAt = double.NaN;
 
     private AppBootstrap.EarlyContent? early;
@@ -205,9 +206,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); settleAt = frameBegan + SettleAfterMs; }
         if (frameBegan >= settleAt) { settleAt = double.NaN; NativeMemory.Settle(); }
         if (session.Frame(dt)) exitAfterDraw = true;
+        UploadAhead();
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
+    }
+
+    // Pictures read ahead for the next scene go up in the frames of its fade, as each has room, so its first frame
+    // finds them there.
+    private void UploadAhead()
+    {
+        double until = wall.Elapsed.TotalMilliseconds + UploadAheadMs;
+        while (wall.Elapsed.TotalMilliseconds < until && app.Resources.TakePictureReadAhead(out var picture))
+        {
+            try { renderer.Textures.Upload(picture); }
+            catch (Exception e) { app.Faults.Report("uploading a picture ahead", e); }
+        }
     }
 
     // A frame whose picture would not change is neither drawn nor presented, unless a screenshot or the exit wants it.

@@ -115,15 +115,21 @@ public class DrawnCacheTests : IDisposable
         app.ManualClock!.Advance(1);
         app.Scenes.Expect("A", 0.2f);
         Assert.True(SpinWait.SpinUntil(() => !app.Resources.Preparing, 5000));
+        // The host may upload them before the build, one at a time.
+        var ahead = new List<string>();
+        while (app.Resources.TakePictureReadAhead(out var p)) ahead.Add(p.Name);
+        Assert.Equal(["a/bg", "a/choice1"], ahead.Order());
         // Read from disk already: the build must not need the files again.
         foreach (var f in Directory.GetFiles(dir, "*.bin")) File.Delete(f);
         app.ManualClock.Advance(0.2f);
         app.Scenes.LoadNow("A");
         Assert.Equal(1.2, app.Scenes.DueAt, 6);
-        // Only the new choice is drawn; the old one, read ahead for nothing, is let go (and drawn again if asked).
+        // Only the new choice is drawn; the old one, read ahead for nothing, is let go at the next change (and drawn
+        // again if asked).
         Assert.Equal(["a/bg", "a/choice1", "a/choice2"], drawn);
-        Assert.Equal(["a/choice1"], released);
+        Assert.Empty(released);
         app.Scenes.LoadNow("Hub");
+        Assert.Equal(["a/bg", "a/choice1", "a/choice2"], released.Order());
         app.Resources.Sprite("a/choice1");
         Assert.Equal("a/choice1", drawn[^1]);
         // The names kept for the next start are this visit's.

@@ -6,7 +6,7 @@ namespace Tinkerloo.Desktop.Render;
 /// <summary>One texture per sprite, uploaded again when the sprite's pixels change; unused ones are freed.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; }
+    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; public bool Ahead; }
 
     private readonly GraphicsDevice device;
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -50,14 +50,29 @@ public sealed class TextureCache : IDisposable
                 sprite.DropPixels();
             }
             e.LastUsed = frame;
+            // Uploaded ahead of its scene: its pixels were kept for game code that reads them while the scene is built.
+            if (e.Ahead) { e.Ahead = false; sprite.DropPixels(); }
             return e.Texture;
         }
-        var tex = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
-        tex.SetData(sprite.Pixels);
+        var made = Make(sprite, ahead: false);
         // The texture is the copy that matters now; a picture with a recipe can draw its pixels again if asked.
         sprite.DropPixels();
-        entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame };
-        return tex;
+        return made.Texture;
+    }
+
+    private Entry Make(Sprite sprite, bool ahead)
+    {
+        var tex = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
+        tex.SetData(sprite.Pixels);
+        return entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame, Ahead = ahead };
+    }
+
+    /// <summary>
+    /// Uploads a picture before anything draws it (the next scene's, during the fade), keeping its pixels until then.
+    /// </summary>
+    public void Upload(Sprite sprite)
+    {
+        if (!entries.ContainsKey(sprite)) Make(sprite, ahead: true);
     }
 
     /// <summary>Frees a released picture's texture now rather than after it has gone unused for a while.</summary>

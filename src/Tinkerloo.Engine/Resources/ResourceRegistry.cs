@@ -34,8 +34,10 @@ public sealed class ResourceRegistry
     private HashSet<string> previousSceneNames = new();
     // What each scene loaded on its last visit (from the disk cache for a scene not visited since the start).
     private readonly Dictionary<string, string[]> sceneUses = new();
-    // Names read ahead for the scene to come that it has not loaded yet.
-    private readonly HashSet<string> readAhead = new();
+    // Names read ahead for the scene to come that it has not loaded yet, and those the scene shown now has not.
+    private HashSet<string> readAhead = new(), unclaimed = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, Sprite Picture)> pictureAhead = new();
+    private int writes; // disk writes in flight, under the gate
 
     [ThreadStatic] private static float makingScale;
 
@@ -96,6 +98,7 @@ public sealed class ResourceRegistry
             requested.Add(name);
             sceneNames.Add(name);
             readAhead.Remove(name);
+            unclaimed.Remove(name);
             if (cache.TryGetValue(name, out var hit)) return hit as T;
             if (!makers.TryGetValue(name, out make)) { missing.Add(name); return null; }
             if (jobs.TryGetValue(name, out job) && !job.Started) { jobs.Remove(name); job = null; }
@@ -123,11 +126,42 @@ public sealed class ResourceRegistry
     private void WriteLater(string name, object v, float scale)
     {
         var copy = v is Sprite s ? new Sprite(s.Name, s.PixelWidth, s.PixelHeight, (byte[])s.Pixels.Clone(), s.Width, s.Height, s.Scale) : v;
-        ThreadPool.QueueUserWorkItem(_ =>
+        InBackground(() =>
         {
             try { Disk?.Write(name, copy, scale); }
             catch (Exception e) { Log.Warning($"drawn cache: {name} not written: {e.Message}"); }
         });
+    }
+
+    private void InBackground(Action write)
+    {
+        lock (gate) writes++;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { write(); }
+            finally { lock (gate) { writes--; Monitor.PulseAll(gate); } }
+        });
+    }
+
+    /// <summary>
+    /// Drops what is queued for preparing and waits for the jobs and disk writes already running, so the data folder
+    /// can be closed or removed. The registry stays usable: what was not prepared is made when it is loaded.
+    /// </summary>
+    /// <returns>False if work was still running when the time ran out.</returns>
+    public bool StopBackgroundWork(TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        lock (gate)
+        {
+            // Nobody waits on a job not started yet: a load takes such a job over.
+            while ((Next(urgent) ?? Next(queue)) is { } job) jobs.Remove(job.Name);
+            while (workers > 0 || writes > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) break;
+            }
+            return workers == 0 && writes == 0;
+        }
     }
 
     // A picture made here can be drawn again from the disk copy or its maker, so the host may drop its pixels.
@@ -163,14 +197,28 @@ public sealed class ResourceRegistry
             }
         }
         if (changed != null && Disk is { } disk)
-            ThreadPool.QueueUserWorkItem(_ => disk.WriteNames(leaving, changed));
+            InBackground(() => disk.WriteNames(leaving, changed));
+    }
+
+    /// <summary>
+    /// A picture read ahead for the scene to come, for the host to upload before the scene is built (one at a time,
+    /// as its frames have room). False when none is waiting.
+    /// </summary>
+    public bool TakePictureReadAhead(out Sprite picture)
+    {
+        // One the scene chose not to use has been let go already.
+        while (pictureAhead.TryDequeue(out var next))
+            lock (gate)
+                if (cache.TryGetValue(next.Name, out var held) && ReferenceEquals(held, next.Picture)) { picture = next.Picture; return true; }
+        picture = null!;
+        return false;
     }
 
     /// <summary>
     /// Starts reading (or making) on worker threads what <paramref name="scene"/> loaded on its last visit, in this
     /// start or an earlier one, so building it finds them ready. Returns how many were started.
     /// </summary>
-    /// <remarks>What the scene does not load by the end of its build is let go again.</remarks>
+    /// <remarks>What the scene has not loaded by the next scene change is let go again.</remarks>
     public int ReadAhead(string scene)
     {
         string[]? names;
@@ -183,6 +231,8 @@ public sealed class ResourceRegistry
         {
             foreach (var n in names)
             {
+                // One the scene shown now read ahead and never used stays for this one.
+                if (unclaimed.Remove(n)) readAhead.Add(n);
                 if (cache.ContainsKey(n) || !makers.TryGetValue(n, out var make)) continue;
                 if (jobs.TryGetValue(n, out var job)) job.Keep = true; // being prepared: now kept, and taken first
                 else jobs[n] = job = new Job { Name = n, Make = make, Keep = true };
@@ -204,13 +254,16 @@ public sealed class ResourceRegistry
         var gone = new List<Sprite>();
         lock (gate)
         {
-            // Read ahead for nothing (the scene chose other pictures this time): not kept, and dropped when made.
-            foreach (var n in readAhead)
+            // Read ahead for the scene before and never asked for (it chose other pictures this time, or it never
+            // got to them): not kept, and dropped when made. The new scene's may still be asked for after its build.
+            foreach (var n in unclaimed)
             {
                 if (jobs.TryGetValue(n, out var job)) job.Keep = false;
                 else if (Disk != null && cache.Remove(n, out var v) && v is Sprite sp) gone.Add(sp);
             }
-            readAhead.Clear();
+            (unclaimed, readAhead) = (readAhead, new());
+            // The scene is built: what its first frame draws is uploaded there.
+            pictureAhead.Clear();
             if (Disk == null) return;
             foreach (var n in previousSceneNames)
             {
@@ -265,7 +318,7 @@ public sealed class ResourceRegistry
             lock (gate)
             {
                 job = Next(urgent) ?? Next(queue);
-                if (job == null) { workers--; return; }
+                if (job == null) { workers--; Monitor.PulseAll(gate); return; }
                 job.Started = true;
                 job.Scale = PictureScale;
             }
@@ -286,6 +339,7 @@ public sealed class ResourceRegistry
                 if (Disk != null && !job.Keep && job.Value is Tinkerloo.Engine.Sprite or AudioClip) job.Value = null;
                 else if (!job.Failed) Adopt(job.Name, job.Value, job.Make, job.Scale);
                 if (!job.Failed && job.Value != null) cache.TryAdd(job.Name, job.Value);
+                if (job.Keep && readAhead.Contains(job.Name) && job.Value is Sprite ahead) pictureAhead.Enqueue((job.Name, ahead));
                 jobs.Remove(job.Name);
             }
             job.Done.Set();
