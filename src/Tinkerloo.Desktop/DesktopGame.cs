@@ -41,6 +41,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const double LongFrameMs = 50;
     // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
     private const double ReturnMemoryAfterMs = 400;
+    // A scene's first seconds still build shaders (its pulses, its first fades); then the compiler's pages go again.
+    private const double SettleAfterMs = 3000;
+    private double settleAt = double.NaN;
     private const double UploadAheadMs = 6;
     private double returnMemoryAt = double.NaN;
 
@@ -229,7 +232,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
-        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); settleAt = frameBegan + SettleAfterMs; }
+        if (frameBegan >= settleAt) { settleAt = double.NaN; NativeMemory.Settle(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         UploadAhead();
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
@@ -280,7 +284,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
             // A run started at a scene drew its pictures for this frame; what that left goes back now.
-            if (preparedAll) NativeMemory.Return();
+            if (preparedAll) { NativeMemory.Return(); settleAt = wall.Elapsed.TotalMilliseconds + SettleAfterMs; }
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
