@@ -82,6 +82,9 @@ internal sealed class PulseMonitor : IDisposable
     /// <summary>Samples recorded so far.</summary>
     public int Count { get { lock (samples) return count; } }
 
+    /// <summary>The sample the sink took at <paramref name="ticks"/> (Stopwatch ticks).</summary>
+    public int IndexOf(double ticks) { lock (samples) return (int)((ticks - originTicks) * Rate / Stopwatch.Frequency); }
+
     /// <summary>When the sink took sample <paramref name="index"/>, in Stopwatch ticks.</summary>
     public double TicksOf(int index) { lock (samples) return originTicks + index * (double)Stopwatch.Frequency / Rate; }
 

@@ -33,7 +33,7 @@ public class HostPartsTests
     }
 
     [Fact]
-    public void Content_made_ahead_gives_the_loading_screen_every_picture_it_shows()
+    public void Content_made_ahead_gives_the_loading_screen_every_picture_it_shows_and_keeps_them_on_disk()
     {
         var dir = Directory.CreateTempSubdirectory("tk-early").FullName;
         try
@@ -48,8 +48,15 @@ public class HostPartsTests
             Assert.All(pictures, n => Assert.Contains(n, AppBootstrap.LoadingArt));
             app.Step(1f / 60);
             Assert.Equal(0, app.Faults.Count);
+            // The next start reads them back: the cache is written on the thread pool, so wait for it to land.
+            var drawn = Path.Combine(dir, "drawn");
+            for (int i = 0; i < 400 && !(Directory.Exists(drawn) && Directory.GetFiles(drawn).Length == pictures.Count
+                                           && !Directory.GetFiles(drawn, "*.tmp").Any()); i++)
+                Thread.Sleep(25);
+            Assert.Equal(pictures.Count, Directory.GetFiles(drawn).Length);
         }
-        finally { Directory.Delete(dir, true); }
+        // The preparation's workers may still be writing the drawn-picture cache on a busy machine.
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
     [Theory]

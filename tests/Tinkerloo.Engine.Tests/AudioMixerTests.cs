@@ -344,6 +344,38 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void After_holding_a_mash_down_the_limiter_lets_go_completely_and_silence_in_between_changes_nothing()
+    {
+        using var app = NewApp();
+        var src = new GameObject("Pads").AddComponent<AudioSource>();
+        var loud = Tone("loud", 150, 0.2f, 0.71f);
+        for (int i = 0; i < 6; i++) src.PlayOneShot(loud);
+        Hear(app, loud.Samples);
+        Assert.True(app.Audio.Mixer.LimiterGain < 0.5f, "the mash was held down");
+        // Two seconds in device-sized blocks: the release, then silence with nothing to mix.
+        var buf = new float[240 * 2];
+        for (int i = 0; i < 400; i++)
+        {
+            app.Audio.Mixer.Render(buf, 240);
+            if (i >= 200) Assert.All(buf, v => Assert.Equal(0f, v));
+        }
+        Assert.Equal(1f, app.Audio.Mixer.LimiterGain);
+
+        var pad = Tone("pad", 200, 0.2f, 0.708f); // -3 dBFS
+        src.PlayOneShot(pad);
+        var x = Hear(app, pad.Samples);
+        for (int i = 0; i < pad.Samples; i++) Assert.Equal(pad.Data[i], x[2 * i]);
+
+        // A volume change made in silence is in force, ramp done, by the next sound.
+        for (int i = 0; i < 10; i++) app.Audio.Mixer.Render(buf, 240);
+        app.Audio.MasterVolume = 0.5f;
+        for (int i = 0; i < 10; i++) app.Audio.Mixer.Render(buf, 240);
+        src.PlayOneShot(pad);
+        x = Hear(app, pad.Samples);
+        for (int i = 0; i < pad.Samples; i++) Assert.Equal(pad.Data[i] * 0.5f, x[2 * i]);
+    }
+
+    [Fact]
     public void Rendering_allocates_nothing_with_filters_stream_filters_fades_and_the_voice_cap_at_work()
     {
         using var app = NewApp();

@@ -59,6 +59,10 @@ public sealed unsafe class OpenAlStream : IDisposable
     private double queuedSumMs, queuedMaxMs, deviceLatencyMs, maxMixMs, maxGapMs, totalMixMs, startLatencyMs = double.NaN;
     private long lastEnd;
     private int lastFrames;
+    private readonly long opened = Stopwatch.GetTimestamp();
+    private readonly double[] lateAt = new double[16];
+    private readonly int[] lateGc = new int[16];
+    private int lastGcs;
     private long queuedSamples;
 
     private OpenAlStream(AudioMixer mixer, StreamSettings settings, IntPtr device, IntPtr context)
@@ -139,6 +143,10 @@ public sealed unsafe class OpenAlStream : IDisposable
                     blocks == 0 ? 0 : framesAsked / (double)blocks, maxBlockFrames, UpdateFrames, maxMixMs, maxGapMs, totalMixMs);
         }
     }
+
+    /// <summary>When the first late blocks came, in seconds since the stream opened.</summary>
+    public double[] LateAt { get { lock (gate) return lateAt[..Math.Min(underruns, lateAt.Length)]; } }
+    public int[] LateGc { get { lock (gate) return lateGc[..Math.Min(underruns, lateAt.Length)]; } }
 
     /// <summary>Forgets the figures so far (a benchmark's warm-up).</summary>
     public void ResetStats()
@@ -222,7 +230,13 @@ public sealed unsafe class OpenAlStream : IDisposable
             if (gap > maxGapMs) maxGapMs = gap;
             // The callback came later than the device's buffer lasts (the wait and the mix together), or with the
             // polling queue, a mix slower than real time: the speaker ran dry.
-            if (Callback ? gap + ms > startLatencyMs : ms > frames * 1000.0 / AudioMixer.SampleRate) underruns++;
+            int gcs = GC.CollectionCount(0) + GC.CollectionCount(2) * 1000;
+            if (Callback ? gap + ms > startLatencyMs : ms > frames * 1000.0 / AudioMixer.SampleRate)
+            {
+                if (underruns < lateAt.Length) { lateAt[underruns] = (t1 - opened) / (double)Stopwatch.Frequency; lateGc[underruns] = gcs - lastGcs; }
+                underruns++;
+            }
+            lastGcs = gcs;
         }
     }
 

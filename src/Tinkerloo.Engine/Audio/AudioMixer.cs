@@ -105,15 +105,28 @@ public sealed class AudioMixer
     public void Render(float[] buffer, int frames)
     {
         Drain();
-        for (int done = 0; done < frames;)
-        {
-            int n = Math.Min(Chunk, frames - done);
-            RenderChunk(n);
-            Array.Copy(chunk, 0, buffer, done * 2, n * 2);
-            done += n;
-        }
         int count = 0;
         foreach (var v in pool) if (v.State != State.Free) count++;
+        if (count == 0 && limiter.Quiet)
+        {
+            // Nothing sounds and the limiter holds only silence: the block is zeros.
+            Array.Clear(buffer, 0, frames * 2);
+            limiter.SkipSilence(frames);
+            float target = MasterVolume, d = frames * Step;
+            masterGain = masterGain < target ? MathF.Min(target, masterGain + d) : MathF.Max(target, masterGain - d);
+        }
+        else
+        {
+            for (int done = 0; done < frames;)
+            {
+                int n = Math.Min(Chunk, frames - done);
+                RenderChunk(n);
+                Array.Copy(chunk, 0, buffer, done * 2, n * 2);
+                done += n;
+            }
+            count = 0;
+            foreach (var v in pool) if (v.State != State.Free) count++;
+        }
         Volatile.Write(ref active, count);
         BlocksRendered++;
         try { BlockRendered?.Invoke(buffer, frames); }

@@ -18,21 +18,37 @@ internal sealed class Limiter
     public const int LookAheadFrames = 96;
     private const int W = LookAheadFrames + 1;
     private static readonly float Target = Ceiling * 0.999f;
-    private static readonly float Release = 1 - MathF.Exp(-1f / (0.08f * AudioMixer.SampleRate));
+    private static readonly double Release = 1 - Math.Exp(-1 / (0.08 * AudioMixer.SampleRate));
 
     private readonly float[] delay = new float[W * 2];
     private readonly float[] minVal = new float[W];
     private readonly long[] minIdx = new long[W];
-    private readonly float[] smooth = new float[W];
+    // The release runs in double: in float its last steps toward 1 round away and the gain sticks just under it.
+    private readonly double[] smooth = new double[W];
     private int minHead, minCount;
     private double smoothSum = W;
-    private float released = 1;
+    private double released = 1;
     private long n;
+    private int quietFrames;
 
-    public Limiter() => Array.Fill(smooth, 1f);
+    public Limiter() => Array.Fill(smooth, 1.0);
 
     /// <summary>The gain applied to the frame that left last (1 when nothing is being held down).</summary>
     public float Gain { get; private set; } = 1;
+
+    /// <summary>
+    /// True when the last <see cref="LookAheadFrames"/> + 1 frames in were silent and nothing was held down over them:
+    /// the delay line holds zeros and silence in gives silence out with the state unchanged.
+    /// </summary>
+    public bool Quiet => quietFrames >= W;
+
+    /// <summary>Stands for <see cref="Process"/> on <paramref name="frames"/> of silence while <see cref="Quiet"/>.</summary>
+    public void SkipSilence(int frames)
+    {
+        // The queue's entries (all 1) are taken out by the next frame that comes in, whatever their age.
+        n += frames;
+        smoothSum = W;
+    }
 
     public void Process(float[] x, int frames)
     {
@@ -52,10 +68,13 @@ internal sealed class Limiter
             float m = minVal[minHead];
 
             released = m < released ? m : released + (m - released) * Release;
-            if (released > 0.99999f) released = 1f;
+            if (released > 0.99999) released = 1;
             int s = (int)(n % W);
             smoothSum += released - smooth[s];
             smooth[s] = released;
+            quietFrames = l == 0 && r == 0 && released == 1 ? quietFrames + 1 : 0;
+            // Once every gain in the window is 1 again, the running sum is made exact again.
+            if (quietFrames == W) smoothSum = W;
             float g = (float)(smoothSum / W);
             if (g > 1f) g = 1f;
 

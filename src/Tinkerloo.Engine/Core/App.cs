@@ -259,6 +259,7 @@ public sealed class App : IDisposable
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
         Microphone.Dispose();
+        Resources.StopBackgroundWork();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }

@@ -15,7 +15,8 @@ public sealed class WaveformRenderer : Behaviour
 
     protected override void Start()
     {
-        texture = new Sprite("Waveform", textureWidth, textureHeight, new byte[textureWidth * textureHeight * 4]);
+        // Made for this visit: released with the scene, so its texture goes with it.
+        texture = app.Scope.Track(new Sprite("Waveform", textureWidth, textureHeight, new byte[textureWidth * textureHeight * 4]));
         if (waveformImage != null) waveformImage.texture = texture;
         ClearTexture();
     }

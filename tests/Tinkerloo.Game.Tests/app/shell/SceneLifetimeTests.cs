@@ -48,6 +48,42 @@ public sealed class SceneLifetimeTests
         Assert.Equal(first, Books());
     }
 
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Pictures_made_for_one_visit_are_released_when_it_ends(string scene)
+    {
+        using var t = new TestApp();
+        var drawn = DrawnDuring(t, scene);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        // One nothing holds any more was made for the visit: the host keeps its texture until it hears of the release.
+        var leaked = drawn.Where(d => !d.Released && !d.Ref.TryGetTarget(out _)).Select(d => d.Name).Distinct().ToList();
+        Assert.True(leaked.Count == 0, $"made for a visit of {scene} and never released: {string.Join(", ", leaked)}");
+    }
+
+    // Every picture drawn during a visit of a few seconds, held weakly, and whether it was announced released by the
+    // time the hub was back.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<(string Name, WeakReference<Sprite> Ref, bool Released)> DrawnDuring(TestApp t, string scene)
+    {
+        var released = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        t.App.Scope.Released += s => released.Add(s);
+        t.App.Resources.Released += s => released.Add(s);
+        var drawn = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var list = new DrawList();
+        t.Load(scene);
+        for (int i = 0; i < 6; i++)
+        {
+            t.Run(0.5f);
+            list.Build(t.App);
+            foreach (var item in list.Items) if (item.Sprite != null) drawn.Add(item.Sprite);
+        }
+        list.Clear();
+        t.Load("HomeUI");
+        t.Step();
+        return drawn.Select(s => (s.Name, new WeakReference<Sprite>(s), released.Contains(s))).ToList();
+    }
+
     // The scene's objects, held weakly; made in its own frame so no local of the test keeps one alive.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static List<(string Name, WeakReference<object> Ref)> Visit(TestApp t, string scene)
