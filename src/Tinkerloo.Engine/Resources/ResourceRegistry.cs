@@ -200,6 +200,9 @@ public sealed class ResourceRegistry
             InBackground(() => disk.WriteNames(leaving, changed));
     }
 
+    /// <summary>True while pictures read ahead wait for <see cref="TakePictureReadAhead"/>.</summary>
+    public bool PicturesAheadWaiting => !pictureAhead.IsEmpty;
+
     /// <summary>
     /// A picture read ahead for the scene to come, for the host to upload before the scene is built (one at a time,
     /// as its frames have room). False when none is waiting.
