@@ -100,7 +100,7 @@ public static class AudioStall
         Console.WriteLine($"  device: {stream.Describe()}");
         if (latencies.Count > 0)
             Console.WriteLine($"  device latency, each frame: min {latencies.Min():0.0} ms, median {MixProbe.Percentile(latencies, 0.5):0.0}, 95th percentile {MixProbe.Percentile(latencies, 0.95):0.0}, max {latencies.Max():0.0}");
-        Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
+        Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames, mixed at {stream.Priority} priority; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
         if (!stream.Callback)
             Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms");
         Console.WriteLine($"  sound command to mixed: average {(pickups == 0 ? 0 : pickupSum / pickups):0.0} ms, max {pickupMax:0.0} ms over {pickups} sounds");

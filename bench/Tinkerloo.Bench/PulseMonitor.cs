@@ -95,26 +95,29 @@ internal sealed class PulseMonitor : IDisposable
     /// </summary>
     public int? Align(float[] mix, int at, int length, int guess, int radius)
     {
-        lock (samples)
+        lock (samples) return Align(samples, count, mix, at, length, guess, radius);
+    }
+
+    /// <summary>The same search in any recording <paramref name="heard"/> of <paramref name="count"/> samples.</summary>
+    public static int? Align(float[] heard, int count, float[] mix, int at, int length, int guess, int radius)
+    {
+        double energy = 0;
+        for (int i = 0; i < length; i++) energy += mix[at + i] * (double)mix[at + i];
+        if (energy < 1e-3) return null;
+        double best = double.MaxValue;
+        int bestOffset = 0;
+        for (int d = guess - radius; d <= guess + radius; d++)
         {
-            double energy = 0;
-            for (int i = 0; i < length; i++) energy += mix[at + i] * (double)mix[at + i];
-            if (energy < 1e-3) return null;
-            double best = double.MaxValue;
-            int bestOffset = 0;
-            for (int d = guess - radius; d <= guess + radius; d++)
+            if (at + d < 0 || at + d + length > count) continue;
+            double err = 0;
+            for (int i = 0; i < length && err < best; i++)
             {
-                if (at + d < 0 || at + d + length > count) continue;
-                double err = 0;
-                for (int i = 0; i < length && err < best; i++)
-                {
-                    double e = samples[at + d + i] - mix[at + i];
-                    err += e * e;
-                }
-                if (err < best) { best = err; bestOffset = d; }
+                double e = heard[at + d + i] - mix[at + i];
+                err += e * e;
             }
-            return best < 0.01 * energy ? bestOffset : null;
+            if (err < best) { best = err; bestOffset = d; }
         }
+        return best < 0.01 * energy ? bestOffset : null;
     }
 
     /// <summary>
