@@ -110,17 +110,14 @@ public static class AudioStall
         if (monitor != null && heard != null)
         {
             Thread.Sleep(300);
-            int count = heardCount, brokenFrames = 0, checkedAt = 0;
+            int count = heardCount;
             if (monitor.FirstOffset(heard, count) is int offset)
             {
-                // The music never stops, so every 50 ms of the mix can be found in the recording.
-                // What happened while the device settled is not counted.
-                for (int at = 0; at + 2400 < count - 2 * AudioMixer.SampleRate / 10; at += 2400)
-                {
-                    if (at < settledAt) { breaks = brokenFrames = 0; }
-                    if (monitor.Follow(heard, count, at, ref offset, ref breaks, ref brokenFrames) != null && at >= settledAt) checkedAt++;
-                }
-                Console.WriteLine($"  sink monitor: {checkedAt} pieces of 50 ms found, breaks in the sound {breaks} ({brokenFrames * 1000.0 / AudioMixer.SampleRate:0.0} ms in all)");
+                // The music never stops, so every 50 ms of the mix after the device settled is in the recording.
+                int from = PulseMonitor.FirstAbove(heard.AsSpan(0, count), settledAt, 0.05f);
+                var c = monitor.Check(heard, count - 2 * AudioMixer.SampleRate / 10, Math.Max(0, from), offset);
+                breaks = c.Damaged + c.Shifts;
+                Console.WriteLine($"  sink monitor: {c}");
             }
             else Console.WriteLine("  sink monitor: the mixed sound was not found in the recording");
         }

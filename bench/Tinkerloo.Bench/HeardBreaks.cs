@@ -37,38 +37,8 @@ public static class HeardBreaks
         }
         if (start is not int offset) { Console.WriteLine("heard-breaks: the mix was not found in the recording"); return 1; }
         firstMix = from;
-        // PulseAudio drops what comes too late to keep the stream in time, so a break shows as a piece of the mix
-        // missing from the recording (silence in its place) rather than as a shift; a shift is counted too.
-        int shifts = 0, found = 0, quiet = 0, damaged = 0, shiftedFrames = 0;
-        var at = new List<string>();
-        for (int i = firstMix; i + 2400 < mix.Length; i += 2400)
-        {
-            if (PulseMonitor.Align(heard, heard.Length, mix, i, 2400, offset, 0) != null) { found++; continue; }
-            int? d = PulseMonitor.Align(heard, heard.Length, mix, i, 2400, offset, 2400);
-            if (d == null)
-            {
-                double energy = 0;
-                for (int k = 0; k < 2400; k++) energy += mix[i + k] * (double)mix[i + k];
-                if (energy < 1e-3) { quiet++; continue; }
-                damaged++;
-                double err = 0; int zeros = 0, zrun = 0, longest = 0;
-                for (int k = 0; k < 2400; k++)
-                {
-                    double e = heard[i + offset + k] - mix[i + k]; err += e * e;
-                    if (heard[i + offset + k] == 0 && mix[i + k] != 0) { zeros++; zrun++; longest = Math.Max(longest, zrun); } else zrun = 0;
-                }
-                if (at.Count < 20) at.Add($"{i / (double)AudioMixer.SampleRate:0.00} s (error {err / energy:P0}, longest silence {longest * 1000.0 / AudioMixer.SampleRate:0.0} ms)");
-                continue;
-            }
-            found++;
-            shifts++;
-            shiftedFrames += d.Value - offset;
-            offset = d.Value;
-        }
-        Console.WriteLine($"heard-breaks: {mix.Length / (double)AudioMixer.SampleRate:0.0} s mixed, followed from {firstMix / (double)AudioMixer.SampleRate:0.00} s; " +
-                          $"{found} pieces of 50 ms found in the recording, {quiet} too quiet to tell");
-        Console.WriteLine($"  pieces damaged (sound missing from what the sink took): {damaged}{(at.Count > 0 ? " at " + string.Join(", ", at) : "")}");
-        Console.WriteLine($"  shifts of the stream: {shifts} ({shiftedFrames * 1000.0 / AudioMixer.SampleRate:0.0} ms in all)");
-        return damaged == 0 && shiftedFrames == 0 ? 0 : 4;
+        var found = PulseMonitor.Check(heard, heard.Length, mix, mix.Length, firstMix, offset);
+        Console.WriteLine($"heard-breaks: {mix.Length / (double)AudioMixer.SampleRate:0.0} s mixed, followed from {firstMix / (double)AudioMixer.SampleRate:0.00} s; {found}");
+        return found.Damaged == 0 && found.ShiftedFrames == 0 ? 0 : 4;
     }
 }

@@ -124,7 +124,7 @@ public static class TouchSound
         }
         if (heard.Count == 0) { Console.WriteLine("  sink monitor: no touch found in the recording"); return; }
         Console.WriteLine($"  touch to the sink (monitor + {sinkMs:0.0} ms sink latency): {Figures(heard)}; " +
-                          $"breaks in the sound {breaks}, touches not found {lost}");
+                          $"shifts of the stream {breaks}, touches whose sound is not in the recording as mixed (a break in it) {lost}");
     }
 
     private static string Figures(IReadOnlyCollection<double> v) =>
