@@ -55,7 +55,7 @@ internal static class FirstFrame
     }
 
     /// <summary>The README's publish folder, made with its command when it is missing.</summary>
-    private static string DefaultPublish()
+    internal static string DefaultPublish()
     {
         var root = AppContext.BaseDirectory;
         while (root != null && !File.Exists(Path.Combine(root, "Tinkerloo.slnx"))) root = Path.GetDirectoryName(root.TrimEnd('/'));
@@ -72,7 +72,7 @@ internal static class FirstFrame
         return dir;
     }
 
-    private static string? Launcher(string dir)
+    internal static string? Launcher(string dir)
     {
         var exe = Path.Combine(dir, "Tinkerloo.Desktop");
         return File.Exists(exe) ? exe : null;

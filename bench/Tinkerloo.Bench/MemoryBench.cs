@@ -4,9 +4,11 @@ using System.Globalization;
 namespace Tinkerloo.Bench;
 
 /// <summary>
-/// memory-breakdown [ROUNDS] [SECONDS] [--size WxH]: the hub's resident memory in the real window under a private Xvfb,
-/// reached through the loading screen and with --scene HomeUI, SECONDS (15) after it shows: RSS split by mapping
-/// (each library's touched pages, the anonymous rest) and the app's own figures (managed heap, C heap, textures, sounds).
+/// memory-breakdown [ROUNDS] [SECONDS] [--size WxH] [--no-publish] [--scenes A,B,...]: the hub's resident memory in the real window under a
+/// private Xvfb, reached through the loading screen and with --scene HomeUI, SECONDS (15) after it shows, for the
+/// published native build (the README's publish folder, made when missing) and the ordinary build run by dotnet: RSS
+/// split by mapping (each library's touched pages, the anonymous rest) and the app's own figures (managed heap, C
+/// heap, textures, sounds). Other scenes named are measured the same way, opened directly, and given by their RSS.
 /// </summary>
 internal static class MemoryBench
 {
@@ -16,26 +18,35 @@ internal static class MemoryBench
         string size = "1280x720";
         int at = rest.IndexOf("--size");
         if (at >= 0 && at + 1 < rest.Count) { size = rest[at + 1]; rest.RemoveRange(at, 2); }
+        bool publish = !rest.Remove("--no-publish");
+        var others = new List<string>();
+        at = rest.IndexOf("--scenes");
+        if (at >= 0 && at + 1 < rest.Count) { others.AddRange(rest[at + 1].Split(',', StringSplitOptions.RemoveEmptyEntries)); rest.RemoveRange(at, 2); }
         int rounds = rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 3;
         double seconds = rest.Count > 1 ? double.Parse(rest[1], CultureInfo.InvariantCulture) : 15;
+        var builds = new List<(string Name, string[] Command)>();
+        if (publish) builds.Add(("published", [FirstFrame.Launcher(FirstFrame.DefaultPublish())!]));
+        builds.Add(("dotnet", ["dotnet", Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll")]));
         using var x = new WindowBench.PrivateXvfb();
-        var ways = new[] { "loading", "HomeUI" };
-        var rss = ways.ToDictionary(w => w, _ => new List<double>());
+        var ways = builds.SelectMany(b => new[] { "loading", "HomeUI" }.Concat(others).Select(way => (b.Name, b.Command, Way: way))).ToList();
+        string Key((string Name, string[] Command, string Way) w) => $"{w.Name}, {(w.Way == "loading" ? "through the loading screen" : "--scene " + w.Way)}";
+        var rss = ways.ToDictionary(Key, _ => new List<double>());
         var last = new Dictionary<string, (Dictionary<string, double> Maps, string App)>();
         for (int r = 0; r < rounds; r++)
             foreach (var w in ways)
             {
-                var (total, maps, app) = Measure(x.Display, w == "loading" ? [] : ["--scene", w], size, seconds);
-                rss[w].Add(total);
-                last[w] = (maps, app);
+                var (total, maps, app) = Measure(w.Command, x.Display, w.Way == "loading" ? [] : ["--scene", w.Way], size, seconds);
+                rss[Key(w)].Add(total);
+                last[Key(w)] = (maps, app);
             }
-        Console.WriteLine($"memory-breakdown: the hub {seconds} s after it shows, {size} under Xvfb, {rounds} alternating rounds; RSS MB median (min..max)");
-        foreach (var w in ways)
+        Console.WriteLine($"memory-breakdown: {seconds} s after the screen shows, {size} under Xvfb, {rounds} alternating rounds, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}; RSS MB median (min..max)");
+        foreach (var w in rss.Keys)
         {
             var v = rss[w].OrderBy(a => a).ToList();
-            Console.WriteLine($"  {(w == "loading" ? "through the loading screen" : "--scene " + w),-28} {v[v.Count / 2]:0.0} ({v[0]:0.0}..{v[^1]:0.0})");
+            Console.WriteLine($"  {w,-44} {v[v.Count / 2]:0.0} ({v[0]:0.0}..{v[^1]:0.0})");
         }
-        foreach (var w in ways)
+        // The breakdown for the hub; other scenes are given by their RSS above.
+        foreach (var w in rss.Keys.Where(k => k.EndsWith("loading screen", StringComparison.Ordinal) || k.EndsWith("HomeUI", StringComparison.Ordinal)))
         {
             Console.WriteLine($"last round, {w}:");
             foreach (var (k, mb) in last[w].Maps.OrderByDescending(kv => kv.Value).Where(kv => kv.Value >= 0.5))
@@ -45,12 +56,12 @@ internal static class MemoryBench
         return 0;
     }
 
-    private static (double Total, Dictionary<string, double> Maps, string App) Measure(string display, string[] extra, string size, double seconds)
+    private static (double Total, Dictionary<string, double> Maps, string App) Measure(string[] command, string display, string[] extra, string size, double seconds)
     {
         var data = Directory.CreateTempSubdirectory("tk-memory").FullName;
         File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var c in command[1..]) psi.ArgumentList.Add(c);
         foreach (var a in (string[])["--mute", "--data-dir", data, "--size", size, "--exit-after", "600", .. extra]) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";

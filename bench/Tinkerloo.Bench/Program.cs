@@ -23,10 +23,10 @@ switch (args.FirstOrDefault())
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]] [--polling]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS [PUBLISH_DIR...]]   (default: the README's publish folder, built when missing)
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]]
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]] [--warmup SECONDS] [--app DLL]   (cores on each screen once settled; --app: another build, for before and after)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS [BUILD...]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, and their slope)
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH]   (the hub's RSS by mapping, both ways of arriving)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH] [--no-publish]   (the hub's RSS by mapping, both ways of arriving, published and dotnet builds)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-idle [SECONDS [ROUNDS]]   (cores of the silent device stream, open vs closed)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- heard-breaks MIX.wav MONITOR.raw   (breaks in the app's sound: its --audio-out against parec of the sink's monitor)

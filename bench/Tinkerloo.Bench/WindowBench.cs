@@ -11,25 +11,44 @@ internal static class WindowBench
 {
     private sealed record Run(double Cores, double MsPerFrame, double Presented, double RssMb, Dictionary<string, double> Shown, double FirstFrameMs);
 
-    /// <summary>window-idle [SECONDS] [ROUNDS] [SCENE...]: cores used on each still screen, rounds alternating.</summary>
+    /// <summary>
+    /// window-idle [SECONDS] [ROUNDS] [SCENE...] [--warmup SECONDS] [--app DLL]: cores used on each screen once it has
+    /// settled (start-up work, the runtime's second compilations and ad pictures drawn off the main thread are over
+    /// after the warm-up), rounds alternating; --app measures another build of the app (before and after).
+    /// </summary>
     public static int Idle(string[] args)
     {
-        double seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
-        var scenes = args.Length > 2 ? args[2..] : ["Loading", "HomeUI", "PianoMSList", "BabyPhone", "DrumPlay", "PianoPlay", "Music"];
+        var rest = new List<string>(args);
+        double warm = TakeOption(rest, "--warmup") is { } wv ? double.Parse(wv, CultureInfo.InvariantCulture) : 10;
+        appDll = TakeOption(rest, "--app") ?? appDll;
+        double seconds = rest.Count > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 10;
+        int rounds = rest.Count > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 3;
+        var scenes = rest.Count > 2 ? rest[2..].ToArray()
+            : ["Loading", "HomeUI", "PianoMSList", "BabyPhone", "Music", "HomePuzzle", "HomePZ2", "DrumPlay", "PianoPlay", "PlayPuzzle", "Puzzle2", "Talking", "BeginAskPermission"];
         using var x = new PrivateXvfb();
         var runs = scenes.ToDictionary(s => s, _ => new List<Run>());
         for (int r = 0; r < rounds; r++)
             foreach (var s in scenes)
-                runs[s].Add(RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : 3, seconds: s == "Loading" ? 2.4 : seconds));
-        Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after warm-up, 1280x720 under Xvfb (median, min..max)");
-        Console.WriteLine($"{"scene",-14} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
+                runs[s].Add(RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+        Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after a {warm} s warm-up (Loading: 2.4 s after 0.5 s), 1280x720 under Xvfb (median, min..max)");
+        Console.WriteLine($"{"scene",-18} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
         foreach (var s in scenes)
         {
             var v = runs[s];
-            Console.WriteLine($"{s,-14} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
+            Console.WriteLine($"{s,-18} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
         }
         return 0;
+    }
+
+    private static string appDll = Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll");
+
+    private static string? TakeOption(List<string> args, string name)
+    {
+        int i = args.IndexOf(name);
+        if (i < 0 || i + 1 >= args.Count) return null;
+        var value = args[i + 1];
+        args.RemoveRange(i, 2);
+        return value;
     }
 
     /// <summary>
@@ -125,7 +144,7 @@ internal static class WindowBench
         // A platform without the notification permission, so no dialog covers the screens being measured.
         File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        psi.ArgumentList.Add(appDll);
         foreach (var a in (string[])["--mute", "--data-dir", data, "--exit-after", (waitExit ? seconds + 30 : warmup + seconds + 1.5).ToString(CultureInfo.InvariantCulture), .. extra])
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
@@ -164,9 +183,13 @@ internal static class WindowBench
             foreach (var line in log)
             {
                 var w = line.Split(' ');
-                // frames: N stepped, F drawn whole, R drawn in regions, L late (over the whole run, 60 steps a second)
+                // frames: N stepped, F drawn whole, R drawn in regions, ... in S s (over the whole run; older builds
+                // stepped 60 times a second and did not say how long they ran)
                 if (line.StartsWith("frames: ", StringComparison.Ordinal) && w.Length > 6)
-                    presented = (double.Parse(w[3], CultureInfo.InvariantCulture) + double.Parse(w[6], CultureInfo.InvariantCulture)) / (double.Parse(w[1], CultureInfo.InvariantCulture) / 60);
+                {
+                    double run = w.Length > 2 && w[^3] == "in" ? double.Parse(w[^2], CultureInfo.InvariantCulture) : double.Parse(w[1], CultureInfo.InvariantCulture) / 60;
+                    presented = (double.Parse(w[3], CultureInfo.InvariantCulture) + double.Parse(w[6], CultureInfo.InvariantCulture)) / run;
+                }
                 if (line.StartsWith("first frame drawn after ", StringComparison.Ordinal)) first = double.Parse(w[4], CultureInfo.InvariantCulture);
                 if (line.StartsWith("scene ", StringComparison.Ordinal) && w.Length > 3 && w[2] == "shown")
                 {

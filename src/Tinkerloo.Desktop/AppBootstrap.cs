@@ -101,9 +101,12 @@ public static class AppBootstrap
         {
             try { Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes())); }
             catch (Exception e) { early.Fault = e; return; }
+            // Pictures are drawn at the window's resolution: a full-screen window's is known once SDL is up.
+            early.Shaped.Wait();
             rest.Start();
             if (art.Length > 0) MakeAhead(app.Resources, art[0]);
         }) { IsBackground = true, Name = "content" };
+        if (o.Windowed) early.Shape(o.Width, o.Height);
         early.Makers = [first, rest];
         first.Start();
         return early;
@@ -121,6 +124,15 @@ public static class AppBootstrap
     {
         internal Thread[] Makers = [];
         internal Exception? Fault;
+        internal readonly ManualResetEventSlim Shaped = new();
+
+        /// <summary>The window's size in pixels, once known (the pictures ahead are drawn for it); once only.</summary>
+        public void Shape(int width, int height)
+        {
+            if (Shaped.IsSet) return;
+            app.SetScreenSize(width, height);
+            Shaped.Set();
+        }
 
         /// <summary>The app, before its content is registered: its settings may be read at once.</summary>
         public App App => app;
@@ -135,6 +147,7 @@ public static class AppBootstrap
         /// <remarks>The first thread starts the second before it draws, so joining them in order waits for both.</remarks>
         public App Take()
         {
+            if (!Shaped.IsSet) Shape((int)app.ScreenSize.X, (int)app.ScreenSize.Y);
             foreach (var t in Makers) if (t.ThreadState != ThreadState.Unstarted) t.Join();
             if (Fault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(Fault);
             app.MakeCurrent();

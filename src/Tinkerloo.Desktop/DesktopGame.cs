@@ -41,6 +41,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private const double LongFrameMs = 50;
     // The collection after a scene change waits until the new scene has faded in, so it does not hold up those frames.
     private const double ReturnMemoryAfterMs = 400;
+    // A scene's first seconds still build shaders (its pulses, its first fades); then the compiler's pages go again.
+    private const double SettleAfterMs = 3000;
+    private double settleAt = double.NaN;
     private const double UploadAheadMs = 6;
     private double returnMemoryAt = double.NaN;
 
@@ -68,6 +71,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Tinkerloo";
         Exiting += OnExiting;
+        // The loading screen's pictures are drawn meanwhile for the size the window will have.
+        if (!options.Windowed && Game.ParentSettings.FullScreen(early.App.Settings))
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            early.Shape(Math.Max(options.Width, mode.Width), Math.Max(options.Height, mode.Height));
+        }
+        else early.Shape(options.Width, options.Height);
     }
 
     [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
@@ -125,6 +135,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         StartupTrace.Mark("shown");
         var size = Window.ClientBounds;
+        // A run that goes full-screen (the usual one) draws its first scene's pictures for the screen's size, not
+        // the window's, so they are not drawn twice.
+        if (fullScreen == true)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            size = new Rectangle(0, 0, Math.Max(size.Width, mode.Width), Math.Max(size.Height, mode.Height));
+        }
         app = AppBootstrap.Create(options with { Width = Math.Max(1, size.Width), Height = Math.Max(1, size.Height) }, early!);
         session = new HostSession(app, options, useDevice: !options.Mute)
         {
@@ -161,7 +178,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // kill -USR1 logs where the memory goes (the memory-breakdown benchmark asks this way).
         if (OperatingSystem.IsLinux())
             memorySignal = System.Runtime.InteropServices.PosixSignalRegistration.Create((System.Runtime.InteropServices.PosixSignal)10,
-                c => { c.Cancel = true; memoryAsked = 1; });
+                c => { c.Cancel = true; memoryAsked = 1; pacer?.Wake(); });
+    }
+
+    private void StartPacer()
+    {
+        var p = pacer = new FramePacer(DispatchPresses);
+        // Work posted from another thread (a web reply, say) ends a sleep between frames.
+        int main = Environment.CurrentManagedThreadId;
+        app.SyncContext.Posted = () => { if (Environment.CurrentManagedThreadId != main) p.Wake(); };
     }
 
     // A press or release that arrived while the pacer waits acts now rather than at the next frame.
@@ -197,16 +222,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
         steps++;
-        float dt = pacer == null ? HostSession.FixedDt : (float)Math.Min(pacer.WaitForNextFrame(), 0.1);
+        float dt = HostSession.FixedDt;
+        if (pacer != null)
+        {
+            // A still app sleeps until its next due work, then steps once over the whole time slept.
+            double quiet = HostBusy ? 0 : session.QuietSeconds();
+            if (!double.IsNaN(returnMemoryAt)) quiet = Math.Min(quiet, Math.Max(0, (returnMemoryAt - wall.Elapsed.TotalMilliseconds) / 1000));
+            dt = (float)Math.Min(pacer.WaitForNextFrame(quiet), 0.1 + Math.Min(quiet, FramePacer.MaxSleep));
+        }
         int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
-        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); }
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); settleAt = frameBegan + SettleAfterMs; }
+        if (frameBegan >= settleAt) { settleAt = double.NaN; NativeMemory.Settle(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         UploadAhead();
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
         if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
     }
+
+    // What the window itself still has to do in coming frames.
+    private bool HostBusy => !firstFrameLogged || !preparedAll || sceneShown != null || fullScreenWanted != null || quitAsked
+        || exitAfterDraw || screenshotPath != null || app.Resources.Preparing || app.Resources.PicturesAheadWaiting;
 
     // Pictures read ahead for the next scene go up in the frames of its fade, as each has room, so its first frame
     // finds them there.
@@ -241,13 +278,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Only once the first picture is on screen, so the workers do not hold it up.
             preparing = true;
-            if (!options.FixedStep) pacer = new FramePacer(DispatchPresses);
+            if (!options.FixedStep) StartPacer();
             if (early?.ServicesLeft == true) AppBootstrap.StartServices(app, options);
             early = null;
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
             // A run started at a scene drew its pictures for this frame; what that left goes back now.
-            if (preparedAll) NativeMemory.Return();
+            if (preparedAll) { NativeMemory.Return(); settleAt = wall.Elapsed.TotalMilliseconds + SettleAfterMs; }
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
@@ -317,7 +354,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (renderer != null)
             {
                 Log.Info(MemoryReport.Describe(app, renderer));
-                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built");
+                Log.Info($"frames: {steps} stepped, {renderer.FullFrames} drawn whole, {renderer.RegionFrames} drawn in regions, {pacer?.LateFrames ?? 0} late, {renderer.ListBuilds} draw lists built, {pacer?.Sleeps ?? 0} sleeps, in {wall.Elapsed.TotalSeconds:0.0} s");
             }
             input?.Dispose();
             session?.Dispose();

@@ -66,6 +66,18 @@ public sealed class HostSession : IDisposable
     public int ExitCode => ReadFailed || (script?.Failures ?? 0) > 0 ? ScriptFailedStatus
         : monkey is { Faults: > 0 } ? MonkeyRun.FaultStatus : 0;
 
+    /// <summary>
+    /// Seconds the window may sleep before stepping again: until the app's next due work or the --exit-after time;
+    /// none while a script or a monkey plays.
+    /// </summary>
+    public double QuietSeconds()
+    {
+        if (script != null || monkey != null || exitRequested) return 0;
+        double now = app.Clock.Time, until = app.QuietUntil();
+        if (options.ExitAfter is { } t) until = Math.Min(until, t);
+        return Math.Max(0, until - now);
+    }
+
     /// <summary>One frame: due script steps, the engine step, the frame's audio. True when the app should quit.</summary>
     public bool Frame(float dt)
     {

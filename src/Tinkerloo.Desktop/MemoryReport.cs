@@ -43,7 +43,7 @@ internal static class MemoryReport
         foreach (var v in app.Resources.Held())
         {
             if (v is Sprite s && s.PixelsResident) { pictures++; pixels += (long)s.PixelWidth * s.PixelHeight * 4; }
-            else if (v is AudioClip c) { clips++; samples += c.Data.Length * sizeof(float); }
+            else if (v is AudioClip c) { clips++; samples += c.Bytes; }
         }
         parts.Add($"pixels kept on the CPU {pictures} ({Mb(pixels)} MB)");
         parts.Add($"sounds held {clips} ({Mb(samples)} MB)");

@@ -67,4 +67,13 @@ internal static class NativeMemory
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         ReleaseShaderCompiler();
     }
+
+    /// <summary>The light part of <see cref="Return"/>, a while after a scene arrived: no collection, only pages.</summary>
+    public static void Settle()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        ReleaseShaderCompiler();
+    }
 }

@@ -324,6 +324,40 @@ public class AudioMixerTests
     }
 
     [Fact]
+    public void A_loop_kept_as_16_bit_plays_as_its_float_original_within_a_step_in_half_the_memory()
+    {
+        using var app = NewApp();
+        var stereo = new float[2 * 4800];
+        for (int i = 0; i < 4800; i++) { stereo[2 * i] = 0.6f * MathF.Sin(i * 0.05f); stereo[2 * i + 1] = -0.3f * MathF.Cos(i * 0.011f); }
+        var f32 = AudioClip.FromSamples("loop", stereo, 2, Rate);
+        var f16 = f32.ToPcm16();
+        Assert.Equal(f32.Bytes / 2, f16.Bytes);
+        Assert.Equal((f32.Samples, f32.Channels), (f16.Samples, f16.Channels));
+        var src = new GameObject("Music").AddComponent<AudioSource>();
+        src.clip = f16;
+        src.loop = true;
+        src.Play();
+        var x = Hear(app, 2 * 4800); // twice round the loop
+        for (int i = 0; i < 2 * 2 * 4800; i++) Assert.Equal(stereo[i % stereo.Length], x[i], 1f / 32767);
+        Assert.NotNull(f16.Pcm16);
+
+        // Read from disk it stays 16-bit; asked for floats it turns back (and is writable again).
+        var dir = Directory.CreateTempSubdirectory("tk-pcm").FullName;
+        try
+        {
+            var cache = new DrawnCache(dir, "v1");
+            cache.Write("loop", f16);
+            var back = Assert.IsType<AudioClip>(cache.Read("loop"));
+            Assert.Equal(f16.Pcm16, back.Pcm16);
+            Assert.Equal(stereo[123], back.Data[123], 1f / 32767);
+            Assert.Null(back.Pcm16);
+            back.SetData([1f], 0);
+            Assert.Equal(1f, back.Data[0]);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_single_sound_under_the_ceiling_passes_unchanged_and_master_volume_scales_it()
     {
         using var app = NewApp();

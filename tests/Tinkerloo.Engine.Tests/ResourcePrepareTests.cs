@@ -40,4 +40,26 @@ public class ResourcePrepareTests
         Assert.Equal("broken recipe", Assert.Throws<InvalidOperationException>(() => r.Load<string>("bad")).Message);
         Assert.Equal(2, calls);
     }
+
+    [Fact]
+    public void Stopping_background_work_drops_the_queue_waits_for_writes_and_leaves_the_folder_free()
+    {
+        var dir = Directory.CreateTempSubdirectory("tk-stop").FullName;
+        var r = new ResourceRegistry { Disk = new DrawnCache(dir, "test") };
+        using var gate = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        r.Register("first", () => { started.Set(); gate.Wait(5000); return Sprite.Solid("first", 64, 64, Color.White); });
+        for (int i = 0; i < 50; i++) { var n = "p" + i; r.Register(n, () => Sprite.Solid(n, 64, 64, Color.White)); }
+        r.Prepare(new[] { "first" }.Concat(Enumerable.Range(0, 50).Select(i => "p" + i)), threads: 1);
+        Assert.True(started.Wait(5000));
+        var direct = r.Sprite("p49"); // made here, written on a worker
+        gate.Set();
+
+        Assert.True(r.StopBackgroundWork(TimeSpan.FromSeconds(10)));
+        Assert.False(r.Preparing);
+        Directory.Delete(dir, true);
+        // What was dropped from the queue is still made when asked for.
+        Assert.NotNull(r.Sprite("p10"));
+        Assert.NotNull(direct);
+    }
 }

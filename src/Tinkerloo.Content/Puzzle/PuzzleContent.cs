@@ -42,7 +42,7 @@ public sealed class PuzzleContent : IContentModule
 
         void Pic(string name, int w, int h, Action<SKCanvas> draw) => r.Register(name, () => Art.Draw(name, w, h, draw));
         Pic("puzzle/home_bg", 2400, 1350, PuzzleFurniture.HomeBackground);
-        Pic("puzzle/home_top", 2400, 200, PuzzleFurniture.HomeTop);
+        Pic("puzzle/home_top", 2400, 250, PuzzleFurniture.HomeTop);
         Pic("puzzle/home_bottom", 2400, 300, PuzzleFurniture.HomeBottom);
         Pic("puzzle/play_bg", 2400, 1350, PuzzleFurniture.PlayBackground);
         Pic("puzzle/pz2_bg", 2400, 1350, PuzzleFurniture.PictureBackground);

@@ -101,7 +101,8 @@ public static class SongRenderer
         }
         WrapReverb(left, right, style.ReverbWet);
         Audio.Normalise(style.Peak, left, right);
-        return Audio.Stereo(name, left, right);
+        // A loop is only played: 16-bit samples (the device's depth) take half the memory and disk.
+        return Audio.Stereo(name, left, right).ToPcm16();
     }
 
     /// <summary>Reverb over a loop: a first pass warms the room up so the kept pass is exactly periodic.</summary>

@@ -155,15 +155,22 @@ public sealed class DrawListRenderer : IDisposable
         Engine.Rect? currentClip = null;
         bool open = false;
         var items = list.Items;
+        int start = 0;
         if (region is { } fill)
         {
-            device.ScissorRectangle = fill;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
-            batch.Draw(white, fill, Background);
-            batch.End();
-            DrawLetterbox(map, fill);
+            // Nothing behind a picture that hides the whole region is drawn, the fill included.
+            start = Covering(map, fill);
+            if (start < 0)
+            {
+                start = 0;
+                device.ScissorRectangle = fill;
+                batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, scissorOn);
+                batch.Draw(white, fill, Background);
+                batch.End();
+                DrawLetterbox(map, fill);
+            }
         }
-        for (int i = 0; i < items.Count; i++)
+        for (int i = start; i < items.Count; i++)
         {
             var item = items[i];
             if (region is { } rg && !DirtyRegions.Bounds(item, map).Intersects(rg)) continue;
@@ -183,6 +190,32 @@ public sealed class DrawListRenderer : IDisposable
             DrawItem(item, map);
         }
         if (open) batch.End();
+    }
+
+    /// <summary>The front-most item that hides all of <paramref name="region"/>, or -1 (always -1 with bars, which a region also fills).</summary>
+    private int Covering(in PixelMap map, XnaRect region)
+    {
+        if (BarHeight(map) > 0) return -1;
+        var items = list.Items;
+        for (int i = items.Count - 1; i >= 0; i--)
+            if (Hides(items[i], map, region)) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// An unrotated, fully opaque quad (a plain colour, or a picture found opaque on upload) at full opacity whose
+    /// pixels take in the whole region: drawing it over anything gives its own pixels.
+    /// </summary>
+    private bool Hides(in DrawItem item, in PixelMap map, XnaRect region)
+    {
+        if (item.Text != null || item.World.M12 != 0 || item.World.M21 != 0 || item.Color.A < 1f) return false;
+        if (item.Sprite is { } sprite && !Textures.Opaque(sprite)) return false;
+        if (item.Clip is { } clip && !map.Scissor(clip).Contains(region)) return false;
+        var l = item.Local;
+        var a = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.Y), item.World));
+        var b = map.ToPixels(Vector2.Transform(new Vector2(l.XMax, l.YMax), item.World));
+        return MathF.Min(a.X, b.X) <= region.X && MathF.Max(a.X, b.X) >= region.Right
+            && MathF.Min(a.Y, b.Y) <= region.Y && MathF.Max(a.Y, b.Y) >= region.Bottom;
     }
 
     /// <summary>Height in pixels of each bar above and below a 4:3 canvas on a narrower window (0 when none).</summary>

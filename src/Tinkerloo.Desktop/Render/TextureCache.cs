@@ -6,7 +6,10 @@ namespace Tinkerloo.Desktop.Render;
 /// <summary>One texture per sprite, uploaded again when the sprite's pixels change; unused ones are freed.</summary>
 public sealed class TextureCache : IDisposable
 {
-    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; public bool Ahead; }
+    private sealed class Entry { public Texture2D Texture = null!; public int Version; public long LastUsed; public bool Ahead; public bool Opaque; }
+
+    /// <summary>Pictures at least this big are checked for full opacity when uploaded (backgrounds that hide what lies behind).</summary>
+    public const int OpaqueCheckPixels = 256 * 256;
 
     private readonly GraphicsDevice device;
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -47,6 +50,7 @@ public sealed class TextureCache : IDisposable
                 }
                 e.Texture.SetData(sprite.Pixels);
                 e.Version = sprite.Version;
+                e.Opaque = IsOpaque(sprite);
                 sprite.DropPixels();
             }
             e.LastUsed = frame;
@@ -64,7 +68,7 @@ public sealed class TextureCache : IDisposable
     {
         var tex = new Texture2D(device, sprite.PixelWidth, sprite.PixelHeight, false, SurfaceFormat.Color);
         tex.SetData(sprite.Pixels);
-        return entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame, Ahead = ahead };
+        return entries[sprite] = new Entry { Texture = tex, Version = sprite.Version, LastUsed = frame, Ahead = ahead, Opaque = IsOpaque(sprite) };
     }
 
     /// <summary>
@@ -73,6 +77,22 @@ public sealed class TextureCache : IDisposable
     public void Upload(Sprite sprite)
     {
         if (!entries.ContainsKey(sprite)) Make(sprite, ahead: true);
+    }
+
+    /// <summary>True for an uploaded picture, big enough to be checked, whose every pixel is fully opaque.</summary>
+    public bool Opaque(Sprite sprite) => entries.TryGetValue(sprite, out var e) && e.Opaque && e.Version == sprite.Version;
+
+    private static bool IsOpaque(Sprite sprite)
+    {
+        if (sprite.PixelWidth * sprite.PixelHeight < OpaqueCheckPixels) return false;
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(sprite.Pixels);
+        // Alpha is the fourth byte: the top one of each little-endian word.
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        int i = 0, n = System.Numerics.Vector<uint>.Count;
+        for (; i + n <= px.Length; i += n)
+            if ((new System.Numerics.Vector<uint>(px.Slice(i, n)) & alpha) != alpha) return false;
+        for (; i < px.Length; i++) if ((px[i] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
     }
 
     /// <summary>Frees a released picture's texture now rather than after it has gone unused for a while.</summary>

@@ -95,6 +95,9 @@ public sealed class Animator : Behaviour
         r.Apply(clip, 0, fadeLength > 0 ? 0 : 1);
     }
 
+    /// <summary>A finished state that is not fading holds its last pose: nothing to do until the next play.</summary>
+    protected internal override bool WantsUpdate => current != null && (current.Loop || !finished || fadeLength > 0);
+
     protected override void Update()
     {
         if (current == null) return;

@@ -79,6 +79,8 @@ public sealed class SimpleAnimation : Behaviour
         if (rewind && rig != null) rig.Apply(null, 0, 1);
     }
 
+    protected internal override bool WantsUpdate => playing != null;
+
     protected override void Update()
     {
         var clip = playing;

@@ -162,6 +162,8 @@ public sealed class TrackAnimation : Behaviour
         if (AnimationState.Current == null && rig != null) rig.Apply(null, 0, 1);
     }
 
+    protected internal override bool WantsUpdate => AnimationState.Current != null;
+
     protected override void Update()
     {
         var e = AnimationState.Current;

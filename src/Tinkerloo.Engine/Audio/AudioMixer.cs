@@ -253,10 +253,16 @@ public sealed class AudioMixer
     {
         if (v.Ended) return;
         var clip = v.Clip;
-        var data = clip.Data;
         int ch = clip.Channels, n = clip.Samples;
         if (n == 0 || ch < 1) { End(v); return; }
-        double step = clip.Frequency / (double)SampleRate * v.Pitch;
+        // A clip kept as 16-bit samples (a music loop) is read as it is, scaled by the gain.
+        if (clip.Pcm16 is { } pcm) Mix(v, pcm, ch, n, buf, frames, gain / 32767f);
+        else Mix(v, clip.Data, ch, n, buf, frames, gain);
+    }
+
+    private static void Mix<T>(Voice v, T[] data, int ch, int n, float[] buf, int frames, float gain) where T : System.Numerics.INumberBase<T>
+    {
+        double step = v.Clip.Frequency / (double)SampleRate * v.Pitch;
         double pos = v.Pos;
         for (int f = 0; f < frames; f++)
         {
@@ -271,15 +277,18 @@ public sealed class AudioMixer
             float t = (float)(pos - i0);
             if (ch == 1)
             {
-                float m = (data[i0] + (data[i1] - data[i0]) * t) * gain;
+                float s0 = float.CreateTruncating(data[i0]), s1 = float.CreateTruncating(data[i1]);
+                float m = (s0 + (s1 - s0) * t) * gain;
                 buf[2 * f] += m;
                 buf[2 * f + 1] += m;
             }
             else
             {
                 int a = i0 * ch, b = i1 * ch;
-                buf[2 * f] += (data[a] + (data[b] - data[a]) * t) * gain;
-                buf[2 * f + 1] += (data[a + 1] + (data[b + 1] - data[a + 1]) * t) * gain;
+                float l0 = float.CreateTruncating(data[a]), l1 = float.CreateTruncating(data[b]);
+                float r0 = float.CreateTruncating(data[a + 1]), r1 = float.CreateTruncating(data[b + 1]);
+                buf[2 * f] += (l0 + (l1 - l0) * t) * gain;
+                buf[2 * f + 1] += (r0 + (r1 - r0) * t) * gain;
             }
             pos += step;
         }

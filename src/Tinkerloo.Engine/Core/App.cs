@@ -198,6 +198,47 @@ public sealed class App : IDisposable
     }
 
     /// <summary>
+    /// The game time up to which stepping frames would do nothing: no behaviour wants its frame update (or has yet
+    /// to start), no tween, load, scene change, destroy, pointer event, continuation or microphone capture is under
+    /// way; then the earliest delayed call, routine wait, timer or notification check. Now when the next frame must
+    /// be stepped; infinity when nothing at all is scheduled.
+    /// </summary>
+    /// <remarks>
+    /// A host may sleep until then (waking for input) and step once with the whole elapsed time: everything due
+    /// fires in that step, as it would have in the frame where it fell due.
+    /// </remarks>
+    public double QuietUntil()
+    {
+        double now = Clock.Time;
+        BusyWith = pendingScene != null || destroyQueue.Count > 0 ? "scene change" : Input.HasQueued ? "pointer events"
+            : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 ? "tweens" : SyncContext.HasQueued ? "continuations"
+            : Microphone.IsRecording(null) ? "microphone" : null;
+        if (BusyWith != null) return now;
+        double until = TimeProvider.NextDue;
+        object? first = "timer";
+        if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        foreach (var b in behaviours)
+        {
+            if (b.IsDestroyed) continue;
+            if (b.isActiveAndEnabled && (!b.started || b.WantsUpdate)) { BusyWith = b; return now; }
+            foreach (var call in b.invokes) if (call.Due < until) (until, first) = (call.Due, b);
+            foreach (var r in b.routines)
+            {
+                if (!r.WaitsForTime(out double due)) { BusyWith = r; return now; }
+                if (due < until) (until, first) = (due, r);
+            }
+        }
+        BusyWith = first;
+        return Math.Max(now, until);
+    }
+
+    /// <summary>
+    /// What made the last <see cref="QuietUntil"/> return now (a behaviour, a routine, or what waits), else what falls
+    /// due first; for diagnostics.
+    /// </summary>
+    public object? BusyWith { get; private set; }
+
+    /// <summary>
     /// Dispatches the pointer events queued since the frame began, between frames, so a touch acts (and its sound is
     /// queued to the mixer) without waiting for the next frame.
     /// </summary>
@@ -259,6 +300,7 @@ public sealed class App : IDisposable
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
         Microphone.Dispose();
+        Resources.StopBackgroundWork();
         if (current == this) current = null;
         if (lastCreated == this) lastCreated = null;
     }

@@ -43,6 +43,18 @@ public abstract class Behaviour : Component
     protected virtual void Start() { }
     protected virtual void Update() { }
     internal void RunUpdate() => Update();
+
+    /// <summary>
+    /// Whether the next frame update may do anything. While no behaviour wants one and nothing else is due, the host
+    /// may let frames go by (<see cref="App.QuietUntil"/>). True for every behaviour that overrides
+    /// <see cref="Update"/> and does not say when it is idle (nothing playing, moving or held).
+    /// </summary>
+    protected internal virtual bool WantsUpdate => OverridesUpdate(GetType());
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updaters = new();
+
+    private static bool OverridesUpdate(Type t) => updaters.GetOrAdd(t, static t =>
+        t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 

@@ -61,6 +61,9 @@ public sealed class PointerInput
         return new Vector2((px.X - s.X / 2) / f, (s.Y / 2 - px.Y) / f);
     }
 
+    /// <summary>True while raw events wait for the next frame.</summary>
+    public bool HasQueued => queue.Count > 0;
+
     internal void ProcessQueued()
     {
         while (queue.Count > 0)

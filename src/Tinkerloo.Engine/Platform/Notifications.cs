@@ -26,6 +26,9 @@ public sealed class Notifications
     /// <summary>Changes are written to system.json once, at the end of the frame that made them.</summary>
     private void Changed() => dirty = true;
 
+    /// <summary>The game time of the next check for due notifications (now while a save waits).</summary>
+    internal double NextTick => dirty ? 0 : nextCheck;
+
     internal Notifications(App app) => this.app = app;
 
     /// <summary>Shows a due notification; the host sets it. Without one the log line is all.</summary>

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Tinkerloo.Engine;
@@ -27,8 +26,23 @@ public sealed class DrawnCache
     private string PathOf(string name, float? scale = null)
     {
         var key = recipeVersion + "\n" + name + (scale is { } s ? "\n@" + s.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) : "");
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(key));
-        return Path.Combine(dir, Convert.ToHexString(hash, 0, 12).ToLowerInvariant() + ".bin");
+        return Path.Combine(dir, KeyHash(Encoding.UTF8.GetBytes(key)) + ".bin");
+    }
+
+    /// <summary>
+    /// 96 bits of two FNV-1a hashes as 24 hex digits: a file name, not a secret (each file holds its own name, so a
+    /// clash reads as a miss), and no cryptography library is loaded for it.
+    /// </summary>
+    internal static string KeyHash(ReadOnlySpan<byte> key)
+    {
+        ulong a = 14695981039346656037UL, b = 0x9E3779B97F4A7C15UL;
+        foreach (var x in key)
+        {
+            a = (a ^ x) * 1099511628211UL;
+            b = (b ^ x) * 0x100000001B3UL + 0x5851F42D4C957F2DUL;
+        }
+        b ^= b >> 29;
+        return (a.ToString("x16") + (b & 0xFFFFFFFF).ToString("x8"));
     }
 
     /// <summary>
@@ -55,6 +69,11 @@ public sealed class DrawnCache
                 {
                     w.Write((byte)1); w.Write(s.PixelWidth); w.Write(s.PixelHeight); w.Write(s.Width); w.Write(s.Height); w.Write(s.Scale);
                     w.Write(s.Pixels);
+                }
+                else if (value is AudioClip { Pcm16: { } pcm } p16)
+                {
+                    w.Write((byte)3); w.Write(p16.Channels); w.Write(p16.Frequency); w.Write(pcm.Length);
+                    w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.AsSpan()));
                 }
                 else if (value is AudioClip c)
                 {
@@ -144,6 +163,14 @@ public sealed class DrawnCache
                         var data = new float[n];
                         z.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
                         return AudioClip.FromSamples(ownName, data, ch, rate);
+                    }
+                case 3 when !picture:
+                    {
+                        int ch = zr.ReadInt32(), rate = zr.ReadInt32(), n = zr.ReadInt32();
+                        if (ch is < 1 or > 8 || rate is < 1 or > 384000 || n < 1 || n > 64 * 1024 * 1024) throw new InvalidDataException("bad clip");
+                        var data = new short[n];
+                        z.ReadExactly(System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.AsSpan()));
+                        return AudioClip.FromPcm16(ownName, data, ch, rate);
                     }
                 default: throw new InvalidDataException("unknown kind");
             }

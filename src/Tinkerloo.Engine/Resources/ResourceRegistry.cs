@@ -37,6 +37,7 @@ public sealed class ResourceRegistry
     // Names read ahead for the scene to come that it has not loaded yet, and those the scene shown now has not.
     private HashSet<string> readAhead = new(), unclaimed = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<(string Name, Sprite Picture)> pictureAhead = new();
+    private int writes; // disk writes in flight, under the gate
 
     [ThreadStatic] private static float makingScale;
 
@@ -125,11 +126,42 @@ public sealed class ResourceRegistry
     private void WriteLater(string name, object v, float scale)
     {
         var copy = v is Sprite s ? new Sprite(s.Name, s.PixelWidth, s.PixelHeight, (byte[])s.Pixels.Clone(), s.Width, s.Height, s.Scale) : v;
-        ThreadPool.QueueUserWorkItem(_ =>
+        InBackground(() =>
         {
             try { Disk?.Write(name, copy, scale); }
             catch (Exception e) { Log.Warning($"drawn cache: {name} not written: {e.Message}"); }
         });
+    }
+
+    private void InBackground(Action write)
+    {
+        lock (gate) writes++;
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { write(); }
+            finally { lock (gate) { writes--; Monitor.PulseAll(gate); } }
+        });
+    }
+
+    /// <summary>
+    /// Drops what is queued for preparing and waits for the jobs and disk writes already running, so the data folder
+    /// can be closed or removed. The registry stays usable: what was not prepared is made when it is loaded.
+    /// </summary>
+    /// <returns>False if work was still running when the time ran out.</returns>
+    public bool StopBackgroundWork(TimeSpan? timeout = null)
+    {
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        lock (gate)
+        {
+            // Nobody waits on a job not started yet: a load takes such a job over.
+            while ((Next(urgent) ?? Next(queue)) is { } job) jobs.Remove(job.Name);
+            while (workers > 0 || writes > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) break;
+            }
+            return workers == 0 && writes == 0;
+        }
     }
 
     // A picture made here can be drawn again from the disk copy or its maker, so the host may drop its pixels.
@@ -165,8 +197,11 @@ public sealed class ResourceRegistry
             }
         }
         if (changed != null && Disk is { } disk)
-            ThreadPool.QueueUserWorkItem(_ => disk.WriteNames(leaving, changed));
+            InBackground(() => disk.WriteNames(leaving, changed));
     }
+
+    /// <summary>True while pictures read ahead wait for <see cref="TakePictureReadAhead"/>.</summary>
+    public bool PicturesAheadWaiting => !pictureAhead.IsEmpty;
 
     /// <summary>
     /// A picture read ahead for the scene to come, for the host to upload before the scene is built (one at a time,
@@ -286,7 +321,7 @@ public sealed class ResourceRegistry
             lock (gate)
             {
                 job = Next(urgent) ?? Next(queue);
-                if (job == null) { workers--; return; }
+                if (job == null) { workers--; Monitor.PulseAll(gate); return; }
                 job.Started = true;
                 job.Scale = PictureScale;
             }

@@ -25,6 +25,17 @@ public sealed class EngineTimeProvider : TimeProvider
     public override DateTimeOffset GetUtcNow() => Epoch + TimeSpan.FromSeconds(clock.Time);
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
+    /// <summary>The game time the next timer falls due (infinity without one).</summary>
+    internal double NextDue
+    {
+        get
+        {
+            double due = double.PositiveInfinity;
+            lock (gate) foreach (var t in timers) due = Math.Min(due, t.Due);
+            return due;
+        }
+    }
+
     /// <summary>Timers waiting to fire.</summary>
     public int Pending { get { lock (gate) return timers.Count; } }
 

@@ -12,7 +12,17 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public MainThreadContext(Faults? faults = null) => this.faults = faults;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        queue.Enqueue((d, state));
+        Posted?.Invoke();
+    }
+
+    /// <summary>Called after each post, from the posting thread (a host that sleeps between frames wakes up).</summary>
+    public Action? Posted { get; set; }
+
+    /// <summary>True while callbacks wait for the next pump.</summary>
+    public bool HasQueued => !queue.IsEmpty;
 
     public override void Send(SendOrPostCallback d, object? state) => d(state);
 

@@ -41,6 +41,13 @@ public sealed class Routine
 
     internal void Stop() { Done = true; stack.Clear(); }
 
+    /// <summary>True when the routine only waits for a time (its next step is due at <paramref name="due"/>).</summary>
+    internal bool WaitsForTime(out double due)
+    {
+        due = Done ? double.PositiveInfinity : waitUntilTime;
+        return Done || (waitCondition == null && double.IsFinite(waitUntilTime));
+    }
+
     internal void Step(IClock clock, bool first)
     {
         if (Done) return;

@@ -121,6 +121,8 @@ public sealed class ParticleEffect : Graphic
         };
     }
 
+    protected internal override bool WantsUpdate => IsAlive();
+
     protected override void Update()
     {
         float dt = deltaTime;

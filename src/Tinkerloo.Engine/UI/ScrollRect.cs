@@ -93,6 +93,10 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         return new Vector2(ox, oy);
     }
 
+    /// <summary>At rest: not dragged, not gliding, not springing back, and reported where it is.</summary>
+    protected internal override bool WantsUpdate => content != null
+        && (dragging || velocity != Vector2.Zero || Overshoot(content.anchoredPosition) != Vector2.Zero || content.anchoredPosition != lastPos);
+
     protected override void Update()
     {
         if (content == null) return;

@@ -7,6 +7,7 @@ namespace Tinkerloo.Game;
 public sealed class BBPLoading : Behaviour
 {
     public const float TIME_DL = 3.1f;
+    private const float ReadAheadSeconds = 1f;
 
     public Image? progressFill;
     private float elapsed;
@@ -14,6 +15,8 @@ public sealed class BBPLoading : Behaviour
     protected override void Start()
     {
         Invoke(BeginNextScene, TIME_DL);
+        // The hub's pictures from the last start are read in the loading time's last second, clear of the first picture.
+        Invoke(ExpectHub, TIME_DL - ReadAheadSeconds);
         Ultils.LoadSongCacheV2();
         Ultils.LoadLanguage();
         SetFill(0);
@@ -26,6 +29,8 @@ public sealed class BBPLoading : Behaviour
     }
 
     private void SetFill(float f) { if (progressFill != null) progressFill.fillAmount = Math.Clamp(f, 0, 1); }
+
+    private void ExpectHub() => app.Scenes.Expect("HomeUI", ReadAheadSeconds);
 
     // Straight to the home hub, without fading the loading screen out.
     public void BeginNextScene() => SceneManager.LoadScene("HomeUI");

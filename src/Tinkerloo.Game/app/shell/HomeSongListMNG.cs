@@ -42,8 +42,14 @@ public sealed class HomeSongListMNG : Behaviour
     protected override void Start() => Ultils.playMode = PlayMode.MUSIC;
 
     // The visible part changes when the banner strip is reserved, so the handle follows it.
+    private long laidOutAt = -1;
+
+    // The bar follows the layout, which can only have changed if something drawn did.
+    protected override bool WantsUpdate => app.DrawVersion != laidOutAt;
+
     protected override void Update()
     {
+        laidOutAt = app.DrawVersion;
         if (scrollView?.content == null || scrollBar == null) return;
         float view = (scrollView.viewport ?? scrollView.transform).rect.Height, all = scrollView.content.rect.Height;
         bool scrolls = all > view + 0.5f && view > 0;

@@ -47,6 +47,9 @@ public sealed class PianoKidsPlayCtrl : Behaviour
 
     protected override void Update() => time_cc += deltaTime;
 
+    // The counter adds up the same over one long frame as over many short ones.
+    protected override bool WantsUpdate => false;
+
     public void ActionSelectButton(int nc) => RealoadMusicByID(nc);
 
     public void RealoadMusicByID(int idms)

@@ -19,8 +19,13 @@ public sealed class UIButtonManager : Behaviour
         playButtonSound("fitsound");
         HubOpenMNG.INS?.CLoseMe();
         nextsc = sceneName;
-        Invoke(beginSwitchSC, 0.39f);
+        // The next scene's pictures are read while the curtain closes.
+        app.Scenes.Expect(sceneName, CurtainSeconds);
+        Invoke(beginSwitchSC, CurtainSeconds);
     }
+
+    /// <summary>Seconds the curtain takes to close before the next scene is built.</summary>
+    public const float CurtainSeconds = 0.39f;
 
     public void beginSwitchSC() => app.Scenes.Load(nextsc);
 

@@ -13,7 +13,7 @@ public static class PuzzleHomeScene
         var home = parts.Canvas.gameObject.AddComponent<HomePuzzle>();
         home.sceneDetail = sceneDetail;
 
-        var top = UIBuilder.Image(root, "homeBGT", R.Sprite("puzzle/home_top"), new Vector2(0, -100), new Vector2(2400, 200), new Vector2(0.5f, 1));
+        var top = UIBuilder.Image(root, "homeBGT", R.Sprite("puzzle/home_top"), new Vector2(0, -125), new Vector2(2400, 250), new Vector2(0.5f, 1));
         top.raycastTarget = false;
         top.transform.pivot = new Vector2(0.5f, 0.5f);
         var bottom = UIBuilder.Image(root, "homeBGB", R.Sprite("puzzle/home_bottom"), new Vector2(0, 150), new Vector2(2400, 300), new Vector2(0.5f, 0));

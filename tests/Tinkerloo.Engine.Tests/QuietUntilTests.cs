@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Tinkerloo.Engine.Tests;
+
+/// <summary>How long a host may sleep: until the next due work, and not at all while something is under way.</summary>
+public class QuietUntilTests
+{
+    private sealed class Waiter : Behaviour
+    {
+        public readonly List<double> Fired = new();
+        public void Mark() => Fired.Add(app.Clock.Time);
+        public IEnumerator WaitThenMark(float s) { yield return new WaitForSeconds(s); Mark(); }
+        public async void DelayThenMark(float s) { await app.Delay(s); Mark(); }
+    }
+
+    private sealed class Poller : Behaviour
+    {
+        protected override void Update() { }
+    }
+
+    [Theory]
+    [InlineData("delayed call")]
+    [InlineData("routine wait")]
+    [InlineData("awaited delay")]
+    public void Due_work_fires_on_time_while_the_host_sleeps_until_it(string kind)
+    {
+        using var app = TestUtil.NewApp();
+        var w = new GameObject("W").AddComponent<Waiter>();
+        app.Step(TestUtil.Frame);
+        switch (kind)
+        {
+            case "delayed call": w.Invoke("Mark", 2.5f, w.Mark); break;
+            case "routine wait": w.StartCoroutine(w.WaitThenMark(2.5f)); break;
+            case "awaited delay":
+                // Started on the main thread, as game code starts it inside a frame.
+                SynchronizationContext.SetSynchronizationContext(app.SyncContext);
+                try { w.DelayThenMark(2.5f); }
+                finally { SynchronizationContext.SetSynchronizationContext(null); }
+                break;
+        }
+        double due = app.Clock.Time + 2.5;
+        Assert.InRange(app.QuietUntil(), app.Clock.Time + 0.5, due);
+        // A sleeping host: one step per wait, of the whole time slept, and at least a frame.
+        int steps = 0;
+        while (app.Clock.Time < 4 && steps++ < 50)
+            app.Step((float)Math.Clamp(app.QuietUntil() - app.Clock.Time, TestUtil.Frame, 1));
+        var at = Assert.Single(w.Fired);
+        Assert.InRange(at, due - 1e-5, due + TestUtil.Frame);
+        Assert.True(steps < 12, $"{steps} steps");
+    }
+
+    [Theory]
+    [InlineData("frame update")]
+    [InlineData("next-frame routine")]
+    [InlineData("tween")]
+    [InlineData("not started")]
+    [InlineData("pointer event")]
+    [InlineData("scene change")]
+    public void Work_under_way_keeps_every_frame(string kind)
+    {
+        using var app = TestUtil.NewApp();
+        var canvas = Canvas.Create();
+        var img = TestUtil.Box(canvas.transform, "Box", System.Numerics.Vector2.Zero, new(100, 100));
+        app.Scenes.Register("Other", _ => { });
+        app.Step(TestUtil.Frame);
+        Assert.True(app.QuietUntil() > app.Clock.Time + 0.5);
+        switch (kind)
+        {
+            case "frame update": new GameObject("P").AddComponent<Poller>(); app.Step(TestUtil.Frame); break;
+            case "next-frame routine": img.StartCoroutine(Forever()); break;
+            case "tween": Tween.Scale(img.transform, new System.Numerics.Vector3(2, 2, 1), 1); break;
+            case "not started": new GameObject("W").AddComponent<Waiter>(); break;
+            case "pointer event": app.Input.Down(0, System.Numerics.Vector2.Zero); break;
+            case "scene change": app.Scenes.Load("Other"); break;
+        }
+        Assert.Equal(app.Clock.Time, app.QuietUntil());
+        Assert.NotNull(app.BusyWith);
+    }
+
+    private static IEnumerator Forever() { while (true) yield return null; }
+}
