@@ -100,7 +100,7 @@ public static class AudioStall
         Console.WriteLine($"  device: {stream.Describe()}");
         if (latencies.Count > 0)
             Console.WriteLine($"  device latency, each frame: min {latencies.Min():0.0} ms, median {MixProbe.Percentile(latencies, 0.5):0.0}, 95th percentile {MixProbe.Percentile(latencies, 0.95):0.0}, max {latencies.Max():0.0}");
-        Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
+        Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames} frames, mixed at {stream.Priority} priority; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
         if (!stream.Callback)
             Console.WriteLine($"  measured queue ahead of a new block: average {st.AverageQueuedMs:0.0} ms, max {st.MaxQueuedMs:0.0} ms");
         Console.WriteLine($"  sound command to mixed: average {(pickups == 0 ? 0 : pickupSum / pickups):0.0} ms, max {pickupMax:0.0} ms over {pickups} sounds");
@@ -110,17 +110,14 @@ public static class AudioStall
         if (monitor != null && heard != null)
         {
             Thread.Sleep(300);
-            int count = heardCount, brokenFrames = 0, checkedAt = 0;
+            int count = heardCount;
             if (monitor.FirstOffset(heard, count) is int offset)
             {
-                // The music never stops, so every 50 ms of the mix can be found in the recording.
-                // What happened while the device settled is not counted.
-                for (int at = 0; at + 2400 < count - 2 * AudioMixer.SampleRate / 10; at += 2400)
-                {
-                    if (at < settledAt) { breaks = brokenFrames = 0; }
-                    if (monitor.Follow(heard, count, at, ref offset, ref breaks, ref brokenFrames) != null && at >= settledAt) checkedAt++;
-                }
-                Console.WriteLine($"  sink monitor: {checkedAt} pieces of 50 ms found, breaks in the sound {breaks} ({brokenFrames * 1000.0 / AudioMixer.SampleRate:0.0} ms in all)");
+                // The music never stops, so every 50 ms of the mix after the device settled is in the recording.
+                int from = PulseMonitor.FirstAbove(heard.AsSpan(0, count), settledAt, 0.05f);
+                var c = monitor.Check(heard, count - 2 * AudioMixer.SampleRate / 10, Math.Max(0, from), offset);
+                breaks = c.Damaged + c.Shifts;
+                Console.WriteLine($"  sink monitor: {c}");
             }
             else Console.WriteLine("  sink monitor: the mixed sound was not found in the recording");
         }

@@ -4,11 +4,13 @@ using System.Globalization;
 namespace Tinkerloo.Bench;
 
 /// <summary>
-/// memory-breakdown [ROUNDS] [SECONDS] [--size WxH] [--no-publish] [--scenes A,B,...]: the hub's resident memory in the real window under a
+/// memory-breakdown [ROUNDS] [SECONDS] [--size WxH] [--no-publish] [--scenes A,B,...] [--app DLL]...: the hub's resident memory in the real window under a
 /// private Xvfb, reached through the loading screen and with --scene HomeUI, SECONDS (15) after it shows, for the
 /// published native build (the README's publish folder, made when missing) and the ordinary build run by dotnet: RSS
 /// split by mapping (each library's touched pages, the anonymous rest) and the app's own figures (managed heap, C
-/// heap, textures, sounds). Other scenes named are measured the same way, opened directly, and given by their RSS.
+/// heap, textures, sounds). Other scenes named are measured the same way, opened directly, and given by their RSS;
+/// each --app adds another build (a Tinkerloo.Desktop.dll run by dotnet, or a native launcher) to compare in
+/// alternating rounds.
 /// </summary>
 internal static class MemoryBench
 {
@@ -19,6 +21,8 @@ internal static class MemoryBench
         int at = rest.IndexOf("--size");
         if (at >= 0 && at + 1 < rest.Count) { size = rest[at + 1]; rest.RemoveRange(at, 2); }
         bool publish = !rest.Remove("--no-publish");
+        var apps = new List<string>();
+        while ((at = rest.IndexOf("--app")) >= 0 && at + 1 < rest.Count) { apps.Add(Path.GetFullPath(rest[at + 1])); rest.RemoveRange(at, 2); }
         var others = new List<string>();
         at = rest.IndexOf("--scenes");
         if (at >= 0 && at + 1 < rest.Count) { others.AddRange(rest[at + 1].Split(',', StringSplitOptions.RemoveEmptyEntries)); rest.RemoveRange(at, 2); }
@@ -27,6 +31,7 @@ internal static class MemoryBench
         var builds = new List<(string Name, string[] Command)>();
         if (publish) builds.Add(("published", [FirstFrame.Launcher(FirstFrame.DefaultPublish())!]));
         builds.Add(("dotnet", ["dotnet", Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll")]));
+        foreach (var a in apps) builds.Add((a, a.EndsWith(".dll", StringComparison.Ordinal) ? ["dotnet", a] : [a]));
         using var x = new WindowBench.PrivateXvfb();
         var ways = builds.SelectMany(b => new[] { "loading", "HomeUI" }.Concat(others).Select(way => (b.Name, b.Command, Way: way))).ToList();
         string Key((string Name, string[] Command, string Way) w) => $"{w.Name}, {(w.Way == "loading" ? "through the loading screen" : "--scene " + w.Way)}";

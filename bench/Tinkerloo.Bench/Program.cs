@@ -12,6 +12,7 @@ switch (args.FirstOrDefault())
     case "memory-breakdown": return MemoryBench.Run(args[1..]);
     case "touch-sound": return TouchSound.Run(args[1..]);
     case "audio-idle": return AudioIdle.Run(args[1..]);
+    case "heard-breaks": return HeardBreaks.Run(args[1..]);
     case "drum-latency": return DrumLatency.Run(args[1..]);
     case "phone-key": return PhoneKeyLatency.Run(args[1..]);
     case "talking-reply": return TalkingReplyLatency.Run(args[1..]);
@@ -25,9 +26,10 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]] [--warmup SECONDS] [--app DLL]   (cores on each screen once settled; --app: another build, for before and after)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS [BUILD...]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, and their slope)
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH] [--no-publish]   (the hub's RSS by mapping, both ways of arriving, published and dotnet builds)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH] [--no-publish] [--scenes A,B] [--app DLL_OR_LAUNCHER]   (the hub's RSS by mapping, both ways of arriving, published and dotnet builds)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-idle [SECONDS [ROUNDS]]   (cores of the silent device stream, open vs closed)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- heard-breaks MIX.wav MONITOR.raw   (breaks in the app's sound: its --audio-out against parec of the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- phone-key [PRESSES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- talking-reply [TAKES]

@@ -95,31 +95,34 @@ internal sealed class PulseMonitor : IDisposable
     /// </summary>
     public int? Align(float[] mix, int at, int length, int guess, int radius)
     {
-        lock (samples)
+        lock (samples) return Align(samples, count, mix, at, length, guess, radius);
+    }
+
+    /// <summary>The same search in any recording <paramref name="heard"/> of <paramref name="count"/> samples.</summary>
+    public static int? Align(float[] heard, int count, float[] mix, int at, int length, int guess, int radius)
+    {
+        double energy = 0;
+        for (int i = 0; i < length; i++) energy += mix[at + i] * (double)mix[at + i];
+        if (energy < 1e-3) return null;
+        double best = double.MaxValue;
+        int bestOffset = 0;
+        for (int d = guess - radius; d <= guess + radius; d++)
         {
-            double energy = 0;
-            for (int i = 0; i < length; i++) energy += mix[at + i] * (double)mix[at + i];
-            if (energy < 1e-3) return null;
-            double best = double.MaxValue;
-            int bestOffset = 0;
-            for (int d = guess - radius; d <= guess + radius; d++)
+            if (at + d < 0 || at + d + length > count) continue;
+            double err = 0;
+            for (int i = 0; i < length && err < best; i++)
             {
-                if (at + d < 0 || at + d + length > count) continue;
-                double err = 0;
-                for (int i = 0; i < length && err < best; i++)
-                {
-                    double e = samples[at + d + i] - mix[at + i];
-                    err += e * e;
-                }
-                if (err < best) { best = err; bestOffset = d; }
+                double e = heard[at + d + i] - mix[at + i];
+                err += e * e;
             }
-            return best < 0.01 * energy ? bestOffset : null;
+            if (err < best) { best = err; bestOffset = d; }
         }
+        return best < 0.01 * energy ? bestOffset : null;
     }
 
     /// <summary>
     /// Lines the mixer's mono output up with the recording: the offset (recording index minus mixer index) found at
-    /// the first loud sound, or null. Pass it to <see cref="Follow"/>.
+    /// the first loud sound, or null. Pass it to <see cref="Check(float[], int, int, int)"/>.
     /// </summary>
     public int? FirstOffset(float[] mix, int count)
     {
@@ -127,18 +130,51 @@ internal sealed class PulseMonitor : IDisposable
         return firstMix < 0 || firstHeard < 0 ? null : Align(mix, Math.Max(0, firstMix - 48), 2400, firstHeard - firstMix, 2400);
     }
 
-    /// <summary>
-    /// The offset of the mixer's output at <paramref name="at"/>, near the last one: a break in the sound (the sink
-    /// played silence while it waited) makes it grow by the break's length. Null where the sound is too quiet to find.
-    /// </summary>
-    public int? Follow(float[] mix, int count, int at, ref int offset, ref int breaks, ref int brokenFrames)
+    /// <summary>What <see cref="Check"/> found.</summary>
+    public readonly record struct Heard(int Found, int Quiet, int Damaged, int Shifts, int ShiftedFrames, string Where)
     {
-        int len = Math.Min(2400, count - at);
-        if (len < 480) return null;
-        int? d = Align(mix, at, len, offset, 480) ?? Align(mix, at, len, offset, 24000);
-        if (d == null) return null;
-        if (d.Value != offset) { breaks++; brokenFrames += d.Value - offset; offset = d.Value; }
-        return d;
+        public override string ToString() =>
+            $"{Found} pieces of 50 ms found in the recording, {Quiet} too quiet to tell; pieces damaged (sound missing from " +
+            $"what the sink took): {Damaged}{(Where.Length > 0 ? " at " + Where : "")}; shifts of the stream {Shifts} " +
+            $"({ShiftedFrames * 1000.0 / Rate:0.0} ms in all)";
+    }
+
+    /// <summary>
+    /// Walks the mix from <paramref name="from"/> in pieces of 50 ms, each where the last one was found in the
+    /// recording. PulseAudio drops what comes too late to keep a stream in time, so a break shows as a piece of the
+    /// mix missing from the recording (silence in its place) rather than as a shift; a shift is counted too.
+    /// </summary>
+    public static Heard Check(float[] heard, int heardCount, float[] mix, int mixCount, int from, int offset)
+    {
+        int shifts = 0, found = 0, quiet = 0, damaged = 0, shiftedFrames = 0;
+        var at = new List<string>();
+        for (int i = from; i + 2400 < mixCount; i += 2400)
+        {
+            if (Align(heard, heardCount, mix, i, 2400, offset, 0) != null) { found++; continue; }
+            int? d = Align(heard, heardCount, mix, i, 2400, offset, 2400);
+            if (d != null) { found++; shifts++; shiftedFrames += d.Value - offset; offset = d.Value; continue; }
+            double energy = 0;
+            for (int k = 0; k < 2400; k++) energy += mix[i + k] * (double)mix[i + k];
+            if (energy < 1e-3 || i + offset + 2400 > heardCount || i + offset < 0) { quiet++; continue; }
+            damaged++;
+            double err = 0;
+            int run = 0, longest = 0;
+            for (int k = 0; k < 2400; k++)
+            {
+                double e = heard[i + offset + k] - mix[i + k];
+                err += e * e;
+                run = heard[i + offset + k] == 0 && mix[i + k] != 0 ? run + 1 : 0;
+                longest = Math.Max(longest, run);
+            }
+            if (at.Count < 20) at.Add($"{i / (double)Rate:0.00} s (error {err / energy:P0}, longest silence {longest * 1000.0 / Rate:0.0} ms)");
+        }
+        return new Heard(found, quiet, damaged, shifts, shiftedFrames, string.Join(", ", at));
+    }
+
+    /// <summary>The whole recording so far, checked against the mix as <see cref="Check"/> does.</summary>
+    public Heard Check(float[] mix, int mixCount, int from, int offset)
+    {
+        lock (samples) return Check(samples, count, mix, mixCount, from, offset);
     }
 
     /// <summary>The first index at or after <paramref name="from"/> whose sample is louder than <paramref name="level"/>.</summary>

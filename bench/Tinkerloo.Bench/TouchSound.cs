@@ -55,7 +55,7 @@ public static class TouchSound
             var dev = device.Where(d => !double.IsNaN(d)).ToList();
             if (dev.Count > 0) Console.WriteLine($"  device latency:       {Figures(dev)} (as the device reports it)");
             Console.WriteLine($"  touch to output:      {Figures(total)} (block + {lookAhead:0.0} ms limiter look-ahead + device); underruns {st.Underruns}");
-            Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames}; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
+            Console.WriteLine($"  blocks asked for: average {st.AverageBlockFrames:0} frames, max {st.MaxBlockFrames}, mixed at {stream.Priority} priority; longest mix {st.MaxMixMs:0.00} ms, longest wait past a block {st.MaxGapMs:0.0} ms");
             if (monitor != null) ReportMonitored(monitor, probe, allMixed, allStarts, touchedAt, touches);
             return 0;
         }
@@ -124,7 +124,7 @@ public static class TouchSound
         }
         if (heard.Count == 0) { Console.WriteLine("  sink monitor: no touch found in the recording"); return; }
         Console.WriteLine($"  touch to the sink (monitor + {sinkMs:0.0} ms sink latency): {Figures(heard)}; " +
-                          $"breaks in the sound {breaks}, touches not found {lost}");
+                          $"shifts of the stream {breaks}, touches whose sound is not in the recording as mixed (a break in it) {lost}");
     }
 
     private static string Figures(IReadOnlyCollection<double> v) =>

@@ -79,7 +79,7 @@ public sealed class AudioOutput : IDisposable
         {
             var st = d.Stats;
             Log.Info($"gc: {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused, gen0 {GC.CollectionCount(0)} gen1 {GC.CollectionCount(1)} gen2 {GC.CollectionCount(2)}");
-            Log.Info($"audio: {st.Blocks} blocks, {st.Underruns} late past the device's buffer; longest wait past a block {st.MaxGapMs:0.0} ms, longest mix {st.MaxMixMs:0.00} ms" +
+            Log.Info($"audio: {st.Blocks} blocks mixed at {d.Priority} priority, {st.Underruns} late past the device's buffer; longest wait past a block {st.MaxGapMs:0.0} ms, longest mix {st.MaxMixMs:0.00} ms" +
                      (st.Underruns > 0 ? "; late at " + string.Join(", ", d.LateAt.Zip(d.LateGc).Select(t => t.First.ToString("0.00 s", System.Globalization.CultureInfo.InvariantCulture) + $" gc{t.Second}")) : ""));
         }
         Device?.Dispose();

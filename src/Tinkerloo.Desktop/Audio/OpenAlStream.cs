@@ -189,6 +189,8 @@ public sealed unsafe class OpenAlStream : IDisposable
         finally { alcSetThreadContext(IntPtr.Zero); }
     }
 
+    [ThreadStatic] private static bool priorityAsked;
+
     [UnmanagedCallersOnly]
     private static int Fill(IntPtr user, IntPtr data, int bytes)
     {
@@ -196,6 +198,7 @@ public sealed unsafe class OpenAlStream : IDisposable
         try
         {
             var s = (OpenAlStream)GCHandle.FromIntPtr(user).Target!;
+            if (!priorityAsked) { priorityAsked = true; s.RaisePriority(); }
             s.Render((short*)data, frames);
         }
         catch
@@ -203,6 +206,30 @@ public sealed unsafe class OpenAlStream : IDisposable
             new Span<byte>((void*)data, bytes).Clear();
         }
         return bytes;
+    }
+
+    private struct SchedParam { public int Priority; }
+    [DllImport("libc", EntryPoint = "pthread_self")] private static extern IntPtr pthread_self();
+    [DllImport("libc", EntryPoint = "pthread_setschedparam")] private static extern int pthread_setschedparam(IntPtr thread, int policy, ref SchedParam param);
+    private const int SCHED_RR = 2;
+    private volatile string priority = "";
+
+    /// <summary>How the thread that mixes runs: real-time, or why not ("" until the first block).</summary>
+    public string Priority => priority;
+
+    // The thread OpenAL mixes on (PulseAudio's own client thread, with that backend) competes with the renderer's
+    // and the loaders' threads; a busy machine then makes it late and the speaker runs dry. Real-time round-robin at
+    // the lowest level puts it first; where the system allows no real-time threads it stays as it is.
+    private void RaisePriority()
+    {
+        if (!OperatingSystem.IsLinux()) { priority = "normal"; return; }
+        try
+        {
+            var p = new SchedParam { Priority = 1 };
+            int err = pthread_setschedparam(pthread_self(), SCHED_RR, ref p);
+            priority = err == 0 ? "real-time" : $"normal (real-time refused: error {err})";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { priority = "normal"; }
     }
 
     private void Render(short* pcm, int frames)

@@ -53,6 +53,7 @@ public abstract class Behaviour : Component
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updaters = new();
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviours are in the app's assemblies, kept whole in a native build")]
     private static bool OverridesUpdate(Type t) => updaters.GetOrAdd(t, static t =>
         t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
     protected virtual void OnDisable() { }
