@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tinkerloo.Engine;
 
 namespace Tinkerloo.Desktop;
 
@@ -58,9 +59,11 @@ internal static class NativeMemory
     /// </summary>
     public static void Return()
     {
+        double paused = GC.GetTotalPauseDuration().TotalMilliseconds;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        Log.Info($"memory returned: collection paused {GC.GetTotalPauseDuration().TotalMilliseconds - paused:0.0} ms, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
         SkiaSharp.SKGraphics.PurgeResourceCache();
         if (!OperatingSystem.IsLinux()) return;
         try { malloc_trim(0); }
