@@ -81,6 +81,7 @@ internal static class NativeMemory
         }
         else if (fragmented > CompactAboveBytes)
         {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             kind = "compacting";
         }
@@ -106,6 +107,7 @@ internal static class NativeMemory
             double paused = GC.GetTotalPauseDuration().TotalMilliseconds;
             if (fragmented > SettleCompactAboveBytes)
             {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
                 GC.WaitForPendingFinalizers();
             }
