@@ -232,7 +232,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
-        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(); settleAt = frameBegan + SettleAfterMs; }
+        if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(thorough: false); settleAt = frameBegan + SettleAfterMs; }
         if (frameBegan >= settleAt) { settleAt = double.NaN; NativeMemory.Settle(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         UploadAhead();
@@ -284,12 +284,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             AppBootstrap.PrepareAhead(app);
             preparedAll = !app.Resources.Preparing;
             // A run started at a scene drew its pictures for this frame; what that left goes back now.
-            if (preparedAll) { NativeMemory.Return(); settleAt = wall.Elapsed.TotalMilliseconds + SettleAfterMs; }
+            if (preparedAll) { NativeMemory.Return(thorough: true); settleAt = wall.Elapsed.TotalMilliseconds + SettleAfterMs; }
         }
         else if (!preparedAll && !app.Resources.Preparing)
         {
             preparedAll = true;
-            NativeMemory.Return();
+            NativeMemory.Return(thorough: true);
             Log.Info($"pictures and sounds prepared {wall.Elapsed.TotalMilliseconds:0} ms after the window opened; managed heap {GC.GetTotalMemory(false) / 1048576} MB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576} MB");
         }
         if (sceneShown is { } shown)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tinkerloo.Engine;
 
 namespace Tinkerloo.Desktop;
 
@@ -52,28 +53,84 @@ internal static class NativeMemory
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
+    // Free space between live objects below which a scene change does not pay for a compacting (blocking) collection.
+    private const long CompactAboveBytes = 32L << 20;
+    private const long SettleCompactAboveBytes = 8L << 20;
+    private static double pausedAtReturn = double.NaN;
+
     /// <summary>
-    /// What a finished preparation or the scene before left behind goes back to the system, not just to the heap:
-    /// a compacting collection (its finalizers free native pictures), Skia's caches, and the C heap's free pages.
+    /// What a finished preparation or the scene before left behind goes back to the system, not just to the heap.
+    /// <paramref name="thorough"/> (once, when the preparation is done): an aggressive, compacting collection, its
+    /// finalizers (they free native pictures), Skia's caches and the C heap's free pages. After a scene change music may
+    /// be playing, and the mixer runs managed code that waits out every pause: then a background collection, which
+    /// compacts only when the heap is badly fragmented; what its finalizers free, and compaction if it left the heap
+    /// fragmented, follow in <see cref="Settle"/>.
     /// </summary>
-    public static void Return()
+    public static void Return(bool thorough)
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        GC.WaitForPendingFinalizers();
+        double paused = GC.GetTotalPauseDuration().TotalMilliseconds;
+        pausedAtReturn = paused;
+        long fragmented = GC.GetGCMemoryInfo().FragmentedBytes;
+        string kind;
+        if (thorough)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            kind = "aggressive";
+        }
+        else if (fragmented > CompactAboveBytes)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            kind = "compacting";
+        }
+        else
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+            kind = "background";
+        }
+        Log.Info($"memory returned: {kind} collection paused {GC.GetTotalPauseDuration().TotalMilliseconds - paused:0.0} ms, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB, fragmented before {fragmented / 1048576.0:0.0} MB, the last background collection's longest pause {LongestBackgroundPause():0.0} ms");
+        // A background collection frees its pictures later; this hands back what earlier ones freed.
         SkiaSharp.SKGraphics.PurgeResourceCache();
-        if (!OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        Trim();
         ReleaseShaderCompiler();
     }
 
-    /// <summary>The light part of <see cref="Return"/>, a while after a scene arrived: no collection, only pages.</summary>
+    /// <summary>The light part of <see cref="Return"/>, a while after a scene arrived: no collection, only caches and pages.</summary>
     public static void Settle()
+    {
+        if (!double.IsNaN(pausedAtReturn))
+        {
+            // Compact only what the background collection left fragmented; one short pause, and only when it pays.
+            long fragmented = GC.GetGCMemoryInfo().FragmentedBytes;
+            double paused = GC.GetTotalPauseDuration().TotalMilliseconds;
+            if (fragmented > SettleCompactAboveBytes)
+            {
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+                GC.WaitForPendingFinalizers();
+            }
+            double now = GC.GetTotalPauseDuration().TotalMilliseconds;
+            Log.Info($"memory settled: {paused - pausedAtReturn:0.0} ms paused since the clean-up (the last background collection's longest pause {LongestBackgroundPause():0.0} ms), fragmented {fragmented / 1048576.0:0.0} MB{(now > paused ? $", compacted in {now - paused:0.0} ms" : "")}, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB");
+            pausedAtReturn = double.NaN;
+        }
+        SkiaSharp.SKGraphics.PurgeResourceCache();
+        Trim();
+        ReleaseShaderCompiler();
+    }
+
+    private static double LongestBackgroundPause()
+    {
+        double longest = 0;
+        foreach (var p in GC.GetGCMemoryInfo(GCKind.Background).PauseDurations) longest = Math.Max(longest, p.TotalMilliseconds);
+        return longest;
+    }
+
+    private static void Trim()
     {
         if (!OperatingSystem.IsLinux()) return;
         try { malloc_trim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-        ReleaseShaderCompiler();
     }
 }
