@@ -70,7 +70,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Tinkerloo";
-        Exiting += OnExiting;
+        Exiting += QuitRequested;
         // The loading screen's pictures are drawn meanwhile for the size the window will have.
         if (!options.Windowed && Game.ParentSettings.FullScreen(early.App.Settings))
         {
@@ -86,7 +86,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
     /// (on the next frame, inside the engine step) and the window stays.
     /// </summary>
-    private void OnExiting(object? sender, ExitingEventArgs e)
+    private void QuitRequested(object? sender, ExitingEventArgs e)
     {
         if (exitAfterDraw || app == null || !app.Window.Locked || app.Window.Quitting) return;
         e.Cancel = true;
