@@ -23,6 +23,7 @@ public static class LongLivedServices
         Place<AdsCF>("AdsCF");
         Place<FireBaseManager>("FireBaseManager");
         Place<SimplePush>("SimplePush");
+        Place<RestTime>("RestTime");
 
         var ads = Place<AdmobMNG>("AdmobMNG");
         if (ads != null)
