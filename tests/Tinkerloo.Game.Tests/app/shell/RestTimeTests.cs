@@ -106,4 +106,28 @@ public sealed class RestTimeTests : IDisposable
         Pass(t, 4000);
         Assert.Equal("HomeUI", t.Scene);
     }
+
+    [Fact]
+    public void The_panel_sets_the_play_time_and_the_largest_jigsaw()
+    {
+        using var t = Start(Morning);
+        GrownUpGate.Open(t.App);
+        Answer(t);
+        var screen = Gate(t).screen!;
+        screen.Reveal("PlayTime");
+        t.Step();
+        t.Tap("PlayTimeNext");
+        t.Tap("PlayTimeNext");
+        Assert.Equal(20, PlayerPrefs.GetInt(RestTime.KEY_MINUTES));
+        Assert.Equal("20 min", t.Get("PlayTimeValue").GetComponent<Text>()!.text);
+        t.Tap("PlayTimePrevious");
+        t.Tap("PlayTimePrevious");
+        t.Tap("PlayTimePrevious");
+        Assert.Equal(60, RestTime.Minutes);
+        screen.Reveal("BigJigsaw");
+        t.Step();
+        Assert.False(JigsawSize.BigAllowed);
+        t.Tap("BigJigsawSwitch");
+        Assert.True(JigsawSize.BigAllowed);
+    }
 }
