@@ -85,9 +85,7 @@ internal sealed class JsonFile
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(Indented));
-            // A fresh file, never one already there under that name (a FIFO would block the open).
-            File.Delete(tmp);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
                 fs.Write(bytes);
             File.Move(tmp, path, overwrite: true);
             QueueFlush();
