@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Home;
+using Tinkerloo.Game.Games.Jigsaw.Play;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw;
 
 /// <summary>Builds the jigsaw's scenes: its home "HomePuzzle", the game "PlayPuzzle" and the generator's "PuzzleMaker".</summary>
 public sealed class JigsawScenes : ISceneModule

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>
 /// The jigsaw's prepared pieces: a 4 x 3 board of curved, interlocking shapes (always the same pattern), with the

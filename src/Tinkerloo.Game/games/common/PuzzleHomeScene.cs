@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub.</summary>
 public static class PuzzleHomeScene
