@@ -16,7 +16,7 @@ public sealed class JigsawScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: true));
+        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: main => JigsawSizePicker.Build(main)));
         scenes.Register("PlayPuzzle", _ => BuildPlay());
         scenes.Register("PuzzleMaker", _ => PuzzleMakerScene.Build());
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Games.Jigsaw.Play;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Jigsaw.Home;
