@@ -131,6 +131,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // 100 ms under Xvfb.)
         bool? fullScreen = options.Windowed ? null : Game.ParentSettings.FullScreen(early!.App.Settings);
         if (fullScreen is { } shape) SetShape(shape);
+        WindowIcon.Set(Window.Handle);
         try { SDL_ShowWindow(Window.Handle); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         StartupTrace.Mark("shown");
