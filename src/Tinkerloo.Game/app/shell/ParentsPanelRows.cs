@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The rows of the parents' panel, top to bottom. A new setting is one more line here: the panel lays the rows out,
