@@ -1,5 +1,6 @@
 using Tinkerloo.Engine.Ads;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Services.RemoteConfig;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>What the parents' panel sets about play: the play time, the largest jigsaw, the puzzle maker.</summary>
 public static class PlayPanel
@@ -25,9 +25,18 @@ public static class PlayPanel
         gate.screen?.Refresh();
     }
 
+    /// <summary>Whether the jigsaw's home offers its largest size (the jigsaw reads it; the panel sets it).</summary>
+    public const string KEY_BIG_JIGSAW = "jigsawBig";
+
+    public static bool BigJigsaw
+    {
+        get => Tinkerloo.Engine.PlayerPrefs.GetInt(KEY_BIG_JIGSAW, 0) == 1;
+        set => Tinkerloo.Engine.PlayerPrefs.SetInt(KEY_BIG_JIGSAW, value ? 1 : 0);
+    }
+
     public static void ToggleBig(GrownUpGate gate)
     {
-        JigsawSize.BigAllowed = !JigsawSize.BigAllowed;
+        BigJigsaw = !BigJigsaw;
         gate.screen?.Refresh();
     }
 

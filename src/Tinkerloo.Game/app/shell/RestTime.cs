@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The parents' play time: counts the game time the app is in front and, once the time set in the parents' panel is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// "RestTime": a night sky with the animals asleep, a soft lullaby that fades away, then quiet. No ad, no way out for
