@@ -27,6 +27,8 @@ public sealed class KivoCanvasManager : Behaviour
     private Vector2? designedMax;
     private (bool Top, float Height) laidFor;
     private const float Gap = 0;
+    // Rounding: an area that ends where the strip begins does not meet it.
+    private const float Tolerance = 0.5f;
     private const float MinContentScale = 0.4f;
     // Parts of the canvas outside the content area that were moved off the strip, with where they were.
     private readonly Dictionary<RectTransform, Vector2> shifted = new();
@@ -147,7 +149,7 @@ public sealed class KivoCanvasManager : Behaviour
             float intrusion = float.NegativeInfinity;
             foreach (var (_, a) in app.Input.TargetAreas(child))
                 intrusion = Math.Max(intrusion, top ? a.YMax - BannerStrip.Y : BannerStrip.YMax - a.Y);
-            if (intrusion <= 0) continue;
+            if (intrusion <= Tolerance) continue;
             shifted[child] = child.anchoredPosition;
             child.anchoredPosition += new Vector2(0, top ? -intrusion : intrusion);
         }
@@ -167,7 +169,7 @@ public sealed class KivoCanvasManager : Behaviour
         for (int i = 0; i < 12; i++)
         {
             float intrusion = Intrusion(top);
-            if (intrusion <= 0) break;
+            if (intrusion <= Tolerance) break;
             // The far edge stays; everything is pulled towards it in proportion to its distance.
             float reach = Reach(top, FarEdge(top));
             s *= reach > intrusion ? (reach - intrusion) / reach : 0.5f;
@@ -179,7 +181,11 @@ public sealed class KivoCanvasManager : Behaviour
             if (s <= MinContentScale) break;
         }
         ContentScale = s;
-        if (Intrusion(top) > 0) Log.Warning($"layout: a target of {app.Scenes.ActiveScene} still reaches the banner strip");
+        if (Intrusion(top) > Tolerance)
+        {
+            var names = app.Input.TargetAreas(mainHome).Where(a => top ? a.Area.YMax > BannerStrip.Y : a.Area.Y < BannerStrip.YMax).Select(a => a.Target.name);
+            Log.Warning($"layout: {string.Join(", ", names.Distinct())} of {app.Scenes.ActiveScene} still reach the banner strip");
+        }
     }
 
     private void Unscale()

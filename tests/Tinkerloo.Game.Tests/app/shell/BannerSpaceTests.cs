@@ -28,6 +28,7 @@ public sealed class BannerSpaceTests
     [MemberData(nameof(Cases))]
     public void No_target_of_any_scene_meets_the_banner(int w, int h, int level)
     {
+        using var log = Log.Capture();
         using var t = new TestApp(width: w, height: h);
         var probe = new AdProbe(t, level: level);
         var problems = new StringBuilder();
@@ -43,7 +44,29 @@ public sealed class BannerSpaceTests
             // Coming back, the hub takes the banner away.
             Check(t, scene, problems, expectBanner: scene != "HomeUI");
         }
+        // Nor on the way there: every layout, also those the banner undid, kept the strip free.
+        foreach (var line in log.Lines.Where(l => l.Contains("layout:"))) problems.AppendLine(line);
         Assert.True(problems.Length == 0, problems.ToString());
+    }
+
+    [Theory]
+    [InlineData(150)]
+    [InlineData(250)]
+    public void A_banner_that_fails_to_load_leaves_its_strip_reserved_and_the_layout_still(int level)
+    {
+        using var t = new TestApp(width: 1280, height: 720);
+        var probe = new AdProbe(t, config: AdProbe.Config(level, landscape: "fail"));
+        t.Load("BabyPhone");
+        t.Run(0.25f);
+        var fit = KivoCanvasManager.INS!;
+        var strip = fit.BannerStrip;
+        var (min, max) = (fit.mainHome!.offsetMin, fit.mainHome.offsetMax);
+        Assert.True(strip.Height >= 162);
+        t.Run(30f); // loads, fails, retries with the next identifier
+        Assert.Null(BannerAndStrip(t).Banner);
+        Assert.Equal(strip, fit.BannerStrip);
+        Assert.Equal((min, max), (fit.mainHome.offsetMin, fit.mainHome.offsetMax));
+        Assert.Equal(level == 250, strip.Y > 0);
     }
 
     /// <summary>The banner's own rectangle and the strip the scene keeps for it, in canvas units.</summary>
