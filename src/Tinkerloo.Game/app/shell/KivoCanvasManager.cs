@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.Ads;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// Classifies the screen and reserves the banner strip of the scene's canvas. The strip lies where the banner does
