@@ -170,6 +170,8 @@ public static class AppBootstrap
     public static void StartServices(App app, HostOptions o)
     {
         if (o.ConfigUrl != null) Game.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        // By now the window's scale is known and the loading screen has read what it shows.
+        app.Resources.Disk?.PruneLater(app.Resources.PictureScale);
         Game.LongLivedServices.Spawn(app);
         DesktopNotifications.Install(app);
         if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();

@@ -123,7 +123,7 @@ public sealed partial class DrumManager : Behaviour
         {
             prgLesson.gameObject.SetActive(true);
             prgLesson.activeData = actionLS.arrDataST;
-            if (txtLessonName != null) txtLessonName.text = actionLS.lsName;
+            if (txtLessonName != null) txtLessonName.text = app.Texts.Translate("lessons", actionLS.lsName);
             prgLesson.StartCheckProgess();
         }
         isTrackingLesson = true;

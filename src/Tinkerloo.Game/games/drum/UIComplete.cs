@@ -13,7 +13,7 @@ public sealed class UIComplete : Behaviour
 
     public void ShowCompleteWith(DrumLesson actionLS)
     {
-        if (lbLessonName != null) lbLessonName.text = actionLS.lsName;
+        if (lbLessonName != null) lbLessonName.text = app.Texts.Translate("lessons", actionLS.lsName);
         int lit = actionLS.score == 3 ? 3 : actionLS.score == 2 ? 2 : 1;
         for (int i = 0; i < lit && i < imgStar.Length; i++)
             if (imgStar[i] != null) imgStar[i]!.sprite = spStar[0];

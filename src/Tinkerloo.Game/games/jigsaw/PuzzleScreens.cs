@@ -87,6 +87,15 @@ public static class PuzzleScreens
         return finish;
     }
 
+    /// <summary>The hint and reset buttons, below the back button, wired to the flow.</summary>
+    public static void HintAndReset<TPiece, TSlot>(RectTransform main, PuzzleFlow<TPiece, TSlot> mgr)
+        where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
+    {
+        mgr.hintButton = UIBuilder.Button(main, "HintButton", R.Sprite("puzzle/btn_hint"), new Vector2(110, -290), new Vector2(150, 150), () => { }, new Vector2(0, 1));
+        mgr.resetButton = UIBuilder.Button(main, "ResetButton", R.Sprite("puzzle/btn_reset"), new Vector2(110, -460), new Vector2(150, 150), () => { }, new Vector2(0, 1));
+        foreach (var b in new[] { mgr.hintButton, mgr.resetButton }) b.GetComponent<Image>()!.alphaHitTestMinimumThreshold = 0.1f;
+    }
+
     public sealed record FinishParts(GameObject Panel, Image Picture, Image[] Stars);
 
     /// <summary>The finish panel: the finished picture, three stars and the replay, random and home buttons.</summary>
@@ -124,9 +133,9 @@ public static class PuzzleScreens
     }
 
     /// <summary>The thumbnails of a home screen in a grid, each opening its picture.</summary>
-    public static void Thumbnails(RectTransform parent, IReadOnlyList<string> names, int columns, Vector2 cell, Vector2 size, float scale)
+    public static void Thumbnails(RectTransform parent, IReadOnlyList<string> names, int columns, Vector2 cell, Vector2 size, float scale, float y = -50)
     {
-        var grid = UIBuilder.Node(parent, "Thumbnails", new Vector2(0, -50), new Vector2(columns * cell.X, 10));
+        var grid = UIBuilder.Node(parent, "Thumbnails", new Vector2(0, y), new Vector2(columns * cell.X, 10));
         grid.transform.localScale = new Vector3(scale, scale, 1);
         int rows = (names.Count + columns - 1) / columns;
         for (int i = 0; i < names.Count; i++)

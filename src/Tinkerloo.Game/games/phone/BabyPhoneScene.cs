@@ -51,10 +51,10 @@ public sealed class BabyPhoneScene : ISceneModule
         call.imgAvatarName = avatar;
         call.txtCallingName = callerName;
         call.ani_Parent = spot;
-        foreach (var (id, animalName) in Animals)
+        foreach (var (id, _) in Animals)
         {
             call.arrObject.Add(CallTemplate(id));
-            call.arrLBName.Add(animalName);
+            call.arrLBName.Add(R.Tr("phone", id));
             call.arrAvatar.Add(R.Sprite("phone/avatar_" + id));
         }
 

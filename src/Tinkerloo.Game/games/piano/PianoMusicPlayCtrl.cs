@@ -56,7 +56,7 @@ public sealed class PianoMusicPlayCtrl : Behaviour
         // A song with no notes has nothing to play or point at: the screen stays idle with its keys playable.
         if (!HasNotes) return;
         loop = path == "happybirdday" ? 2 : 1;
-        if (txtTenBH != null) txtTenBH.text = Ultils.song_name;
+        if (txtTenBH != null) txtTenBH.text = app.Texts.Translate("songs", Ultils.song_name);
         EnableUserPlay(false);
         Invoke(startPlay, 1f);
     }

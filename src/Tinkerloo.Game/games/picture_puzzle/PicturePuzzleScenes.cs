@@ -35,6 +35,7 @@ public sealed class PicturePuzzleScenes : ISceneModule
 
         var finish = PuzzleScreens.PlayChrome(main, mgr);
         mgr.celebrationPanel = finish.Panel;
+        PuzzleScreens.HintAndReset(main, mgr);
 
         var fit = main.gameObject.AddComponent<PZ2PlayCFUI>();
         fit.txtLabel = counter.transform;

@@ -6,7 +6,7 @@ namespace Tinkerloo.Game;
 /// <summary>Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub.</summary>
 public static class PuzzleHomeScene
 {
-    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell) where TMusic : MusicSwitch, new()
+    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, bool sizes = false) where TMusic : MusicSwitch, new()
     {
         var parts = SceneScaffold.Build("puzzle/home_bg");
         var root = parts.Root;
@@ -21,8 +21,9 @@ public static class PuzzleHomeScene
         parts.Main.SetAsLastSibling();
         parts.Banner.SetAsLastSibling();
 
-        float scale = parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f;
-        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale);
+        // The size cards take the top of the page: the pictures move down and close up a little under them.
+        float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes ? 0.88f : 1f);
+        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes ? -95 : -50);
 
         var music = parts.Canvas.gameObject.AddComponent<TMusic>();
         music.homeBGT = top;
@@ -40,6 +41,7 @@ public static class PuzzleHomeScene
         img.alphaHitTestMinimumThreshold = 0.1f;
         music.imgbt = img;
 
+        if (sizes) JigsawSizePicker.Build(parts.Main);
         SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
     }
 }

@@ -12,9 +12,12 @@ public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
 
     protected override List<DropZone> Slots => dropZones;
 
+    public const string DefaultPicture = "x7";
+
     protected override void Start()
     {
-        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = "x7";
+        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = DefaultPicture;
+        WireButtons();
         StartCoroutine(Load());
     }
 
