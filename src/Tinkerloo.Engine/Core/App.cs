@@ -53,6 +53,7 @@ public sealed class App : IDisposable
         Consent = new Ads.ConsentPlatform(this);
         Notifications = new Notifications(this);
         Analytics = new Analytics(this, options.DataDir);
+        Texts = new TextTables(Resources, () => Platform.LanguageNumber);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         Rand.Seed(options.Seed);
@@ -88,6 +89,8 @@ public sealed class App : IDisposable
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
+    /// <summary>Every screen's texts in the language shown now.</summary>
+    public TextTables Texts { get; }
 
     /// <summary>
     /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame

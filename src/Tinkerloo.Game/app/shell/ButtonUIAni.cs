@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>A button that pulses: its ring fades out and in while its background drifts between a highlight colour and white.</summary>
 public sealed class ButtonUIAni : Behaviour

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The home hub's small lock: held still for <see cref="HoldSeconds"/> by one finger it opens the grown-up gate.
