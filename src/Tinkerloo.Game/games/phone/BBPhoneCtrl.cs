@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>The toy phone: its keys, its display and the steps of a call.</summary>
 public sealed class BBPhoneCtrl : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>Builds the toy phone scene: a phone lying sideways, its screen on the left and the keypad on the right.</summary>
 public sealed class BabyPhoneScene : ISceneModule

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>
 /// What the jigsaw's and the picture puzzle's pieces share: dragged by one finger at a time, dropped onto the nearest

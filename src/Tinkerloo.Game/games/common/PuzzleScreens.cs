@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>Pieces of screen both puzzles build the same way: sounds, the helping hand, the finish panel, the home grid.</summary>
 public static class PuzzleScreens
 {
+    /// <summary>The dark ink of the puzzles' outlines.</summary>
+    public static readonly Color Line = Color.Hex("#2B284E");
+
     public static readonly string[] SoundNames = { "dung", "sai", "rrx", "s1", "s2", "s3" };
 
     public static ZumoSimpleAudio Sounds(RectTransform root)
@@ -66,7 +70,7 @@ public static class PuzzleScreens
         pill.raycastTarget = false;
         var score = UIBuilder.Text(counter.transform, "Score", "", Vector2.Zero, new Vector2(220, 90), 60, Color.White);
         score.bold = true;
-        score.outline = PieceArt.Line;
+        score.outline = Line;
         mgr.scoreText = score;
         return counter;
     }

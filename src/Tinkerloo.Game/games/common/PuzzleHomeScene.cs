@@ -1,12 +1,17 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
-/// <summary>Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub.</summary>
+/// <summary>
+/// Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub; <paramref name="sizes"/>
+/// builds a row of size cards at the top of the page.
+/// </summary>
 public static class PuzzleHomeScene
 {
-    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, bool sizes = false) where TMusic : MusicSwitch, new()
+    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, Action<RectTransform>? sizes = null) where TMusic : MusicSwitch, new()
     {
         var parts = SceneScaffold.Build("puzzle/home_bg");
         var root = parts.Root;
@@ -22,8 +27,8 @@ public static class PuzzleHomeScene
         parts.Banner.SetAsLastSibling();
 
         // The size cards take the top of the page: the pictures move down and close up a little under them.
-        float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes ? 0.88f : 1f);
-        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes ? -95 : -50);
+        float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes != null ? 0.88f : 1f);
+        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
 
         var music = parts.Canvas.gameObject.AddComponent<TMusic>();
         music.homeBGT = top;
@@ -41,7 +46,7 @@ public static class PuzzleHomeScene
         img.alphaHitTestMinimumThreshold = 0.1f;
         music.imgbt = img;
 
-        if (sizes) JigsawSizePicker.Build(parts.Main);
+        sizes?.Invoke(parts.Main);
         SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
     }
 }

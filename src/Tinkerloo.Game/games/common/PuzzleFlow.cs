@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>
 /// The game flow both puzzles share: one piece shown at a time, the counter, the helping hand until the first drag,

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Jigsaw.Play;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
 /// <summary>
 /// The jigsaw size a child chose on the home screen, kept in the settings as its number of pieces ("jigsawPieces").
