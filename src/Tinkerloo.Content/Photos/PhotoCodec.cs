@@ -98,7 +98,7 @@ public sealed class PhotoCodec : IPhotoCodec
         why = "";
         if (data.Length == 0) { why = "the file is empty"; return null; }
         var codec = SKCodec.Create(new SKMemoryStream(data), out var result);
-        if (codec == null) { why = result == SKCodecResult.IncompleteInput ? "the file is cut short" : "it is not a picture"; return null; }
+        if (codec == null) { why = LooksLikePicture(data) ? "the file is cut short or damaged" : "it is not a picture"; return null; }
         if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Webp))
         {
             why = "it is not a PNG, JPEG or WebP picture";
@@ -107,6 +107,12 @@ public sealed class PhotoCodec : IPhotoCodec
         }
         return codec;
     }
+
+    /// <summary>Whether the bytes start as a PNG, JPEG or WebP file does.</summary>
+    private static bool LooksLikePicture(byte[] d) =>
+        (d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G')
+        || (d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF)
+        || (d.Length >= 12 && d[0] == (byte)'R' && d[1] == (byte)'I' && d[2] == (byte)'F' && d[3] == (byte)'F' && d[8] == (byte)'W' && d[9] == (byte)'E' && d[10] == (byte)'B' && d[11] == (byte)'P');
 
     private static bool Fits(SKCodec codec, out string why)
     {
