@@ -39,6 +39,8 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
         if (e.pointerId == holder && e.pressed) Cancel();
     }
 
+    protected override bool WantsUpdate => holder != null;
+
     protected override void Update()
     {
         if (holder == null) return;

@@ -31,6 +31,8 @@ public sealed class LanguageData
     [JsonInclude] public string gstore = "";
     [JsonInclude] public string gset = "";
     [JsonInclude] public string ghold = "";
+    /// <summary>The panel's notice that a settings file could not be read and changes are not kept.</summary>
+    [JsonInclude] public string gnosave = "";
 }
 
 /// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>

@@ -38,7 +38,7 @@ public static class PuzzleHomeScene
         var src = new GameObject("HomeAudio", root).AddComponent<AudioSource>();
         src.clip = R.Clip("shell/home_music");
         src.loop = true;
-        src.volume = 0.7f;
+        src.volume = 1f;
         music.homeAudio = src;
         var button = UIBuilder.Button(parts.Main, "MusicButton", music.arrSP[0], new Vector2(-140, -140), new Vector2(190, 190),
             music.ActionSwitchSetting, new Vector2(1, 1));

@@ -86,7 +86,7 @@ public sealed class BabyPhoneScene : ISceneModule
         var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
         music.clip = R.Clip("phone/music");
         music.loop = true;
-        music.volume = 0.4f;
+        music.volume = 1f;
         audio.mainAudioSource = music;
         audio.audioSourceEff = new GameObject("Effects", go.transform).AddComponent<AudioSource>();
         foreach (var s in SoundNames)
