@@ -67,7 +67,8 @@ public sealed class PhotoCodec : IPhotoCodec
         using (var canvas = new SKCanvas(flat))
         {
             canvas.Clear(SKColors.White);
-            canvas.DrawBitmap(bmp, 0, 0);
+            using var src = SKImage.FromBitmap(bmp);
+            canvas.DrawImage(src, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
         }
         using var image = SKImage.FromBitmap(flat);
         using var encoded = image.Encode(SKEncodedImageFormat.Jpeg, quality);

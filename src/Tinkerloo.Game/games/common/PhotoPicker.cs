@@ -29,12 +29,11 @@ public sealed class PhotoPicker : Behaviour
     private Task<PictureScan.Result>? scan;
     private PictureScan.Result? found;
     private readonly List<Image> items = new();
-    private readonly ConcurrentQueue<(int Index, Sprite? Card, string Why)> ready = new();
+    private ThumbReader? reader;
     private readonly Dictionary<int, string> broken = new();
     private readonly HashSet<int> importing = new();
     private readonly List<(int Index, Task<string?> Job, string[] Why)> imports = new();
     private readonly CancellationTokenSource stop = new();
-    private int nextThumb = -1;
     private float cardScale = 0.5f;
 
     /// <summary>Thumbnails shown so far, and whether every one has come (for tests and the benchmark).</summary>
@@ -47,7 +46,8 @@ public sealed class PhotoPicker : Behaviour
         codec = FamilyPhotos.Codec(app);
         cardScale = Math.Min(1f, app.Resources.PictureScale) * 0.7f;
         var folder = FolderOverride ?? PictureScan.DefaultFolder();
-        scan = Task.Run(() => PictureScan.Scan(folder, stop.Token));
+        var token = stop.Token;
+        scan = Task.Run(() => PictureScan.Scan(folder, token));
         ShowYours();
     }
 
@@ -59,14 +59,14 @@ public sealed class PhotoPicker : Behaviour
         {
             found = scan.IsCompletedSuccessfully ? scan.Result : new PictureScan.Result("", Array.Empty<string>(), 0, false, "unreadable");
             Say(Summary(found));
-            for (int w = 0; w < Workers && codec != null; w++) Task.Run(ReadThumbs);
+            if (codec != null) reader = ThumbReader.Start(found.Files, codec, cardScale, Workers, stop.Token);
         }
         if (found == null || gridContent == null) return;
         // The grid grows a few dozen cards a frame, so a large folder never holds a frame up.
         for (int n = 0; n < BuiltPerFrame && items.Count < found.Files.Count; n++) items.Add(Card(items.Count));
-        for (int n = 0; n < ShownPerFrame && ready.TryPeek(out var r) && r.Index < items.Count; n++)
+        for (int n = 0; n < ShownPerFrame && reader != null && reader.Ready.TryPeek(out var r) && r.Index < items.Count; n++)
         {
-            ready.TryDequeue(out _);
+            reader.Ready.TryDequeue(out _);
             if (r.Card == null)
             {
                 broken[r.Index] = r.Why;
@@ -95,38 +95,6 @@ public sealed class PhotoPicker : Behaviour
         return pattern;
     }
 
-    /// <summary>One worker: takes the next picture not yet read, reads its header, decodes it small, makes its card.</summary>
-    private void ReadThumbs()
-    {
-        var files = found!.Files;
-        var c = codec!;
-        float scale = cardScale;
-        while (!stop.IsCancellationRequested)
-        {
-            int i = Interlocked.Increment(ref nextThumb);
-            if (i >= files.Count) return;
-            string why = "";
-            Sprite? card = null;
-            try { card = FamilyPhotos.Card(c, files[i], "Picture" + (i + 1).ToString(CultureInfo.InvariantCulture), scale, out why); }
-            catch (Exception e) { why = e.Message; }
-            // Cards arrive in any order; the main thread shows them in order, so the first rows come first.
-            Enqueue(i, card, why);
-        }
-    }
-
-    private readonly object order = new();
-    private readonly SortedDictionary<int, (Sprite?, string)> early = new();
-    private int nextReady;
-
-    private void Enqueue(int i, Sprite? card, string why)
-    {
-        lock (order)
-        {
-            early[i] = (card, why);
-            while (early.Remove(nextReady, out var r)) { ready.Enqueue((nextReady, r.Item1, r.Item2)); nextReady++; }
-        }
-    }
-
     private Image Card(int i)
     {
         int row = i / Columns, col = i % Columns;
@@ -150,8 +118,9 @@ public sealed class PhotoPicker : Behaviour
         items[i].color = new Color(1, 1, 1, 0.6f);
         var reason = new string[1];
         var c = codec;
+        var a = app;
         var now = app.Platform.Now();
-        imports.Add((i, Task.Run(() => { var r = FamilyPhotos.Import(app, c, file, now, out var w); reason[0] = w; return r; }), reason));
+        imports.Add((i, Task.Run(() => { var r = FamilyPhotos.Import(a, c, file, now, out var w); reason[0] = w; return r; }), reason));
     }
 
     private void FinishImports()
@@ -225,5 +194,52 @@ public sealed class PhotoPicker : Behaviour
         }
         else Say(Cannot(file, why));
         ShowYours();
+    }
+}
+
+/// <summary>
+/// The picker's thumbnail workers: each takes the next picture not yet read, reads its header, decodes it small and
+/// makes its card. Cards arrive in any order and are handed on in order, so the first rows fill first. The workers
+/// hold only this, not the screen, so a screen left while they finish is let go.
+/// </summary>
+internal sealed class ThumbReader
+{
+    private readonly IReadOnlyList<string> files;
+    private readonly IPhotoCodec codec;
+    private readonly float scale;
+    private readonly CancellationToken stop;
+    private readonly SortedDictionary<int, (Sprite?, string)> early = new();
+    private int next = -1, nextReady;
+
+    public ConcurrentQueue<(int Index, Sprite? Card, string Why)> Ready { get; } = new();
+
+    private ThumbReader(IReadOnlyList<string> files, IPhotoCodec codec, float scale, CancellationToken stop)
+    {
+        this.files = files; this.codec = codec; this.scale = scale; this.stop = stop;
+    }
+
+    public static ThumbReader Start(IReadOnlyList<string> files, IPhotoCodec codec, float scale, int workers, CancellationToken stop)
+    {
+        var r = new ThumbReader(files, codec, scale, stop);
+        for (int w = 0; w < workers; w++) Task.Run(r.Work);
+        return r;
+    }
+
+    private void Work()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            int i = Interlocked.Increment(ref next);
+            if (i >= files.Count) return;
+            string why = "";
+            Sprite? card = null;
+            try { card = FamilyPhotos.Card(codec, files[i], "Picture" + (i + 1).ToString(CultureInfo.InvariantCulture), scale, out why); }
+            catch (Exception e) { why = e.Message; }
+            lock (early)
+            {
+                early[i] = (card, why);
+                while (early.Remove(nextReady, out var done)) { Ready.Enqueue((nextReady, done.Item1, done.Item2)); nextReady++; }
+            }
+        }
     }
 }
