@@ -51,7 +51,7 @@ public sealed class KeyboardGrabEndToEndTests
     }
 
     [Fact]
-    public void Desktop_shortcuts_leave_the_locked_window_mapped_focused_and_full_screen_and_Alt_F4_still_asks_a_grown_up()
+    public async Task Desktop_shortcuts_leave_the_locked_window_mapped_focused_and_full_screen_and_Alt_F4_still_asks_a_grown_up()
     {
         using var x = new Xvfb();
         var display = x.Require();
@@ -64,7 +64,7 @@ public sealed class KeyboardGrabEndToEndTests
             string[] shortcuts = ["super+d", "ctrl+alt+Right", "shift+alt+Right", "super+F2", "alt+Tab", "super", "alt+F4"];
             var typing = Task.Run(() => Press(display, shortcuts));
             var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "25"]);
-            var states = typing.Result;
+            var states = await typing;
             Assert.False(locked.TimedOut, locked.Log);
             Assert.True(locked.Logged("keyboard: held by the locked window"), locked.Log);
             const string good = "mapped True, focused True, full-screen True, on the desktop shown True";
@@ -74,7 +74,7 @@ public sealed class KeyboardGrabEndToEndTests
             // The same keys reach the desktop from an ordinary window: Super+D hides it.
             var windowed = Task.Run(() => Press(display, "super+d"));
             var run = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "12"]);
-            Assert.StartsWith("super+d: mapped False", windowed.Result[^1]);
+            Assert.StartsWith("super+d: mapped False", (await windowed)[^1]);
             Assert.False(run.Logged("keyboard: held"), run.Log);
         }
         finally
