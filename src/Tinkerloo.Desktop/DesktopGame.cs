@@ -222,6 +222,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         SyncScreenSize();
+        app.Window.InFront = WindowState.InFront(Window.Handle);
         steps++;
         float dt = HostSession.FixedDt;
         if (pacer != null)

@@ -28,10 +28,19 @@ public sealed class DesktopNotifications : IDisposable
         this.iconPath = iconPath;
     }
 
+    /// <summary>The session bus: the environment's address, else the per-user socket the desktop opens; null when neither.</summary>
+    public static string? SessionBusAddress()
+    {
+        var env = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "bus")) ? "unix:path=" + Path.Combine(runtime, "bus") : null;
+    }
+
     /// <summary>Hands the app's due notifications to the session bus of this process's environment.</summary>
     public static DesktopNotifications Install(App app, string? dataDir)
     {
-        var n = new DesktopNotifications(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"), IconFile(dataDir));
+        var n = new DesktopNotifications(SessionBusAddress(), IconFile(dataDir));
         app.Notifications.Deliver = s => _ = n.SendAsync(s.Title, s.Text);
         return n;
     }
