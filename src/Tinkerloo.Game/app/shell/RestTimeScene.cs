@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.Ads;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -14,6 +15,8 @@ public static class RestTimeScene
 
     public static void Build()
     {
+        // No ad here: the banner of the screen before goes.
+        AdmobMNG.INS?.XoaQuangCaoBannerTamThoiTuHome();
         var canvas = Canvas.Create("Canvas");
         var root = canvas.transform;
         UIBuilder.Cover(root, "Background", R.Sprite("rest/night"));

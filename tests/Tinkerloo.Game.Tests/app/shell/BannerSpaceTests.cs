@@ -41,6 +41,13 @@ public sealed class BannerSpaceTests
         {
             t.Load(scene);
             t.Run(2.5f);
+            // The rest screen shows no ad at all, and takes away the one the screen before showed.
+            if (scene == RestTime.SceneName)
+            {
+                if (t.App.Roots.Any(r => r.name == BannerView.CanvasName && !r.IsDestroyed && r.activeSelf && r.transform.Find("AdBanner") is { } f && f.gameObject.activeInHierarchy))
+                    problems.AppendLine("RestTime: a banner shows");
+                continue;
+            }
             // Coming back, the hub takes the banner away.
             Check(t, scene, problems, expectBanner: scene != "HomeUI");
         }
