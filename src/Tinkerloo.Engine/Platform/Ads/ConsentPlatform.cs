@@ -137,13 +137,13 @@ public sealed class ConsentPlatform
         dim.transform.Stretch();
         var sheet = AdsPlatform.Panel(root, "ConsentSheet", Color.Hex("#FFFFFF"), app.Resources.Sprite("ads/consent_sheet"));
         var st = sheet.transform;
-        st.sizeDelta = new Vector2(1300, 820);
-        SystemScreens.SystemUi.AppIcon(app, st, new Vector2(0, 410), 150);
-        Label(st, "ConsentTitle", app.Texts.Get("consent", "title"), new Vector2(0, 270), new Vector2(1150, 110), 66, Color.Hex("#1B2430"), true);
-        Label(st, "ConsentBody", app.Texts.Get("consent", "body"), new Vector2(0, 60), new Vector2(1150, 330), 40, Color.Hex("#3C4650"), false);
-        ChoiceButton(st, AcceptButtonName, app.Texts.Get("consent", "accept"), new Vector2(-300, -270), Color.Hex("#2E7D5B"), Color.White,
+        st.sizeDelta = new Vector2(1300, 900);
+        SystemScreens.SystemUi.AppIcon(app, st, new Vector2(0, 355), 140);
+        Label(st, "ConsentTitle", app.Texts.Get("consent", "title"), new Vector2(0, 225), new Vector2(1150, 110), 66, Color.Hex("#1B2430"), true);
+        Label(st, "ConsentBody", app.Texts.Get("consent", "body"), new Vector2(0, 20), new Vector2(1150, 330), 40, Color.Hex("#3C4650"), false);
+        ChoiceButton(st, AcceptButtonName, app.Texts.Get("consent", "accept"), new Vector2(-300, -305), Color.Hex("#2E7D5B"), Color.White,
             () => Decide(form, true, done));
-        ChoiceButton(st, DeclineButtonName, app.Texts.Get("consent", "decline"), new Vector2(300, -270), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
+        ChoiceButton(st, DeclineButtonName, app.Texts.Get("consent", "decline"), new Vector2(300, -305), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
             () => Decide(form, false, done));
         return form;
     }
