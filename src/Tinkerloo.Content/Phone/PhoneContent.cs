@@ -13,7 +13,6 @@ public sealed class PhoneContent : IContentModule
         {
             int digit = d;
             r.Register("phone/key_" + digit, () => PhoneArt.Key(digit));
-            r.Register("phone/n" + digit, () => PhoneSounds.Voice("n" + digit, $"n{digit}.wav"));
         }
         r.Register("phone/key_star", PhoneArt.StarKey);
         r.Register("phone/key_call", PhoneArt.CallKey);
@@ -42,7 +41,6 @@ public sealed class PhoneContent : IContentModule
             r.Register($"phone/{id}_eyes_shut", () => AnimalArt.Eyes(a, true));
             r.Register($"phone/{id}_mouth", () => AnimalArt.Mouth(a, false));
             r.Register($"phone/{id}_mouth_open", () => AnimalArt.Mouth(a, true));
-            r.Register($"phone/voice_{id}", () => PhoneSounds.Voice("voice_" + id, $"voice_{id}.wav"));
             r.Register($"phone/call_{id}", () => new Prefab("call_" + id, parent => AnimalRig.Build(a, r, parent)));
         }
     }

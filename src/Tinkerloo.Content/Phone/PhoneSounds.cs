@@ -2,25 +2,10 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Content.Phone;
 
-/// <summary>The phone's tones and music, synthesised; its spoken clips, read from content/voices.</summary>
+/// <summary>The phone's tones and music, synthesised.</summary>
 internal static class PhoneSounds
 {
     private const int Rate = AudioMixer.SampleRate;
-
-    public static AudioClip? Voice(string clipName, string file)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", file);
-        if (!File.Exists(path)) { Log.Warning("phone: missing clip " + path); return null; }
-        AudioClip? clip;
-        try { clip = WavReader.Read(clipName, File.ReadAllBytes(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"phone: cannot read clip {path}: {e.Message}");
-            return null;
-        }
-        if (clip != null) Synth.Audio.Cap(clip.Data);
-        return clip;
-    }
 
     private static double Midi(double m) => 440.0 * Math.Pow(2, (m - 69) / 12.0);
 

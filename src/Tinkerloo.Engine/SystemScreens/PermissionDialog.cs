@@ -66,6 +66,7 @@ public static class PermissionDialog
             done?.Invoke(false);
             Next(app);
         });
+        if (app.Texts.RightToLeft) Mirroring.Apply(ct);
     }
 
     private static void Next(App app)

@@ -48,10 +48,8 @@ public class PhoneContentTests
     {
         { "phone/thang", 0.2f, 1.5f }, { "phone/calling", 1.2f, 2f }, { "phone/pickup", 0.15f, 1f },
         { "phone/endCall", 0.3f, 1.5f }, { "phone/hangup", 0.1f, 0.6f },
-        { "phone/n0", 0.3f, 1f }, { "phone/n1", 0.3f, 1f }, { "phone/n2", 0.3f, 1f }, { "phone/n3", 0.3f, 1f }, { "phone/n4", 0.3f, 1f },
-        { "phone/n5", 0.3f, 1f }, { "phone/n6", 0.3f, 1f }, { "phone/n7", 0.3f, 1f }, { "phone/n8", 0.3f, 1f }, { "phone/n9", 0.3f, 1f },
-        { "phone/voice_cow", 1.5f, 6f }, { "phone/voice_pig", 1.5f, 6f }, { "phone/voice_dog", 1.5f, 6f },
-        { "phone/voice_cat", 1.5f, 6f }, { "phone/voice_duck", 1.5f, 6f }, { "phone/voice_lion", 1.5f, 6f },
+        { "phone/animal_cow", 0.4f, 3f }, { "phone/animal_pig", 0.4f, 3f }, { "phone/animal_dog", 0.4f, 3f },
+        { "phone/animal_cat", 0.4f, 3f }, { "phone/animal_duck", 0.4f, 3f }, { "phone/animal_lion", 0.4f, 3f },
     };
 
     [Theory]

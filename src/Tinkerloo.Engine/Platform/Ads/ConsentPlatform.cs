@@ -113,6 +113,7 @@ public sealed class ConsentPlatform
             () => Decide(form, true, done));
         ChoiceButton(st, DeclineButtonName, app.Texts.Get("consent", "decline"), new Vector2(300, -270), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
             () => Decide(form, false, done));
+        if (app.Texts.RightToLeft) Mirroring.Apply(st);
     }
 
     private void ChoiceButton(RectTransform parent, string name, string text, Vector2 pos, Color fill, Color ink, Action onClick)

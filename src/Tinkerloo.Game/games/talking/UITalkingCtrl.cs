@@ -35,6 +35,7 @@ public sealed class UITalkingCtrl : Behaviour
     {
         LoadConfigAnimal();
         if (txtTalking != null) txtTalking.text = GetStringRequestUserTalking(app.Platform.LanguageNumber);
+        Speech.Say(this, "talk");
     }
 
     public void LoadConfigAnimal()

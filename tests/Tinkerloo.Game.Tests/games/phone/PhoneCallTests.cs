@@ -78,7 +78,7 @@ public sealed class PhoneCallTests
 
         double hang = p.Now;
         p.Tap("HangupButton");
-        Assert.Equal(new[] { "endCall", "hangup" }, p.StartedAfter(hang));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.StartedAfter(hang));
         Assert.True(animal.IsDestroyed);
         Assert.False(p.Voice.isPlaying);
         Assert.Null(p.Voice.clip);
@@ -130,7 +130,7 @@ public sealed class PhoneCallTests
         Assert.False(p.Shown("HangupButton"));
         double hang = p.Now;
         p.Phone.ActionClickButtonNumber(BBPhoneCtrl.KeyHangup);
-        Assert.Equal(new[] { "endCall", "hangup" }, p.Started(hang));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.Started(hang));
         Assert.Equal("Bye-bye!", p.Display);
         Assert.False(p.Shown("ConnectView"));
 
@@ -193,7 +193,7 @@ public sealed class PhoneCallTests
         p.Step();
         Assert.Equal("Bye-bye!", p.Display);
         Assert.Equal(pickup + 9.5, p.Now, 0.02);
-        Assert.Equal(new[] { "endCall", "hangup" }, p.Started(p.Now));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.Started(p.Now));
         Assert.Null(p.Call.atObjCall);
         Assert.False(p.Voice.isPlaying);
     }

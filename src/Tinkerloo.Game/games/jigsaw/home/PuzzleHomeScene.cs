@@ -42,6 +42,6 @@ public static class PuzzleHomeScene
         music.imgbt = img;
 
         if (sizes) JigsawSizePicker.Build(parts.Main);
-        SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
+        SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome, menu: true);
     }
 }
