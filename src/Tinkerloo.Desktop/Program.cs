@@ -26,6 +26,7 @@ public static class Program
         using var logSink = Log.AddSink((level, line) =>
             Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level.ToString().ToLowerInvariant()}: {line}"));
         UseBundledAudioConfig();
+        NoSessionBusLaunch();
 
         if (options.Headless) return HeadlessRunner.Run(options);
 
@@ -35,6 +36,16 @@ public static class Program
         StartupTrace.Mark("sdl window");
         game.Run();
         return game.ExitCode;
+    }
+
+    /// <summary>
+    /// Without a session bus, the D-Bus library SDL loads would start dbus-launch (and leave a bus daemon behind);
+    /// an address that cannot be reached makes it give up at once. Notifications keep looking for the real one.
+    /// </summary>
+    private static void NoSessionBusLaunch()
+    {
+        if (OperatingSystem.IsWindows() || DesktopNotifications.SessionBusAddress() != null) return;
+        NativeEnv.Set("DBUS_SESSION_BUS_ADDRESS", "unix:path=/dev/null/no-session-bus", nativeOnly: true);
     }
 
     /// <summary>

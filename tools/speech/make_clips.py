@@ -142,31 +142,6 @@ def language(code, tables, spoken, tmp):
     return code
 
 
-# The animals' own calls, said by the synthesiser, for a phone whose call sounds are not synthesised elsewhere:
-# id, the sound as spoken, its speed, its pitch shift (cents) and extra sox effects.
-ANIMALS = [
-    ("cow", "Moooooo!", 70, -500, ["tremolo", "5", "30"]),
-    ("pig", "Oink oink!", 150, 300, ["overdrive", "6"]),
-    ("dog", "Woof! Woof!", 150, -200, ["overdrive", "4"]),
-    ("cat", "Meeeow!", 90, 500, ["tremolo", "6", "20"]),
-    ("duck", "Quack quack!", 160, 600, ["overdrive", "8"]),
-    ("lion", "Rrroarrr!", 80, -700, ["overdrive", "12", "tremolo", "18", "40"]),
-]
-
-
-def animals(tmp):
-    folder = os.path.join(OUT, "animals")
-    os.makedirs(folder, exist_ok=True)
-    for aid, sound, speed, cents, effects in ANIMALS:
-        raw = os.path.join(tmp, aid + "_call_raw.wav")
-        run("espeak-ng", "-v", "en-us", "-s", str(speed), "-p", "50", "-w", raw, sound)
-        shaped = os.path.join(tmp, aid + "_call.wav")
-        run("sox", raw, "-r", str(RATE), "-c", "1", "-b", "16", shaped, "pitch", str(cents), *effects,
-            "silence", "1", "0.01", "0.5%", "reverse", "silence", "1", "0.01", "0.5%", "reverse",
-            "reverb", "15", "50", "40", "norm", str(PEAK_DB))
-        finish(shaped, 0.0, os.path.join(folder, aid + ".ogg"), tmp, aid + "_call")
-
-
 def main():
     for tool in ("espeak-ng", "sox", "oggenc", "ffmpeg"):
         if shutil.which(tool) is None:
@@ -179,9 +154,6 @@ def main():
         spoken = json.load(f)
     codes = sys.argv[1:] or list(VOICES)
     with tempfile.TemporaryDirectory() as tmp, ThreadPoolExecutor(max_workers=4) as pool:
-        if not sys.argv[1:] or "animals" in codes:
-            animals(tmp)
-        codes = [c for c in codes if c != "animals"]
         for code in pool.map(lambda c: language(c, tables, spoken, tmp), codes):
             print("voices:", code)
 

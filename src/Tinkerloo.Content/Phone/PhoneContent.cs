@@ -41,6 +41,8 @@ public sealed class PhoneContent : IContentModule
             r.Register($"phone/{id}_eyes_shut", () => AnimalArt.Eyes(a, true));
             r.Register($"phone/{id}_mouth", () => AnimalArt.Mouth(a, false));
             r.Register($"phone/{id}_mouth_open", () => AnimalArt.Mouth(a, true));
+            // The call alone: the phone scene follows it with the greeting in the child's language.
+            r.Register($"phone/animal_{id}", () => PhoneSounds.AnimalCall(id));
             r.Register($"phone/call_{id}", () => new Prefab("call_" + id, parent => AnimalRig.Build(a, r, parent)));
         }
     }

@@ -45,6 +45,110 @@ public static class Audio
         for (int i = 0; i < x.Length; i++) x[i] *= k;
     }
 
+    /// <summary>
+    /// Scales <paramref name="x"/> (interleaved, <paramref name="channels"/> channels) to <paramref name="target"/>
+    /// LUFS, of integrated loudness (for a loop or a phrase) or of its loudest 400 ms (<paramref name="struck"/>: a
+    /// single note or hit, which the ear judges by its start), then caps its peak at -3 dBFS. Returns the gain applied.
+    /// </summary>
+    public static float Level(float[] x, int channels, bool struck = false, double target = Loudness.Target)
+    {
+        float g = Loudness.GainTo(struck ? Loudness.Loudest(x, channels) : Loudness.Integrated(x, channels), target);
+        for (int i = 0; i < x.Length; i++) x[i] *= g;
+        float p = Peak(x);
+        if (p > SingleSoundPeak && !struck && p < SingleSoundPeak * 2) LimitPeaks(x, channels, SingleSoundPeak);
+        else if (p > SingleSoundPeak)
+        {
+            float k = SingleSoundPeak / p;
+            for (int i = 0; i < x.Length; i++) x[i] *= k;
+            g *= k;
+        }
+        return g;
+    }
+
+    /// <summary>
+    /// Holds the few peaks of a long sound over <paramref name="ceiling"/> down with a gain that dips smoothly around
+    /// each (a few milliseconds either side), leaving the rest untouched; for up to 6 dB over, where it is not heard.
+    /// </summary>
+    public static void LimitPeaks(float[] x, int channels, float ceiling)
+    {
+        int frames = x.Length / channels;
+        const int w = 96;
+        var need = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            float m = 0;
+            for (int c = 0; c < channels; c++) m = Math.Max(m, Math.Abs(x[f * channels + c]));
+            need[f] = m > ceiling ? ceiling / m : 1f;
+        }
+        // The least gain within w frames either side, then its mean over the same span: never more than a frame
+        // needs, and gliding instead of jumping.
+        var low = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            if (need[f] >= 1f && (f == 0 || low[f - 1] >= 1f) && f + w < frames && need[f + w] >= 1f) { low[f] = 1f; continue; }
+            float m = 1f;
+            for (int j = Math.Max(0, f - w); j <= Math.Min(frames - 1, f + w); j++) m = Math.Min(m, need[j]);
+            low[f] = m;
+        }
+        double sum = 0;
+        for (int j = 0; j <= Math.Min(frames - 1, w); j++) sum += low[j];
+        for (int f = 0; f < frames; f++)
+        {
+            int a = f - w - 1, b = f + w;
+            if (f > 0 && b < frames) sum += low[b];
+            if (a >= 0) sum -= low[a];
+            int n = Math.Min(frames - 1, b) - Math.Max(0, f - w) + 1;
+            float g = (float)(sum / n);
+            for (int c = 0; c < channels; c++) x[f * channels + c] *= Math.Min(g, need[f]);
+        }
+    }
+
+    /// <summary>
+    /// Mono sound at <paramref name="from"/> Hz brought to the mixer's rate with a windowed-sinc (Kaiser) filter
+    /// cut off under the lower of the two Nyquist frequencies, so nothing folds or images.
+    /// </summary>
+    public static float[] Resample(float[] x, int from)
+    {
+        if (from == Rate || x.Length == 0) return (float[])x.Clone();
+        double ratio = Rate / (double)from;
+        double cutoff = 0.94 * Math.Min(1, ratio); // of the source's Nyquist
+        const int half = 24;
+        double span = half / cutoff;
+        var y = new float[(int)Math.Ceiling(x.Length * ratio)];
+        for (int o = 0; o < y.Length; o++)
+        {
+            double pos = o / ratio;
+            int a = (int)Math.Ceiling(pos - span), b = (int)Math.Floor(pos + span);
+            double sum = 0;
+            for (int i = Math.Max(0, a); i <= Math.Min(x.Length - 1, b); i++)
+            {
+                double d = i - pos, u = Math.Abs(d / span) * (KaiserSteps - 1);
+                int k = Math.Min(KaiserSteps - 2, (int)u);
+                double w = Kaiser[k] + (Kaiser[k + 1] - Kaiser[k]) * (u - k);
+                double t = Math.PI * cutoff * d;
+                sum += x[i] * (d == 0 ? cutoff : Math.Sin(t) / (Math.PI * d)) * w;
+            }
+            y[o] = (float)sum;
+        }
+        return y;
+    }
+
+    private const int KaiserSteps = 4097;
+
+    // The Kaiser window (beta 8.6, about -90 dB side lobes) from its centre to its edge.
+    private static readonly double[] Kaiser = Enumerable.Range(0, KaiserSteps).Select(k =>
+    {
+        double u = k / (double)(KaiserSteps - 1);
+        return BesselI0(8.6 * Math.Sqrt(Math.Max(0, 1 - u * u))) / BesselI0(8.6);
+    }).ToArray();
+
+    private static double BesselI0(double v)
+    {
+        double sum = 1, term = 1, q = v * v / 4;
+        for (int k = 1; k < 40; k++) { term *= q / (k * k); sum += term; if (term < 1e-12 * sum) break; }
+        return sum;
+    }
+
     /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> at <paramref name="gain"/>.</summary>
     public static void Add(float[] dst, float[] src, float gain = 1f)
     {

@@ -51,25 +51,8 @@ public sealed class OggVoices(string dir) : IVoiceClips
     }
 }
 
-/// <summary>Registers the spoken clips and the animals' spoken call sounds.</summary>
+/// <summary>Registers the spoken clips.</summary>
 public sealed class VoiceContent : IContentModule
 {
-    public void Register(ResourceRegistry r, ContentContext context)
-    {
-        var dir = OggVoices.VoiceDir;
-        r.Add(SpokenCues.SourceName, new OggVoices(dir));
-        // Calls synthesised elsewhere come first; these are what the synthesiser says otherwise.
-        foreach (var id in new[] { "cow", "pig", "dog", "cat", "duck", "lion" })
-        {
-            var name = "phone/animal_" + id;
-            if (r.Has(name)) continue;
-            var path = Path.Combine(dir, "animals", id + ".ogg");
-            r.Register(name, () =>
-            {
-                var clip = OggVoices.Decode("animal_" + id, path, out var error);
-                if (clip == null) Log.Warning($"phone: call sound {id} not read ({error})");
-                return clip;
-            });
-        }
-    }
+    public void Register(ResourceRegistry r, ContentContext context) => r.Add(SpokenCues.SourceName, new OggVoices(OggVoices.VoiceDir));
 }

@@ -206,8 +206,9 @@ public sealed class App : IDisposable
     /// <summary>
     /// The game time up to which stepping frames would do nothing: no behaviour wants its frame update (or has yet
     /// to start), no tween, load, scene change, destroy, pointer event, continuation or microphone capture is under
-    /// way; then the earliest delayed call, routine wait, timer or notification check. Now when the next frame must
-    /// be stepped; infinity when nothing at all is scheduled.
+    /// way; then the earliest delayed call, routine wait, timer or notification check, or the next step of ambient
+    /// motion (tweens that play for ever, behaviours with an <see cref="Behaviour.UpdateInterval"/>). Now when the
+    /// next frame must be stepped; infinity when nothing at all is scheduled.
     /// </summary>
     /// <remarks>
     /// A host may sleep until then (waking for input) and step once with the whole elapsed time: everything due
@@ -217,16 +218,29 @@ public sealed class App : IDisposable
     {
         double now = Clock.Time;
         BusyWith = pendingScene != null || destroyQueue.Count > 0 ? "scene change" : Input.HasQueued ? "pointer events"
-            : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 ? "tweens" : SyncContext.HasQueued ? "continuations"
+            : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 && !Tweens.AllForever ? "tweens" : SyncContext.HasQueued ? "continuations"
             : Microphone.IsRecording(null) ? "microphone" : null;
         if (BusyWith != null) return now;
         double until = TimeProvider.NextDue;
         object? first = "timer";
         if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        // Tweens that play for ever are ambient motion; they are worked out from the time, so fewer steps lose nothing.
+        if (Tweens.Count > 0)
+        {
+            double next = Tweens.SteppedAt + Behaviour.AmbientInterval;
+            if (next <= now) { BusyWith = "tweens"; return now; }
+            if (next < until) (until, first) = (next, "tweens");
+        }
         foreach (var b in behaviours)
         {
             if (b.IsDestroyed) continue;
-            if (b.isActiveAndEnabled && (!b.started || b.WantsUpdate)) { BusyWith = b; return now; }
+            if (b.isActiveAndEnabled && (!b.started || b.WantsUpdate))
+            {
+                double interval = b.started ? b.UpdateInterval : 0;
+                double next = b.updatedAt + interval;
+                if (interval <= 0 || next <= now) { BusyWith = b; return now; }
+                if (next < until) (until, first) = (next, b);
+            }
             foreach (var call in b.invokes) if (call.Due < until) (until, first) = (call.Due, b);
             foreach (var r in b.routines)
             {
@@ -282,15 +296,48 @@ public sealed class App : IDisposable
         Scope.ReleaseAll();
     }
 
+    private long overlayCheckedAt = -1;
+    private bool overlayOpen;
+
+    /// <summary>
+    /// True while a modal overlay covers the game: a full-screen ad, the consent form, a system screen or the grown-up
+    /// gate (an active canvas at <see cref="Canvas.OverlaySortOrder"/> or above). Ambient motion below it waits.
+    /// </summary>
+    public bool OverlayOpen
+    {
+        get
+        {
+            // Opening, closing, hiding or re-sorting a canvas all count as draw changes.
+            long v = DrawVersion;
+            if (v == overlayCheckedAt) return overlayOpen;
+            overlayOpen = false;
+            foreach (var c in Canvas.All(this))
+                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed) { overlayOpen = true; break; }
+            overlayCheckedAt = v;
+            return overlayOpen;
+        }
+    }
+
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
+
+    /// <summary>
+    /// While <see cref="KeyPressed"/> runs for Escape: the overlay canvas that was on top when the key came (null
+    /// without one), so that only the screen on top answers it.
+    /// </summary>
+    public Canvas? EscapeTop { get; private set; }
     /// <remarks>
     /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless an overlay (a full-screen ad or a system screen,
     /// a canvas at <see cref="Canvas.OverlaySortOrder"/> or above) was open, which Escape closes instead.
     /// </remarks>
     public void PressKey(string key)
     {
-        bool overlay = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy);
+        bool overlay = key == "Escape" && OverlayOpen;
+        EscapeTop = null;
+        if (overlay)
+            foreach (var c in Canvas.All(this))
+                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed && (EscapeTop == null || c.sortOrder > EscapeTop.sortOrder))
+                    EscapeTop = c;
         Faults.Raise(KeyPressed, key, "key handler");
         if (AppWindow.IsQuitKey(key) || (key == "Escape" && !overlay)) Window.RequestQuit();
     }

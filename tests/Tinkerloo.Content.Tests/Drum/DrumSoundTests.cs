@@ -121,10 +121,9 @@ public class DrumSoundTests
     public void Each_sound_is_loud_without_clipping_and_clickless_at_both_ends(int pad)
     {
         var c = Pad(pad);
-        // The kick sets the kit's level at -3 dBFS; the rest keep their balance against it, none under -10 dBFS.
+        // The kit is levelled as a whole; no pad peaks over -3 dBFS and none is faint.
         float peak = c.Data.Max(Math.Abs);
-        Assert.InRange(peak, 0.3f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
-        if (pad == 1) Assert.Equal(Tinkerloo.Content.Synth.Audio.SingleSoundPeak, peak, 3);
+        Assert.InRange(peak, 0.15f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
         Assert.True(Math.Abs(c.Data[0]) < 0.01f);
         Assert.True(c.Data.TakeLast(50).Max(Math.Abs) < 0.01f);
         Assert.Equal("Pad" + pad, c.Name);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The loading screen: builds the song store and opens the home hub 3.1 s after it starts.</summary>
 public sealed class BBPLoading : Behaviour
@@ -33,7 +33,8 @@ public sealed class BBPLoading : Behaviour
     private void ExpectHub() => app.Scenes.Expect("HomeUI", ReadAheadSeconds);
 
     // Straight to the home hub, without fading the loading screen out.
-    public void BeginNextScene() => SceneManager.LoadScene("HomeUI");
+    // A rest that began less than an hour ago comes back in place of the hub.
+    public void BeginNextScene() => SceneManager.LoadScene(RestTime.StillResting(app) ? RestTime.SceneName : "HomeUI");
 
     public static void Build(App app)
     {

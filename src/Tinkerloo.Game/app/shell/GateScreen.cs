@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds and updates the grown-up gate's screen: the question with its keypad, and the parents' panel.</summary>
 internal sealed class GateScreen

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The grown-up gate: a modal screen over everything that asks a question only an adult can answer. Passed, it

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>A hint hand that slides in and taps, for the first two piano openings of the process.</summary>
 public sealed class HHandTap : Behaviour
@@ -45,6 +45,10 @@ public sealed class HHandTap : Behaviour
             run_animation = true;
         });
     }
+
+    protected override bool WantsUpdate => run_animation;
+    // Nothing changes between the taps' picture changes.
+    protected override double UpdateInterval => Math.Max(0, 0.2 - time_delay);
 
     protected override void Update()
     {

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// One row of the parents' panel: a label on the reading side and a control on the other. The rows are declared

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The parents' panel's rows as a scrolling list: labels on the reading side, controls on the other, mirrored for
@@ -56,8 +56,7 @@ internal sealed class PanelRowsView
     }
 
     /// <summary>Arabic and Hebrew read from the right.</summary>
-    public static bool RightToLeft(App app) => app.Platform.LanguageNumber is Languages.Arabic or Hebrew;
-    private const int Hebrew = 17;
+    public static bool RightToLeft(App app) => Languages.IsRightToLeft(app.Platform.LanguageNumber);
 
     private void Add(PanelRow row)
     {

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The rows of the parents' panel, top to bottom. A new setting is one more line here: the panel lays the rows out,
@@ -11,13 +11,25 @@ public static class ParentsPanelRows
 {
     public static IReadOnlyList<PanelRow> For(GrownUpGate gate, App app) =>
     [
+        // A settings or system file there but unreadable is left alone, so changes live only until the app quits; first, so it is seen.
+        new("NotSaved", d => Or(d?.gnosave, "Progress is not being saved"), new PanelControl.Info("NotSavedValue", () => NotSavedFiles(app)),
+            Visible: () => NotSavedFiles(app).Length > 0),
         new("Volume", d => Or(d?.gvol, "Volume"),
             new PanelControl.Slider("VolumeSlider", "VolumeValue", () => ParentSettings.Volume(app), gate.ActionVolume, ParentSettings.Percent)),
         new("Music", d => Or(d?.gmus, "Music"), new PanelControl.Switch("MusicSwitch", () => GrownUpGate.HomeMusicOn, gate.ActionMusic)),
         new("Language", d => Or(d?.glang, "Language"),
             new PanelControl.Stepper("LanguagePrevious", "LanguageName", "LanguageNext", () => gate.LanguageShown(), gate.ActionLanguage)),
         new("FullScreen", d => Or(d?.gfull, "Full screen"), new PanelControl.Switch("FullScreenSwitch", () => app.Window.FullScreen, gate.ActionFullScreen)),
+        new("PlayTime", d => Or(d?.grest, "Play time"),
+            new PanelControl.Stepper("PlayTimePrevious", "PlayTimeValue", "PlayTimeNext", PlayPanel.PlayTimeShown, step => PlayPanel.StepPlayTime(gate, step))),
+        new("BigJigsaw", d => Or(d?.gbig, "20-piece jigsaw"), new PanelControl.Switch("BigJigsawSwitch", () => PlayPanel.BigJigsaw, () => PlayPanel.ToggleBig(gate))),
+        new("MakePuzzle", d => Or(d?.gmake, "Make a puzzle"),
+            new PanelControl.Button("MakePuzzleButton", d => Or(d?.gopen, "Open"), () => PlayPanel.MakePuzzle(gate))),
     ];
+
+    private static string NotSavedFiles(App app)
+        => string.Join(", ", new[] { (app.Settings.NotSavedBecause, "settings.json"), (app.Platform.NotSavedBecause, "system.json") }
+            .Where(f => f.Item1 != null).Select(f => f.Item2));
 
     internal static string Or(string? s, string fallback) => string.IsNullOrWhiteSpace(s) ? fallback : s;
 }

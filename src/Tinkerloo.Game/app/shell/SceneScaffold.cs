@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The parts every scene has: its canvas with the screen fit, content area, banner strip and fade overlay.</summary>
 public sealed class SceneParts

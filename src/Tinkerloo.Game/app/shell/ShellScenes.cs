@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The app shell's scenes: the loading screen, the home hub and the piano song list.</summary>
 public sealed class ShellScenes : ISceneModule
@@ -9,6 +9,7 @@ public sealed class ShellScenes : ISceneModule
     {
         scenes.Register("Loading", BBPLoading.Build);
         scenes.Register("HomeUI", HomeScene.Build);
+        scenes.Register(RestTime.SceneName, _ => RestTimeScene.Build());
         scenes.Register("PianoMSList", SongListScene.Build);
     }
 }

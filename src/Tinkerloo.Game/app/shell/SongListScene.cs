@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds the piano song list "PianoMSList": one scrolling column of song buttons named by song key.</summary>
 public static class SongListScene

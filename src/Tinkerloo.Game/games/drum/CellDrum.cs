@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>One recycled cell of the lesson list: thumbnail, name, stars and a lock or play icon.</summary>
 public sealed class CellDrum : Behaviour

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Plays a lesson's strokes on the pads by itself, in time, before the child's turn.</summary>
 public sealed class DrumAutoPlay : Behaviour
@@ -27,6 +27,8 @@ public sealed class DrumAutoPlay : Behaviour
         foreach (var item in arrItems) if (item != null && item.InsID == id) return item;
         return null;
     }
+
+    protected override bool WantsUpdate => isPlaying && activeData != null;
 
     protected override void Update()
     {

@@ -1,6 +1,8 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.Notify;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>
 /// The drum scene's controller: free play, a lesson's three phases (listen, start, the child's turn), judging,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Builds the scene "DrumPlay": the kit, the top bar, the phase overlay, the lesson list and the templates.</summary>
 public sealed class DrumScene : ISceneModule

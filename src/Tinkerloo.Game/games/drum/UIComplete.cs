@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The result screen of a completed lesson: its name, one to three lit stars, and three buttons.</summary>
 public sealed class UIComplete : Behaviour

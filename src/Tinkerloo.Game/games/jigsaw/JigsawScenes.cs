@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Home;
+using Tinkerloo.Game.Games.Jigsaw.Play;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw;
 
 /// <summary>Builds the jigsaw's scenes: its home "HomePuzzle", the game "PlayPuzzle" and the generator's "PuzzleMaker".</summary>
 public sealed class JigsawScenes : ISceneModule
@@ -12,7 +16,7 @@ public sealed class JigsawScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: true));
+        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: main => JigsawSizePicker.Build(main)));
         scenes.Register("PlayPuzzle", _ => BuildPlay());
         scenes.Register("PuzzleMaker", _ => PuzzleMakerScene.Build());
     }

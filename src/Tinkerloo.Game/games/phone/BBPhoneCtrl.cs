@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>The toy phone: its keys, its display and the steps of a call.</summary>
 public sealed class BBPhoneCtrl : Behaviour
@@ -56,6 +57,14 @@ public sealed class BBPhoneCtrl : Behaviour
             listStr.Add("*");
             ReloadTextView();
         }
+    }
+
+    /// <summary>A face on the phone's home screen: rings that animal (the calls after it follow the usual order).</summary>
+    public void ActionCallAnimal(int index)
+    {
+        if (scCall == null || index < 0 || index >= scCall.arrObject.Count) return;
+        scCall.idcall = index;
+        ActionClickButtonNumber(KeyCall);
     }
 
     public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>Builds the toy phone scene: a phone lying sideways, its screen on the left and the keypad on the right.</summary>
 public sealed class BabyPhoneScene : ISceneModule
@@ -21,7 +22,7 @@ public sealed class BabyPhoneScene : ISceneModule
     public static readonly string[] SpokenNames = { "n0", "n1", "n2", "n3", "n4", "n5", "n6", "n7", "n8", "n9", "call", "bye" };
 
     /// <summary>Seconds between an animal's call and its greeting.</summary>
-    public const float GreetingGap = 0.3f;
+    public const float GreetingGap = 0.35f;
 
     public const float PhoneWidth = 1240, PhoneHeight = 760;
     private static readonly Vector2 ScreenCentre = new(-270, -66), ScreenSize = new(580, 524);
@@ -61,6 +62,7 @@ public sealed class BabyPhoneScene : ISceneModule
             call.arrAvatar.Add(R.Sprite("phone/avatar_" + id));
         }
 
+        BuildContacts(screenGo.transform.Find("IdleView")!, phone);
         var hangup = UIBuilder.Button(pt, "HangupButton", R.Sprite("phone/key_hangup"), ScreenCentre + new Vector2(0, -204), new Vector2(171, 99),
             () => phone.ActionClickButtonNumber(BBPhoneCtrl.KeyHangup));
         BuildKeys(pt, phone);
@@ -88,7 +90,7 @@ public sealed class BabyPhoneScene : ISceneModule
         var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
         music.clip = R.Clip("phone/music");
         music.loop = true;
-        music.volume = 0.4f;
+        music.volume = 1f;
         audio.mainAudioSource = music;
         audio.audioSourceEff = new GameObject("Effects", go.transform).AddComponent<AudioSource>();
         foreach (var s in SoundNames)
@@ -104,13 +106,17 @@ public sealed class BabyPhoneScene : ISceneModule
         var img = idle.AddComponent<Image>();
         img.sprite = R.Sprite("phone/screen_idle");
         img.raycastTarget = false;
-        // The callers wait on the home screen like a row of contacts.
+    }
+
+    /// <summary>The callers wait on the home screen like a row of contacts; a tap on a face rings that animal.</summary>
+    private static void BuildContacts(RectTransform idle, BBPhoneCtrl phone)
+    {
         for (int i = 0; i < Animals.Length; i++)
         {
-            int col = i % 3, row = i / 3;
-            var a = UIBuilder.Image(idle.transform, "Contact_" + Animals[i].Id, R.Sprite("phone/avatar_" + Animals[i].Id),
-                new Vector2(-170 + col * 170, 80 - row * 170), new Vector2(140, 140));
-            a.raycastTarget = false;
+            int col = i % 3, row = i / 3, k = i;
+            var b = UIBuilder.Button(idle, "Contact_" + Animals[i].Id, R.Sprite("phone/avatar_" + Animals[i].Id),
+                new Vector2(-170 + col * 170, 80 - row * 170), new Vector2(140, 140), () => phone.ActionCallAnimal(k));
+            b.GetComponent<Image>()!.alphaHitTestMinimumThreshold = 0.1f;
         }
     }
 

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>
 /// Song play: the piano plays the chosen song by itself, pressing its keys in time, then the child plays it note

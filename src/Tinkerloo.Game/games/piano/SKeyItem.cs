@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>
 /// One piano key, shared by free play and song play: it sounds when a finger (or a held mouse button) lands on
@@ -38,6 +39,8 @@ public sealed class SKeyItem : Behaviour, IPointerDownHandler, IPointerEnterHand
     }
 
     // A mouse whose button comes up over the key goes on hovering it, so no exit comes: its touch has ended all the same.
+    protected override bool WantsUpdate => holders.Count > 0;
+
     protected override void Update()
     {
         if (holders.Count == 0) return;

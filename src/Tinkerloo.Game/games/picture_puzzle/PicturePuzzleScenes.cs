@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>Builds the picture puzzle's scenes: its home "HomePZ2" and the game "Puzzle2".</summary>
 public sealed class PicturePuzzleScenes : ISceneModule

@@ -2,8 +2,10 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>The picture puzzle screen: copies the chosen layout into the scene and plays it like the jigsaw.</summary>
 public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>Feeds the waveform strip once a frame with what the microphone wrote since the last frame (a flat line while it is off).</summary>
 public sealed class MicWaveFeed : Behaviour
@@ -15,6 +15,9 @@ public sealed class MicWaveFeed : Behaviour
         if (waveform == null) return;
         for (int i = 0; i < waveform.textureWidth; i++) waveform.UpdateWaveform(ReadOnlySpan<float>.Empty);
     }
+
+    // Without a capture the strip only scrolls its flat line, at the ambient pace.
+    protected override double UpdateInterval => app.Microphone.CurrentClip == null ? AmbientInterval : 0;
 
     protected override void Update()
     {

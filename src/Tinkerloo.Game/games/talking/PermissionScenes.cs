@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// The two microphone permission screens: the first-time explanation ("BeginAskPermission") and the

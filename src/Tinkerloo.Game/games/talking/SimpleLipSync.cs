@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// Moves the character's mouth while the voice plays: one mouth picture per step of voice chosen by its loudness,
@@ -59,6 +59,8 @@ public sealed class SimpleLipSync : Behaviour
         CancelInvoke();
         Invoke(nameof(StopAll), Math.Max(TIME_STEP_SCALE * arrPlay.Length, 0.5f), StopAll);
     }
+
+    protected override bool WantsUpdate => playing && arrVolumes != null;
 
     protected override void Update()
     {

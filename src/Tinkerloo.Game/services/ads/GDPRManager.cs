@@ -1,7 +1,7 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>Wraps the consent SDK: brings the consent information up to date and shows the form where required.</summary>
 public sealed class GDPRManager : Behaviour
@@ -21,7 +21,8 @@ public sealed class GDPRManager : Behaviour
         });
     }
 
-    public void ShowPrivacyOptionsForm(Action<string?> onComplete) => Consent.LoadAndShowConsentFormIfRequired(Extend(onComplete));
+    /// <summary>The form again, from the parents' panel, whatever was decided before (the decision is revisited).</summary>
+    public void ShowPrivacyOptionsForm(Action<string?> onComplete) => Consent.ShowPrivacyOptionsForm(Extend(onComplete));
 
     public void UpdateErrorPopup(string? message) { }
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.SystemScreens;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Notify;
 
 /// <summary>Schedules eight reminder notifications once per installation, after the permission where it is asked.</summary>
 public sealed class SimplePush : Behaviour
@@ -47,7 +48,8 @@ public sealed class SimplePush : Behaviour
         float timer = 0;
         while (!app.Platform.IsGranted(POST_NOTIFICATIONS) && timer < 10)
         {
-            timer += deltaTime;
+            // The wait starts when the question does: not while the consent form is answered first.
+            if (!PermissionDialog.IsWaiting(app, POST_NOTIFICATIONS)) timer += deltaTime;
             yield return null;
         }
         if (app.Platform.IsGranted(POST_NOTIFICATIONS)) ScheduleNotifications();

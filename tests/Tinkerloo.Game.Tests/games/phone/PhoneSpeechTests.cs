@@ -48,10 +48,15 @@ public class PhoneSpeechTests
         double t = p.Now;
         p.CallAndPickUp();
         Assert.Contains("call", p.StartedAfter(t));
-        // The animal's call, then its hello: the clip the call repeats is longer than the greeting alone.
+        // The animal's call, then its hello: the clip the call repeats starts with the call and goes on for the greeting.
         var ctrl = p.Call.atObjCall!.GetComponent<AnimalCallCtrl>()!;
         var id = ctrl.myClip!.Name["voice_".Length..];
-        Assert.True(ctrl.myClip.length > Clip(folder, "hi_" + id).length + 0.4f);
+        var call = p.App.Resources.Clip("phone/animal_" + id)!;
+        Assert.Equal(call.Frequency, ctrl.myClip.Frequency);
+        var joined = ctrl.myClip.Data;
+        for (int i = 0; i < call.Samples; i += 97) Assert.Equal(call.Data[i], joined[i], 3e-4f);
+        float greeting = Clip(folder, "hi_" + id).length;
+        Assert.InRange(ctrl.myClip.length, call.length + 0.3f + greeting - 0.05f, call.length + 0.4f + greeting + 0.05f);
         t = p.Now;
         p.Tap("HangupButton");
         Assert.Contains("bye", p.StartedAfter(t));

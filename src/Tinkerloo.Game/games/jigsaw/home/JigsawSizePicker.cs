@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
 /// <summary>
 /// The size cards on the jigsaw's home: one card per size, each a little jigsaw of that many pieces, so a child

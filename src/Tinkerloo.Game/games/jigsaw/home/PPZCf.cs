@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Games.Jigsaw.Play;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
 /// <summary>
 /// Fits the jigsaw play screen to the space the screen offers: the board as large as the height allows, beside it a

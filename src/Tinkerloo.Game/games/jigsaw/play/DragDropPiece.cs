@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>A jigsaw piece: shows the whole picture through its own shape, with an outline until it is placed.</summary>
 public sealed class DragDropPiece : PuzzleDragPiece

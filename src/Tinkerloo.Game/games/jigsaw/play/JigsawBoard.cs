@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>
 /// The jigsaw's prepared pieces for one picture at one size: curved, interlocking shapes whose pattern is drawn from

@@ -1,7 +1,9 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>The jigsaw screen: loads the chosen picture, deals its pieces one by one and plays the finish.</summary>
 public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>
 /// One cell of a fixed, interlocking knob pattern: cuts any picture into this piece's picture (the cell and its

@@ -1,0 +1,21 @@
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
+
+namespace Tinkerloo.Game.Games.Common;
+
+/// <summary>One thumbnail: its sprite's name is the picture (or layout) it opens.</summary>
+public sealed class ItemSCPZ : Behaviour
+{
+    public Image? imgThumb;
+
+    public void ActionSelectView()
+    {
+        var name = imgThumb?.sprite?.name ?? "";
+        Log.Info("puzzle picked " + name);
+        PuzzleUtil.nameIMG = name;
+        var home = HomePuzzle.INS;
+        if (home == null || home.IsDestroyed) return;
+        if (home.sceneDetail == "Puzzle2") PuzzleUtil.nameIMG = "ListLevel/" + name;
+        SceneTransitionCtrl.LoadScene(home.sceneDetail);
+    }
+}

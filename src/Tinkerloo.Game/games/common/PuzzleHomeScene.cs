@@ -1,0 +1,52 @@
+using System.Numerics;
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
+
+namespace Tinkerloo.Game.Games.Common;
+
+/// <summary>
+/// Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub; <paramref name="sizes"/>
+/// builds a row of size cards at the top of the page.
+/// </summary>
+public static class PuzzleHomeScene
+{
+    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, Action<RectTransform>? sizes = null) where TMusic : MusicSwitch, new()
+    {
+        var parts = SceneScaffold.Build("puzzle/home_bg");
+        var root = parts.Root;
+        var home = parts.Canvas.gameObject.AddComponent<HomePuzzle>();
+        home.sceneDetail = sceneDetail;
+
+        var top = UIBuilder.Image(root, "homeBGT", R.Sprite("puzzle/home_top"), new Vector2(0, -125), new Vector2(2400, 250), new Vector2(0.5f, 1));
+        top.raycastTarget = false;
+        top.transform.pivot = new Vector2(0.5f, 0.5f);
+        var bottom = UIBuilder.Image(root, "homeBGB", R.Sprite("puzzle/home_bottom"), new Vector2(0, 150), new Vector2(2400, 300), new Vector2(0.5f, 0));
+        bottom.raycastTarget = false;
+        parts.Main.SetAsLastSibling();
+        parts.Banner.SetAsLastSibling();
+
+        // The size cards take the top of the page: the pictures move down and close up a little under them.
+        float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes != null ? 0.88f : 1f);
+        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
+
+        var music = parts.Canvas.gameObject.AddComponent<TMusic>();
+        music.homeBGT = top;
+        music.homeBGB = bottom;
+        music.arrSP[0] = R.Sprite("shell/music_on");
+        music.arrSP[1] = R.Sprite("shell/music_off");
+        var src = new GameObject("HomeAudio", root).AddComponent<AudioSource>();
+        src.clip = R.Clip("shell/home_music");
+        src.loop = true;
+        src.volume = 1f;
+        music.homeAudio = src;
+        var button = UIBuilder.Button(parts.Main, "MusicButton", music.arrSP[0], new Vector2(-140, -140), new Vector2(190, 190),
+            music.ActionSwitchSetting, new Vector2(1, 1));
+        var img = button.GetComponent<Image>()!;
+        img.alphaHitTestMinimumThreshold = 0.1f;
+        music.imgbt = img;
+
+        sizes?.Invoke(parts.Main);
+        SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome, menu: true);
+    }
+}
