@@ -28,12 +28,12 @@ public class SpokenCuesTests
     }
 
     [Fact]
-    public void Each_language_reads_its_own_folder_once_and_a_change_switches_at_once()
+    public async Task Each_language_reads_its_own_folder_once_and_a_change_switches_at_once()
     {
         var (app, src) = NewApp();
         app.Platform.LanguageNumber = 14;
         app.Voices.Use(14);
-        app.Voices.Reading.Wait();
+        await app.Voices.Reading;
         Assert.Equal("fr", app.Voices.Folder);
         var fr = app.Voices.Clip("n5")!;
         Assert.Same(fr, app.Voices.Clip("n5"));

@@ -48,8 +48,6 @@ public class PhoneContentTests
     {
         { "phone/thang", 0.2f, 1.5f }, { "phone/calling", 1.2f, 2f }, { "phone/pickup", 0.15f, 1f },
         { "phone/endCall", 0.3f, 1.5f }, { "phone/hangup", 0.1f, 0.6f },
-        { "phone/animal_cow", 0.4f, 3f }, { "phone/animal_pig", 0.4f, 3f }, { "phone/animal_dog", 0.4f, 3f },
-        { "phone/animal_cat", 0.4f, 3f }, { "phone/animal_duck", 0.4f, 3f }, { "phone/animal_lion", 0.4f, 3f },
     };
 
     [Theory]

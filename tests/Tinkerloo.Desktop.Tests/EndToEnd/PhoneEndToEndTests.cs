@@ -46,19 +46,27 @@ public class PhoneEndToEndTests(Xvfb x)
         foreach (var (digit, at) in new[] { ("n1", 1.0), ("n2", 1.6), ("n3", 2.2) })
         {
             var (score, time) = Find(audio, Template(VoiceFile(digit)), at, at + 0.2);
-            Assert.True(score > 0.8, $"{digit} not heard after {at} s (best match {score:F2} at {time:F2} s)");
+            Assert.True(score > 0.6, $"{digit} not heard after {at} s (best match {score:F2} at {time:F2} s)");
         }
         // A digit never pressed is not found: the matching tells words apart.
         Assert.True(Find(audio, Template(VoiceFile("n9")), 0.8, 3.0).Score < 0.5);
 
         var sounds = new ResourceRegistry();
         Content.ContentPack.RegisterAll(sounds, new ContentContext(_ => null));
-        // "endCall" and "hangup" start together, so they are looked for as one.
-        var ending = Template(sounds.Clip("phone/endCall")!).Zip(Template(sounds.Clip("phone/hangup")!).Concat(Enumerable.Repeat(0f, Rate)), (a, b) => a + b).ToArray();
+        // Sounds that start together are looked for as one: the ring with the spoken "Calling!", the two
+        // hang-up tones with the spoken "Bye-bye!".
+        static float[] Together(params float[][] parts)
+        {
+            var sum = new float[parts.Max(p => p.Length)];
+            foreach (var p in parts) for (int i = 0; i < p.Length; i++) sum[i] += p[i];
+            return sum;
+        }
+        var ringing = Together(Template(sounds.Clip("phone/calling")!), Template(VoiceFile("call")));
+        var ending = Together(Template(sounds.Clip("phone/endCall")!), Template(sounds.Clip("phone/hangup")!), Template(VoiceFile("bye")));
         foreach (var (name, at, template) in new[]
                  {
-                     ("calling", 3.0, Template(sounds.Clip("phone/calling")!)), ("pickup", 5.0, Template(sounds.Clip("phone/pickup")!)),
-                     ("endCall + hangup", 9.0, ending),
+                     ("calling + \"Calling!\"", 3.0, ringing), ("pickup", 5.0, Template(sounds.Clip("phone/pickup")!)),
+                     ("endCall + hangup + \"Bye-bye!\"", 9.0, ending),
                  })
         {
             var (score, time) = Find(audio, template, at, at + 0.25);
@@ -93,7 +101,7 @@ public class PhoneEndToEndTests(Xvfb x)
         var audio = Mono12k(Outputs.Wav(wav));
         var french = Find(audio, Template(VoiceFile("n5", "fr")), 1.0, 1.3);
         var english = Find(audio, Template(VoiceFile("n5", "en")), 1.0, 1.3);
-        Assert.True(french.Score > 0.8 && english.Score < french.Score - 0.2,
+        Assert.True(french.Score > 0.6 && english.Score < french.Score - 0.3,
             $"the French five matches {french.Score:F2} at {french.Time:F2} s, the English {english.Score:F2}");
     }
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// Says a cue a child must follow ("listen", "your turn", "talk to me"…) in the app's language, from a voice of the

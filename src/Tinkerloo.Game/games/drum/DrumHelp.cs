@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Drum;
 
