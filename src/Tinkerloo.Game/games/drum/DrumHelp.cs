@@ -12,7 +12,6 @@ public sealed class DrumHelp : Behaviour
     protected override void Start()
     {
         if (txtMSG != null) txtMSG.text = MessageFor(app.Platform.LanguageNumber);
-        if (bttOk != null) bttOk.transform.position = new Vector3(0, -1.8f * Canvas.UnitsPerSceneUnit, 0);
     }
 
     public void CloseSongList() => GameObject.DestroyImmediate(gameObject);
