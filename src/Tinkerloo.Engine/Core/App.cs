@@ -192,6 +192,7 @@ public sealed class App : IDisposable
             }
             Notifications.Tick();
             Audio.EndFrame();
+            Settings.Flush();
         }
         finally
         {
@@ -346,6 +347,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Settings.Flush();
         Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
