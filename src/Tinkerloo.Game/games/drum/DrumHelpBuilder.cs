@@ -18,7 +18,7 @@ public static class DrumHelpBuilder
         text.bold = true;
         help.txtMSG = text;
         // On the bubble's lower right corner, clear of the pads under it (the bubble itself lets taps through).
-        help.bttOk = UIBuilder.Button(bubble.transform, "HelpOkButton", R.Sprite("drum/ok"), new Vector2(300, -150), new Vector2(130, 130), help.CloseSongList);
+        help.bttOk = UIBuilder.Button(bubble.transform, "HelpOkButton", R.Sprite("drum/ok"), new Vector2(240, -150), new Vector2(130, 130), help.CloseSongList);
         return go;
     }
 }
