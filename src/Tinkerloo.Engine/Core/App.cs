@@ -34,6 +34,7 @@ public sealed class App : IDisposable
         current = this;
         lastCreated = this;
         Clock = options.Clock ?? new ManualClock();
+        DataDir = options.DataDir;
         Settings = new SettingsStore(options.DataDir);
         Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
@@ -54,6 +55,7 @@ public sealed class App : IDisposable
         Notifications = new Notifications(this);
         Analytics = new Analytics(this, options.DataDir);
         Texts = new TextTables(Resources, () => Platform.LanguageNumber);
+        Voices = new SpokenCues(this);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         Rand.Seed(options.Seed);
@@ -88,9 +90,13 @@ public sealed class App : IDisposable
     public AppWindow Window { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
+    /// <summary>The data folder (settings, system state, the family's photos); null for an app that keeps nothing.</summary>
+    public string? DataDir { get; }
     public Microphone Microphone { get; }
     /// <summary>Every screen's texts in the language shown now.</summary>
     public TextTables Texts { get; }
+    /// <summary>The clips that say the cues a child must follow, in the language shown now.</summary>
+    public SpokenCues Voices { get; }
 
     /// <summary>
     /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame
@@ -192,6 +198,7 @@ public sealed class App : IDisposable
             }
             Notifications.Tick();
             Audio.EndFrame();
+            Settings.Flush();
         }
         finally
         {
@@ -346,6 +353,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Settings.Flush();
         Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();
