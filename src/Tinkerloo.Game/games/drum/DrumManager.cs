@@ -30,6 +30,13 @@ public sealed partial class DrumManager : Behaviour
     public Prefab? helpPrefab;
     /// <summary>The help bubble while it is shown.</summary>
     public GameObject? helpUI;
+
+    /// <summary>Takes the help bubble away, if it shows.</summary>
+    public void CloseHelp()
+    {
+        if (helpUI != null && !helpUI.IsDestroyed) GameObject.DestroyImmediate(helpUI);
+        helpUI = null;
+    }
     public RectTransform? mainUI;
     public RectTransform? buttonHelpUI;
     public RectTransform? RectSC;
@@ -93,6 +100,7 @@ public sealed partial class DrumManager : Behaviour
         prgLesson?.gameObject.SetActive(false);
         songUI?.SetActive(false);
         ShowLabel(0);
+        Speech.Say(this, "listen");
         hubAni?.gameObject.SetActive(true);
         hubAni?.Play(DrumHubPose.ListenClip);
         CancelInvoke();
@@ -109,6 +117,7 @@ public sealed partial class DrumManager : Behaviour
     public void FinishAutoPlay()
     {
         ShowLabel(1);
+        Speech.Say(this, "turn");
         hubAni?.gameObject.SetActive(true);
         hubAni?.Stop();
         hubAni?.Play(DrumHubPose.StartClip);
@@ -168,6 +177,7 @@ public sealed partial class DrumManager : Behaviour
     private void ShowResult()
     {
         DrumAudio.INS?.PlayAudioName("wc");
+        Speech.SayLater(this, "praise", 0.7f);
         if (uiCompletePrefab == null || rootHome == null || actionLS == null) { BackToFreePlay(); return; }
         uiComplete = uiCompletePrefab.Instantiate(rootHome).GetComponent<UIComplete>();
         uiComplete?.ShowCompleteWith(actionLS);
