@@ -34,6 +34,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int memoryAsked;
     private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
+    private static int stopAsked;
+
+    /// <summary>Quits at the next frame whether locked or not (the system's signals; any thread).</summary>
+    public static void Stop() => Volatile.Write(ref stopAsked, 1);
+
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private string? sceneShown;
     private double frameBegan, stepMs;
@@ -80,7 +85,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else early.Shape(options.Width, options.Height);
     }
 
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_ShowWindow(IntPtr window);
 
     /// <summary>
     /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
@@ -220,6 +225,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
+        if (Volatile.Read(ref stopAsked) == 1 && !exitAfterDraw) { Log.Info("quit: asked by the system"); exitAfterDraw = true; }
         SyncScreenSize();
         steps++;
         float dt = HostSession.FixedDt;
