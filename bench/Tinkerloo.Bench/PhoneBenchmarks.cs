@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Tinkerloo.Content;
 using Tinkerloo.Desktop.Audio;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 
 namespace Tinkerloo.Bench;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 
 namespace Tinkerloo.Bench;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Bench;

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 
 namespace Tinkerloo.Bench;
 

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tinkerloo.Desktop.Audio;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 
 namespace Tinkerloo.Bench;
 

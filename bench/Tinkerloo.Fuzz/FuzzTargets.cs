@@ -1,7 +1,6 @@
 using System.Text;
 using Tinkerloo.Desktop;
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
 
 namespace Tinkerloo.Fuzz;
 

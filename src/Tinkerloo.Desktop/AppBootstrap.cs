@@ -53,7 +53,7 @@ public static class AppBootstrap
     {
         StartupTrace.Mark("content");
         RegisterScenes(app);
-        Game.ParentSettings.Apply(app);
+        Game.Shell.ParentSettings.Apply(app);
         app.Microphone.Source = microphone;
         var first = StartScene(app, o.Scene);
         services |= first != FirstScene;
@@ -87,7 +87,7 @@ public static class AppBootstrap
         var app = NewApp(o, clock, NewResources(o));
         // The screen's size is not known before the window opens: a full-screen start draws the loading art at full
         // size (not small first and again when shown); the window's size sets the scale from the hub on.
-        if (!o.Windowed && Game.ParentSettings.FullScreen(app.Settings)) app.Resources.PictureScale = 1;
+        if (!o.Windowed && Game.Shell.ParentSettings.FullScreen(app.Settings)) app.Resources.PictureScale = 1;
         var early = new EarlyContent(app);
         // Another first scene makes what it shows itself.
         var art = o.Scene is null or FirstScene ? LoadingArt : [];
@@ -161,7 +161,7 @@ public static class AppBootstrap
         app.MakeCurrent();
         Game.GameScenes.RegisterAll(app.Scenes);
         StorePage.Install(app);
-        Game.GrownUpGate.Install(app);
+        Game.Shell.GrownUpGate.Install(app);
         PermissionDialog.Install(app);
         AppSettingsScreen.Install(app);
     }
@@ -169,10 +169,12 @@ public static class AppBootstrap
     /// <summary>The long-lived services start with the app, whichever scene opens first.</summary>
     public static void StartServices(App app, HostOptions o)
     {
-        if (o.ConfigUrl != null) Game.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        if (o.ConfigUrl != null) Game.Services.RemoteConfig.LoadCFDT.ConfigUrl = o.ConfigUrl;
+        // By now the window's scale is known and the loading screen has read what it shows.
+        app.Resources.Disk?.PruneLater(app.Resources.PictureScale);
         Game.LongLivedServices.Spawn(app);
         DesktopNotifications.Install(app);
-        if (o.CountryLookup) Game.GetCountry.INS?.StartLookups();
+        if (o.CountryLookup) Game.Services.RemoteConfig.GetCountry.INS?.StartLookups();
     }
 
     /// <summary>What the microphone hears: the --mic-file WAV, else the desktop's capture device (none when headless).</summary>
@@ -208,7 +210,7 @@ public static class AppBootstrap
 
     private static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes()
     {
-        Game.Ultils.LoadSongCacheV2();
-        return key => Game.Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList();
+        Game.Shell.Ultils.LoadSongCacheV2();
+        return key => Game.Shell.Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList();
     }
 }

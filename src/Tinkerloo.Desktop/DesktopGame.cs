@@ -77,7 +77,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = "Tinkerloo";
         Exiting += QuitRequested;
         // The loading screen's pictures are drawn meanwhile for the size the window will have.
-        if (!options.Windowed && Game.ParentSettings.FullScreen(early.App.Settings))
+        if (!options.Windowed && Game.Shell.ParentSettings.FullScreen(early.App.Settings))
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             early.Shape(Math.Max(options.Width, mode.Width), Math.Max(options.Height, mode.Height));
@@ -134,8 +134,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The window takes its shape (full-screen from the saved setting unless --windowed) and shows now, not after
         // the first scene is built and stepped, as MonoGame would. (Shown before GL started, SDL_ShowWindow took
         // 100 ms under Xvfb.)
-        bool? fullScreen = options.Windowed ? null : Game.ParentSettings.FullScreen(early!.App.Settings);
+        bool? fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early!.App.Settings);
         if (fullScreen is { } shape) SetShape(shape);
+        WindowIcon.Set(Window.Handle);
         try { SDL_ShowWindow(Window.Handle); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         StartupTrace.Mark("shown");

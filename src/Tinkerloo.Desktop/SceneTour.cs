@@ -105,8 +105,8 @@ public sealed class SceneTour
         // Every other piano visit goes on to the drum kit.
         "PianoPlay" => came == "DrumPlay" || visit % 2 == 1 ? ["BackButton"] : ["DrumButton"],
         "DrumPlay" => ["LessonButton", "Viewport/Content/CELL1", "BackButton"],
-        "HomePuzzle" => came == "PlayPuzzle" ? ["BackButton"] : [Game.JigsawScenes.Pictures[visit % Game.JigsawScenes.Pictures.Length]],
-        "HomePZ2" => came == "Puzzle2" ? ["BackButton"] : [Game.PicturePuzzleScenes.Layouts[visit % Game.PicturePuzzleScenes.Layouts.Length]],
+        "HomePuzzle" => came == "PlayPuzzle" ? ["BackButton"] : [Game.Games.Jigsaw.JigsawScenes.Pictures[visit % Game.Games.Jigsaw.JigsawScenes.Pictures.Length]],
+        "HomePZ2" => came == "Puzzle2" ? ["BackButton"] : [Game.Games.PicturePuzzle.PicturePuzzleScenes.Layouts[visit % Game.Games.PicturePuzzle.PicturePuzzleScenes.Layouts.Length]],
         // The other animal opens the scene again.
         "Talking" => came == "Talking" ? ["BackButton"] : ["SwitchAnimalButton"],
         "BeginAskPermission" or "RequestPermission" => ["AllowButton", "BackButton"],
@@ -116,7 +116,7 @@ public sealed class SceneTour
     // One of the songs in view without scrolling.
     private string Song(int visit)
     {
-        var keys = app.FindObjectOfType<Game.HomeSongListMNG>()?.ButtonKeys.Take(4).ToList();
+        var keys = app.FindObjectOfType<Game.Shell.HomeSongListMNG>()?.ButtonKeys.Take(4).ToList();
         return keys is { Count: > 0 } ? keys[visit % keys.Count] : "BackButton";
     }
 

@@ -143,4 +143,102 @@ public class DrawnCacheTests : IDisposable
         // An unknown scene or one never visited reads nothing ahead.
         Assert.Equal(0, app.Resources.ReadAhead("Nowhere"));
     }
+
+    private static Sprite Noise(string name, int side, int seed)
+    {
+        var px = new byte[side * side * 4];
+        new Random(seed).NextBytes(px); // incompressible, so sizes are known
+        return new Sprite(name, side, side, px);
+    }
+
+    private long Bytes() => Directory.GetFiles(dir).Sum(f => new FileInfo(f).Length);
+
+    [Fact]
+    public void Pruning_keeps_the_window_scale_and_the_build_and_evicts_the_least_recently_used_above_the_cap()
+    {
+        const long cap = 1 << 20;
+        // Earlier starts: two other builds, three scales, a file of the old flat layout and a stray FIFO.
+        foreach (var (build, scale) in new[] { ("old1", 1f), ("old2", 0.75f), ("v1", 0.5f), ("v1", 0.875f) })
+            for (int i = 0; i < 3; i++) new DrawnCache(dir, build, cap).Write($"p{i}", Noise($"p{i}", 64, i), scale);
+        File.WriteAllBytes(Path.Combine(dir, "0123456789abcdef01234567.bin"), new byte[100]);
+        MkFifo(Path.Combine(dir, DrawnCacheFile("v1", "p9", 0.875f)));
+
+        // This start draws at 0.875 and keeps its sounds; the other scales and builds go.
+        var cache = new DrawnCache(dir, "v1", cap);
+        cache.Write("snd", AudioClip.FromSamples("snd", new float[1000], 1, 48000));
+        cache.PruneLater(0.875f);
+        Assert.True(SpinWait.SpinUntil(() => !cache.Pruning && Directory.GetFiles(dir).Length == 4, 5000));
+        Assert.NotNull(cache.Read("p1", 0.875f));
+        Assert.NotNull(cache.Read("snd"));
+
+        // Over the cap, the least recently used go first: p1, read an hour later than the others were written, stays.
+        for (int i = 3; i < 40; i++) cache.Write($"p{i}", Noise($"p{i}", 64, i), 0.875f); // 16 KB each
+        foreach (var f in Directory.GetFiles(dir)) File.SetLastWriteTimeUtc(f, DateTime.UtcNow.AddHours(-2));
+        File.SetLastWriteTimeUtc(Path.Combine(dir, DrawnCacheFile("v1", "p0", 0.875f)), DateTime.UtcNow.AddHours(-3));
+        Assert.NotNull(cache.Read("p1", 0.875f));
+        for (int i = 40; i < 80; i++) cache.Write($"p{i}", Noise($"p{i}", 64, i), 0.875f);
+        Assert.True(SpinWait.SpinUntil(() => !cache.Pruning, 5000));
+        cache.Prune();
+        Assert.InRange(Bytes(), cap / 2, cap);
+        Assert.NotNull(cache.Read("p1", 0.875f));
+        Assert.Null(cache.Read("p0", 0.875f));
+        Assert.NotNull(cache.Read("p79", 0.875f));
+    }
+
+    [Fact]
+    public void Writes_stop_with_one_line_under_the_free_space_reserve_and_resume_when_there_is_room()
+    {
+        long free = 60 << 20;
+        var cache = new DrawnCache(dir, "v1", reserveBytes: 50 << 20, freeSpace: _ => free);
+        using var log = Log.Capture();
+        cache.Write("a", Noise("a", 64, 1));
+        free = 50 << 20;
+        for (int i = 0; i < 20; i++) cache.Write($"b{i}", Noise("b", 64, i));
+        cache.WriteNames("Hub", ["a"]);
+        Assert.Single(Directory.GetFiles(dir));
+        Assert.Equal(1, log.Count("drawn cache"));
+        free = 80 << 20;
+        cache.Write("c", Noise("c", 64, 3));
+        Assert.NotNull(cache.Read("c"));
+    }
+
+    [Theory]
+    [InlineData("file")]      // drawn/ is a file
+    [InlineData("readonly")]  // a folder the app cannot write (a read-only mount: cannot make a file there)
+    [InlineData("loop")]      // a link loop
+    public void A_cache_folder_that_cannot_be_written_costs_one_line_not_one_per_picture(string kind)
+    {
+        var drawn = Path.Combine(dir, "drawn");
+        switch (kind)
+        {
+            case "file": File.WriteAllText(drawn, "x"); break;
+            case "readonly": Directory.CreateDirectory(drawn); File.CreateSymbolicLink(Path.Combine(dir, "ro"), "/proc/self"); drawn = Path.Combine(dir, "ro", "drawn"); break;
+            case "loop": File.CreateSymbolicLink(drawn, drawn); break;
+        }
+        var cache = new DrawnCache(drawn, "v1");
+        using var log = Log.Capture();
+        for (int i = 0; i < 30; i++) { cache.Write($"p{i}", Noise("p", 8, i)); Assert.Null(cache.Read($"p{i}")); }
+        cache.WriteNames("Hub", ["p1"]);
+        Assert.Null(cache.ReadNames("Hub"));
+        cache.Prune();
+        Assert.InRange(log.Count("drawn cache"), 1, 2);
+    }
+
+    private static string DrawnCacheFile(string build, string name, float scale)
+    {
+        var probe = Directory.CreateTempSubdirectory("tk-probe").FullName;
+        try
+        {
+            new DrawnCache(probe, build).Write(name, new Sprite(name, 1, 1, new byte[4]), scale);
+            return Path.GetFileName(Directory.GetFiles(probe).Single());
+        }
+        finally { Directory.Delete(probe, true); }
+    }
+
+    internal static void MkFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
 }

@@ -59,23 +59,38 @@ def files(src):
         yield src
 
 
-def json_groups(node):
-    """The strings of each JSON object together (one language's entry of a table), then its nested objects."""
+CODES = {"af", "ar", "eu", "be", "bg", "ca", "zh", "cs", "da", "nl", "en", "et", "fo", "fi", "fr", "de", "el", "he",
+         "hu", "is", "id", "it", "ja", "ko", "lv", "lt", "no", "pl", "pt", "ro", "ru", "sh", "sk", "sl", "es", "sv",
+         "th", "tr", "uk", "vi", "zh-Hans", "zh-Hant", "hi"}
+
+
+def json_groups(node, by_language):
+    """The strings of each JSON object together (one language's entry of a table), then its nested objects. An
+    object keyed by language codes (one text of a screen's table) gives its strings to their languages instead."""
     if isinstance(node, dict):
+        if node and set(node) <= CODES:
+            for code, v in node.items():
+                if isinstance(v, str):
+                    by_language.setdefault(code, []).append(v)
+            return
         yield " ".join(v for v in node.values() if isinstance(v, str))
         for v in node.values():
             if not isinstance(v, str):
-                yield from json_groups(v)
+                yield from json_groups(v, by_language)
     elif isinstance(node, list):
         for v in node:
-            yield from json_groups(v)
+            yield from json_groups(v, by_language)
 
 
 def texts(path):
     with open(path, encoding="utf-8", errors="replace") as f:
         if path.endswith(".json"):
             try:
-                yield from json_groups(json.load(f))
+                by_language = {}
+                yield from json_groups(json.load(f), by_language)
+                # A language's texts of the file together, so a Japanese word in kanji alone stays Japanese.
+                for code in sorted(by_language):
+                    yield " ".join(by_language[code])
                 return
             except ValueError:
                 f.seek(0)

@@ -20,8 +20,15 @@ internal static class DrumArt
         Add("ring", 240, 240, Ring);
         Add("progress_bg", 760, 72, (c, w, h) => DrumInk.Round(c, new SKRect(5, 5, w - 5, h - 5), 31, Paints.Fill(new SKColor(0x2A, 0x17, 0x3B, 0xB0)), 6));
         Add("progress_fill", 760, 72, (c, w, h) => DrumInk.Round(c, new SKRect(5, 5, w - 5, h - 5), 31, Paints.Vertical(5, h - 5, new SKColor(0xFF, 0xE0, 0x5A), new SKColor(0xFF, 0x8A, 0x1E)), 6));
-        Add("label_listen", 760, 280, (c, w, h) => Label(c, w, h, "Listen!", new SKColor(0x4D, 0xC4, 0xFF), new SKColor(0x1E, 0x6F, 0xD9), Ear));
-        Add("label_start", 760, 280, (c, w, h) => Label(c, w, h, "Start!", new SKColor(0xFF, 0xB3, 0x3B), new SKColor(0xF0, 0x5A, 0x28), Sticks));
+        // The words on the turn labels, one picture per language ("drum/label_listen_fr").
+        var texts = new TextTables(r, () => Languages.English);
+        foreach (var n in Languages.All)
+        {
+            string code = Languages.CodeOf(n);
+            if (r.Has(LabelName("listen", code))) continue;
+            Add(LabelName("listen", code)[5..], 760, 280, (c, w, h) => Label(c, w, h, texts.Get("drum", "listen", n), code, new SKColor(0x4D, 0xC4, 0xFF), new SKColor(0x1E, 0x6F, 0xD9), Ear));
+            Add(LabelName("start", code)[5..], 760, 280, (c, w, h) => Label(c, w, h, texts.Get("drum", "start", n), code, new SKColor(0xFF, 0xB3, 0x3B), new SKColor(0xF0, 0x5A, 0x28), Sticks));
+        }
         Add("panel", 1400, 860, (c, w, h) => Panel(c, w, h, new SKColor(0xFF, 0xF4, 0xE0), new SKColor(0xFF, 0xE0, 0xB8)));
         Add("result_panel", 1000, 720, (c, w, h) => Panel(c, w, h, new SKColor(0xB4, 0x8C, 0xFF), new SKColor(0x7B, 0x4D, 0xFF)));
         Add("close", 130, 130, Close);
@@ -134,7 +141,10 @@ internal static class DrumArt
         c.DrawCircle(w / 2f, h / 2f, w / 2f - 18, p);
     }
 
-    private static void Label(SKCanvas c, int w, int h, string word, SKColor light, SKColor dark, Action<SKCanvas, float, float, float> icon)
+    /// <summary>The picture of a turn label ("listen" or "start") with its word in a language.</summary>
+    public static string LabelName(string which, string code) => $"drum/label_{which}_{code}";
+
+    private static void Label(SKCanvas c, int w, int h, string word, string code, SKColor light, SKColor dark, Action<SKCanvas, float, float, float> icon)
     {
         var r = new SKRect(10, 30, w - 10, h - 30);
         using (var shadow = Paints.Fill(new SKColor(0x2A, 0x17, 0x3B, 0x60))) c.DrawRoundRect(new SKRect(r.Left + 6, r.Top + 12, r.Right + 6, r.Bottom + 12), 90, 90, shadow);
@@ -142,7 +152,7 @@ internal static class DrumArt
         using var gloss = Paints.Fill(new SKColor(255, 255, 255, 70));
         c.DrawRoundRect(new SKRect(r.Left + 30, r.Top + 14, r.Right - 30, r.MidY - 10), 50, 50, gloss);
         icon(c, 150, h / 2f, 80);
-        DrumInk.Word(c, word, w * 0.6f, h / 2f, 120, w - 300, SKColors.White, 16);
+        Words.Outlined(c, word, code, w * 0.6f, h / 2f, 120, w - 300, SKColors.White, DrumInk.Line, 16);
     }
 
     private static void Ear(SKCanvas c, float cx, float cy, float s)

@@ -70,17 +70,4 @@ internal static class DrumInk
         c.DrawCircle(cx - size * 0.5f, cy + size * 0.25f, size * 0.1f, cheek);
         c.DrawCircle(cx + size * 0.5f, cy + size * 0.25f, size * 0.1f, cheek);
     }
-
-    /// <summary>Outlined bold text centred on (cx, baseline-centre cy), shrunk to <paramref name="maxW"/>.</summary>
-    public static void Word(SKCanvas c, string text, float cx, float cy, float size, float maxW, SKColor fill, float outline = 14)
-    {
-        using var font = new SKFont(Lettering.Face(true), size);
-        float w = font.MeasureText(text);
-        if (w > maxW) { font.Size = size * maxW / w; w = maxW; }
-        float y = cy + font.Size * 0.36f;
-        using var s = Paints.Stroke(Line, outline);
-        c.DrawText(text, cx - w / 2, y, SKTextAlign.Left, font, s);
-        using var f = Paints.Fill(fill);
-        c.DrawText(text, cx - w / 2, y, SKTextAlign.Left, font, f);
-    }
 }

@@ -3,8 +3,8 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Content.Drum;
 
 /// <summary>
-/// The kit's sounds, synthesised: a kick from a sine swept down with a click on top, a snare from a tone body and
-/// band-limited noise, hats and cymbals from banks of square waves ring-modulated and high-passed, toms as pitched
+/// The kit's sounds, synthesised: a kick from a sine swept down with a shell knock and a beater click, a snare from a tone body and
+/// band-limited noise, hats and cymbals from banks of square waves ring-modulated and high-passed, toms as struck
 /// membranes, and a cowbell from two detuned squares through a band-pass.
 /// </summary>
 public static class DrumSynth
@@ -45,20 +45,36 @@ public static class DrumSynth
 
     public static AudioClip Clip(string name, float[] mono) => AudioClip.FromSamples(name, mono, 1, Rate);
 
+    // The beater's slap excites the head's high modes for a few milliseconds: frequency, level, decay.
+    private static readonly (double Hz, double Level, double Decay)[] BeaterModes =
+    {
+        (1150, 0.65, 0.012), (1900, 0.45, 0.009), (2700, 0.32, 0.007), (3900, 0.2, 0.005),
+    };
+
+    /// <summary>
+    /// A bass drum: the head's thump (a sine swept down to 52 Hz, driven into a rounder square), the knock of the
+    /// shell sliding from 600 to 380 Hz and the felt beater's click and slap in 1-5 kHz, which is what a small
+    /// speaker plays of a real kick.
+    /// </summary>
     public static float[] Kick()
     {
         var b = Buffer(0.7f);
         var noise = Noise(b.Length, 11);
-        var hp = Biquad.HighPass(1500, 0.7, Rate);
-        double phase = 0;
+        var beater = Biquad.BandPass(2800, 0.7, Rate);
+        var air = Biquad.HighPass(1000, 0.7, Rate);
+        double phase = 0, knock = 0;
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / (double)Rate;
-            double f = 48 + 120 * Math.Exp(-t / 0.03);
-            phase += f / Rate;
-            double body = Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.16);
-            double click = hp.Next(noise[i]) * Math.Exp(-t / 0.004) * 0.5 + Math.Sin(2 * Math.PI * 1800 * t) * Math.Exp(-t / 0.003) * 0.3;
-            b[i] = (float)Math.Tanh(1.6 * (body + click));
+            phase += (52 + 110 * Math.Exp(-t / 0.028)) / Rate;
+            knock += (380 + 220 * Math.Exp(-t / 0.01)) / Rate;
+            double body = Math.Tanh(1.8 * Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / 0.1));
+            double shell = Math.Sin(2 * Math.PI * knock) * Math.Exp(-t / 0.04) * 1.4;
+            double click = Math.Tanh(3 * air.Next(beater.Next(noise[i]))) * Math.Exp(-t / 0.016) * 1.2;
+            double slap = 0;
+            foreach (var (hz, level, decay) in BeaterModes) slap += Math.Sin(2 * Math.PI * hz * t) * level * Math.Exp(-t / decay);
+            // The parts meet in the first millisecond; a soft clip rounds that peak off instead of the whole kit's level.
+            b[i] = (float)(Math.Tanh((body + shell + click + slap) / 1.4) * 1.4);
         }
         Edges(b);
         Normalize(b, 0.95f);
@@ -161,21 +177,40 @@ public static class DrumSynth
         return b;
     }
 
+    // A drum head's modes (an ideal membrane's) and how strongly a stick near the edge excites each.
+    private static readonly (double Ratio, double Level)[] HeadModes =
+    {
+        (1, 0.8), (1.59, 0.7), (2.14, 0.6), (2.30, 0.5), (2.65, 0.45), (2.92, 0.4), (3.16, 0.35), (3.50, 0.3),
+        (4.06, 0.25), (4.60, 0.2), (5.13, 0.15),
+    };
+
+    /// <summary>
+    /// A tom: the head's modes over a short pitch drop, the higher ones dying sooner, the stick's crack in 1-5 kHz
+    /// and a little shell ring, so the drum keeps its voice on small speakers as well as its pitch.
+    /// </summary>
     public static float[] Tom(double f0, float decay, int seed)
     {
         var b = Buffer(decay * 3.2f);
         var noise = Noise(b.Length, seed);
-        var bp = Biquad.BandPass(f0 * 6, 1.2, Rate);
-        double p1 = 0, p2 = 0;
+        var stickBand = Biquad.BandPass(2600, 0.6, Rate);
+        var stickAir = Biquad.HighPass(900, 0.7, Rate);
+        var phases = new double[HeadModes.Length];
+        double shell = 0;
         for (int i = 0; i < b.Length; i++)
         {
             double t = i / (double)Rate;
-            double sweep = 1 + 0.55 * Math.Exp(-t / 0.045);
-            p1 += f0 * sweep / Rate;
-            p2 += f0 * 1.59 * sweep / Rate;
-            double head = Math.Sin(2 * Math.PI * p1) * Math.Exp(-t / decay) + 0.3 * Math.Sin(2 * Math.PI * p2) * Math.Exp(-t / (decay * 0.5));
-            double stick = bp.Next(noise[i]) * Math.Exp(-t / 0.01) * 1.2;
-            b[i] = (float)Math.Tanh(1.3 * (head + stick));
+            double sweep = 1 + 0.35 * Math.Exp(-t / 0.05);
+            double head = 0;
+            for (int m = 0; m < HeadModes.Length; m++)
+            {
+                var (ratio, level) = HeadModes[m];
+                phases[m] += f0 * ratio * sweep / Rate;
+                head += Math.Sin(2 * Math.PI * phases[m]) * level * Math.Exp(-t * Math.Sqrt(ratio) / decay);
+            }
+            double stick = Math.Tanh(3 * stickAir.Next(stickBand.Next(noise[i]))) * Math.Exp(-t / 0.015) * 1.3;
+            shell += f0 * 6.3 * sweep / Rate;
+            double ring = Math.Sin(2 * Math.PI * shell) * Math.Exp(-t / 0.06) * 0.5;
+            b[i] = (float)(Math.Tanh((head + stick + ring) / 1.4) * 1.4);
         }
         Edges(b);
         Normalize(b, 0.85f);

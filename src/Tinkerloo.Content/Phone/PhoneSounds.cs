@@ -162,10 +162,8 @@ internal static class PhoneSounds
             AddWrapped(left, right, t, Midi(root), 0.18f, 0.5f, 0.5f, new[] { 1.0, 2.0 });
         }
         var data = new float[frames * 2];
-        float peak = 0;
-        for (int i = 0; i < frames; i++) peak = Math.Max(peak, Math.Max(Math.Abs(left[i]), Math.Abs(right[i])));
-        float g = peak > 0.8f ? 0.8f / peak : 1f;
-        for (int i = 0; i < frames; i++) { data[2 * i] = left[i] * g; data[2 * i + 1] = right[i] * g; }
+        for (int i = 0; i < frames; i++) { data[2 * i] = left[i]; data[2 * i + 1] = right[i]; }
+        Synth.Audio.Level(data, 2);
         return AudioClip.FromSamples("music", data, 2, Rate);
     }
 

@@ -11,6 +11,8 @@ public sealed class PuzzleContent : IContentModule
     /// <summary>The jigsaw's pictures in thumbnail order.</summary>
     public static IEnumerable<string> PictureNames => PuzzlePictures.All.Select(p => p.Name);
     public static int LayoutCount => PuzzleLayouts.Levels.Length;
+    public static readonly (int Columns, int Rows)[] SizeCards = { (2, 2), (3, 2), (4, 3), (5, 4) };
+    public static string SizeCard(int columns, int rows, bool chosen) => $"puzzle/size_{columns}x{rows}" + (chosen ? "_on" : "");
     public static readonly string[] SoundNames = { "dung", "sai", "rrx", "s1", "s2", "s3" };
 
     public void Register(ResourceRegistry r, ContentContext context)
@@ -53,6 +55,11 @@ public sealed class PuzzleContent : IContentModule
         Pic("puzzle/btn_replay", 200, 200, PuzzleFurniture.Replay);
         Pic("puzzle/btn_random", 200, 200, PuzzleFurniture.Random);
         Pic("puzzle/btn_home", 200, 200, PuzzleFurniture.Home);
+        Pic("puzzle/btn_hint", 200, 200, PuzzleButtons.Hint);
+        Pic("puzzle/btn_reset", 200, 200, PuzzleButtons.Reset);
+        foreach (var (cols, rows) in SizeCards)
+            foreach (var on in new[] { false, true })
+                Pic(SizeCard(cols, rows, on), 240, 200, c => PuzzleButtons.Size(c, cols, rows, on));
         for (int i = 0; i < 3; i++) { int k = i; Pic("puzzle/confetti" + k, 64, 64, c => PuzzleFurniture.Confetti(c, k)); }
 
         r.Register("puzzle/dung", () => Audio.Mono("dung", PuzzleSounds.Right()));

@@ -60,6 +60,7 @@ public sealed class ShellContent : IContentModule
         yield return ("shell/switch_on", 200, 110, c => GateArt.Switch(c, true));
         yield return ("shell/switch_off", 200, 110, c => GateArt.Switch(c, false));
         yield return ("shell/slider_knob", 110, 110, GateArt.SliderKnob);
+        yield return (AppIcon.SpriteName, 256, 256, c => AppIcon.Draw(c, 256));
     }
 
     public void Register(ResourceRegistry resources, ContentContext context)

@@ -45,6 +45,64 @@ public static class Audio
         for (int i = 0; i < x.Length; i++) x[i] *= k;
     }
 
+    /// <summary>
+    /// Scales <paramref name="x"/> (interleaved, <paramref name="channels"/> channels) to <paramref name="target"/>
+    /// LUFS, of integrated loudness (for a loop or a phrase) or of its loudest 400 ms (<paramref name="struck"/>: a
+    /// single note or hit, which the ear judges by its start), then caps its peak at -3 dBFS. Returns the gain applied.
+    /// </summary>
+    public static float Level(float[] x, int channels, bool struck = false, double target = Loudness.Target)
+    {
+        float g = Loudness.GainTo(struck ? Loudness.Loudest(x, channels) : Loudness.Integrated(x, channels), target);
+        for (int i = 0; i < x.Length; i++) x[i] *= g;
+        float p = Peak(x);
+        if (p > SingleSoundPeak && !struck && p < SingleSoundPeak * 2) LimitPeaks(x, channels, SingleSoundPeak);
+        else if (p > SingleSoundPeak)
+        {
+            float k = SingleSoundPeak / p;
+            for (int i = 0; i < x.Length; i++) x[i] *= k;
+            g *= k;
+        }
+        return g;
+    }
+
+    /// <summary>
+    /// Holds the few peaks of a long sound over <paramref name="ceiling"/> down with a gain that dips smoothly around
+    /// each (a few milliseconds either side), leaving the rest untouched; for up to 6 dB over, where it is not heard.
+    /// </summary>
+    public static void LimitPeaks(float[] x, int channels, float ceiling)
+    {
+        int frames = x.Length / channels;
+        const int w = 96;
+        var need = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            float m = 0;
+            for (int c = 0; c < channels; c++) m = Math.Max(m, Math.Abs(x[f * channels + c]));
+            need[f] = m > ceiling ? ceiling / m : 1f;
+        }
+        // The least gain within w frames either side, then its mean over the same span: never more than a frame
+        // needs, and gliding instead of jumping.
+        var low = new float[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            if (need[f] >= 1f && (f == 0 || low[f - 1] >= 1f) && f + w < frames && need[f + w] >= 1f) { low[f] = 1f; continue; }
+            float m = 1f;
+            for (int j = Math.Max(0, f - w); j <= Math.Min(frames - 1, f + w); j++) m = Math.Min(m, need[j]);
+            low[f] = m;
+        }
+        double sum = 0;
+        for (int j = 0; j <= Math.Min(frames - 1, w); j++) sum += low[j];
+        for (int f = 0; f < frames; f++)
+        {
+            int a = f - w - 1, b = f + w;
+            if (f > 0 && b < frames) sum += low[b];
+            if (a >= 0) sum -= low[a];
+            int n = Math.Min(frames - 1, b) - Math.Max(0, f - w) + 1;
+            float g = (float)(sum / n);
+            for (int c = 0; c < channels; c++) x[f * channels + c] *= Math.Min(g, need[f]);
+        }
+    }
+
     /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> at <paramref name="gain"/>.</summary>
     public static void Add(float[] dst, float[] src, float gain = 1f)
     {

@@ -15,7 +15,6 @@ public sealed record SongStyle
     public float MinSeconds { get; init; } = 20f;
     public float MaxSeconds { get; init; } = 40f;
     public float ReverbWet { get; init; } = 0.28f;
-    public float Peak { get; init; } = 0.55f;
     /// <summary>Melody transposition in semitones.</summary>
     public int Transpose { get; init; }
 }
@@ -100,9 +99,11 @@ public static class SongRenderer
             right[i] = leadR[i] * 0.9f + dryLow[i] * 0.55f + padR[i] * 0.5f;
         }
         WrapReverb(left, right, style.ReverbWet);
-        Audio.Normalise(style.Peak, left, right);
+        // Levelled by loudness, as heard at full volume, like every screen's music and every instrument.
+        var clip = Audio.Stereo(name, left, right);
+        Audio.Level(clip.Data, 2);
         // A loop is only played: 16-bit samples (the device's depth) take half the memory and disk.
-        return Audio.Stereo(name, left, right).ToPcm16();
+        return clip.ToPcm16();
     }
 
     /// <summary>Reverb over a loop: a first pass warms the room up so the kept pass is exactly periodic.</summary>

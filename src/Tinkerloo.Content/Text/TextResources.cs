@@ -4,7 +4,8 @@ namespace Tinkerloo.Content.Text;
 
 /// <summary>
 /// Registers every .txt and .json file under the content folder by its file name without extension
-/// ("content/ll3.json" is "ll3"). Files are read when first asked for.
+/// ("content/ll3.json" is "ll3"); the screens' text tables by folder and name ("content/texts/phone.json" is
+/// "texts/phone"). Files are read when first asked for.
 /// </summary>
 public sealed class TextResources : IContentModule
 {
@@ -21,7 +22,9 @@ public sealed class TextResources : IContentModule
         foreach (var file in files)
         {
             var path = file;
-            resources.Register(Path.GetFileNameWithoutExtension(path), () => Read(path));
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (Path.GetFileName(Path.GetDirectoryName(path)) == "texts") name = TextTables.Prefix + name;
+            resources.Register(name, () => Read(path));
         }
     }
 

@@ -53,6 +53,7 @@ public sealed class App : IDisposable
         Consent = new Ads.ConsentPlatform(this);
         Notifications = new Notifications(this);
         Analytics = new Analytics(this, options.DataDir);
+        Texts = new TextTables(Resources, () => Platform.LanguageNumber);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         Rand.Seed(options.Seed);
@@ -88,6 +89,8 @@ public sealed class App : IDisposable
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     public Microphone Microphone { get; }
+    /// <summary>Every screen's texts in the language shown now.</summary>
+    public TextTables Texts { get; }
 
     /// <summary>
     /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame
@@ -276,6 +279,28 @@ public sealed class App : IDisposable
         Scope.ReleaseAll();
     }
 
+    private long overlayCheckedAt = -1;
+    private bool overlayOpen;
+
+    /// <summary>
+    /// True while a modal overlay covers the game: a full-screen ad, the consent form, a system screen or the grown-up
+    /// gate (an active canvas at <see cref="Canvas.OverlaySortOrder"/> or above). Ambient motion below it waits.
+    /// </summary>
+    public bool OverlayOpen
+    {
+        get
+        {
+            // Opening, closing, hiding or re-sorting a canvas all count as draw changes.
+            long v = DrawVersion;
+            if (v == overlayCheckedAt) return overlayOpen;
+            overlayOpen = false;
+            foreach (var c in Canvas.All(this))
+                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed) { overlayOpen = true; break; }
+            overlayCheckedAt = v;
+            return overlayOpen;
+        }
+    }
+
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
     /// <remarks>
@@ -284,7 +309,7 @@ public sealed class App : IDisposable
     /// </remarks>
     public void PressKey(string key)
     {
-        bool overlay = key == "Escape" && Canvas.All(this).Any(c => c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy);
+        bool overlay = key == "Escape" && OverlayOpen;
         Faults.Raise(KeyPressed, key, "key handler");
         if (AppWindow.IsQuitKey(key) || (key == "Escape" && !overlay)) Window.RequestQuit();
     }

@@ -47,12 +47,43 @@ public sealed class Analytics
         if (Lines.Count >= MaxLines) Lines.RemoveRange(0, Lines.Count - MaxLines + 1);
         Lines.Add(line);
         if (path == null) return;
-        try { File.AppendAllText(path, line + "\n"); writeFailing = false; }
+        Append(line);
+    }
+
+    private bool? endsWithNewline;
+
+    // A regular file only (a FIFO in its place would block the frame); a line always starts on a line of its own,
+    // also after a last line cut off by a crash.
+    private void Append(string line)
+    {
+        endsWithNewline ??= EndsWithNewline(path!);
+        var bytes = System.Text.Encoding.UTF8.GetBytes((endsWithNewline == false ? "\n" : "") + line + "\n");
+        using var f = SafeFile.OpenAppend(path!, out var outcome, out var why);
+        try
+        {
+            if (f == null) throw new IOException(why);
+            f.Write(bytes);
+            endsWithNewline = true;
+            writeFailing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // One line while the file system refuses, not one per event.
             if (!writeFailing) Log.Error($"{FileName} could not be written: " + e.Message);
             writeFailing = true;
+            endsWithNewline = null;
         }
+    }
+
+    private static bool EndsWithNewline(string path)
+    {
+        using var f = SafeFile.OpenRead(path, out _, out _);
+        try
+        {
+            if (f == null || f.Length == 0) return true;
+            f.Seek(-1, SeekOrigin.End);
+            return f.ReadByte() == '\n';
+        }
+        catch (IOException) { return true; }
     }
 }

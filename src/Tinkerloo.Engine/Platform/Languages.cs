@@ -38,6 +38,12 @@ public static class Languages
         return i >= 0 && i != Unknown ? i : Unknown;
     }
 
+    /// <summary>Every language number the platform names (all but <see cref="Unknown"/>).</summary>
+    public static readonly IReadOnlyList<int> All = Enumerable.Range(0, 44).Where(n => n != Unknown).ToArray();
+
+    /// <summary>Arabic and Hebrew, written right to left.</summary>
+    public static bool IsRightToLeft(int number) => number is Arabic or 17;
+
     /// <summary>A code for the number ("en" for unknown), keeping a Chinese script hint from the input.</summary>
     public static string CodeOf(int number, string? input = null)
     {

@@ -33,6 +33,12 @@ public sealed class PlatformServices
     /// <summary>Local wall-clock time (the host's real clock; a fixed time unless one is given).</summary>
     public Func<DateTimeOffset> Now { get; set; }
 
+    /// <summary>
+    /// Why the services' state is kept in memory only (system.json is there but could not be read, so it is not
+    /// written over), or null while it is saved.
+    /// </summary>
+    public string? NotSavedBecause => file?.NotWrittenBecause;
+
     public int ApiLevel => state["apiLevel"] is JsonValue v && v.TryGetValue<int>(out var i) ? i : 34;
 
     /// <summary>Links opened by the app, in order.</summary>

@@ -25,30 +25,48 @@ internal sealed class JsonFile
     private string Name => Path.GetFileName(path);
 
     /// <summary>
-    /// The object in the file. A missing file gives an empty one; a damaged one gives an empty one, is kept as
-    /// NAME.bad when the folder allows, and logs one line.
+    /// True when the file is there but could not be opened or read (no access, a FIFO, a device, a directory, an I/O
+    /// error): it is never written over while the app runs, so what it holds is not lost.
+    /// </summary>
+    public bool Unreadable { get; private set; }
+
+    /// <summary>Why the file is not written (for the log and the parents' panel), or null while it is.</summary>
+    public string? NotWrittenBecause { get; private set; }
+
+    /// <summary>
+    /// The object in the file. A missing file gives an empty one; a damaged one (not JSON, or larger than
+    /// <see cref="MaxBytes"/>) gives an empty one, is kept as NAME.bad when the folder allows, and logs one line. One
+    /// that cannot be read at all gives an empty one, logs one line and is left alone (see <see cref="Unreadable"/>).
     /// </summary>
     public JsonObject Read()
     {
-        string text;
-        try
+        var bytes = SafeFile.ReadAll(path, MaxBytes, out var outcome, out var why);
+        switch (outcome)
         {
-            if (!File.Exists(path)) return new JsonObject();
-            if (new FileInfo(path).Length > MaxBytes) return SetAside($"larger than {MaxBytes >> 20} MB");
-            text = File.ReadAllText(path);
+            case FileOutcome.Missing: return new JsonObject();
+            case FileOutcome.TooLarge: return SetAside(why, move: true);
+            case FileOutcome.NotRegular or FileOutcome.Refused:
+                Unreadable = true;
+                NotWrittenBecause = $"{Name} cannot be read ({why})";
+                Log.Warning($"{NotWrittenBecause}; running on defaults, and it is not written while the app runs");
+                return new JsonObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
-        {
-            Log.Warning($"{Name} cannot be read ({e.Message}); starting with defaults");
-            return new JsonObject();
-        }
-        return JsonText.ParseObject(text, out var error) ?? SetAside(error ?? "not JSON");
+        // Decoded as File.ReadAllText would: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes!), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = reader.ReadToEnd();
+        return JsonText.ParseObject(text, out var error) ?? SetAside(error ?? "not JSON", move: false);
     }
 
-    private JsonObject SetAside(string why)
+    // A file too large to copy cheaply is moved aside instead; either way the next write makes a fresh one.
+    private JsonObject SetAside(string why, bool move)
     {
         string kept;
-        try { File.Copy(path, path + ".bad", overwrite: true); kept = $"kept as {Name}.bad"; }
+        try
+        {
+            if (move) File.Move(path, path + ".bad", overwrite: true);
+            else File.Copy(path, path + ".bad", overwrite: true);
+            kept = $"kept as {Name}.bad";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             kept = $"no copy kept: {e.Message}";
@@ -60,6 +78,7 @@ internal sealed class JsonFile
     /// <summary>Replaces the file with <paramref name="obj"/>; false (logged once) when the file system refuses.</summary>
     public bool Write(JsonObject obj)
     {
+        if (Unreadable) return false;
         var tmp = path + ".tmp";
         try
         {

@@ -22,6 +22,12 @@ public sealed class SettingsStore
     }
 
     public string? FilePath => path;
+
+    /// <summary>
+    /// Why changes are kept in memory only (settings.json is there but could not be read, so it is not written over),
+    /// or null while they are saved.
+    /// </summary>
+    public string? NotSavedBecause => file?.NotWrittenBecause;
     public bool HasKey(string key) => values.ContainsKey(key);
     /// <summary>The keys stored, in file order.</summary>
     public IEnumerable<string> Keys => values.Select(kv => kv.Key);

@@ -38,7 +38,7 @@ public static class AppSettingsScreen
         bar.transform.anchorMax = new Vector2(1, 1);
         bar.transform.pivot = new Vector2(0.5f, 1);
         bar.transform.sizeDelta = new Vector2(0, 170);
-        var title = SystemUi.Label("SettingsTitle", bar.transform, "App info · " + StorePage.AppName, 60, Color.White, bold: true);
+        var title = SystemUi.Label("SettingsTitle", bar.transform, app.Texts.Get("system", "app_info") + " · " + StorePage.AppName, 60, Color.White, bold: true);
         title.transform.Stretch();
         title.transform.offsetMin = new Vector2(220, 0);
         title.alignment = TextAnchor.MiddleLeft;
@@ -52,7 +52,7 @@ public static class AppSettingsScreen
         else SystemUi.Label("Arrow", back.transform, "<", 96, Color.White, bold: true).transform.Stretch();
         back.gameObject.AddComponent<Button>().onClick += () => Close(app);
 
-        var heading = SystemUi.Label("PermissionsHeading", root, "Permissions", 58, Color.Hex("#1B2430"), bold: true);
+        var heading = SystemUi.Label("PermissionsHeading", root, app.Texts.Get("system", "permissions"), 58, Color.Hex("#1B2430"), bold: true);
         heading.alignment = TextAnchor.MiddleLeft;
         heading.transform.anchoredPosition = new Vector2(0, 260);
         heading.transform.sizeDelta = new Vector2(1100, 90);
@@ -64,7 +64,7 @@ public static class AppSettingsScreen
     private static void Row(App app, RectTransform root, string permission, float y)
     {
         var row = SystemUi.Panel("Row_" + PermissionDialog.Title(permission), root, Color.White, new Vector2(0, y), new Vector2(1100, 150));
-        var label = SystemUi.Label("Name", row.transform, PermissionDialog.Title(permission), 54, Color.Hex("#1B2430"));
+        var label = SystemUi.Label("Name", row.transform, PermissionDialog.Title(app, permission), 54, Color.Hex("#1B2430"));
         label.alignment = TextAnchor.MiddleLeft;
         label.transform.anchoredPosition = new Vector2(-150, 0);
         label.transform.sizeDelta = new Vector2(720, 120);
@@ -78,7 +78,7 @@ public static class AppSettingsScreen
             bool on = app.Platform.IsGranted(permission);
             track.color = on ? Color.Hex("#1A73E8") : Color.Hex("#9AA3AD");
             knob.transform.anchoredPosition = new Vector2(on ? 48 : -48, 0);
-            state.text = on ? "Allowed" : "Not allowed";
+            state.text = app.Texts.Get("system", on ? "allowed" : "not_allowed");
         }
         Paint();
         track.gameObject.AddComponent<Button>().onClick += () =>

@@ -47,10 +47,10 @@ public static class PermissionDialog
         var ct = card.transform;
         var icon = SystemUi.Panel("Icon", ct, Color.Hex("#1A73E8"), new Vector2(0, 210), new Vector2(110, 110));
         SystemUi.Label("Glyph", icon.transform, Glyph(permission), 64, Color.White, bold: true).transform.Stretch();
-        var q = SystemUi.Label("Question", ct, question ?? $"Allow {StorePage.AppName} to {Purpose(permission)}?", 54, Color.Hex("#1B2430"), bold: true);
+        var q = SystemUi.Label("Question", ct, question ?? Question(app, permission), 54, Color.Hex("#1B2430"), bold: true);
         q.transform.anchoredPosition = new Vector2(0, 50);
         q.transform.sizeDelta = new Vector2(880, 170);
-        SystemUi.TextButton(AllowName, ct, "Allow", Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -120), new Vector2(880, 110), () =>
+        SystemUi.TextButton(AllowName, ct, app.Texts.Get("system", "allow"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -120), new Vector2(880, 110), () =>
         {
             app.Platform.SetGranted(permission, true);
             Log.Info($"permission {permission}: allowed");
@@ -58,7 +58,7 @@ public static class PermissionDialog
             done?.Invoke(true);
             Next(app);
         });
-        SystemUi.TextButton(DenyName, ct, "Don't allow", Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110), () =>
+        SystemUi.TextButton(DenyName, ct, app.Texts.Get("system", "deny"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110), () =>
         {
             app.Platform.AddRefusal(permission);
             Log.Info($"permission {permission}: refused ({app.Platform.Refusals(permission)})");
@@ -86,11 +86,28 @@ public static class PermissionDialog
         _ => "use " + permission[(permission.LastIndexOf('.') + 1)..].Replace('_', ' ').ToLowerInvariant(),
     };
 
+    /// <summary>The question the dialog asks, in the app's language (the English form for a permission it does not know).</summary>
+    public static string Question(App app, string permission) => permission switch
+    {
+        "android.permission.RECORD_AUDIO" => app.Texts.Get("system", "ask_mic"),
+        "android.permission.POST_NOTIFICATIONS" => app.Texts.Get("system", "ask_notify"),
+        _ => $"Allow {StorePage.AppName} to {Purpose(permission)}?",
+    };
+
+    /// <summary>The permission's short name, stable for object names.</summary>
     public static string Title(string permission) => permission switch
     {
         "android.permission.RECORD_AUDIO" => "Microphone",
         "android.permission.POST_NOTIFICATIONS" => "Notifications",
         _ => permission[(permission.LastIndexOf('.') + 1)..],
+    };
+
+    /// <summary>The permission's name as the app-settings screen shows it, in the app's language.</summary>
+    public static string Title(App app, string permission) => permission switch
+    {
+        "android.permission.RECORD_AUDIO" => app.Texts.Get("system", "mic"),
+        "android.permission.POST_NOTIFICATIONS" => app.Texts.Get("system", "notify"),
+        _ => Title(permission),
     };
 
     private static string Glyph(string permission) => permission switch

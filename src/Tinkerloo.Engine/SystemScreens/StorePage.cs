@@ -69,7 +69,7 @@ public static class StorePage
         bar.transform.anchorMax = new Vector2(1, 1);
         bar.transform.pivot = new Vector2(0.5f, 1);
         bar.transform.sizeDelta = new Vector2(0, 170);
-        var barTitle = Label("StoreTitle", bar.transform, "Store", 64, Color.White, bold: true);
+        var barTitle = Label("StoreTitle", bar.transform, app.Texts.Get("system", "store"), 64, Color.White, bold: true);
         barTitle.transform.Stretch();
         barTitle.transform.offsetMin = new Vector2(220, 0);
         barTitle.alignment = TextAnchor.MiddleLeft;
@@ -104,7 +104,7 @@ public static class StorePage
         var install = Panel("InstalledBadge", root, Color.Hex("#2E7D5B"));
         install.transform.anchoredPosition = new Vector2(0, -230);
         install.transform.sizeDelta = new Vector2(520, 130);
-        Label("InstalledText", install.transform, "Installed", 64, Color.White, bold: true).transform.Stretch();
+        Label("InstalledText", install.transform, app.Texts.Get("system", "installed"), 64, Color.White, bold: true).transform.Stretch();
         return canvas;
     }
 

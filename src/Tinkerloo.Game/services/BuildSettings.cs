@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services;
 
 /// <summary>
 /// Build settings of the services, in one place: the ad publisher prefix and unit identifiers, the offline

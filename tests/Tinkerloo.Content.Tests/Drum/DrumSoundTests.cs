@@ -58,13 +58,14 @@ public class DrumSoundTests
         return b > a ? Math.Sqrt(s / (b - a)) : 0;
     }
 
-    // The bands a drummer would name: a kick's thump under 150 Hz, a hi-hat's hiss above 5 kHz, and so on.
+    // The bands a drummer would name: a kick's thump under 150 Hz, a tom's head from its note to the modes over it,
+    // a hi-hat's hiss above 5 kHz, and so on. The kick and toms keep a share for their click and shell (1-5 kHz).
     [Theory]
-    [InlineData(1, 0, 150, 0.9)]        // bass drum: almost all below 150 Hz
+    [InlineData(1, 0, 150, 0.6)]        // bass drum: mostly below 150 Hz
     [InlineData(3, 5000, 24000, 0.9)]   // hi-hat: a hiss above 5 kHz
-    [InlineData(4, 150, 300, 0.8)]      // high tom
-    [InlineData(5, 120, 300, 0.8)]      // middle tom
-    [InlineData(6, 70, 150, 0.8)]       // floor tom
+    [InlineData(4, 150, 600, 0.6)]      // high tom
+    [InlineData(5, 110, 450, 0.6)]      // middle tom
+    [InlineData(6, 70, 300, 0.6)]       // floor tom
     [InlineData(7, 2500, 24000, 0.95)]  // crash: bright wash
     [InlineData(8, 2000, 24000, 0.95)]  // ride
     [InlineData(9, 500, 1200, 0.85)]    // cowbell: a clank in the middle
@@ -72,6 +73,18 @@ public class DrumSoundTests
     {
         double share = Share(Pad(pad), lo, hi);
         Assert.True(share >= atLeast, $"Pad{pad}: {share:P1} of the energy in {lo}-{hi} Hz");
+    }
+
+    /// <summary>
+    /// Through a 300 Hz high-pass, the stand-in for a laptop's or tablet's speaker, every pad keeps most of its
+    /// energy: the kick and the toms by their beater click and shell harmonics, not only their low thump.
+    /// </summary>
+    [Fact]
+    public void Every_pad_is_heard_on_a_small_speaker()
+    {
+        var lost = Enumerable.Range(1, 9).Select(id => (id, db: Tinkerloo.Tests.Shared.Loudness.SmallSpeakerLoss(Pad(id).Data))).ToList();
+        var report = string.Join(", ", lost.Select(l => $"Pad{l.id} {l.db:0.0} dB"));
+        Assert.True(lost.All(l => l.db <= 8), "lost through 300 Hz: " + report);
     }
 
     [Fact]
@@ -108,10 +121,9 @@ public class DrumSoundTests
     public void Each_sound_is_loud_without_clipping_and_clickless_at_both_ends(int pad)
     {
         var c = Pad(pad);
-        // The kick sets the kit's level at -3 dBFS; the rest keep their balance against it, none under -10 dBFS.
+        // The kit is levelled as a whole; no pad peaks over -3 dBFS and none is faint.
         float peak = c.Data.Max(Math.Abs);
-        Assert.InRange(peak, 0.3f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
-        if (pad == 1) Assert.Equal(Tinkerloo.Content.Synth.Audio.SingleSoundPeak, peak, 3);
+        Assert.InRange(peak, 0.15f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-4f);
         Assert.True(Math.Abs(c.Data[0]) < 0.01f);
         Assert.True(c.Data.TakeLast(50).Max(Math.Abs) < 0.01f);
         Assert.Equal("Pad" + pad, c.Name);

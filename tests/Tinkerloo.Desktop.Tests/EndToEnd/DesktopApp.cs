@@ -33,7 +33,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>A configuration at <paramref name="level"/> with two identifiers in each list.</summary>
     public static string ConfigText(int level)
     {
-        const string p = Game.IDAdmobConfig.CF_ID;
+        const string p = Game.Services.RemoteConfig.IDAdmobConfig.CF_ID;
         return $"{level}\n---\n{p}/banner-portrait-1,20\n{p}/banner-portrait-2,30\n---\n{p}/banner-landscape-1,20\n{p}/banner-landscape-2,30\n---\n{p}/fullscreen-1,20\n{p}/fullscreen-2,20\n";
     }
 

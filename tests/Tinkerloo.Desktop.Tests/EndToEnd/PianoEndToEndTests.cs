@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Game;
+using Tinkerloo.Game.Games.Piano;
+using Tinkerloo.Game.Shell;
 using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.EndToEnd;

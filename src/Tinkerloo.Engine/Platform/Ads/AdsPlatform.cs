@@ -113,7 +113,7 @@ public sealed class AdsPlatform
         t.sizeDelta = new Vector2(size * 1.6f, size);
         badge.raycastTarget = false;
         var label = new GameObject("AdBadgeText", t).AddComponent<Text>();
-        label.text = "Ad";
+        label.text = App.Current?.Texts.Get("system", "ad") ?? "Ad";
         label.fontSize = size * 0.7f;
         label.bold = true;
         label.color = Color.Hex("#3E2723");

@@ -107,11 +107,11 @@ public sealed class ConsentPlatform
         var sheet = AdsPlatform.Panel(root, "ConsentSheet", Color.Hex("#FFFFFF"), app.Resources.Sprite("ads/consent_sheet"));
         var st = sheet.transform;
         st.sizeDelta = new Vector2(1300, 820);
-        Label(st, "ConsentTitle", ConsentTexts.Title, new Vector2(0, 290), new Vector2(1150, 110), 66, Color.Hex("#1B2430"), true);
-        Label(st, "ConsentBody", ConsentTexts.Body, new Vector2(0, 60), new Vector2(1150, 330), 40, Color.Hex("#3C4650"), false);
-        ChoiceButton(st, AcceptButtonName, ConsentTexts.Accept, new Vector2(-300, -270), Color.Hex("#2E7D5B"), Color.White,
+        Label(st, "ConsentTitle", app.Texts.Get("consent", "title"), new Vector2(0, 290), new Vector2(1150, 110), 66, Color.Hex("#1B2430"), true);
+        Label(st, "ConsentBody", app.Texts.Get("consent", "body"), new Vector2(0, 60), new Vector2(1150, 330), 40, Color.Hex("#3C4650"), false);
+        ChoiceButton(st, AcceptButtonName, app.Texts.Get("consent", "accept"), new Vector2(-300, -270), Color.Hex("#2E7D5B"), Color.White,
             () => Decide(form, true, done));
-        ChoiceButton(st, DeclineButtonName, ConsentTexts.Decline, new Vector2(300, -270), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
+        ChoiceButton(st, DeclineButtonName, app.Texts.Get("consent", "decline"), new Vector2(300, -270), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
             () => Decide(form, false, done));
     }
 
@@ -130,13 +130,4 @@ public sealed class ConsentPlatform
         var t = UIBuilder.Text(parent, name, text, pos, size, fontSize, colour);
         t.bold = bold;
     }
-}
-
-/// <summary>The consent form's texts (a grown-up reads them).</summary>
-public static class ConsentTexts
-{
-    public const string Title = "Your privacy";
-    public const string Body = "Tinkerloo shows small ads for its own games between plays. They never open other apps or websites and use no personal data. May we show them?";
-    public const string Accept = "Consent";
-    public const string Decline = "Do not consent";
 }

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>A highlight overlay that lights up for a given time.</summary>
 public sealed class AutoHL : Behaviour

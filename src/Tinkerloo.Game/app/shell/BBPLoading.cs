@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The loading screen: builds the song store and opens the home hub 3.1 s after it starts.</summary>
 public sealed class BBPLoading : Behaviour

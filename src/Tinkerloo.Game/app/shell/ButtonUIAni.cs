@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>A button that pulses: its ring fades out and in while its background drifts between a highlight colour and white.</summary>
 public sealed class ButtonUIAni : Behaviour
@@ -16,8 +16,12 @@ public sealed class ButtonUIAni : Behaviour
     public float dtTime;
     public int ST;
 
+    // A pulse under a dialog or a full-screen ad holds still: nobody can press the button meanwhile.
+    protected override bool WantsUpdate => !app.OverlayOpen;
+
     protected override void Update()
     {
+        if (app.OverlayOpen) return;
         // Every fourth frame, with the time of the three frames before.
         if (ST < 3)
         {

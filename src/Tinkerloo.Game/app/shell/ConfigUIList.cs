@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.Ads;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Scales a list screen's three pictures by screen class.</summary>
 public sealed class ConfigUIList : Behaviour

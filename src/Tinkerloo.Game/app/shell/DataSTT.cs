@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The built-in song text: entries "[]key:: name,time name,time ...[]" with the eight piano names

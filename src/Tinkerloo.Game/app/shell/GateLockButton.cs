@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The home hub's small lock: held still for <see cref="HoldSeconds"/> by one finger it opens the grown-up gate.
@@ -38,6 +38,8 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (e.pointerId == holder && e.pressed) Cancel();
     }
+
+    protected override bool WantsUpdate => holder != null;
 
     protected override void Update()
     {

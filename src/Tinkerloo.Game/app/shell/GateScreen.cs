@@ -1,17 +1,15 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds and updates the grown-up gate's screen: the question with its keypad, and the parents' panel.</summary>
 internal sealed class GateScreen
 {
     private static readonly Color Ink = new(0.18f, 0.2f, 0.38f);
     private readonly List<Image> dots = new();
-    private Text title = null!, question = null!, volumeLabel = null!, volumeValue = null!, musicLabel = null!, languageLabel = null!,
-        languageName = null!, fullLabel = null!, storeLabel = null!, settingsLabel = null!, quitLabel = null!;
-    private Slider volume = null!;
-    private Image musicSwitch = null!, fullSwitch = null!;
+    private Text title = null!, question = null!, storeLabel = null!, settingsLabel = null!, quitLabel = null!;
+    private PanelRowsView rows = null!;
 
     public GameObject Keypad { get; private set; } = null!;
     public GameObject Panel { get; private set; } = null!;
@@ -53,32 +51,7 @@ internal sealed class GateScreen
 
         s.Panel = UIBuilder.Node(panel, "ParentsPanel", Vector2.Zero, new Vector2(1160, 800));
         var p = s.Panel.transform;
-        float labelX = -330, controlX = 230;
-        s.volumeLabel = Label(p, "VolumeLabel", "Volume", new Vector2(labelX, 255), new Vector2(440, 100), 50, TextAnchor.MiddleLeft);
-        var track = UIBuilder.Image(p, "VolumeSlider", R.Sprite("shell/progress_bg"), new Vector2(controlX - 40, 255), new Vector2(420, 60));
-        var fill = UIBuilder.Image(track.transform, "Fill", R.Sprite("shell/progress_fill"), Vector2.Zero, new Vector2(420, 60));
-        fill.raycastTarget = false;
-        var knob = UIBuilder.Image(track.transform, "Knob", R.Sprite("shell/slider_knob"), Vector2.Zero, new Vector2(110, 110));
-        knob.raycastTarget = false;
-        s.volume = track.gameObject.AddComponent<Slider>();
-        s.volume.fillImage = fill;
-        s.volume.handleRect = knob.transform;
-        s.volume.onValueChanged += gate.ActionVolume;
-        s.volumeValue = Label(p, "VolumeValue", "", new Vector2(controlX + 290, 255), new Vector2(130, 80), 44, TextAnchor.MiddleRight);
-
-        s.musicLabel = Label(p, "MusicLabel", "Music", new Vector2(labelX, 120), new Vector2(440, 100), 50, TextAnchor.MiddleLeft);
-        s.musicSwitch = UIBuilder.Button(p, "MusicSwitch", R.Sprite("shell/switch_on"), new Vector2(controlX - 150, 120), new Vector2(200, 110), gate.ActionMusic)
-            .GetComponent<Image>()!;
-        s.languageLabel = Label(p, "LanguageLabel", "Language", new Vector2(labelX, -15), new Vector2(440, 100), 50, TextAnchor.MiddleLeft);
-        UIBuilder.Button(p, "LanguagePrevious", R.Sprite("shell/back"), new Vector2(controlX - 215, -15), new Vector2(110, 110), () => gate.ActionLanguage(-1));
-        s.languageName = Label(p, "LanguageName", "", new Vector2(controlX + 20, -15), new Vector2(340, 100), 42, bold: true);
-        var next = UIBuilder.Button(p, "LanguageNext", R.Sprite("shell/back"), new Vector2(controlX + 255, -15), new Vector2(110, 110), () => gate.ActionLanguage(1));
-        next.transform.localScale = new Vector3(-1, 1, 1);
-        next.pressScale = 1f; // a mirrored picture: the press shrink would flip it back
-        s.fullLabel = Label(p, "FullScreenLabel", "Full screen", new Vector2(labelX, -150), new Vector2(440, 100), 50, TextAnchor.MiddleLeft);
-        s.fullSwitch = UIBuilder.Button(p, "FullScreenSwitch", R.Sprite("shell/switch_on"), new Vector2(controlX - 150, -150), new Vector2(200, 110), gate.ActionFullScreen)
-            .GetComponent<Image>()!;
-
+        s.rows = new PanelRowsView(p, ParentsPanelRows.For(gate, app), gate);
         s.storeLabel = Pill(p, "StorePageButton", "shell/button_blue", new Vector2(-385, -320), gate.ActionStorePage);
         s.settingsLabel = Pill(p, "AppSettingsButton", "shell/button_orange", new Vector2(0, -320), gate.ActionAppSettings);
         s.quitLabel = Pill(p, "QuitButton", "shell/button_red", new Vector2(385, -320), gate.ActionQuit);
@@ -86,7 +59,7 @@ internal sealed class GateScreen
         return gate;
     }
 
-    private static Text Pill(RectTransform parent, string name, string sprite, Vector2 pos, Action onClick)
+    internal static Text Pill(RectTransform parent, string name, string sprite, Vector2 pos, Action onClick)
     {
         var b = UIBuilder.Button(parent, name, R.Sprite(sprite), pos, new Vector2(360, 120), onClick);
         var label = Label(b.transform, "Label", "", new Vector2(0, 5), new Vector2(320, 90), 42, bold: true);
@@ -95,7 +68,7 @@ internal sealed class GateScreen
         return label;
     }
 
-    private static Text Label(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize,
+    internal static Text Label(RectTransform parent, string name, string text, Vector2 pos, Vector2 size, float fontSize,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var t = UIBuilder.Text(parent, name, text, pos, size, fontSize, Ink, align);
@@ -103,18 +76,15 @@ internal sealed class GateScreen
         return t;
     }
 
-    private static string Or(string? s, string fallback) => string.IsNullOrWhiteSpace(s) ? fallback : s;
+    private static string Or(string? s, string fallback) => ParentsPanelRows.Or(s, fallback);
 
     public void ShowTexts(LanguageData? d)
     {
         title.text = Or(d?.t12, "Grown-ups only");
-        volumeLabel.text = Or(d?.gvol, "Volume");
-        musicLabel.text = Or(d?.gmus, "Music");
-        languageLabel.text = Or(d?.glang, "Language");
-        fullLabel.text = Or(d?.gfull, "Full screen");
         storeLabel.text = Or(d?.gstore, "Store page");
         settingsLabel.text = Or(d?.gset, "App settings");
         quitLabel.text = Or(d?.gquit, "Quit");
+        rows.ShowLabels(d);
     }
 
     public void ShowQuestion(GateQuestion q, LanguageData? d)
@@ -135,17 +105,13 @@ internal sealed class GateScreen
     {
         Keypad.SetActive(false);
         Panel.SetActive(true);
-        float v = ParentSettings.Volume(app);
-        volume.SetValueWithoutNotify(v);
-        ShowVolume(v);
-        ShowMusic(GrownUpGate.HomeMusicOn);
-        ShowFullScreen(app.Window.FullScreen);
-        var chosen = ParentSettings.ChosenLanguage(app);
-        var row = chosen is { } n ? ParentSettings.Table().FirstOrDefault(r => r.id == n) : null;
-        languageName.text = row != null ? row.llname : Or(Ultils.crData?.gsys, "System language");
+        rows.Layout(PanelRowsView.RightToLeft(app));
+        rows.Refresh();
     }
 
-    public void ShowVolume(float v) => volumeValue.text = ParentSettings.Percent(v);
-    public void ShowMusic(bool on) => musicSwitch.sprite = R.Sprite(on ? "shell/switch_on" : "shell/switch_off");
-    public void ShowFullScreen(bool on) => fullSwitch.sprite = R.Sprite(on ? "shell/switch_on" : "shell/switch_off");
+    /// <summary>Shows every row's current value again (after a change made through the panel or elsewhere).</summary>
+    public void Refresh() => rows.Refresh();
+
+    /// <summary>Scrolls the list so that the named row shows whole.</summary>
+    public void Reveal(string rowName) => rows.Reveal(rowName);
 }

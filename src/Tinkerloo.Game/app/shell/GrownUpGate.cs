@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// The grown-up gate: a modal screen over everything that asks a question only an adult can answer. Passed, it
@@ -102,14 +102,14 @@ public sealed class GrownUpGate : Behaviour
 
     public void ActionAppSettings() { Close(); app.Platform.ShowAppSettings(); }
 
-    public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.ShowVolume(v); }
+    public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.Refresh(); }
 
     public void ActionMusic()
     {
         bool on = !HomeMusicOn;
         if (HomeMNG.INS is { } home) home.ActionSwitchSetting();
         else PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, on ? 0 : 10);
-        screen?.ShowMusic(HomeMusicOn);
+        screen?.Refresh();
     }
 
     public static bool HomeMusicOn => PlayerPrefs.GetInt(HomeMNG.KEY_MUSIC, 0) <= 1;
@@ -118,7 +118,15 @@ public sealed class GrownUpGate : Behaviour
     {
         bool on = !app.Window.FullScreen;
         ParentSettings.SetFullScreen(app, on);
-        screen?.ShowFullScreen(on);
+        screen?.Refresh();
+    }
+
+    /// <summary>The chosen language's own name, or "System language" in the current language.</summary>
+    public string LanguageShown()
+    {
+        var chosen = ParentSettings.ChosenLanguage(app);
+        var row = chosen is { } n ? ParentSettings.Table().FirstOrDefault(r => r.id == n) : null;
+        return row != null ? row.llname : ParentsPanelRows.Or(Ultils.crData?.gsys, "System language");
     }
 
     /// <summary>Steps through the system's language and each language of the table.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>A hint hand that slides in and taps, for the first two piano openings of the process.</summary>
 public sealed class HHandTap : Behaviour

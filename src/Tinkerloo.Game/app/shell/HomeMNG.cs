@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.Ads;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The home hub: game buttons, the music switch, the rate dialog.</summary>
 public sealed class HomeMNG : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds the home hub "HomeUI".</summary>
 public static class HomeScene
@@ -68,7 +69,7 @@ public static class HomeScene
         var music0 = new GameObject("HomeAudio", root).AddComponent<AudioSource>();
         music0.clip = R.Clip("shell/home_music");
         music0.loop = true;
-        music0.volume = 0.7f;
+        music0.volume = 1f;
         home.homeAudio = music0;
 
         home.rateNode = RateDialog.Create(root, clickSource, click).gameObject;

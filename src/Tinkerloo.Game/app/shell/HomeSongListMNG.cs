@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.Notify;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The piano song list: a tap on a song stores it for song play and opens "Music".</summary>
 public sealed class HomeSongListMNG : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The stage curtain that opens a scene ("keo_mo") and closes it before leaving ("keo_che").</summary>
 public sealed class HubOpenMNG : Behaviour

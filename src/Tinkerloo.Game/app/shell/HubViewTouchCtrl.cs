@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The pointer that hovers over the next piano key, with a star bouncing up to it.</summary>
 public sealed class HubViewTouchCtrl : Behaviour

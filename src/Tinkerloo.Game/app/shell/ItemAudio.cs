@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>One sound player that knows what it plays and how much of it is left, judged by time alone.</summary>
 public sealed class ItemAudio : Behaviour

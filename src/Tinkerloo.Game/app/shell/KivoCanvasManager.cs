@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.Ads;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Classifies the screen and reserves the banner strip of the scene's canvas.</summary>
 public sealed class KivoCanvasManager : Behaviour

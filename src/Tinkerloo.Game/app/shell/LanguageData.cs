@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>One row of the language table.</summary>
 public sealed class LanguageData
@@ -31,6 +31,8 @@ public sealed class LanguageData
     [JsonInclude] public string gstore = "";
     [JsonInclude] public string gset = "";
     [JsonInclude] public string ghold = "";
+    /// <summary>The panel's notice that a settings file could not be read and changes are not kept.</summary>
+    [JsonInclude] public string gnosave = "";
 }
 
 /// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>

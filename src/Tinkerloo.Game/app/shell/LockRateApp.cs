@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Locks a game button until the app has been rated, when the remote configuration asks for it.</summary>
 public sealed class LockRateApp : Behaviour

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>
 /// What the parents' panel saves: master volume, a chosen language (or the system's) and full-screen. Applied when

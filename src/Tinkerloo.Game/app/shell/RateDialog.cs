@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds the rate dialog (<see cref="UIRateLB"/>) over a whole canvas.</summary>
 public static class RateDialog

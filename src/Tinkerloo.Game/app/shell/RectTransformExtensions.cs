@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Sets single edges of a rectangle, keeping the other coordinate of that corner.</summary>
 public static class RectTransformExtensions

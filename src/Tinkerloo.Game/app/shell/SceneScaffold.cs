@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The parts every scene has: its canvas with the screen fit, content area, banner strip and fade overlay.</summary>
 public sealed class SceneParts
@@ -50,4 +51,6 @@ public static class R
     public static AudioClip? Clip(string name) => Res.Clip(name);
     public static string? Text(string name) => Res.Text(name);
     public static Prefab? Prefab(string name) => Res.Prefab(name);
+    /// <summary>A text of a screen's table in the app's language.</summary>
+    public static string Tr(string table, string key) => (App.Current ?? throw new InvalidOperationException("no app")).Texts.Get(table, key);
 }

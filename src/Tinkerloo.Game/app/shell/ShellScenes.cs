@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The app shell's scenes: the loading screen, the home hub and the piano song list.</summary>
 public sealed class ShellScenes : ISceneModule

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>Builds the piano song list "PianoMSList": one scrolling column of song buttons named by song key.</summary>
 public static class SongListScene
@@ -53,7 +53,7 @@ public static class SongListScene
             cell.pressScale = 0.97f;
             var pic = UIBuilder.Image(cell.transform, "Picture", R.Sprite("shell/song_" + key), new Vector2(-CellWidth / 2 + 85, 0), new Vector2(130, 130));
             pic.raycastTarget = false;
-            var title = UIBuilder.Text(cell.transform, "Title", list.Title(key) ?? key, new Vector2(75, 0), new Vector2(CellWidth - 250, 110), 58,
+            var title = UIBuilder.Text(cell.transform, "Title", list.Title(key) is { } en ? App.Current!.Texts.Translate("songs", en) : key, new Vector2(75, 0), new Vector2(CellWidth - 250, 110), 58,
                 new Color(0.2f, 0.2f, 0.4f), TextAnchor.MiddleLeft);
             title.bold = true;
         }

@@ -1,10 +1,7 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>How the piano scene runs.</summary>
 public enum PlayMode { NONE = 0, MUSIC = 1, FREEPLAY = 2 }
-
-/// <summary>The rate lock switch set by the remote configuration.</summary>
-public enum RateSTT { NONE = -1, RATE = 1, POP = 2 }
 
 /// <summary>One timed note: "C".."B" or "C*", seconds from the start of the song.</summary>
 public sealed class MidiData

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The rate dialog: its rate button, past the grown-up gate, opens the store page and unlocks the rate-locked game for good.</summary>
 public sealed class UIRateLB : Behaviour

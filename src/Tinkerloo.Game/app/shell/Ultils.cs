@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>App-wide state that outlives every scene, and the song store.</summary>
 public static class Ultils
@@ -15,9 +16,10 @@ public static class Ultils
     public static List<SongDict> ALLDICT = new();
     public static string filePath = "";
     public static string song_name = "";
-    public static bool hiddenBanner;
-    public static RateSTT enableShowRate = RateSTT.NONE;
-    public static bool enableShowAll;
+    // The remote configuration's switches, kept on its side.
+    public static bool hiddenBanner { get => RemoteFlags.hiddenBanner; set => RemoteFlags.hiddenBanner = value; }
+    public static RateSTT enableShowRate { get => RemoteFlags.enableShowRate; set => RemoteFlags.enableShowRate = value; }
+    public static bool enableShowAll { get => RemoteFlags.enableShowAll; set => RemoteFlags.enableShowAll = value; }
     public static LanguageData? crData;
 
     // Song times are written with a dot whatever the machine's locale.
@@ -27,7 +29,7 @@ public static class Ultils
     public static void ResetForNewProcess()
     {
         playMode = PlayMode.NONE; ALLDICT = new(); filePath = ""; song_name = "";
-        hiddenBanner = false; enableShowRate = RateSTT.NONE; enableShowAll = false; crData = null;
+        RemoteFlags.ResetForNewProcess(); crData = null;
     }
 
     /// <summary>Fills the song store from the built-in text, once per process.</summary>

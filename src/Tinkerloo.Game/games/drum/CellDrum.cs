@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>One recycled cell of the lesson list: thumbnail, name, stars and a lock or play icon.</summary>
 public sealed class CellDrum : Behaviour
@@ -39,7 +39,7 @@ public sealed class CellDrum : Behaviour
         isUnlock = DrumUltis.activeLesson >= ls.idofarr;
         var tint = Color.White.WithAlpha(isUnlock ? 1f : 0.5f);
         if (imgThumb != null) { imgThumb.sprite = DrumManager.INS?.GetSpriteByName(ls.strIMG); imgThumb.color = tint; }
-        if (lbLessonName != null) { lbLessonName.text = ls.lsName; lbLessonName.color = tint; }
+        if (lbLessonName != null) { lbLessonName.text = app.Texts.Translate("lessons", ls.lsName); lbLessonName.color = tint; }
         if (imgStar != null) imgStar.sprite = GetStartByScore(ls.score);
         imgLock?.gameObject.SetActive(!isUnlock);
         imgPlay?.gameObject.SetActive(isUnlock);

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The drum scene's sounds: one clip per pad, named like the pad's object, and "wc".</summary>
 public sealed class DrumAudio : Behaviour

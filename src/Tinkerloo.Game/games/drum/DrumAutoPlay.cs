@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Plays a lesson's strokes on the pads by itself, in time, before the child's turn.</summary>
 public sealed class DrumAutoPlay : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The bubble that invites the child, in the device's language, to open the lessons.</summary>
 public sealed class DrumHelp : Behaviour

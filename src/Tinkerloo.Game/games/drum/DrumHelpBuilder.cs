@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Builds the help bubble: its origin sits on the lesson button, the bubble hangs below it.</summary>
 public static class DrumHelpBuilder

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>One drum pad: sounds the moment a finger (or a held mouse button) touches or slides onto its picture.</summary>
 public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHandler

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The pads of the kit: drum number, picture, place in the kit (1400 × 800, centre origin) and how it moves when hit.</summary>
 public static class DrumKit

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>One lesson: its name, thumbnail and timed strokes, read from one line of the lesson text.</summary>
 public sealed class DrumLesson

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Builds the lesson list panel (scroll view, scrollbar, cell template) and the cell template itself.</summary>
 public static class DrumListBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The lesson list: a scrolling column of rows shown through a small pool of recycled cells.</summary>
 public sealed partial class DrumManager

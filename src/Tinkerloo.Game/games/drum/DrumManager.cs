@@ -1,6 +1,8 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.Notify;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>
 /// The drum scene's controller: free play, a lesson's three phases (listen, start, the child's turn), judging,
@@ -123,7 +125,7 @@ public sealed partial class DrumManager : Behaviour
         {
             prgLesson.gameObject.SetActive(true);
             prgLesson.activeData = actionLS.arrDataST;
-            if (txtLessonName != null) txtLessonName.text = actionLS.lsName;
+            if (txtLessonName != null) txtLessonName.text = app.Texts.Translate("lessons", actionLS.lsName);
             prgLesson.StartCheckProgess();
         }
         isTrackingLesson = true;

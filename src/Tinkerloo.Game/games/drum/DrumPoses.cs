@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>
 /// The phase overlay's two named animations, as poses of the engine's <see cref="SimpleAnimation"/>:

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>One stroke of a lesson: when (from the start of the demonstration) and which drum.</summary>
 public sealed class DrumST

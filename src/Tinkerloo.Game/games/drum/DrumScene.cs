@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>Builds the scene "DrumPlay": the kit, the top bar, the phase overlay, the lesson list and the templates.</summary>
 public sealed class DrumScene : ISceneModule
@@ -146,12 +147,15 @@ public sealed class DrumScene : ISceneModule
         var hub = UIBuilder.Stretch(main, "HubAni");
         var dim = Dim(hub.transform, new Color(0.1f, 0.05f, 0.2f, 0));
         dim.raycastTarget = false;
-        var label = UIBuilder.Image(hub.transform, "Label", R.Sprite("drum/label_listen"), new Vector2(0, 60));
+        var label = UIBuilder.Image(hub.transform, "Label", R.Sprite(LabelName("listen")), new Vector2(0, 60));
         label.raycastTarget = false;
         // The listen label glides up to the progress bar's place in the top bar, between the corner buttons.
         var ani = DrumHubPose.AddTo(hub, label.transform, dim, mgr.prgLesson?.transform);
         mgr.hubAni = ani;
         mgr.imgLabel = label;
-        mgr.arrSPLB = new[] { R.Sprite("drum/label_listen"), R.Sprite("drum/label_start") };
+        mgr.arrSPLB = new[] { R.Sprite(LabelName("listen")), R.Sprite(LabelName("start")) };
     }
+
+    // The turn labels carry a word, so there is one picture per language.
+    private static string LabelName(string which) => $"drum/label_{which}_{App.Current!.Texts.Code}";
 }

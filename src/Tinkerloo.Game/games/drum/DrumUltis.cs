@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The drum lessons and the child's progress: loaded once per process, saved in the settings store.</summary>
 public static class DrumUltis

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The progress bar of the child's turn, and the judge of each hit: only the order of the strokes counts.</summary>
 public sealed class ProgessTimeDrum : Behaviour

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>A small pool of one-shot players for the pad sounds: three made in advance, at most five.</summary>
 public sealed class SPAudio : Behaviour

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Drum;
 
 /// <summary>The result screen of a completed lesson: its name, one to three lit stars, and three buttons.</summary>
 public sealed class UIComplete : Behaviour
@@ -13,7 +13,7 @@ public sealed class UIComplete : Behaviour
 
     public void ShowCompleteWith(DrumLesson actionLS)
     {
-        if (lbLessonName != null) lbLessonName.text = actionLS.lsName;
+        if (lbLessonName != null) lbLessonName.text = app.Texts.Translate("lessons", actionLS.lsName);
         int lit = actionLS.score == 3 ? 3 : actionLS.score == 2 ? 2 : 1;
         for (int i = 0; i < lit && i < imgStar.Length; i++)
             if (imgStar[i] != null) imgStar[i]!.sprite = spStar[0];

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Home;
+using Tinkerloo.Game.Games.Jigsaw.Play;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw;
 
 /// <summary>Builds the jigsaw's scenes: its home "HomePuzzle", the game "PlayPuzzle" and the generator's "PuzzleMaker".</summary>
 public sealed class JigsawScenes : ISceneModule
@@ -12,10 +16,9 @@ public sealed class JigsawScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200)));
+        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: main => JigsawSizePicker.Build(main)));
         scenes.Register("PlayPuzzle", _ => BuildPlay());
         scenes.Register("PuzzleMaker", _ => PuzzleMakerScene.Build());
-        JigsawBoard.RegisterArt(scenes.Resources);
     }
 
     private static void BuildPlay()
@@ -27,22 +30,22 @@ public sealed class JigsawScenes : ISceneModule
         var mgr = new GameObject("PuzzleGameManager", root).AddComponent<PuzzleGameManager>();
         var fit = main.gameObject.AddComponent<PPZCf>();
 
-        // The board and the piece spot sit in holders, so the screen fit's positions land clear of each other on every
-        // shape; the scene's own scale (kept on the widest screens) is a little smaller so the piece stays above the banner.
-        var boardHolder = UIBuilder.Node(main, "BoardHolder", new Vector2(0, -153), Vector2.Zero).transform;
-        var board = UIBuilder.Node(boardHolder, "DropZone", Vector2.Zero, new Vector2(JigsawBoard.Width, JigsawBoard.Height)).transform;
-        Place(board, DefaultScale, new Vector3(0, 230, 0));
-        var tray = UIBuilder.Image(board, "Tray", R.Sprite("puzzle/board"), Vector2.Zero, new Vector2(JigsawBoard.Width + 60, JigsawBoard.Height + 60));
-        tray.raycastTarget = false;
-        var arenaHolder = UIBuilder.Node(main, "ArenaHolder", new Vector2(0, 110), Vector2.Zero).transform;
-        var arena = UIBuilder.Node(arenaHolder, "PiecesArena", Vector2.Zero, Vector2.Zero).transform;
-        Place(arena, DefaultScale, new Vector3(0, -25, 0));
+        var picture = PuzzleUtil.nameIMG == "" ? PuzzleGameManager.DefaultPicture : PuzzleUtil.nameIMG;
+        var (columns, rows) = JigsawSize.Current;
+        var cut = JigsawBoard.For(picture, columns, rows);
+        cut.RegisterArt(parts.Canvas.gameObject.App.Resources);
 
-        var size = JigsawBoard.PieceSize;
-        for (int i = 0; i < JigsawBoard.Cuts.Count; i++)
+        var board = UIBuilder.Node(main, "DropZone", Vector2.Zero, new Vector2(JigsawBoard.Width, JigsawBoard.Height)).transform;
+        // The frame picture's inner area is the board: the slots and the finished picture stay inside it.
+        var tray = UIBuilder.Image(board, "Tray", R.Sprite("puzzle/board"), Vector2.Zero, new Vector2(JigsawBoard.Width, JigsawBoard.Height) * PPZCf.FrameFactor);
+        tray.raycastTarget = false;
+        var arena = UIBuilder.Node(main, "PiecesArena", Vector2.Zero, Vector2.Zero).transform;
+
+        var size = cut.PieceSize;
+        for (int i = 0; i < cut.Count; i++)
         {
-            var (slotArt, outlineArt) = JigsawBoard.Art(i);
-            var slot = UIBuilder.Image(board, "Slot" + i, slotArt, JigsawBoard.CellCentre(i), size);
+            var (slotArt, outlineArt) = cut.Art(i);
+            var slot = UIBuilder.Image(board, "Slot" + i, slotArt, cut.CellCentre(i), size);
             slot.raycastTarget = false;
             slot.gameObject.AddComponent<Collider2D>().sizeFactor = 0.5f;
             slot.gameObject.AddComponent<DropZone>().requiredPieceType = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -59,30 +62,24 @@ public sealed class JigsawScenes : ISceneModule
             dd.pieceType = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             dd.imgView = view;
             dd.objStroke = stroke.gameObject;
-            dd.cut = JigsawBoard.Cuts[i];
+            dd.cut = cut.Cuts[i];
         }
 
-        var counter = PuzzleScreens.ScoreCounter(main, new Vector2(230, 84), mgr, new Vector2(0.5f, 0));
+        var counter = PuzzleScreens.ScoreCounter(main, PPZCf.CounterSize, mgr);
 
-        var thumb = UIBuilder.Image(main, "imgViewThumb", R.Sprite("puzzle/thumb/x7"), new Vector2(-160, -160), new Vector2(250, 190), new Vector2(1, 1));
+        var thumb = UIBuilder.Image(main, "imgViewThumb", null, Vector2.Zero, PPZCf.ThumbSize);
         thumb.preserveAspect = true;
         thumb.raycastTarget = false;
         mgr.imgThumb = thumb;
 
         var finish = PuzzleScreens.PlayChrome(main, mgr);
+        PuzzleScreens.HintAndReset(main, mgr);
 
         fit.dropZone = board;
         fit.PiecesArena = arena;
         fit.txtLabel = counter.transform;
         fit.imgViewThumb = thumb.transform;
         fit.mainFinishUI = finish.Panel.transform;
-    }
-
-    public const float DefaultScale = 0.72f;
-
-    private static void Place(RectTransform t, float scale, Vector3 pos)
-    {
-        t.localScale = new Vector3(scale, scale, scale);
-        t.localPosition = pos;
+        fit.pieceSize = size;
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw;
 
 /// <summary>
 /// "PuzzleMaker": the generator cuts a picture into curved pieces laid out in the grid; after a moment they scatter and

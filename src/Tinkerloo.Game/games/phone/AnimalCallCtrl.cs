@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>On each animal's call object: its animation, its voice and how many voice lengths a call lasts.</summary>
 public sealed class AnimalCallCtrl : Behaviour

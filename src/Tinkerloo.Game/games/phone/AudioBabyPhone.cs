@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>The phone's named sounds on the effects player, and its background music.</summary>
 public sealed class AudioBabyPhone : Behaviour

@@ -1,11 +1,13 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>The toy phone: its keys, its display and the steps of a call.</summary>
 public sealed class BBPhoneCtrl : Behaviour
 {
-    public const string ByeText = "Bye-bye!";
+    /// <summary>What the display says when a call ends, in the app's language.</summary>
+    public string ByeText => app.Texts.Get("phone", "bye");
     public const int KeyStar = -2, KeyCall = -1, KeyHangup = -200;
 
     public Text? lbview;

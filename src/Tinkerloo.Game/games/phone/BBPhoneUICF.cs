@@ -1,7 +1,10 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.Ads;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>Fits the phone and its background to the screen class.</summary>
 public sealed class BBPhoneUICF : Behaviour

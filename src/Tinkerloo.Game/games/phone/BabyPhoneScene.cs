@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>Builds the toy phone scene: a phone lying sideways, its screen on the left and the keypad on the right.</summary>
 public sealed class BabyPhoneScene : ISceneModule
@@ -51,10 +52,10 @@ public sealed class BabyPhoneScene : ISceneModule
         call.imgAvatarName = avatar;
         call.txtCallingName = callerName;
         call.ani_Parent = spot;
-        foreach (var (id, animalName) in Animals)
+        foreach (var (id, _) in Animals)
         {
             call.arrObject.Add(CallTemplate(id));
-            call.arrLBName.Add(animalName);
+            call.arrLBName.Add(R.Tr("phone", id));
             call.arrAvatar.Add(R.Sprite("phone/avatar_" + id));
         }
 
@@ -85,7 +86,7 @@ public sealed class BabyPhoneScene : ISceneModule
         var music = new GameObject("Music", go.transform).AddComponent<AudioSource>();
         music.clip = R.Clip("phone/music");
         music.loop = true;
-        music.volume = 0.4f;
+        music.volume = 1f;
         audio.mainAudioSource = music;
         audio.audioSourceEff = new GameObject("Effects", go.transform).AddComponent<AudioSource>();
         foreach (var s in SoundNames)

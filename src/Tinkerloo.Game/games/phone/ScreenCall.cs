@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Phone;
 
 /// <summary>The call screen: who is calling, the animal in the call and its voice.</summary>
 public sealed class ScreenCall : Behaviour

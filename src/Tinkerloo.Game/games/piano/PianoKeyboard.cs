@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>The keyboard both piano screens share: the toy piano's case, its keys and their sparkles.</summary>
 public sealed class PianoKeyboard

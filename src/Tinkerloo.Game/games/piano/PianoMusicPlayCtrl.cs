@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>
 /// Song play: the piano plays the chosen song by itself, pressing its keys in time, then the child plays it note
@@ -56,7 +57,7 @@ public sealed class PianoMusicPlayCtrl : Behaviour
         // A song with no notes has nothing to play or point at: the screen stays idle with its keys playable.
         if (!HasNotes) return;
         loop = path == "happybirdday" ? 2 : 1;
-        if (txtTenBH != null) txtTenBH.text = Ultils.song_name;
+        if (txtTenBH != null) txtTenBH.text = app.Texts.Translate("songs", Ultils.song_name);
         EnableUserPlay(false);
         Invoke(startPlay, 1f);
     }

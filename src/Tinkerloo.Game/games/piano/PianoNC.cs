@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>Marks the free-play scene: its keys never report to a song player.</summary>
 public sealed class PianoNC : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>
 /// Free play: the two-octave toy piano, a row of instrument buttons with the chosen one lit, the instrument's

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>Builds the piano's two scenes: free play "PianoPlay" and song play "Music".</summary>
 public sealed class PianoScenes : ISceneModule

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>
 /// One piano key, shared by free play and song play: it sounds when a finger (or a held mouse button) lands on

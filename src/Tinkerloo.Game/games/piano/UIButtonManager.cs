@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Piano;
 
 /// <summary>Buttons that close the piano screen with the curtain before the next scene opens.</summary>
 public sealed class UIButtonManager : Behaviour

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>A picture-puzzle piece: set up as soon as its layout is copied into the scene.</summary>
 public sealed class DragADropPzlPiece : PuzzleDragPiece

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>A picture-puzzle slot: invisible until a piece it takes touches it, grey once filled.</summary>
 public sealed class DropPzlZone : PuzzleDropSlot

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>Builds the picture puzzle's scenes: its home "HomePZ2" and the game "Puzzle2".</summary>
 public sealed class PicturePuzzleScenes : ISceneModule
@@ -35,6 +37,7 @@ public sealed class PicturePuzzleScenes : ISceneModule
 
         var finish = PuzzleScreens.PlayChrome(main, mgr);
         mgr.celebrationPanel = finish.Panel;
+        PuzzleScreens.HintAndReset(main, mgr);
 
         var fit = main.gameObject.AddComponent<PZ2PlayCFUI>();
         fit.txtLabel = counter.transform;

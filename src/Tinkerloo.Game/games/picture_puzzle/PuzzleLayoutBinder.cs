@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>Gives a copied layout's tagged objects their behaviour: "piece:T" a piece of type T, "slot:T" its slot.</summary>
 public static class PuzzleLayoutBinder

@@ -2,16 +2,16 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.PicturePuzzle;
 
 /// <summary>The picture puzzle screen: copies the chosen layout into the scene and plays it like the jigsaw.</summary>
 public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
 {
     public const string DefaultLayout = "ListLevel/spsheet_15";
 
-    public Button? resetButton;
-    public Button? hintButton;
     public GameObject? celebrationPanel;
     public AudioClip? successSound;
     public AudioSource? audioSource;
@@ -44,6 +44,7 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
         if (view != null)
         {
             imgMainview = view.gameObject.GetComponent<Image>();
+            viewColour = imgMainview?.color;
             Log.Info("BGView picture " + (imgMainview != null ? "found" : "missing"));
         }
         InitializeGame();
@@ -68,8 +69,7 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
 
     public void SetupUI()
     {
-        if (resetButton != null) resetButton.onClick += ResetGame;
-        if (hintButton != null) hintButton.onClick += ShowHint;
+        WireButtons();
         UpdateScoreText();
     }
 
@@ -85,8 +85,13 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
         base.BeginShowHelp();
     }
 
+    private Color? viewColour;
+
     public override void ResetGame()
     {
+        // The finish hid the slots and lit the picture: a reset brings the board back as it was.
+        foreach (var slot in dropPzlZones) slot.gameObject.SetActive(true);
+        if (imgMainview != null && viewColour is { } c) imgMainview.color = c;
         base.ResetGame();
         celebrationPanel?.SetActive(false);
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>The first-time explanation screen: tells the parent why the microphone is needed and asks for it.</summary>
 public sealed class AskMessage : Behaviour

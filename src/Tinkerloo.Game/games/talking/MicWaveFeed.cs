@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>Feeds the waveform strip once a frame with what the microphone wrote since the last frame (a flat line while it is off).</summary>
 public sealed class MicWaveFeed : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// The two microphone permission screens: the first-time explanation ("BeginAskPermission") and the
@@ -45,7 +46,7 @@ public static class PermissionScenes
         }
         var open = UIBuilder.Button(main, "OpenSettingButton", R.Sprite("talking/btn_settings"), new Vector2(90, 200), new Vector2(590, 160),
             ctrl.ActionOpenAppSettings, new Vector2(0.5f, 0));
-        var label = UIBuilder.Text(open.transform, "Label", "Open Setting", new Vector2(50, 4), new Vector2(420, 110), 58, Color.White);
+        var label = UIBuilder.Text(open.transform, "Label", R.Tr("talking", "open_setting"), new Vector2(50, 4), new Vector2(420, 110), 58, Color.White);
         label.bold = true;
         label.outline = Color.Hex("#2B284E");
         SceneScaffold.BackButton(parts.Root, ctrl.ActionCloseBackHome);

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>The talking character's idle, listen and talk animations.</summary>
 public sealed class PigAnimationCtrl : Behaviour

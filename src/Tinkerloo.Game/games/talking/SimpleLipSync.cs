@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// Moves the character's mouth while the voice plays: one mouth picture per step of voice chosen by its loudness,

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Runtime.InteropServices;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Talking.Audio;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// The talking screen's ears: listens without a button, keeps a second of pre-roll, records the child, notices the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>The "permission is off" screen: the sad pig, how to switch the microphone on, and a way to the settings.</summary>
 public sealed class ViewMSGCtrl : Behaviour

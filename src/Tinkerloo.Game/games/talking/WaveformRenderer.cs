@@ -1,6 +1,8 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Talking.Audio;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>A small scrolling strip of what the microphone hears: one column per block, its peak as a bar.</summary>
 public sealed class WaveformRenderer : Behaviour

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>The constant ad unit identifiers (build settings).</summary>
 public static class DVQC

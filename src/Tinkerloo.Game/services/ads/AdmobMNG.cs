@@ -1,7 +1,9 @@
-using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>
 /// The app's advertising: starts the ads SDK once consent allows, starts the interstitial chain, and offers the

@@ -1,7 +1,8 @@
-using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>Keeps one interstitial loaded; reloads after each close and retries failed loads with growing pauses.</summary>
 public sealed class AdsFullSC : Behaviour

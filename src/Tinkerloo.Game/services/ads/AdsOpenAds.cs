@@ -1,7 +1,7 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>Keeps one app-open ad of the constant identifier loaded. Nothing in the app shows it.</summary>
 public sealed class AdsOpenAds : Behaviour

@@ -1,7 +1,9 @@
-using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.RemoteConfig;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>
 /// Keeps at most one banner on screen, made for one orientation class; failed loads walk through the configured

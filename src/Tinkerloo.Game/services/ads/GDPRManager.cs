@@ -1,7 +1,7 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Ads;
 
 /// <summary>Wraps the consent SDK: brings the consent information up to date and shows the form where required.</summary>
 public sealed class GDPRManager : Behaviour

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Notify;
 
 /// <summary>The analytics wrapper: the dependency check at creation, and two events.</summary>
 public sealed class FireBaseManager : Behaviour

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Notify;
 
 /// <summary>The reminder texts by system language number; every language without a row gets English.</summary>
 public static class ReminderTexts

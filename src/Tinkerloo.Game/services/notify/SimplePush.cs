@@ -1,7 +1,7 @@
 using System.Collections;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.Notify;
 
 /// <summary>Schedules eight reminder notifications once per installation, after the permission where it is asked.</summary>
 public sealed class SimplePush : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>First country lookup: a JSON reply with "countryCode", asked with a browser's headers.</summary>
 public sealed class APIIP : Behaviour

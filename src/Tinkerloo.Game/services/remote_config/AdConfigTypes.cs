@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>Banner placement from the remote configuration.</summary>
 public enum VTBanner { ChuaKT = 0, TatQC = 1, TrenCung = 2, DuoiCung = 3 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>One banner timing entry of the dormant table.</summary>
 public sealed class TTQC

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>The quick text scan of an IP lookup's JSON reply for a two-letter country code.</summary>
 public static class CountryReply

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>Holds the active country code ("GLB") and the two dormant IP lookups.</summary>
 public sealed class GetCountry : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>Second country lookup: a JSON reply with "country", asked as a command-line HTTP client.</summary>
 public sealed class IPInfo : Behaviour

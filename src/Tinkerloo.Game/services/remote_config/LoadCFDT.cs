@@ -2,12 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>
 /// Downloads the remote ad configuration once when it starts and applies it (or the offline settings) to the
 /// whole run: level, full-screen switch, banner placement and size, the three identifier lists, and three
-/// flags of <see cref="Ultils"/>.
+/// <see cref="RemoteFlags"/>.
 /// </summary>
 public sealed class LoadCFDT : Behaviour
 {
@@ -75,13 +75,13 @@ public sealed class LoadCFDT : Behaviour
         {
             number_config = level;
             BuocRate = level >= 300;
-            Ultils.enableShowRate = BuocRate ? RateSTT.RATE : RateSTT.NONE;
+            RemoteFlags.enableShowRate = BuocRate ? RateSTT.RATE : RateSTT.NONE;
         }
         else
         {
             number_config = 200;
             BuocRate = false;
-            Ultils.enableShowRate = RateSTT.NONE;
+            RemoteFlags.enableShowRate = RateSTT.NONE;
         }
 
         if (number_config < 99)
@@ -92,7 +92,7 @@ public sealed class LoadCFDT : Behaviour
         else
         {
             HienThiFullSC = true;
-            Ultils.enableShowAll = true;
+            RemoteFlags.enableShowAll = true;
             (vthtBanner, kichThuoc) = number_config switch
             {
                 100 or 500 => (VTBanner.DuoiCung, BannerAdSize.FULLWIDTH_BANNER),
@@ -106,7 +106,7 @@ public sealed class LoadCFDT : Behaviour
         arrBannerLandscape = ConvertStringToID(sections[2]);
         arrIntertial = ConvertStringToID(sections[3]);
         if (arrBannerPortrail.Count == 0 || arrBannerLandscape.Count == 0 || arrIntertial.Count == 0) LoadOffline();
-        Ultils.hiddenBanner = vthtBanner == VTBanner.TatQC;
+        RemoteFlags.hiddenBanner = vthtBanner == VTBanner.TatQC;
         Log.Info($"remote config: level {number_config}, banner {vthtBanner} {kichThuoc}, full screen {HienThiFullSC}");
     }
 

@@ -20,7 +20,7 @@ public sealed class LanguageTableTests
     [InlineData("ko", 23)]
     [InlineData("vi", 39)]
     [InlineData("ar", 1)]
-    [InlineData("fi", 10)]   // no Finnish row: English
+    [InlineData("fo", 10)]   // no Faroese row: English
     [InlineData("42", 10)]
     public void Shipped_table_gives_each_language_its_row_or_english(string lang, int id)
     {

@@ -26,6 +26,23 @@ public sealed class ParentsPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_cannot_be_read_shows_that_progress_is_not_saved_and_stays_as_it_was()
+    {
+        using (var t = Panel()) Assert.Null(t.Find("NotSavedRow"));
+        // A folder where settings.json should be (as good as a file another user owns): nothing can be saved.
+        File.Delete(Path.Combine(dir, "settings.json"));
+        Directory.CreateDirectory(Path.Combine(dir, "settings.json"));
+        using (var t = Panel())
+        {
+            Assert.Equal("Progress is not being saved", t.Get("NotSavedLabel").GetComponent<Text>()!.text);
+            Assert.Equal("settings.json", t.Get("NotSavedValue").GetComponent<Text>()!.text);
+            t.App.Settings.SetInt("drindex", 9);
+            Assert.Equal(9, t.App.Settings.GetInt("drindex"));
+        }
+        Assert.True(Directory.Exists(Path.Combine(dir, "settings.json")));
+    }
+
+    [Fact]
     public void Volume_slider_sets_the_master_volume_and_keeps_it()
     {
         using (var t = Panel())

@@ -296,7 +296,7 @@ public sealed class ShellScenarioTests : IDisposable
     [InlineData("en", "Rate now")]
     [InlineData("fr", "Noter")]
     [InlineData("zh-Hans", "立即评分")]
-    [InlineData("fi", "Rate now")]
+    [InlineData("fo", "Rate now")]
     public void Rate_dialog_speaks_the_device_language_after_the_loading_screen(string lang, string rate)
     {
         using var t = new TestApp(dir, lang: lang);

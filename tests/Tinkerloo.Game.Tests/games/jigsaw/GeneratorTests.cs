@@ -102,12 +102,13 @@ public sealed class GeneratorTests
     {
         int w = (int)(JigsawBoard.PictureWidth * scale), h = (int)(JigsawBoard.PictureHeight * scale);
         var src = Coded(w, h, scale);
-        var cut = JigsawBoard.Cuts[5]; // column 1, row 1
+        var board = JigsawBoard.For("x7", 4, 3);
+        var cut = board.Cuts[5]; // column 1, row 1
         var piece = cut.Cut(src);
-        var full = PieceCut.PieceSize(PieceCut.CellOf(JigsawBoard.PictureWidth, JigsawBoard.PictureHeight, JigsawBoard.Columns, JigsawBoard.Rows));
+        var full = PieceCut.PieceSize(PieceCut.CellOf(JigsawBoard.PictureWidth, JigsawBoard.PictureHeight, board.Columns, board.Rows));
         Assert.Equal(full.w, piece.Width, 1.5f);
         Assert.Equal(full.h, piece.Height, 1.5f);
-        var cell = PieceCut.CellOf(w, h, JigsawBoard.Columns, JigsawBoard.Rows);
+        var cell = PieceCut.CellOf(w, h, board.Columns, board.Rows);
         // The middle of the piece shows the middle of its cell.
         var (sx, sy) = Decode(piece, piece.PixelWidth / 2, piece.PixelHeight / 2);
         Assert.InRange(sx, (int)(cell.X * 1.5f) - 2, (int)(cell.X * 1.5f) + 2);

@@ -106,7 +106,7 @@ public sealed class JigsawPlayTests
     }
 
     [Fact]
-    public void The_hand_shows_the_move_from_three_seconds_until_the_first_drag_and_never_again()
+    public void The_hand_shows_the_move_from_three_seconds_and_comes_back_after_eight_seconds_without_progress()
     {
         using var r = new PuzzleRig("PlayPuzzle", "x7");
         var help = r.Jigsaw.helpUI!;
@@ -120,15 +120,31 @@ public sealed class JigsawPlayTests
         r.T.Run(0.6f); // and starts over from the piece
         Assert.True(help.helpHand.activeSelf);
 
+        // A wrong drop: the hand goes, and comes back 8 s later, to the same piece's slot.
         r.Drag(r.Active()!.gameObject, new Vector2(0, -300));
         Assert.False(help.gameObject.activeSelf);
         Assert.True(r.Jigsaw.disableHelp);
-        r.T.Run(10f);
+        r.T.Run(7.8f);
         Assert.False(help.gameObject.activeSelf);
+        r.T.Run(0.3f);
+        Assert.True(help.gameObject.activeSelf && help.helpHand.activeSelf);
+        Assert.Equal(r.SlotOf(r.Active()!).transform.position, help.xpos2);
+
+        // Progress puts it off again: a right drop, then a piece held for longer than the wait.
+        r.DropOnSlot(r.Active()!);
+        Assert.False(help.gameObject.activeSelf);
+        r.T.Run(5f);
+        int held = r.Drag(r.Active()!.gameObject, new Vector2(0, 0), release: false);
+        r.T.Run(9f);
+        Assert.False(help.gameObject.activeSelf);
+        r.App.Input.Up(held, new Vector2(0, 0)); r.T.Step();
+        r.T.Run(8.1f);
+        Assert.True(help.gameObject.activeSelf);
+        Assert.Equal(r.SlotOf(r.Active()!).transform.position, help.xpos2);
     }
 
     [Fact]
-    public void A_slot_lights_while_its_piece_touches_it_and_the_hint_blinks_it_three_times()
+    public void The_hint_button_blinks_the_slot_of_the_piece_on_show_three_times_and_a_second_tap_ends_on_its_own_colour()
     {
         using var r = new PuzzleRig("PlayPuzzle", "x7");
         var piece = r.Show(5);
@@ -141,26 +157,28 @@ public sealed class JigsawPlayTests
         Assert.Equal(slot.normalColor, slot.image.color);
         r.App.Input.Up(3, new Vector2(0, -420)); r.T.Step();
 
-        r.Jigsaw.ShowHint();
-        var first = r.Jigsaw.dropZones.First(z => !z.isOccupied).image!;
-        r.T.Run(0.52f);
+        r.T.Tap("HintButton");
+        var first = slot.image;
+        r.T.Run(0.5f);
         Assert.True(Near(PuzzleGameManager.HintYellow, first.color));
+        Assert.Equal(Color.White, r.Slot(0).GetComponent<Image>()!.color);
         r.T.Run(0.46f);
         Assert.True(Near(Color.White, first.color));
         r.T.Run(0.52f);
         Assert.True(Near(PuzzleGameManager.HintYellow, first.color)); // the second of three blinks
-        r.T.Run(1.6f);
+        r.T.Tap("HintButton"); // again, half lit
+        r.T.Run(3.2f);
         Assert.Equal(Color.White, first.color);
     }
 
     [Fact]
-    public void A_reset_mid_game_clears_the_counter_frees_every_slot_and_deals_one_piece()
+    public void The_reset_button_mid_game_clears_the_counter_frees_every_slot_and_deals_one_piece()
     {
         using var r = new PuzzleRig("PlayPuzzle", "x7");
         r.DropOnSlot(r.Active()!);
         r.DropOnSlot(r.Active()!);
         Assert.Equal("2/12", r.Jigsaw.scoreText!.text);
-        r.Jigsaw.ResetGame();
+        r.T.Tap("ResetButton");
         Assert.Equal("0/12", r.Jigsaw.scoreText.text);
         Assert.All(r.Jigsaw.dropZones, z => Assert.False(z.isOccupied));
         Assert.All(r.Jigsaw.puzzlePieces, p => Assert.False(p.isPlaced));
@@ -168,6 +186,12 @@ public sealed class JigsawPlayTests
         Assert.Single(r.Jigsaw.puzzlePieces, p => p.gameObject.activeSelf);
         r.SolveAll();
         Assert.Equal("12/12", r.Jigsaw.scoreText.text);
+        // A reset while the finish is on its way keeps the panel away.
+        r.T.Run(0.2f);
+        r.T.Tap("ResetButton");
+        r.T.Run(3f);
+        Assert.False(r.Jigsaw.finishUI!.activeSelf);
+        Assert.Equal("0/12", r.Jigsaw.scoreText.text);
     }
 
     [Fact]

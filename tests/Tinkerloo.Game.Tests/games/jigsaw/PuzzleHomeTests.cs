@@ -77,27 +77,52 @@ public sealed class PuzzleHomeTests
         new object[] { 1440f, 1080f, DeviceType.Tablet }, new object[] { 1920f, 1080f, DeviceType.Phone }, new object[] { 2340f, 1080f, DeviceType.XPhone },
     };
 
+    private static Rect WorldRect(RectTransform rt)
+    {
+        var rr = rt.rect;
+        var a = Vector2.Transform(new Vector2(rr.X, rr.Y), rt.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(rr.XMax, rr.YMax), rt.WorldMatrix);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) => inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    public static IEnumerable<object[]> ShapesAndSizes()
+        => from shape in Shapes() from size in new[] { 4, 6, 12, 20 } select new object[] { shape[0], shape[1], shape[2], size };
+
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void The_play_screens_fit_the_screen_class(float w, float h, DeviceType device)
+    [MemberData(nameof(ShapesAndSizes))]
+    public void The_jigsaw_board_takes_the_height_and_nothing_on_screen_meets_it(float w, float h, DeviceType device, int pieces)
     {
         using var t = new TestApp(width: w, height: h);
+        PlayerPrefs.SetInt(JigsawSize.KEY_BIG, 1);
+        PlayerPrefs.SetInt(JigsawSize.KEY, pieces);
         t.Load("PlayPuzzle");
-        t.Run(0.3f);
+        t.Run(0.5f); // past the banner strip's reservation
         Assert.Equal(device, KivoCanvasManager.INS!.myDevice);
-        var fit = t.App.FindObjectOfType<PPZCf>()!;
-        var (board, arena, label, thumb, finish) = device switch
+        var main = WorldRect(t.Get("MainHome").transform);
+        var tray = WorldRect(t.Get("Tray").transform);
+        Assert.True(Inside(tray, main), $"board {tray} leaves the content area {main}");
+        // As large as the content area allows, on the widest screens its height, on 4:3 its width beside the column.
+        Assert.True(tray.Height >= 0.85f * main.Height || tray.Width >= 0.52f * main.Width, $"board {tray} in {main}");
+        var mgr = t.App.FindObjectOfType<PuzzleGameManager>()!;
+        Assert.Equal(pieces, mgr.totalPieces);
+        var waiting = WorldRect(mgr.activePiece!.transform);
+        Assert.True(Inside(waiting, main), $"waiting piece {waiting} leaves {main}");
+        foreach (var other in new[] { "BackButton", "HintButton", "ResetButton", "imgViewThumb", "txtLabel" })
+            Assert.Equal(0, tray.Intersect(WorldRect(t.Get(other).transform)).Width);
+        // The piece's body (its cell, without the knobs' room) stays clear of the board.
+        var body = WorldRect(mgr.activePiece.transform);
+        float px = body.Width * (1 - 1 / 1.3f) / 2, py = body.Height * (1 - 1 / 1.3f) / 2;
+        Assert.Equal(0, tray.Intersect(new Rect(body.X + px, body.Y + py, body.Width - 2 * px, body.Height - 2 * py)).Width);
+        // Every slot lies within the board's picture area, inside the frame.
+        var area = WorldRect(t.Get("DropZone").transform);
+        foreach (var slot in mgr.dropZones)
         {
-            DeviceType.Tablet => (0.68f, new Vector3(-300, 65, 0), new Vector2(0, -90), 0.946f, 0.8f),
-            DeviceType.Phone => (0.8f, new Vector3(0, -25, 0), new Vector2(0, -140), 0.77f, 0.9f),
-            _ => (JigsawScenes.DefaultScale, new Vector3(0, -70, 0), new Vector2(0, -140), 1f, 1f),
-        };
-        Assert.Equal(board, fit.dropZone!.localScale.X);
-        Assert.Equal(board, fit.PiecesArena!.localScale.X);
-        Assert.Equal(arena, fit.PiecesArena.localPosition);
-        Assert.Equal(label, fit.txtLabel!.anchoredPosition);
-        Assert.Equal(thumb, fit.imgViewThumb!.localScale.X);
-        Assert.Equal(finish, fit.mainFinishUI!.localScale.X);
+            var r = WorldRect(slot.transform);
+            float kx = r.Width * (1 - 1 / 1.3f) / 2, ky = r.Height * (1 - 1 / 1.3f) / 2;
+            Assert.True(Inside(new Rect(r.X + kx, r.Y + ky, r.Width - 2 * kx, r.Height - 2 * ky), area));
+        }
 
         t.Load("Puzzle2");
         t.Run(0.3f);

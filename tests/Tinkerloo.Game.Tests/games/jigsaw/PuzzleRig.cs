@@ -19,7 +19,17 @@ internal sealed class PuzzleRig : IDisposable
         T.Run(0.5f);
     }
 
+    /// <summary>A rig over a screen another test opened; the test keeps its app.</summary>
+    public PuzzleRig(TestApp t)
+    {
+        T = t;
+        owned = false;
+    }
+
+    private readonly bool owned = true;
+
     public App App => T.App;
+    public RectTransform Board => T.Get("DropZone").transform;
     public PuzzleGameManager Jigsaw => App.FindObjectOfType<PuzzleGameManager>()!;
     public PzlGameManager Picture => App.FindObjectOfType<PzlGameManager>()!;
 
@@ -79,5 +89,5 @@ internal sealed class PuzzleRig : IDisposable
         for (int i = 0; i < 30 && Active() is { isPlaced: false } active; i++) DropOnSlot(active);
     }
 
-    public void Dispose() => T.Dispose();
+    public void Dispose() { if (owned) T.Dispose(); }
 }

@@ -105,7 +105,7 @@ public sealed class PhoneRulesTests
 
             var list = phone.listStr;
             Assert.InRange(list.Count, 0, 20);
-            Assert.True(p.Display is "" or BBPhoneCtrl.ByeText || p.Display == string.Concat(list.TakeLast(8)), $"display '{p.Display}'");
+            Assert.True(p.Display == "" || p.Display == phone.ByeText || p.Display == string.Concat(list.TakeLast(8)), $"display '{p.Display}'");
             bool connecting = phone.objConnect!.activeSelf, inCall = phone.callIngView!.activeSelf;
             Assert.False(connecting && inCall);
             Assert.Equal(inCall, phone.btHangup!.activeSelf);
@@ -146,7 +146,7 @@ public sealed class PhoneRulesTests
         p.RunUntil(again + 2 + 1.5 + len * 3 + 1.9);
         Assert.True(p.Shown("CallView") && p.Voice.isPlaying);
         p.Run(0.2f);
-        Assert.Equal(BBPhoneCtrl.ByeText, p.Display);
+        Assert.Equal("Bye-bye!", p.Display);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public sealed class PhoneRulesTests
         double hang = p.Now;
         p.Tap("HangupButton");
         Assert.Equal(new[] { "endCall", "hangup" }, p.StartedAfter(hang));
-        Assert.Equal(BBPhoneCtrl.ByeText, p.Display);
+        Assert.Equal("Bye-bye!", p.Display);
         Assert.False(p.Shown("CallView"));
     }
 

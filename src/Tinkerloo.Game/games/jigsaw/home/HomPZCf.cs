@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
 /// <summary>The jigsaw home's screen fit (taller backgrounds on tablets) and music switch.</summary>
 public sealed class HomPZCf : MusicSwitch

@@ -1,6 +1,9 @@
+using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>A jigsaw piece: shows the whole picture through its own shape, with an outline until it is placed.</summary>
 public sealed class DragDropPiece : PuzzleDragPiece
@@ -14,7 +17,18 @@ public sealed class DragDropPiece : PuzzleDragPiece
 
     protected override float SlotRange => 1.5f;
     protected override float SnapDistance => gameManager?.snapDistance ?? 50f;
-    protected override float DragFactor => pr_sc;
+    /// <summary>The piece's scale while it waits beside the board (smaller when the board's piece would not fit there).</summary>
+    public float restScale = 1f;
+
+    // The screen fit may scale the pieces' area after the piece started.
+    protected override float DragFactor
+    {
+        get
+        {
+            float s = transform.parent?.localScale.X ?? 1f;
+            return pr_sc = s > 0 ? 1f / s : s;
+        }
+    }
     protected override IEnumerable<PuzzleDropSlot> ActiveSlots() => app.FindObjectsOfType<DropZone>();
 
     protected override void Start()
@@ -35,7 +49,27 @@ public sealed class DragDropPiece : PuzzleDragPiece
         imgView.color = Color.White;
     }
 
-    protected override void OnLocked() => objStroke?.SetActive(false);
+    protected override void OnLocked()
+    {
+        objStroke?.SetActive(false);
+        Tween.KillAll(transform);
+        transform.localScale = Vector3.One;
+    }
+
+    protected override void OnPickedUp()
+    {
+        if (restScale != 1f) Tween.Scale(transform, Vector3.One, 0.15f);
+    }
+
+    protected override void OnBackAtStart() => Rest();
+
+    /// <summary>Takes the waiting size (the screen fit calls it again when it changes the size).</summary>
+    public void Rest()
+    {
+        if (isPlaced || IsDragging) return;
+        Tween.KillAll(transform);
+        transform.localScale = new Vector3(restScale, restScale, 1);
+    }
 
     public override void ResetPiece()
     {

@@ -1,4 +1,5 @@
-namespace Tinkerloo.Game;
+using Tinkerloo.Game.Games.Common;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>A jigsaw slot on the board.</summary>
 public sealed class DropZone : PuzzleDropSlot

@@ -1,45 +1,89 @@
+using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Jigsaw.Shapes;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>
-/// The jigsaw's prepared pieces: a 4 x 3 board of curved, interlocking shapes (always the same pattern), with the
-/// slot and outline pictures drawn from the shapes.
+/// The jigsaw's prepared pieces for one picture at one size: curved, interlocking shapes whose pattern is drawn from
+/// the picture's name (a picture always cuts the same way), with the slot and outline pictures drawn from the shapes.
 /// </summary>
-public static class JigsawBoard
+public sealed class JigsawBoard
 {
-    public const int Columns = 4, Rows = 3, Seed = 20240611;
     public const int PictureWidth = 1024, PictureHeight = 768;
-    /// <summary>The board in layout units; the picture is shown at this size.</summary>
+    /// <summary>The board in its own units (the screen fit scales it); the picture is shown at this size.</summary>
     public const float Width = 796, Height = 597;
     public const float Scale = Width / PictureWidth;
 
-    private static readonly Lazy<PieceCut[]> cuts = new(() => PieceCut.Grid(Columns, Rows, Seed));
-    public static IReadOnlyList<PieceCut> Cuts => cuts.Value;
+    /// <summary>The sizes a child can choose, smallest first; the last one only when the parents allow it.</summary>
+    public static readonly (int Columns, int Rows)[] Sizes = { (2, 2), (3, 2), (4, 3), (5, 4) };
+    public static readonly (int Columns, int Rows) DefaultSize = (4, 3);
 
-    public static string SlotName(int i) => "puzzle/jigsaw_slot_" + i;
-    public static string OutlineName(int i) => "puzzle/jigsaw_outline_" + i;
+    private static readonly Dictionary<string, JigsawBoard> made = new();
 
-    /// <summary>
-    /// Registers each piece's slot and outline pictures, drawn from its shape like the other drawn pictures: ahead
-    /// on a worker while the loading screen shows, then kept in the drawn cache.
-    /// </summary>
-    public static void RegisterArt(ResourceRegistry resources)
+    private JigsawBoard(string picture, int columns, int rows)
     {
-        for (int i = 0; i < Columns * Rows; i++)
+        Picture = picture;
+        Columns = columns;
+        Rows = rows;
+        Cuts = PieceCut.Grid(columns, rows, SeedOf(picture, columns, rows));
+        Key = string.Create(CultureInfo.InvariantCulture, $"{Stable(picture):x8}_{columns}x{rows}");
+    }
+
+    public string Picture { get; }
+    public int Columns { get; }
+    public int Rows { get; }
+    public int Count => Columns * Rows;
+    public IReadOnlyList<PieceCut> Cuts { get; }
+    /// <summary>Names this cut's pictures in the resources and the drawn cache.</summary>
+    public string Key { get; }
+
+    /// <summary>The board of a picture at a size; kept, so a second visit reuses the shapes' masks.</summary>
+    public static JigsawBoard For(string picture, int columns, int rows)
+    {
+        var key = picture + "|" + columns + "x" + rows;
+        lock (made)
         {
-            int k = i;
-            if (resources.Has(SlotName(k))) continue;
-            resources.Register(SlotName(k), () => PieceArt.Slot("jigsaw_slot_" + k, Cuts[k].Mask(PictureWidth, PictureHeight), 8));
-            resources.Register(OutlineName(k), () => PieceArt.Outline("jigsaw_outline_" + k, Cuts[k].Mask(PictureWidth, PictureHeight), 9));
+            if (made.TryGetValue(key, out var b)) return b;
+            if (made.Count > 64) made.Clear();
+            return made[key] = new JigsawBoard(picture, columns, rows);
         }
     }
 
-    public static (Sprite? slot, Sprite? outline) Art(int i) => (R.Sprite(SlotName(i)), R.Sprite(OutlineName(i)));
+    /// <summary>The knob pattern's seed: the picture's name and the size, hashed the same way on every run.</summary>
+    public static int SeedOf(string picture, int columns, int rows) => (int)(Stable(picture) ^ (uint)(columns * 7919 + rows * 104729));
 
-    /// <summary>Size of a piece picture in layout units.</summary>
-    public static Vector2 PieceSize
+    private static uint Stable(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) { h ^= c; h *= 16777619; }
+        return h;
+    }
+
+    public string SlotName(int i) => $"puzzle/jigsaw_slot_{Key}_{i}";
+    public string OutlineName(int i) => $"puzzle/jigsaw_outline_{Key}_{i}";
+
+    /// <summary>
+    /// Registers the pieces' slot and outline pictures when the board is first played: drawn then, and kept in the
+    /// drawn cache for the next visit.
+    /// </summary>
+    public void RegisterArt(ResourceRegistry resources)
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            int k = i;
+            if (resources.Has(SlotName(k))) continue;
+            resources.Register(SlotName(k), () => PieceArt.Slot($"jigsaw_slot_{Key}_{k}", Cuts[k].Mask(PictureWidth, PictureHeight), 8));
+            resources.Register(OutlineName(k), () => PieceArt.Outline($"jigsaw_outline_{Key}_{k}", Cuts[k].Mask(PictureWidth, PictureHeight), 9));
+        }
+    }
+
+    public (Sprite? slot, Sprite? outline) Art(int i) => (R.Sprite(SlotName(i)), R.Sprite(OutlineName(i)));
+
+    /// <summary>Size of a piece picture in board units.</summary>
+    public Vector2 PieceSize
     {
         get
         {
@@ -49,7 +93,7 @@ public static class JigsawBoard
     }
 
     /// <summary>The centre of piece i's cell on the board (board centre at the origin, y up).</summary>
-    public static Vector2 CellCentre(int i)
+    public Vector2 CellCentre(int i)
     {
         float cw = Width / Columns, ch = Height / Rows;
         int x = i % Columns, y = i / Columns;

@@ -1,7 +1,9 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Play;
 
 /// <summary>The jigsaw screen: loads the chosen picture, deals its pieces one by one and plays the finish.</summary>
 public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
@@ -12,9 +14,12 @@ public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
 
     protected override List<DropZone> Slots => dropZones;
 
+    public const string DefaultPicture = "x7";
+
     protected override void Start()
     {
-        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = "x7";
+        if (PuzzleUtil.nameIMG == "") PuzzleUtil.nameIMG = DefaultPicture;
+        WireButtons();
         StartCoroutine(Load());
     }
 

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>
 /// Outline and slot pictures for a piece mask, drawn from the mask's distance field so the edges come out smooth
@@ -8,7 +9,7 @@ namespace Tinkerloo.Game;
 /// </summary>
 public static class PieceArt
 {
-    public static readonly Color Line = Color.Hex("#2B284E");
+    public static readonly Color Line = PuzzleScreens.Line;
 
     /// <summary>A dark outline with a thin light rim inside, straddling the shape's edge.</summary>
     public static Sprite Outline(string name, bool[,] mask, float width)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>
 /// One cell of a fixed, interlocking knob pattern: cuts any picture into this piece's picture (the cell and its
@@ -10,9 +10,12 @@ namespace Tinkerloo.Game;
 public sealed class PieceCut
 {
     public const float TabSize = 0.3f, Smoothing = 0.5f;
+    /// <summary>The board's outer corners are rounded by this fraction of the picture's width, as its frame is.</summary>
+    public const float CornerRadius = 0.042f;
 
     private readonly bool[,] horizontalTabs, verticalTabs;
-    private (int w, int h, bool[,] mask)? last;
+    // The board's art and the cut of a picture drawn at the window's scale ask for two sizes in turn.
+    private readonly List<(int w, int h, bool[,] mask)> masks = new(2);
     private readonly object gate = new();
 
     public PieceCut(int x, int y, int columns, int rows, bool[,] horizontalTabs, bool[,] verticalTabs)
@@ -53,14 +56,44 @@ public sealed class PieceCut
     {
         lock (gate)
         {
-            if (last is { } l && l.w == pictureWidth && l.h == pictureHeight) return l.mask;
+            foreach (var m in masks) if (m.w == pictureWidth && m.h == pictureHeight) return m.mask;
             var cell = CellOf(pictureWidth, pictureHeight, Columns, Rows);
             var (w, h) = PieceSize(cell);
             var mask = AdvancedPuzzleShapeGenerator.CreateAdvancedPuzzleMask(X, Y, w, h, cell, TabSize, horizontalTabs, verticalTabs,
                 Columns, Rows, Smoothing, interlock: true);
-            last = (pictureWidth, pictureHeight, mask);
+            RoundCorners(mask, cell, CornerRadius * pictureWidth);
+            if (masks.Count == 2) masks.RemoveAt(0);
+            masks.Add((pictureWidth, pictureHeight, mask));
             return mask;
         }
+    }
+
+    /// <summary>Rounds the corners of the piece that are corners of the whole board, so the finished picture fits its frame.</summary>
+    private void RoundCorners(bool[,] mask, Vector2 cell, float radius)
+    {
+        int w = mask.GetLength(0), h = mask.GetLength(1);
+        int bw = PuzzleGenerator.Round(cell.X), bh = PuzzleGenerator.Round(cell.Y);
+        int ox = (w - bw) / 2, oy = (h - bh) / 2;
+        int rad = Math.Min((int)MathF.Ceiling(radius), Math.Min(bw, bh) / 2);
+        if (rad <= 0) return;
+        void Corner(int cx, int cy, int dx, int dy)
+        {
+            // (cx, cy) is the corner cell; (dx, dy) points into the body.
+            float mx = cx + dx * (rad - 0.5f), my = cy + dy * (rad - 0.5f);
+            for (int i = 0; i < rad; i++)
+                for (int j = 0; j < rad; j++)
+                {
+                    int c = cx + dx * i, r = cy + dy * j;
+                    if (c < 0 || r < 0 || c >= w || r >= h) continue;
+                    float ex = c - mx, ey = r - my;
+                    if ((c - mx) * dx < 0 && (r - my) * dy < 0 && ex * ex + ey * ey > rad * rad) mask[c, r] = false;
+                }
+        }
+        bool left = X == 0, right = X == Columns - 1, top = Y == 0, bottom = Y == Rows - 1;
+        if (left && top) Corner(ox, oy, 1, 1);
+        if (right && top) Corner(ox + bw - 1, oy, -1, 1);
+        if (left && bottom) Corner(ox, oy + bh - 1, 1, -1);
+        if (right && bottom) Corner(ox + bw - 1, oy + bh - 1, -1, -1);
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>
 /// Cuts a picture into a grid of pieces: each piece is a new picture whose opaque pixels follow its outline (the cell,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>Picks a piece mask: the curved outline when the generator's object asks for it, else the plain body.</summary>
 public static class PuzzleGeneratorExtensions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>A generated piece: follows the finger while dragged and snaps into its own cell when dropped near it.</summary>
 public sealed class PuzzlePiece : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Jigsaw.Shapes;
 
 /// <summary>Even-odd polygon fill by rows, giving the same cells as a per-cell crossing test.</summary>
 internal static class ScanlineFill

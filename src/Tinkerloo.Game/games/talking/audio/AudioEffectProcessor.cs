@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking.Audio;
 
 /// <summary>
 /// Turns a recorded voice into the talking animal's funny voice and plays it: a rewrite of the samples (ring

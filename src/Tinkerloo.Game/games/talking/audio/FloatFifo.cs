@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking.Audio;
 
 /// <summary>A first-in first-out queue of samples with a fixed room; adding past the room drops the oldest.</summary>
 public sealed class FloatFifo

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking.Audio;
 
 /// <summary>
 /// A first-order RC high-pass on whatever stream it is put on. Its block handler runs on the audio thread and touches

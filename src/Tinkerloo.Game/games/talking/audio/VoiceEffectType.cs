@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking.Audio;
 
 /// <summary>The talking animal's voice effects.</summary>
 public enum VoiceEffectType

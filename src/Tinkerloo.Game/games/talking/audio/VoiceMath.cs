@@ -1,8 +1,8 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking.Audio;
 
 /// <summary>Levels of a run of samples: mean absolute level, variance around the mean, RMS.</summary>
 public readonly record struct Levels(float MeanAbs, float Variance, float Rms);

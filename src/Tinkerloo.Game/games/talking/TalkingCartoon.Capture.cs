@@ -1,9 +1,10 @@
-using System.Runtime.CompilerServices;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Games.Talking.Audio;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>The listening half of the talking animal: the capture routine, the chunk rules, trimming and the take's sums.</summary>
 public sealed partial class TalkingCartoon

@@ -1,7 +1,8 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The microphone permission queries.</summary>
 public static class MicPermissionHelper
@@ -28,7 +29,7 @@ public static class MicPermissionHelper
             if (IsMicrophoneGranted())
             {
                 DanhDauLaDaSuDungROi();
-                SceneTransitionCtrl.LoadScene(UITalkingCtrl.SceneName);
+                SceneTransitionCtrl.LoadScene("Talking");
                 yield break;
             }
             yield return new WaitForSeconds(1f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>
 /// What the jigsaw's and the picture puzzle's pieces share: dragged by one finger at a time, dropped onto the nearest
@@ -34,6 +34,9 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
     protected virtual float DragFactor => 1f;
     protected abstract IEnumerable<PuzzleDropSlot> ActiveSlots();
     protected virtual void OnLocked() { }
+    /// <summary>Told when a finger picks the piece up, and when the piece is back at its start.</summary>
+    protected virtual void OnPickedUp() { }
+    protected virtual void OnBackAtStart() { }
 
     protected void SetUpPiece(Canvas? surface)
     {
@@ -57,6 +60,7 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
         if (canvasGroup != null) { canvasGroup.alpha = dragAlpha; canvasGroup.blocksRaycasts = false; }
         OnPieceBeginDrag?.Invoke();
         transform.SetAsLastSibling();
+        OnPickedUp();
     }
 
     public void OnDrag(PointerEventData e)
@@ -118,6 +122,7 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
     {
         transform.localPosition = startPosition;
         if (startParent != null) transform.SetParent(startParent, worldPositionStays: true);
+        OnBackAtStart();
     }
 
     public virtual void ResetPiece()
@@ -127,5 +132,6 @@ public abstract class PuzzleDragPiece : Behaviour, IBeginDragHandler, IDragHandl
         if (canvasGroup != null) { canvasGroup.alpha = 1; canvasGroup.blocksRaycasts = true; }
         if (startParent != null) transform.SetParent(startParent, worldPositionStays: true);
         transform.localPosition = startPosition;
+        OnBackAtStart();
     }
 }

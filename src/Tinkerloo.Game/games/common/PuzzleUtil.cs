@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>The chosen puzzle picture (for the picture puzzle, "ListLevel/" and the layout's name), kept across scenes.</summary>
 public static class PuzzleUtil

@@ -1,5 +1,8 @@
-using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Services.Ads;
+using Tinkerloo.Game.Services.Notify;
+using Tinkerloo.Game.Services.RemoteConfig;
 
 namespace Tinkerloo.Game;
 

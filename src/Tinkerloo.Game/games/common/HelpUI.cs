@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>The helping hand: glides from the piece to its slot every 2.5 s until stopped.</summary>
 public sealed class HelpUI : Behaviour

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>The puzzle scenes' player of short named sounds.</summary>
 public sealed class ZumoSimpleAudio : Behaviour

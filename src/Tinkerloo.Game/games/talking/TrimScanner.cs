@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Talking;
 
 /// <summary>
 /// The end-of-take check without rescanning the whole take: a take only grows at its end by whole capture chunks, so

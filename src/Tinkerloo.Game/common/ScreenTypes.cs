@@ -1,4 +1,4 @@
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Common;
 
 /// <summary>Screen class by the ratio of the long side to the short side.</summary>
 public enum DeviceType { Tablet = 1, Phone = 2, XPhone = 3 }

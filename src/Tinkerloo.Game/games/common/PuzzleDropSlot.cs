@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>A target slot of one piece type: lights up while a piece it takes touches it, greys once filled.</summary>
 public abstract class PuzzleDropSlot : Behaviour, ITriggerHandler2D

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>Pieces of screen both puzzles build the same way: sounds, the helping hand, the finish panel, the home grid.</summary>
 public static class PuzzleScreens
 {
+    /// <summary>The dark ink of the puzzles' outlines.</summary>
+    public static readonly Color Line = Color.Hex("#2B284E");
+
     public static readonly string[] SoundNames = { "dung", "sai", "rrx", "s1", "s2", "s3" };
 
     public static ZumoSimpleAudio Sounds(RectTransform root)
@@ -66,7 +70,7 @@ public static class PuzzleScreens
         pill.raycastTarget = false;
         var score = UIBuilder.Text(counter.transform, "Score", "", Vector2.Zero, new Vector2(220, 90), 60, Color.White);
         score.bold = true;
-        score.outline = PieceArt.Line;
+        score.outline = Line;
         mgr.scoreText = score;
         return counter;
     }
@@ -85,6 +89,15 @@ public static class PuzzleScreens
         mgr.hubFX = UIBuilder.Stretch(main, "HubFX").transform;
         mgr.fxWin = Celebration();
         return finish;
+    }
+
+    /// <summary>The hint and reset buttons, below the back button, wired to the flow.</summary>
+    public static void HintAndReset<TPiece, TSlot>(RectTransform main, PuzzleFlow<TPiece, TSlot> mgr)
+        where TPiece : PuzzleDragPiece where TSlot : PuzzleDropSlot
+    {
+        mgr.hintButton = UIBuilder.Button(main, "HintButton", R.Sprite("puzzle/btn_hint"), new Vector2(110, -290), new Vector2(150, 150), () => { }, new Vector2(0, 1));
+        mgr.resetButton = UIBuilder.Button(main, "ResetButton", R.Sprite("puzzle/btn_reset"), new Vector2(110, -460), new Vector2(150, 150), () => { }, new Vector2(0, 1));
+        foreach (var b in new[] { mgr.hintButton, mgr.resetButton }) b.GetComponent<Image>()!.alphaHitTestMinimumThreshold = 0.1f;
     }
 
     public sealed record FinishParts(GameObject Panel, Image Picture, Image[] Stars);
@@ -124,9 +137,9 @@ public static class PuzzleScreens
     }
 
     /// <summary>The thumbnails of a home screen in a grid, each opening its picture.</summary>
-    public static void Thumbnails(RectTransform parent, IReadOnlyList<string> names, int columns, Vector2 cell, Vector2 size, float scale)
+    public static void Thumbnails(RectTransform parent, IReadOnlyList<string> names, int columns, Vector2 cell, Vector2 size, float scale, float y = -50)
     {
-        var grid = UIBuilder.Node(parent, "Thumbnails", new Vector2(0, -50), new Vector2(columns * cell.X, 10));
+        var grid = UIBuilder.Node(parent, "Thumbnails", new Vector2(0, y), new Vector2(columns * cell.X, 10));
         grid.transform.localScale = new Vector3(scale, scale, 1);
         int rows = (names.Count + columns - 1) / columns;
         for (int i = 0; i < names.Count; i++)

@@ -1,6 +1,6 @@
 using Tinkerloo.Engine;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Shell;
 
 /// <summary>The music switch every home screen shares: off when "msbgh" is above 1; the switch stores 10 or 0.</summary>
 public abstract class MusicSwitch : Behaviour

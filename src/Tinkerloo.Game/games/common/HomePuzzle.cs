@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>A puzzle home screen: names the game scene a chosen picture opens.</summary>
 public sealed class HomePuzzle : Behaviour

@@ -1,12 +1,17 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
-/// <summary>Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub.</summary>
+/// <summary>
+/// Builds a puzzle home screen: picture thumbnails, the music switch and the way back to the hub; <paramref name="sizes"/>
+/// builds a row of size cards at the top of the page.
+/// </summary>
 public static class PuzzleHomeScene
 {
-    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell) where TMusic : MusicSwitch, new()
+    public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, Action<RectTransform>? sizes = null) where TMusic : MusicSwitch, new()
     {
         var parts = SceneScaffold.Build("puzzle/home_bg");
         var root = parts.Root;
@@ -21,8 +26,9 @@ public static class PuzzleHomeScene
         parts.Main.SetAsLastSibling();
         parts.Banner.SetAsLastSibling();
 
-        float scale = parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f;
-        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale);
+        // The size cards take the top of the page: the pictures move down and close up a little under them.
+        float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes != null ? 0.88f : 1f);
+        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
 
         var music = parts.Canvas.gameObject.AddComponent<TMusic>();
         music.homeBGT = top;
@@ -32,7 +38,7 @@ public static class PuzzleHomeScene
         var src = new GameObject("HomeAudio", root).AddComponent<AudioSource>();
         src.clip = R.Clip("shell/home_music");
         src.loop = true;
-        src.volume = 0.7f;
+        src.volume = 1f;
         music.homeAudio = src;
         var button = UIBuilder.Button(parts.Main, "MusicButton", music.arrSP[0], new Vector2(-140, -140), new Vector2(190, 190),
             music.ActionSwitchSetting, new Vector2(1, 1));
@@ -40,6 +46,7 @@ public static class PuzzleHomeScene
         img.alphaHitTestMinimumThreshold = 0.1f;
         music.imgbt = img;
 
+        sizes?.Invoke(parts.Main);
         SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
     }
 }

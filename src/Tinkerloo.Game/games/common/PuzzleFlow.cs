@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>
 /// The game flow both puzzles share: one piece shown at a time, the counter, the helping hand until the first drag,
@@ -18,9 +19,13 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
     public int totalPieces = 6;
     public float snapDistance = 50;
     public Text? scoreText;
+    public Button? resetButton;
+    public Button? hintButton;
     public List<TPiece> puzzlePieces = new();
     public int completedPieces;
     public bool disableHelp;
+    /// <summary>Seconds without progress after which the hand shows the move again.</summary>
+    public float helpReturnDelay = 8f;
     public HelpUI? helpUI;
     public Prefab? fxWin;
     public GameObject? finishUI;
@@ -74,6 +79,13 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
         activePiece = pick;
     }
 
+    /// <summary>Wires the reset and hint buttons, when the screen has them.</summary>
+    protected void WireButtons()
+    {
+        if (resetButton != null) resetButton.onClick += ResetGame;
+        if (hintButton != null) hintButton.onClick += ShowHint;
+    }
+
     public void UpdateScoreText()
     {
         if (scoreText != null) scoreText.text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", completedPieces, totalPieces);
@@ -97,12 +109,24 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
 
     public virtual void BeginShowHelp()
     {
-        if (activePiece == null || helpUI == null) return;
+        if (activePiece == null || helpUI == null || activePiece.IsDragging) return;
         var p = activePiece.transform.position;
         var q = FindTargetZone();
         if (q.X < -100 * Canvas.UnitsPerSceneUnit) return;
-        if (!helpUI.gameObject.activeSelf) helpUI.gameObject.SetActive(true);
+        if (!helpUI.gameObject.activeSelf)
+        {
+            // A hand stopped by a drag kept its moving flag; coming back it starts a new move.
+            helpUI.isMoving = false;
+            helpUI.gameObject.SetActive(true);
+        }
         helpUI.MoveHelpView(p, q);
+    }
+
+    /// <summary>After a drop, the hand comes back once the child has made no progress for a while.</summary>
+    private void HelpAgainLater()
+    {
+        CancelInvoke(nameof(BeginShowHelp));
+        if (activePiece != null && completedPieces < totalPieces) Invoke(nameof(BeginShowHelp), helpReturnDelay, BeginShowHelp);
     }
 
     public Vector3 FindTargetZone()
@@ -136,10 +160,19 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
         UpdateScoreText();
         StartCoroutine(PieceSuccessEffect(piece));
         if (completedPieces < totalPieces) AddNextPiece();
-        else StartCoroutine(GameCompleted());
+        else
+        {
+            activePiece = null;
+            StartCoroutine(GameCompleted());
+        }
+        HelpAgainLater();
     }
 
-    public void OnPieceWronglyPlaced(PuzzleDragPiece piece) => StartCoroutine(ShakeEffect(piece.transform));
+    public void OnPieceWronglyPlaced(PuzzleDragPiece piece)
+    {
+        StartCoroutine(ShakeEffect(piece.transform));
+        HelpAgainLater();
+    }
 
     public IEnumerator PieceSuccessEffect(PuzzleDragPiece piece)
     {
@@ -189,14 +222,38 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
         img.color = c0;
     }
 
+    private Routine? hint;
+    private (Image image, Color colour)? hinted;
+
+    /// <summary>
+    /// Blinks the free slot of the piece on show (the first free slot when it has none). A second tap restarts the
+    /// blink from the slot's own colour rather than from a half-lit one.
+    /// </summary>
     public void ShowHint()
     {
-        var free = Slots.FirstOrDefault(s => !s.isOccupied);
-        if (free != null) StartCoroutine(HintEffect(free.transform));
+        var active = activePiece;
+        var free = Slots.FirstOrDefault(s => !s.isOccupied && active != null && s.requiredPieceType == active.pieceType)
+                   ?? Slots.FirstOrDefault(s => !s.isOccupied);
+        if (free == null) return;
+        StopHint();
+        if (free.transform.gameObject.GetComponent<Image>() is { } img) hinted = (img, img.color);
+        hint = StartCoroutine(HintEffect(free.transform));
+    }
+
+    private void StopHint()
+    {
+        StopCoroutine(hint);
+        hint = null;
+        if (hinted is { } h) h.image.color = h.colour;
+        hinted = null;
     }
 
     public virtual void ResetGame()
     {
+        // A reset in the middle of the finish or of a pulse stops them, so nothing of the last round shows over the new one.
+        StopHint();
+        StopAllCoroutines();
+        finishUI?.SetActive(false);
         completedPieces = 0;
         UpdateScoreText();
         foreach (var p in puzzlePieces) p.ResetPiece();

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
-namespace Tinkerloo.Game;
+namespace Tinkerloo.Game.Games.Common;
 
 /// <summary>One thumbnail: its sprite's name is the picture (or layout) it opens.</summary>
 public sealed class ItemSCPZ : Behaviour

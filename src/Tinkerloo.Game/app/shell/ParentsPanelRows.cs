@@ -1,0 +1,30 @@
+using Tinkerloo.Engine;
+
+namespace Tinkerloo.Game.Shell;
+
+/// <summary>
+/// The rows of the parents' panel, top to bottom. A new setting is one more line here: the panel lays the rows out,
+/// scrolls them when they do not fit, mirrors them for right-to-left languages and refreshes them after every change.
+/// The store page, app-settings and quit buttons stay fixed under the list.
+/// </summary>
+public static class ParentsPanelRows
+{
+    public static IReadOnlyList<PanelRow> For(GrownUpGate gate, App app) =>
+    [
+        // A settings or system file there but unreadable is left alone, so changes live only until the app quits; first, so it is seen.
+        new("NotSaved", d => Or(d?.gnosave, "Progress is not being saved"), new PanelControl.Info("NotSavedValue", () => NotSavedFiles(app)),
+            Visible: () => NotSavedFiles(app).Length > 0),
+        new("Volume", d => Or(d?.gvol, "Volume"),
+            new PanelControl.Slider("VolumeSlider", "VolumeValue", () => ParentSettings.Volume(app), gate.ActionVolume, ParentSettings.Percent)),
+        new("Music", d => Or(d?.gmus, "Music"), new PanelControl.Switch("MusicSwitch", () => GrownUpGate.HomeMusicOn, gate.ActionMusic)),
+        new("Language", d => Or(d?.glang, "Language"),
+            new PanelControl.Stepper("LanguagePrevious", "LanguageName", "LanguageNext", () => gate.LanguageShown(), gate.ActionLanguage)),
+        new("FullScreen", d => Or(d?.gfull, "Full screen"), new PanelControl.Switch("FullScreenSwitch", () => app.Window.FullScreen, gate.ActionFullScreen)),
+    ];
+
+    private static string NotSavedFiles(App app)
+        => string.Join(", ", new[] { (app.Settings.NotSavedBecause, "settings.json"), (app.Platform.NotSavedBecause, "system.json") }
+            .Where(f => f.Item1 != null).Select(f => f.Item2));
+
+    internal static string Or(string? s, string fallback) => string.IsNullOrWhiteSpace(s) ? fallback : s;
+}
