@@ -20,6 +20,7 @@ public static class ParentsPanelRows
         new("Language", d => Or(d?.glang, "Language"),
             new PanelControl.Stepper("LanguagePrevious", "LanguageName", "LanguageNext", () => gate.LanguageShown(), gate.ActionLanguage)),
         new("FullScreen", d => Or(d?.gfull, "Full screen"), new PanelControl.Switch("FullScreenSwitch", () => app.Window.FullScreen, gate.ActionFullScreen)),
+        new("Version", d => Or(d?.gver, "Version"), new PanelControl.Info("VersionValue", () => AppVersion.Text)),
     ];
 
     private static string NotSavedFiles(App app)
