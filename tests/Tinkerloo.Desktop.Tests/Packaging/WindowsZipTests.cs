@@ -42,11 +42,11 @@ public class WindowsZipTests(Xvfb x)
 
             string five = Path.Combine(work, "five.png"), end = Path.Combine(work, "end.png"), wav = Path.Combine(work, "phone.wav");
             var script = Path.Combine(work, "script.txt");
-            File.WriteAllLines(script, ["at 1.0 tap Key5", $"at 2.0 screenshot {WinPath(five)}", $"at 14 screenshot {WinPath(end)}", "at 14.5 exit"]);
+            File.WriteAllLines(script, ["at 1.0 tap Key5", $"at 2.0 screenshot {WinPath(five)}", $"at 16 screenshot {WinPath(end)}", "at 16.5 exit"]);
             Task? clicking = null;
             var (status, log) = Packages.Run("wine", [exe, "--mute", "--scene", "BabyPhone", "--config-url", DesktopApp.NoConfigServer,
                 "--script", WinPath(script), "--audio-out", WinPath(wav)], TimeSpan.FromMinutes(3), env,
-                started: _ => clicking = Task.Run(() => ClickKey8(display)));
+                started: _ => clicking = Task.Run(() => ClickKey8(display, five)));
             clicking?.Wait();
             Packages.Run("wineserver", ["-k"], TimeSpan.FromMinutes(1), env);
             Assert.True(status == 0, log);
@@ -61,8 +61,11 @@ public class WindowsZipTests(Xvfb x)
             var audio = PhoneEndToEndTests.Mono12k(Outputs.Wav(wav));
             var (score5, _) = PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile("n5")), 1.0, 1.25);
             Assert.True(score5 > 0.8, $"the spoken five after the tap (best match {score5:F2})");
-            var (score8, _) = PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile("n8")), 2.0, 13);
-            Assert.True(score8 > 0.8, $"the spoken eight after the click (best match {score8:F2})");
+            // After the click the digit heard is eight, of all ten (its moment depends on when the click came).
+            var heard = Enumerable.Range(0, 10)
+                .Select(d => (d, PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile("n" + d)), 2.0, 15.5).Score))
+                .OrderByDescending(h => h.Score).ToList();
+            Assert.True(heard[0].d == 8 && heard[0].Score > 0.6, "after the click: " + string.Join(", ", heard.Select(h => $"{h.d} {h.Score:F2}")));
         }
         finally
         {
@@ -71,19 +74,18 @@ public class WindowsZipTests(Xvfb x)
         }
     }
 
-    // Once the window is up and the phone shows, a real press and release on key 8 (848, 480 in the 1280×720 window).
-    private static void ClickKey8(string display)
+    // Once the phone shows (the script's first screenshot is written), a real press and release on key 8 (848, 480 in
+    // the 1280×720 window), the pointer moved there first as a hand would.
+    private static void ClickKey8(string display, string shown)
     {
         var env = new Dictionary<string, string> { ["DISPLAY"] = display };
         var watch = Stopwatch.StartNew();
-        string window = "";
-        while (window == "" && watch.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            window = Packages.Run("xdotool", ["search", "--name", "^Tinkerloo$"], TimeSpan.FromSeconds(10), env).Output.Trim().Split('\n')[0].Trim();
-            if (window == "") Thread.Sleep(250);
-        }
+        while (!File.Exists(shown) && watch.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(200);
+        var window = Packages.Run("xdotool", ["search", "--name", "^Tinkerloo$"], TimeSpan.FromSeconds(10), env).Output.Trim().Split('\n')[0].Trim();
         if (window == "") return;
-        Thread.Sleep(5000);
-        Packages.Run("xdotool", ["mousemove", "--window", window, "848", "480", "click", "1"], TimeSpan.FromSeconds(10), env);
+        Thread.Sleep(500);
+        Packages.Run("xdotool", ["mousemove", "--window", window, "848", "480"], TimeSpan.FromSeconds(10), env);
+        Thread.Sleep(300);
+        Packages.Run("xdotool", ["click", "1"], TimeSpan.FromSeconds(10), env);
     }
 }
