@@ -228,6 +228,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
         if (Volatile.Read(ref stopAsked) == 1 && !exitAfterDraw) { Log.Info("quit: asked by the system"); exitAfterDraw = true; }
         SyncScreenSize();
+        app.Window.InFront = WindowState.InFront(Window.Handle);
         steps++;
         float dt = HostSession.FixedDt;
         if (pacer != null)

@@ -20,6 +20,15 @@ public sealed class DesktopNotifications : IDisposable
 
     public DesktopNotifications(string? busAddress) => address = string.IsNullOrWhiteSpace(busAddress) ? null : busAddress;
 
+    /// <summary>The session bus: the environment's address, else the per-user socket the desktop opens; null when neither.</summary>
+    public static string? SessionBusAddress()
+    {
+        var env = Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS");
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && File.Exists(Path.Combine(runtime, "bus")) ? "unix:path=" + Path.Combine(runtime, "bus") : null;
+    }
+
     /// <summary>Hands the app's due notifications to the session bus of this process's environment.</summary>
     public static DesktopNotifications Install(App app)
     {
@@ -29,7 +38,7 @@ public sealed class DesktopNotifications : IDisposable
             Log.Info("notifications: none on this platform; notifications go to the log only");
             return new DesktopNotifications(null);
         }
-        var n = new DesktopNotifications(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS"));
+        var n = new DesktopNotifications(SessionBusAddress());
         app.Notifications.Deliver = s => _ = n.SendAsync(s.Title, s.Text);
         return n;
     }

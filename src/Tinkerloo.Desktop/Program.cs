@@ -33,6 +33,7 @@ public static class Program
         using var logSink = Log.AddSink((level, line) =>
             Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level.ToString().ToLowerInvariant()}: {line}"));
         UseBundledAudioConfig();
+        NoSessionBusLaunch();
 
         if (options.Headless) return HeadlessRunner.Run(options);
 
@@ -68,6 +69,16 @@ public static class Program
     internal static string NoGraphicsLine(Exception e)
         => $"Tinkerloo cannot draw its window: no working OpenGL driver was found ({e.Message}). " +
            (OperatingSystem.IsWindows() ? "Install the graphics card's driver and start Tinkerloo again." : "Install Mesa's OpenGL driver (Debian: libgl1-mesa-dri) and start Tinkerloo again.");
+
+    /// <summary>
+    /// Without a session bus, the D-Bus library SDL loads would start dbus-launch (and leave a bus daemon behind);
+    /// an address that cannot be reached makes it give up at once. Notifications keep looking for the real one.
+    /// </summary>
+    private static void NoSessionBusLaunch()
+    {
+        if (OperatingSystem.IsWindows() || DesktopNotifications.SessionBusAddress() != null) return;
+        NativeEnv.Set("DBUS_SESSION_BUS_ADDRESS", "unix:path=/dev/null/no-session-bus", nativeOnly: true);
+    }
 
     /// <summary>
     /// Points OpenAL Soft at the alsoft.conf shipped beside the app (a small device buffer) unless the user chose one.

@@ -1,5 +1,6 @@
 using Tinkerloo.Engine.Ads;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Services.RemoteConfig;
@@ -26,6 +27,7 @@ public static class LongLivedServices
         Place<AdsCF>("AdsCF");
         Place<FireBaseManager>("FireBaseManager");
         Place<SimplePush>("SimplePush");
+        Place<RestTime>("RestTime");
 
         var ads = Place<AdmobMNG>("AdmobMNG");
         if (ads != null)

@@ -65,6 +65,51 @@ public sealed class WebRequestTests
     }
 
     [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("data:text/plain,500")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://127.0.0.1:21/cf-ALL.txt")]
+    [InlineData("gopher://127.0.0.1/")]
+    public void A_redirect_anywhere_but_http_or_https_ends_as_a_failure_at_once(string target)
+    {
+        using var server = new LoopbackServer(p => p == "/a" ? new Reply(302, Location: target) : Reply.Text("500"));
+        using var app = TestUtil.NewApp();
+        var watch = Stopwatch.StartNew();
+        using var req = Get(app, server.Url("/a"), timeout: 20);
+        Assert.Equal(WebResult.ConnectionError, req.result);
+        Assert.Equal("", req.text);
+        Assert.NotNull(req.error);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), "ended by the time-out, not by the redirect");
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
+    public void A_relative_redirect_to_http_is_followed()
+    {
+        using var server = new LoopbackServer(p => p == "/a" ? new Reply(301, Location: "/b") : Reply.Text("at " + p));
+        using var app = TestUtil.NewApp();
+        using var req = Get(app, server.Url("/a"));
+        Assert.Equal((WebResult.Success, "at /b"), (req.result, req.text));
+    }
+
+    public static IEnumerable<object[]> Marked => new[]
+    {
+        new object[] { new byte[] { 0xEF, 0xBB, 0xBF }.Concat(Encoding.UTF8.GetBytes("500\n---")).ToArray() },
+        new object[] { new byte[] { 0xFF, 0xFE }.Concat(Encoding.Unicode.GetBytes("500\n---")).ToArray() },
+        new object[] { new byte[] { 0xFE, 0xFF }.Concat(Encoding.BigEndianUnicode.GetBytes("500\n---")).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Marked))]
+    public void A_byte_order_mark_picks_the_encoding_and_is_not_text(byte[] body)
+    {
+        using var server = new LoopbackServer(_ => new Reply(200, body));
+        using var app = TestUtil.NewApp();
+        using var req = Get(app, server.Url());
+        Assert.Equal("500\n---", req.text);
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1/cf-ALL.txt")]
     [InlineData("file:///etc/passwd")]
     [InlineData("not a url")]

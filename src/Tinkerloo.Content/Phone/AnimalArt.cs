@@ -265,6 +265,17 @@ internal static class AnimalArt
         c.Restore();
     }
 
+    /// <summary>The animal asleep: lying on its body with its head resting on it, eyes shut (origin at its middle).</summary>
+    public static void DrawSleeping(SKCanvas c, AnimalLook a)
+    {
+        c.Save(); c.Translate(-BodyW / 2f + 40, -BodyH / 2f + 20); c.Scale(1.15f, 0.7f); DrawBody(c, a); c.Restore();
+        c.Save(); c.Translate(-HeadW / 2f - 90, -HeadH / 2f - 60); c.RotateDegrees(-8, HeadW / 2f, HeadH / 2f);
+        DrawHead(c, a);
+        c.Save(); c.Translate(EyesAt.X - EyesW / 2f, EyesAt.Y - EyesH / 2f); DrawEyes(c, true); c.Restore();
+        c.Save(); c.Translate(160 - MouthW / 2f, a.MouthY - MouthH / 2f); DrawMouth(c, a, false); c.Restore();
+        c.Restore();
+    }
+
     private static void DrawBody(SKCanvas c, AnimalLook a)
     {
         const float cx = BodyW / 2f;

@@ -69,5 +69,6 @@ public sealed class ShellContent : IContentModule
             resources.Register(name, () => Art.Draw(name, w, h, draw));
         resources.Register("shell/home_music", () => ShellSounds.HomeMusic(context));
         resources.Register("shell/click", () => Synth.Audio.Mono("shell/click", Synth.Sfx.Pop()));
+        RestArt.Register(resources);
     }
 }

@@ -36,6 +36,7 @@ public sealed class TalkingContent : IContentModule
                 int level = m;
                 r.Register($"talking/{a}_mouth{level}", () => TalkingCharacters.Mouth(a, level));
             }
+            r.Register($"talking/{a}_giggle", () => Giggle.Make($"talking/{a}_giggle", a == "cow" ? 260f : 330f));
             r.Register($"talking/{a}", () => new Prefab("talking_" + a, parent => TalkingRig.Build(a, r, parent)));
         }
         r.Register("talking/sad_pig", () => new Prefab("sad_pig", parent => TalkingRig.BuildSad(r, parent)));

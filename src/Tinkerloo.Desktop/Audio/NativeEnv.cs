@@ -10,9 +10,10 @@ public static class NativeEnv
 {
     [DllImport("libc", EntryPoint = "setenv")] private static extern int setenv(string name, string value, int overwrite);
 
-    public static void Set(string name, string value)
+    /// <param name="nativeOnly">Leave .NET's copy as it is (for what only native libraries must see).</param>
+    public static void Set(string name, string value, bool nativeOnly = false)
     {
-        Environment.SetEnvironmentVariable(name, value);
+        if (!nativeOnly) Environment.SetEnvironmentVariable(name, value);
         if (OperatingSystem.IsWindows()) return;
         try { setenv(name, value, 1); } catch (DllNotFoundException) { } catch (EntryPointNotFoundException) { }
     }

@@ -89,6 +89,42 @@ internal static class PointerHits
         }
     }
 
+    /// <summary>
+    /// Where pointers reach the targets under <paramref name="root"/>: each raycastable graphic that is a target or
+    /// belongs to one, with the target's padding, cut to any mask around it (an area wholly masked is left out).
+    /// </summary>
+    public static List<(GameObject Target, Rect Area)> TargetAreas(RectTransform root)
+    {
+        var v = new AreaCollector { found = new() };
+        SceneWalker.Walk(root, ref v);
+        return v.found;
+    }
+
+    private struct AreaCollector : SceneWalker.IVisitor
+    {
+        public List<(GameObject, Rect)> found;
+
+        public void Visit(Graphic g, in Matrix3x2 m, in Rect rect, float alpha, Rect? clip, bool raycastable)
+        {
+            if (!raycastable || !g.raycastTarget || !IsInteractiveChain(g.gameObject)) return;
+            var box = Bounds(m, rect);
+            if (IsTarget(g.gameObject)) box = Padded(box);
+            if (clip is { } c)
+            {
+                box = box.Intersect(c);
+                if (box.Width <= 0 || box.Height <= 0) return;
+            }
+            found.Add((g.gameObject, box));
+        }
+    }
+
+    private static bool IsInteractiveChain(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (IsTarget(t.gameObject) || t.gameObject.GetComponent<IBeginDragHandler>() != null || t.gameObject.GetComponent<IDragHandler>() != null) return true;
+        return false;
+    }
+
     /// <summary>Whether a release at <paramref name="pos"/> still counts as a click on the pressed target.</summary>
     public static bool InsideClickArea(Matrix3x2 world, Rect rect, Vector2 pos)
     {

@@ -85,6 +85,12 @@ public sealed class PointerInput
     /// </summary>
     public GameObject? Raycast(Vector2 pos) => PointerHits.WithPadding(app, pos);
 
+    /// <summary>
+    /// Every place under <paramref name="root"/> where a pointer reaches a target, in canvas units: the target's
+    /// rectangle grown to the smallest tappable size, or a child graphic's rectangle, cut to masks.
+    /// </summary>
+    public IReadOnlyList<(GameObject Target, Rect Area)> TargetAreas(RectTransform root) => PointerHits.TargetAreas(root);
+
     private PointerEventData Get(int id)
     {
         if (!pointers.TryGetValue(id, out var p)) pointers[id] = p = new PointerEventData { pointerId = id };

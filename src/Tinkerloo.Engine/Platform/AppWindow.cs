@@ -17,6 +17,8 @@ public sealed class AppWindow
     /// <summary>True in the full-screen child mode: a quit request opens the gate instead of quitting.</summary>
     public bool Locked { get; set; }
     public bool FullScreen { get; private set; }
+    /// <summary>False while the window is minimised or hidden (set by the host each frame; a headless run is always in front).</summary>
+    public bool InFront { get; set; } = true;
     /// <summary>Closes the window (set by the host).</summary>
     public Action? QuitHandler { get; set; }
     /// <summary>Switches the window to full-screen or back (set by the host).</summary>

@@ -14,8 +14,10 @@ public enum WebResult { InProgress, Success, ConnectionError, ProtocolError }
 /// <remarks>
 /// Success is a 2xx answer with its body read in full. A non-2xx answer is a protocol error (its body is kept).
 /// Everything else is a connection error: no connection, a failed name lookup, the time-out (which covers the
-/// whole exchange, so a server that trickles bytes times out too), a redirect loop, a scheme other than http or
-/// https, or a body larger than <see cref="MaxBodyBytes"/>.
+/// whole exchange, so a server that trickles bytes times out too, and ends the request even if the exchange does not
+/// stop), a redirect loop, a scheme other than http or https (also as a redirect's target), a body larger than
+/// <see cref="MaxBodyBytes"/>, or any other fault of the exchange. Redirects are followed here, up to ten, to http
+/// and https only. A byte-order mark (UTF-8 or UTF-16) decides the body's encoding and is not part of its text.
 /// </remarks>
 public sealed class WebRequest : IDisposable
 {
@@ -24,8 +26,7 @@ public sealed class WebRequest : IDisposable
 
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 10,
+        AllowAutoRedirect = false, // followed by Fetch, which checks where each one leads
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
     })
@@ -66,11 +67,19 @@ public sealed class WebRequest : IDisposable
         cts = new CancellationTokenSource();
         if (timeout > 0) cts.CancelAfter(TimeSpan.FromSeconds(timeout));
         var token = cts.Token;
-        _ = Task.Run(async () =>
+        void Post(Outcome outcome)
         {
-            var outcome = await Fetch(token).ConfigureAwait(false);
             if (main != null) main.Post(_ => Complete(outcome), null);
             else Complete(outcome);
+        }
+        // The time-out ends the request whatever the exchange is doing; a later outcome is then ignored.
+        if (timeout > 0) token.Register(() => { if (!disposed) Post(new(WebResult.ConnectionError, 0, "", "Request timeout")); });
+        _ = Task.Run(async () =>
+        {
+            Outcome outcome;
+            try { outcome = await Fetch(token).ConfigureAwait(false); }
+            catch (Exception e) { outcome = new(WebResult.ConnectionError, 0, "", e.Message); }
+            Post(outcome);
         });
         return this;
     }
@@ -84,41 +93,64 @@ public sealed class WebRequest : IDisposable
         isDone = true;
     }
 
+    /// <summary>Redirects followed before a request counts as a loop.</summary>
+    public const int MaxRedirects = 10;
+
+    private static bool Web(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
+
     private async Task<Outcome> Fetch(CancellationToken token)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !Web(uri))
             return new(WebResult.ConnectionError, 0, "", "Cannot connect to destination host (unsupported address)");
         try
         {
-            using var msg = new HttpRequestMessage(HttpMethod.Get, uri);
-            foreach (var (name, value) in headers)
+            for (int redirects = 0; ; redirects++)
             {
-                // Content headers (Content-Type) go on an empty content, as a browser's GET would send them.
-                if (!msg.Headers.TryAddWithoutValidation(name, value))
+                using var msg = Message(uri);
+                using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                long code = (long)resp.StatusCode;
+                if (code is 301 or 302 or 303 or 307 or 308 && resp.Headers.Location is { } to)
                 {
-                    msg.Content ??= new ByteArrayContent([]);
-                    msg.Content.Headers.Remove(name);
-                    msg.Content.Headers.TryAddWithoutValidation(name, value);
+                    if (redirects >= MaxRedirects) return new(WebResult.ConnectionError, code, "", "Too many redirects");
+                    if (!Uri.TryCreate(uri, to, out var next) || !Web(next))
+                        return new(WebResult.ConnectionError, code, "", "Redirect to an unsupported address");
+                    uri = next;
+                    continue;
                 }
+                if (resp.Content.Headers.ContentLength is long len && len > MaxBodyBytes)
+                    return TooLarge(code);
+                var body = await ReadLimited(resp.Content, token).ConfigureAwait(false);
+                if (body == null) return TooLarge(code);
+                var text = Decode(body, resp.Content.Headers.ContentType);
+                if (code is >= 200 and < 300) return new(WebResult.Success, code, text, null);
+                return new(WebResult.ProtocolError, code, text, $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd());
             }
-            using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            long code = (long)resp.StatusCode;
-            if (resp.Content.Headers.ContentLength is long len && len > MaxBodyBytes)
-                return TooLarge(code);
-            var body = await ReadLimited(resp.Content, token).ConfigureAwait(false);
-            if (body == null) return TooLarge(code);
-            var text = Decode(body, resp.Content.Headers.ContentType);
-            if (code is >= 200 and < 300) return new(WebResult.Success, code, text, null);
-            return new(WebResult.ProtocolError, code, text, $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd());
         }
         catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
             return new(WebResult.ConnectionError, 0, "", disposed ? "Request aborted" : "Request timeout");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
+        catch (Exception e)
         {
+            // Whatever the exchange throws (a refused connection, a malformed answer, a bad header) ends it as a failure.
             return new(WebResult.ConnectionError, 0, "", e.Message);
         }
+    }
+
+    private HttpRequestMessage Message(Uri uri)
+    {
+        var msg = new HttpRequestMessage(HttpMethod.Get, uri);
+        foreach (var (name, value) in headers)
+        {
+            // Content headers (Content-Type) go on an empty content, as a browser's GET would send them.
+            if (!msg.Headers.TryAddWithoutValidation(name, value))
+            {
+                msg.Content ??= new ByteArrayContent([]);
+                msg.Content.Headers.Remove(name);
+                msg.Content.Headers.TryAddWithoutValidation(name, value);
+            }
+        }
+        return msg;
     }
 
     private Outcome TooLarge(long code) => new(WebResult.ConnectionError, code, "", $"body larger than {MaxBodyBytes} bytes");
@@ -139,6 +171,10 @@ public sealed class WebRequest : IDisposable
 
     private static string Decode(byte[] body, MediaTypeHeaderValue? type)
     {
+        // A byte-order mark wins over the declared charset, and is not text.
+        if (body is [0xEF, 0xBB, 0xBF, ..]) return Encoding.UTF8.GetString(body, 3, body.Length - 3);
+        if (body is [0xFF, 0xFE, ..]) return Encoding.Unicode.GetString(body, 2, body.Length - 2);
+        if (body is [0xFE, 0xFF, ..]) return Encoding.BigEndianUnicode.GetString(body, 2, body.Length - 2);
         Encoding enc = Encoding.UTF8;
         if (type?.CharSet is { Length: > 0 } cs)
             try { enc = Encoding.GetEncoding(cs.Trim('"')); } catch (ArgumentException) { }

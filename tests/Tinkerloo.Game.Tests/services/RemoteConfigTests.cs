@@ -100,6 +100,12 @@ public sealed class RemoteConfigTests
         new object[] { Reply.Text("", 500), 100, true },
         new object[] { new Reply(200, Encoding.UTF8.GetBytes("250\n" + Lists() + new string('#', 70_000))), 100, true },
         new object[] { new Reply(200, Random.Shared.GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 10 << 20)), 100, true },
+        // Redirects elsewhere than http or https end as failures, at once; a byte-order mark is not part of the level.
+        new object[] { new Reply(302, Location: "file:///etc/passwd"), 100, true },
+        new object[] { new Reply(302, Location: "data:text/plain,250"), 100, true },
+        new object[] { new Reply(302, Location: "ftp://127.0.0.1:9/cf-ALL.txt"), 100, true },
+        new object[] { new Reply(200, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("250\n" + Lists())]), 250, false },
+        new object[] { new Reply(200, [0xFF, 0xFE, .. Encoding.Unicode.GetBytes("250\n" + Lists())]), 250, false },
     };
 
     [Theory]

@@ -33,7 +33,8 @@ public sealed class BBPLoading : Behaviour
     private void ExpectHub() => app.Scenes.Expect("HomeUI", ReadAheadSeconds);
 
     // Straight to the home hub, without fading the loading screen out.
-    public void BeginNextScene() => SceneManager.LoadScene("HomeUI");
+    // A rest that began less than an hour ago comes back in place of the hub.
+    public void BeginNextScene() => SceneManager.LoadScene(RestTime.StillResting(app) ? RestTime.SceneName : "HomeUI");
 
     public static void Build(App app)
     {

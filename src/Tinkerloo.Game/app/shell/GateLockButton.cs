@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game.Shell;
@@ -12,6 +13,8 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
 
     public Image? fill;
     public Text? hint;
+    /// <summary>What passing the gate does (without it, the parents' panel opens).</summary>
+    public Action? passed;
     private int? holder;
     private float held;
 
@@ -48,7 +51,7 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
         ShowFill();
         if (held < HoldSeconds) return;
         Cancel();
-        GrownUpGate.Open(app);
+        GrownUpGate.Open(app, passed);
     }
 
     protected override void OnDisable() => Cancel();
@@ -58,6 +61,27 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
         holder = null;
         held = 0;
         ShowFill();
+    }
+
+    /// <summary>The small lock in a screen's top-left corner, with its hold fill and its hint.</summary>
+    public static GateLockButton Build(RectTransform parent, Action? passed = null)
+    {
+        var img = UIBuilder.Image(parent, "GateLock", R.Sprite("shell/gate_lock"), new Vector2(85, -85), new Vector2(110, 110), new Vector2(0, 1));
+        img.alphaHitTestMinimumThreshold = 0.1f;
+        var fillImg = UIBuilder.Image(img.transform, "HoldFill", R.Sprite("shell/gate_lock"), Vector2.Zero, new Vector2(110, 110));
+        fillImg.color = new Color(1f, 0.8f, 0.2f, 0.75f);
+        fillImg.raycastTarget = false;
+        var hintText = UIBuilder.Text(parent, "GateLockHint", "", new Vector2(175, -85), new Vector2(560, 70), 36, new Color(0.15f, 0.18f, 0.35f),
+            TextAnchor.MiddleLeft, new Vector2(0, 1));
+        hintText.transform.pivot = new Vector2(0, 0.5f);
+        hintText.bold = true;
+        hintText.outline = Color.White;
+        hintText.gameObject.SetActive(false);
+        var button = img.gameObject.AddComponent<GateLockButton>();
+        button.fill = fillImg;
+        button.hint = hintText;
+        button.passed = passed;
+        return button;
     }
 
     private void ShowFill()

@@ -77,23 +77,7 @@ public static class HomeScene
     }
 
     /// <summary>The grown-ups' lock in the top-left corner: small and quiet, opened by a 3 s hold.</summary>
-    private static void GateLock(RectTransform parent)
-    {
-        var img = UIBuilder.Image(parent, "GateLock", R.Sprite("shell/gate_lock"), new Vector2(85, -85), new Vector2(110, 110), new Vector2(0, 1));
-        img.alphaHitTestMinimumThreshold = 0.1f;
-        var fill = UIBuilder.Image(img.transform, "HoldFill", R.Sprite("shell/gate_lock"), Vector2.Zero, new Vector2(110, 110));
-        fill.color = new Color(1f, 0.8f, 0.2f, 0.75f);
-        fill.raycastTarget = false;
-        var hint = UIBuilder.Text(parent, "GateLockHint", "", new Vector2(175, -85), new Vector2(560, 70), 36, new Color(0.15f, 0.18f, 0.35f),
-            TextAnchor.MiddleLeft, new Vector2(0, 1));
-        hint.transform.pivot = new Vector2(0, 0.5f);
-        hint.bold = true;
-        hint.outline = Color.White;
-        hint.gameObject.SetActive(false);
-        var button = img.gameObject.AddComponent<GateLockButton>();
-        button.fill = fill;
-        button.hint = hint;
-    }
+    private static void GateLock(RectTransform parent) => GateLockButton.Build(parent);
 
     /// <summary>A round picture button with a pulsing ring behind it.</summary>
     private static Button GameButton(RectTransform parent, string name, string sprite, int col, int row, Color highlight, Action onClick)

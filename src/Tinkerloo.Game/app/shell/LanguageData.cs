@@ -33,6 +33,14 @@ public sealed class LanguageData
     [JsonInclude] public string gstore = "";
     [JsonInclude] public string gset = "";
     [JsonInclude] public string ghold = "";
+    /// <summary>The play time row: its label, "off", and the minutes with {0} for the number.</summary>
+    [JsonInclude] public string grest = "";
+    [JsonInclude] public string goff = "";
+    [JsonInclude] public string gmin = "";
+    /// <summary>The switch for the largest jigsaw, the puzzle maker's row and its button.</summary>
+    [JsonInclude] public string gbig = "";
+    [JsonInclude] public string gmake = "";
+    [JsonInclude] public string gopen = "";
     /// <summary>The panel's notice that a settings file could not be read and changes are not kept.</summary>
     [JsonInclude] public string gnosave = "";
 }

@@ -54,8 +54,7 @@ internal sealed class PanelRowsView
     }
 
     /// <summary>Arabic and Hebrew read from the right.</summary>
-    public static bool RightToLeft(App app) => app.Platform.LanguageNumber is Languages.Arabic or Hebrew;
-    private const int Hebrew = 17;
+    public static bool RightToLeft(App app) => Languages.IsRightToLeft(app.Platform.LanguageNumber);
 
     private void Add(PanelRow row)
     {

@@ -20,6 +20,11 @@ public static class ParentsPanelRows
         new("Language", d => Or(d?.glang, "Language"),
             new PanelControl.Stepper("LanguagePrevious", "LanguageName", "LanguageNext", () => gate.LanguageShown(), gate.ActionLanguage)),
         new("FullScreen", d => Or(d?.gfull, "Full screen"), new PanelControl.Switch("FullScreenSwitch", () => app.Window.FullScreen, gate.ActionFullScreen)),
+        new("PlayTime", d => Or(d?.grest, "Play time"),
+            new PanelControl.Stepper("PlayTimePrevious", "PlayTimeValue", "PlayTimeNext", PlayPanel.PlayTimeShown, step => PlayPanel.StepPlayTime(gate, step))),
+        new("BigJigsaw", d => Or(d?.gbig, "20-piece jigsaw"), new PanelControl.Switch("BigJigsawSwitch", () => PlayPanel.BigJigsaw, () => PlayPanel.ToggleBig(gate))),
+        new("MakePuzzle", d => Or(d?.gmake, "Make a puzzle"),
+            new PanelControl.Button("MakePuzzleButton", d => Or(d?.gopen, "Open"), () => PlayPanel.MakePuzzle(gate))),
         new("Version", d => Or(d?.gver, "Version"), new PanelControl.Info("VersionValue", () => AppVersion.Text)),
     ];
 

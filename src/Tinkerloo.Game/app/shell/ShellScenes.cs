@@ -9,6 +9,7 @@ public sealed class ShellScenes : ISceneModule
     {
         scenes.Register("Loading", BBPLoading.Build);
         scenes.Register("HomeUI", HomeScene.Build);
+        scenes.Register(RestTime.SceneName, _ => RestTimeScene.Build());
         scenes.Register("PianoMSList", SongListScene.Build);
     }
 }

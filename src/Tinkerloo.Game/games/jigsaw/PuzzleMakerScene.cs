@@ -39,6 +39,12 @@ public static class PuzzleMakerScene
         gen.pieceSpacing = 0;
         gen.puzzleParent = holder.transform;
         gen.originalImage = picture;
+        // Shuffling scatters over the screen below the buttons.
+        var area = UIBuilder.Stretch(main, "PlayArea").transform;
+        area.offsetMin = new Vector2(40, 40);
+        area.offsetMax = new Vector2(-40, -250);
+        area.SetAsFirstSibling();
+        gen.playArea = area;
         genGo.AddComponent<PuzzleMakerFlow>().generator = gen;
 
         UIBuilder.Button(main, "NewButton", R.Sprite("puzzle/btn_random"), new Vector2(-140, -140), new Vector2(170, 170), () =>

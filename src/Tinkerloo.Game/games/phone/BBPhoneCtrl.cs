@@ -58,6 +58,14 @@ public sealed class BBPhoneCtrl : Behaviour
         }
     }
 
+    /// <summary>A face on the phone's home screen: rings that animal (the calls after it follow the usual order).</summary>
+    public void ActionCallAnimal(int index)
+    {
+        if (scCall == null || index < 0 || index >= scCall.arrObject.Count) return;
+        scCall.idcall = index;
+        ActionClickButtonNumber(KeyCall);
+    }
+
     public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");
 
     public void BeginPickUp()

@@ -59,6 +59,7 @@ public sealed class BabyPhoneScene : ISceneModule
             call.arrAvatar.Add(R.Sprite("phone/avatar_" + id));
         }
 
+        BuildContacts(screenGo.transform.Find("IdleView")!, phone);
         var hangup = UIBuilder.Button(pt, "HangupButton", R.Sprite("phone/key_hangup"), ScreenCentre + new Vector2(0, -204), new Vector2(171, 99),
             () => phone.ActionClickButtonNumber(BBPhoneCtrl.KeyHangup));
         BuildKeys(pt, phone);
@@ -100,13 +101,17 @@ public sealed class BabyPhoneScene : ISceneModule
         var img = idle.AddComponent<Image>();
         img.sprite = R.Sprite("phone/screen_idle");
         img.raycastTarget = false;
-        // The callers wait on the home screen like a row of contacts.
+    }
+
+    /// <summary>The callers wait on the home screen like a row of contacts; a tap on a face rings that animal.</summary>
+    private static void BuildContacts(RectTransform idle, BBPhoneCtrl phone)
+    {
         for (int i = 0; i < Animals.Length; i++)
         {
-            int col = i % 3, row = i / 3;
-            var a = UIBuilder.Image(idle.transform, "Contact_" + Animals[i].Id, R.Sprite("phone/avatar_" + Animals[i].Id),
-                new Vector2(-170 + col * 170, 80 - row * 170), new Vector2(140, 140));
-            a.raycastTarget = false;
+            int col = i % 3, row = i / 3, k = i;
+            var b = UIBuilder.Button(idle, "Contact_" + Animals[i].Id, R.Sprite("phone/avatar_" + Animals[i].Id),
+                new Vector2(-170 + col * 170, 80 - row * 170), new Vector2(140, 140), () => phone.ActionCallAnimal(k));
+            b.GetComponent<Image>()!.alphaHitTestMinimumThreshold = 0.1f;
         }
     }
 

@@ -73,13 +73,20 @@ public sealed partial class TalkingCartoon
         }
     }
 
+    private double ignoreUntil = double.NegativeInfinity;
+
+    /// <summary>For that long no new take starts: the animal is making a sound of its own.</summary>
+    public void IgnoreSoundFor(float seconds) => ignoreUntil = Math.Max(ignoreUntil, app.Clock.Time + seconds);
+
     /// <summary>One chunk of the cycle; true when it ended the take.</summary>
     internal bool HandleChunk(float[] chunk)
     {
         var levels = VoiceMath.Measure(chunk);
         bool noiseOnly = levels.Variance < NoiseVariance;
         preBuffer.Enqueue(chunk);
-        bool voiced = levels.MeanAbs >= silenceThreshold && !noiseOnly;
+        // The animal's own giggle is not the child starting to talk.
+        bool own = !hasStartedSaving && app.Clock.Time < ignoreUntil;
+        bool voiced = levels.MeanAbs >= silenceThreshold && !noiseOnly && !own;
         if (voiced)
         {
             if (!hasStartedSaving)

@@ -59,6 +59,14 @@ public sealed class TalkingScene : ISceneModule
         BuildWaveform(main);
         var cartoon = BuildCartoon(parts.Root, ui);
         ui.mainTalking = cartoon;
+        // The animal answers a poke: an invisible pad over the stage, under the buttons.
+        var pad = UIBuilder.Image(main, "PokeAnimal", null, new Vector2(-230, 0), new Vector2(560, 760));
+        pad.color = Color.Clear;
+        var poke = pad.gameObject.AddComponent<TalkingPoke>();
+        poke.stage = stage.transform;
+        poke.cartoon = cartoon;
+        poke.giggleSource = pad.gameObject.AddComponent<AudioSource>();
+        for (int i = 0; i < Animals.Length; i++) poke.giggles[i] = R.Clip($"talking/{Animals[i]}_giggle");
         SceneScaffold.BackButton(parts.Root, ui.ActionCloseBack);
     }
 

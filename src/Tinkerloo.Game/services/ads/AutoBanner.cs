@@ -77,23 +77,7 @@ public sealed class AutoBanner : Behaviour
         var list = chieu_hientai == ChieuTB.NamNgang ? cf?.arrBannerLandscape : cf?.arrBannerPortrail;
         if (cf == null || list == null || list.Count == 0) { Log.Warning("banner: no identifiers"); return; }
         var entry = list[Math.Min(sttXLoad, list.Count - 1)];
-        AdSize size;
-        AdPosition pos;
-        if (chieu_hientai != ChieuTB.NamNgang)
-        {
-            size = AdSize.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth);
-            pos = AdPosition.Bottom;
-        }
-        else if (cf.kichThuoc == BannerAdSize.BANNER480X60)
-        {
-            size = AdSize.Banner;
-            pos = cf.vthtBanner == VTBanner.TrenCung ? AdPosition.Top : AdPosition.Bottom;
-        }
-        else
-        {
-            size = AdSize.Banner;
-            pos = cf.vthtBanner == VTBanner.TrenCung ? AdPosition.TopRight : AdPosition.Bottom;
-        }
+        var (pos, size) = PlacementFor(chieu_hientai, cf);
         var view = new BannerView(entry.strID, size, pos);
         last_id = entry.strID;
         view.OnBannerAdLoaded += () => { if (view == _bannerView) QCLoadXong(); };
@@ -104,6 +88,22 @@ public sealed class AutoBanner : Behaviour
             QuangCaoLoadKhongThanhCong();
         };
         _bannerView = view;
+        Placed?.Invoke(pos, size);
+    }
+
+    /// <summary>Raised when a banner view is made, before it loads: the screens keep its strip free.</summary>
+    public static event Action<AdPosition, AdSize>? Placed;
+
+    public static void ResetForNewProcess() => Placed = null;
+
+    /// <summary>Where and how large the banner for an orientation is: portrait adaptive at the bottom, landscape standard.</summary>
+    public static (AdPosition Position, AdSize Size) PlacementFor(ChieuTB orientation, LoadCFDT? cf)
+    {
+        if (orientation != ChieuTB.NamNgang)
+            return (AdPosition.Bottom, AdSize.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth));
+        bool top = cf?.vthtBanner == VTBanner.TrenCung;
+        if (cf?.kichThuoc == BannerAdSize.BANNER480X60) return (top ? AdPosition.Top : AdPosition.Bottom, AdSize.Banner);
+        return (top ? AdPosition.TopRight : AdPosition.Bottom, AdSize.Banner);
     }
 
     public void QCLoadXong()

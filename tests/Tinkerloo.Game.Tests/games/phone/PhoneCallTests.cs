@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game.Tests.Phone;
@@ -97,6 +98,29 @@ public sealed class PhoneCallTests
         p.RunUntil(at + 3.5 + voiceLength * 3 + 2.5);
         Assert.Empty(p.StartedAfter(typed));
         Assert.Equal("2", p.Display);
+    }
+
+    [Theory]
+    [InlineData("lion", 5)]
+    [InlineData("dog", 2)]
+    public void A_face_on_the_phone_rings_its_animal_and_the_next_call_follows_on(string id, int index)
+    {
+        using var p = new PhoneRig();
+        double at = p.Now;
+        p.Tap("Contact_" + id);
+        Assert.Contains("calling", p.Started(at));
+        Assert.Equal(BabyPhoneScene.Animals[index].Name, p.T.Get("CallerName").GetComponent<Text>()!.text);
+        p.Run(2.1f);
+        Assert.Equal("Call_" + id, p.Call.atObjCall!.name);
+        // While the call shows, the faces are covered: a tap there does not start another call.
+        double during = p.Now;
+        p.T.TapAt(p.T.Get("Screen").transform.WorldCenter + new Vector2(0, 80));
+        Assert.DoesNotContain("calling", p.Started(during));
+        p.Tap("HangupButton");
+        p.Run(1.5f);
+        p.Tap("CallButton");
+        p.Run(2.1f);
+        Assert.Equal("Call_" + BabyPhoneScene.Animals[(index + 1) % BabyPhoneScene.Animals.Length].Id, p.Call.atObjCall!.name);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Games.Jigsaw.Play;
+using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
@@ -9,12 +10,12 @@ namespace Tinkerloo.Game.Games.Jigsaw.Home;
 /// </summary>
 public static class JigsawSize
 {
-    public const string KEY = "jigsawPieces", KEY_BIG = "jigsawBig";
+    public const string KEY = "jigsawPieces", KEY_BIG = PlayPanel.KEY_BIG_JIGSAW;
 
     public static bool BigAllowed
     {
-        get => PlayerPrefs.GetInt(KEY_BIG, 0) == 1;
-        set => PlayerPrefs.SetInt(KEY_BIG, value ? 1 : 0);
+        get => PlayPanel.BigJigsaw;
+        set => PlayPanel.BigJigsaw = value;
     }
 
     /// <summary>The sizes the home offers now.</summary>

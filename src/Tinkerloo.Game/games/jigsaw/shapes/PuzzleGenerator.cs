@@ -17,6 +17,8 @@ public sealed class PuzzleGenerator : Behaviour
     public RectTransform? puzzleParent;
     public Prefab? puzzlePiecePrefab;
     public List<GameObject> puzzlePieces = new();
+    /// <summary>Where a shuffle scatters the pieces (the whole play area); without it, within 200 units of the first cell.</summary>
+    public RectTransform? playArea;
     /// <summary>A cell of the grid in layout units.</summary>
     public Vector2 pieceSize;
     // The same cell in the picture's pixels, where the cutting is done.
@@ -65,14 +67,37 @@ public sealed class PuzzleGenerator : Behaviour
         puzzlePieces.Clear();
     }
 
+    /// <summary>
+    /// Gives every piece a random place. Over the play area when there is one, each piece wholly inside it: the
+    /// [-200, 200] square around the first cell heaped every piece of a board onto its top-left corner.
+    /// </summary>
     public void ShufflePuzzle()
     {
+        var area = playArea != null && puzzleParent != null ? AreaInParent(playArea, puzzleParent) : (Rect?)null;
         foreach (var piece in puzzlePieces)
         {
+            if (piece.IsDestroyed) continue;
+            if (area is { } a)
+            {
+                var half = piece.transform.sizeDelta / 2;
+                float x0 = a.X + half.X, x1 = Math.Max(x0, a.XMax - half.X), y0 = a.Y + half.Y, y1 = Math.Max(y0, a.YMax - half.Y);
+                piece.transform.anchoredPosition = new Vector2(Rand.Range(x0, x1), Rand.Range(y0, y1));
+                continue;
+            }
             float px = Rand.Range(-200f, 200f);
             float py = Rand.Range(-200f, 200f);
             piece.transform.anchoredPosition = new Vector2(px, py);
         }
+    }
+
+    /// <summary>The area's rectangle in the parent's local units.</summary>
+    private static Rect AreaInParent(RectTransform area, RectTransform parent)
+    {
+        var r = area.rect;
+        Matrix3x2.Invert(parent.WorldMatrix, out var inv);
+        var a = Vector2.Transform(Vector2.Transform(new Vector2(r.X, r.Y), area.WorldMatrix), inv);
+        var b = Vector2.Transform(Vector2.Transform(new Vector2(r.XMax, r.YMax), area.WorldMatrix), inv);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     public void GenerateTabPattern()

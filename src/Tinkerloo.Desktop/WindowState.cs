@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Tinkerloo.Desktop;
+
+/// <summary>Whether the SDL window is in front: neither minimised nor hidden.</summary>
+internal static class WindowState
+{
+    private const uint Hidden = 0x8, Minimized = 0x40;
+
+    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
+    private static extern uint FlagsLinux(IntPtr window);
+    [DllImport("SDL2", EntryPoint = "SDL_GetWindowFlags")]
+    private static extern uint FlagsOther(IntPtr window);
+
+    private static bool broken;
+
+    public static bool InFront(IntPtr window)
+    {
+        if (broken || window == IntPtr.Zero) return true;
+        try
+        {
+            uint f = OperatingSystem.IsLinux() ? FlagsLinux(window) : FlagsOther(window);
+            return (f & (Hidden | Minimized)) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            broken = true;
+            return true;
+        }
+    }
+}
