@@ -26,10 +26,11 @@ public static class FuzzTargets
             new("drum scores", Utf8("0:3,1:2,4:1", "2:1"), b => DrumScores(Text(b))),
             new("script", Utf8(ScriptSeeds()), b => Script(Text(b))),
             new("command line", Utf8(CommandSeeds()), b => HostOptions.Parse(Text(b).Split(' ', '\0'))),
-            new("wav", WavSeeds(), b => WavReader.TryRead("fuzz", b, out _)),
+            new("wav", WavSeeds(), Wav),
             new("remote config", Utf8(ConfigSeeds()), b => RemoteConfig(Text(b))),
             new("country reply", Utf8(CountrySeeds()), b => Country(Text(b))),
             new("drawn cache", CacheSeeds(Path.Combine(workDir, "cache-seeds")), b => CacheFile(Path.Combine(workDir, "cache"), b)),
+            new("data files", FileSeeds(), b => DataFile(Path.Combine(workDir, "files"), b)),
         ];
     }
 
@@ -206,5 +207,93 @@ public static class FuzzTargets
         }
         File.WriteAllBytes(cacheFile, b);
         cache.Read("pic");
+    }
+
+    // Whole, as sounds are read, and by its layout then a piece of its samples, as --mic-file is.
+    private static void Wav(byte[] b)
+    {
+        WavReader.TryRead("fuzz", b, out _);
+        using var m = new MemoryStream(b);
+        if (WavReader.ReadLayout(m, out _) is not { } l) return;
+        int frames = (int)Math.Min(l.Frames, 4096);
+        var raw = new byte[frames * l.FrameBytes];
+        m.Position = l.DataOffset;
+        int got = m.ReadAtLeast(raw, raw.Length, throwOnEndOfStream: false) / l.FrameBytes;
+        WavReader.DecodeMono(raw.AsSpan(0, got * l.FrameBytes), l, new float[got]);
+    }
+
+    // ---- every file the app reads, as a FIFO, a device, a folder, a link loop, over its cap, or mutated bytes ----
+
+    private static readonly string[] FileKinds = ["bytes", "fifo", "devzero", "directory", "loop", "overcap"];
+    private static readonly string[] Files = ["settings.json", "system.json", "analytics.jsonl", "drawn", "names", "mic.wav", "script"];
+
+    // The first byte picks the file, the second what is in its place; the rest are its bytes.
+    private static IReadOnlyList<byte[]> FileSeeds()
+    {
+        var seeds = new List<byte[]>();
+        for (int f = 0; f < Files.Length; f++)
+            for (int k = 0; k < FileKinds.Length; k++)
+                seeds.Add([(byte)f, (byte)k, .. Encoding.UTF8.GetBytes("{\"msbgh\": 1}\nat 0 exit")]);
+        return seeds;
+    }
+
+    private static readonly HashSet<string> planted = new();
+
+    private static void DataFile(string root, byte[] b)
+    {
+        if (b.Length < 2) return;
+        string file = Files[b[0] % Files.Length], kind = FileKinds[b[1] % FileKinds.Length];
+        var dir = Path.Combine(root, file + "-" + kind);
+        var name = file switch { "drawn" => "drawn/" + DrawnName(), "names" => "drawn/" + NamesName(), _ => file };
+        var path = Path.Combine(dir, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // Special files are made once and kept; bytes are written each case.
+        if (kind == "bytes") File.WriteAllBytes(path, b[2..]);
+        else if (planted.Add(dir))
+            switch (kind)
+            {
+                case "fifo": using (var p = System.Diagnostics.Process.Start("mkfifo", [path])) p.WaitForExit(); break;
+                case "devzero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case "directory": Directory.CreateDirectory(path); break;
+                case "loop": File.CreateSymbolicLink(path, path); break;
+                case "overcap": using (var f = File.Create(path)) { f.Write(b.AsSpan(2)); f.SetLength(64 << 20); } break;
+            }
+        switch (file)
+        {
+            case "settings.json": new SettingsStore(dir).SetInt("krate", 1); break;
+            case "system.json": var app = new App(new AppOptions { DataDir = dir }); app.Platform.SetGranted("mic", true); app.Dispose(); break;
+            case "analytics.jsonl": using (var a = new App(new AppOptions { DataDir = dir })) a.Analytics.LogEvent("select_content", ("item_name", "london")); break;
+            case "drawn": new DrawnCache(Path.Combine(dir, "drawn"), "fuzz").Read("pic"); break;
+            case "names": new DrawnCache(Path.Combine(dir, "drawn"), "fuzz").ReadNames("Hub"); break;
+            case "mic.wav":
+                using (var mic = WavFileMicrophone.Open(path))
+                    if (mic != null && mic.Start(mic.Name, 44100)) SpinWait.SpinUntil(() => mic.Decoded, 5000);
+                break;
+            case "script": Script(SafeFile.ReadAll(path, 4 << 20, out _, out _) is { } t ? Text(t) : ""); break;
+        }
+        // An over-cap settings file is moved aside; put it back for the next case.
+        if (kind == "overcap" && File.Exists(path + ".bad")) File.Move(path + ".bad", path, overwrite: true);
+    }
+
+    private static string? drawnName, namesName;
+
+    private static string DrawnName()
+    {
+        if (drawnName != null) return drawnName;
+        var probe = Directory.CreateTempSubdirectory("tk-fuzz").FullName;
+        new DrawnCache(probe, "fuzz").Write("pic", new Sprite("pic", 1, 1, new byte[4]));
+        drawnName = Path.GetFileName(Directory.GetFiles(probe).Single());
+        Directory.Delete(probe, true);
+        return drawnName;
+    }
+
+    private static string NamesName()
+    {
+        if (namesName != null) return namesName;
+        var probe = Directory.CreateTempSubdirectory("tk-fuzz").FullName;
+        new DrawnCache(probe, "fuzz").WriteNames("Hub", ["pic"]);
+        namesName = Path.GetFileName(Directory.GetFiles(probe).Single());
+        Directory.Delete(probe, true);
+        return namesName;
     }
 }

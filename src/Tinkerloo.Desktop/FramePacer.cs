@@ -43,7 +43,8 @@ public sealed class FramePacer
         double now = watch.Elapsed.TotalSeconds;
         double until = nextFrame;
         // Game time moves with the time since the last step began, so that is where the quiet time counts from.
-        if (quietSeconds >= 2 * FrameSeconds && lastStep + Math.Min(quietSeconds, MaxSleep) > nextFrame)
+        // Ambient motion due in two frames (30 a second) skips the frame between.
+        if (quietSeconds >= 1.5 * FrameSeconds && lastStep + Math.Min(quietSeconds, MaxSleep) > nextFrame)
         {
             until = lastStep + Math.Min(quietSeconds, MaxSleep);
             Sleeps++;

@@ -35,10 +35,15 @@ public sealed class HostSession : IDisposable
         if (options.Script != null)
         {
             string[] lines;
-            try { lines = File.ReadAllLines(options.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            // A regular file of at most 4 MB: a FIFO or a device is refused, not waited on.
+            if (SafeFile.ReadAll(options.Script, 4 << 20, out _, out var why) is { } bytes)
             {
-                Log.Error($"script: cannot read {options.Script}: {e.Message}");
+                var text = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true).ReadToEnd();
+                lines = text.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+            }
+            else
+            {
+                Log.Error($"script: cannot read {options.Script}: {why}");
                 lines = ["at 0 exit"];
                 ReadFailed = true;
             }

@@ -7,6 +7,8 @@ namespace Tinkerloo.Desktop.Tests;
 /// Files of the data folder that are not what they should be: the app starts, says so in one line, runs on, and
 /// leaves the file as it found it.
 /// </summary>
+// File kinds and modes of a Unix file system.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 [Collection("Log")]
 public sealed class DataFileFaultTests : IDisposable
 {

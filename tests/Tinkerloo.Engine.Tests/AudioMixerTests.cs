@@ -284,6 +284,34 @@ public class AudioMixerTests
         Assert.Equal(0f, x[2 * AudioMixer.RampFrames]);
     }
 
+    /// <summary>
+    /// A scene's fade takes every sound of the scene down with it, one-shots too, gliding to silence over its time
+    /// instead of the few-millisecond cut of a stop; what is kept alive across scenes plays on.
+    /// </summary>
+    [Fact]
+    public void A_scene_fade_glides_the_scenes_sounds_to_silence_and_spares_kept_objects()
+    {
+        using var app = NewApp();
+        var dc = AudioClip.FromSamples("dc", Enumerable.Repeat(0.2f, Rate * 2).ToArray(), 1, Rate);
+        var music = new GameObject("music").AddComponent<AudioSource>();
+        music.clip = dc; music.loop = true; music.Play();
+        var effects = new GameObject("effects").AddComponent<AudioSource>();
+        effects.PlayOneShot(dc);
+        var kept = new GameObject("kept");
+        GameObject.DontDestroyOnLoad(kept);
+        var service = kept.AddComponent<AudioSource>();
+        service.clip = AudioClip.FromSamples("dc2", Enumerable.Repeat(0.1f, Rate * 2).ToArray(), 1, Rate);
+        service.loop = true; service.Play();
+        Assert.Equal(0.5f, Hear(app, 10)[18], 3);
+        app.Audio.FadeOutScene(0.2f);
+        var x = Hear(app, Rate / 4);
+        float At(double seconds) => x[2 * (int)(seconds * Rate)];
+        Assert.InRange(At(0.1), 0.1f + 0.4f * 0.45f, 0.1f + 0.4f * 0.55f);   // halfway down, not cut
+        for (int f = 1; f < Rate / 5; f++) Assert.InRange(x[2 * f - 2] - x[2 * f], 0f, 0.4f / (0.2f * Rate) + 1e-5f);
+        Assert.Equal(0.1f, At(0.22), 3);                                       // only the kept source sounds
+        Assert.Contains(app.Audio.Played, e => e.Kind == "fade" && e.Source == "music");
+    }
+
     [Fact]
     public void A_mash_is_capped_by_making_the_oldest_one_shots_yield_and_the_music_survives()
     {

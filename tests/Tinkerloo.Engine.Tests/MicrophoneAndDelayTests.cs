@@ -96,6 +96,67 @@ public class MicrophoneAndDelayTests
         File.Delete(path);
     }
 
+    private static byte[] Wav16(int channels, int rate, short[] samples)
+    {
+        var m = new MemoryStream();
+        var w = new BinaryWriter(m);
+        w.Write("RIFF"u8); w.Write(36 + samples.Length * 2); w.Write("WAVE"u8);
+        w.Write("LIST"u8); w.Write(3); w.Write(new byte[] { 1, 2, 3, 0 }); // an odd chunk before the format, padded
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)channels); w.Write(rate); w.Write(rate * channels * 2);
+        w.Write((short)(channels * 2)); w.Write((short)16);
+        w.Write("data"u8); w.Write(samples.Length * 2);
+        foreach (var x in samples) w.Write(x);
+        return m.ToArray();
+    }
+
+    [Fact]
+    public void A_file_is_decoded_and_resampled_on_a_worker_a_piece_at_a_time_as_the_whole_clip_would_be()
+    {
+        // 2.5 s of stereo at 22050 Hz heard at 44100 Hz: pieces of a second meet twice inside the file.
+        var pcm = new short[22050 * 5 / 2 * 2];
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Sin(i * 0.013) * 20000 + (i % 7) * 300);
+        var path = Path.GetTempFileName();
+        File.WriteAllBytes(path, Wav16(2, 22050, pcm));
+        var whole = new WavFileMicrophone(WavReader.TryRead("w", Wav16(2, 22050, pcm), out _)!);
+        using var file = WavFileMicrophone.Open(path)!;
+        Assert.Equal(2.5, file.Length, 6);
+        Assert.True(whole.Start(whole.Name, 44100) && file.Start(file.Name, 44100));
+        Assert.True(SpinWait.SpinUntil(() => file.Decoded, 10_000));
+        File.Delete(path);
+        var (a, b) = (new float[44100 * 3], new float[44100 * 3]);
+        whole.Tick(0); file.Tick(0);
+        Assert.Equal(whole.Read(a, 3.0), file.Read(b, 3.0));
+        Assert.Equal(a, b);
+        Assert.Contains(b, x => x != 0);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("devzero")]
+    [InlineData("directory")]
+    [InlineData("too long")]  // 32 MB of 8-bit samples at 1 kHz: nine hours, refused from its header
+    public void A_mic_file_that_is_special_or_too_long_gives_no_microphone_and_one_line(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("tk-mic").FullName;
+        var path = Path.Combine(dir, "mic.wav");
+        switch (kind)
+        {
+            case "fifo": DrawnCacheTests.MkFifo(path); break;
+            case "devzero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "directory": Directory.CreateDirectory(path); break;
+            case "too long":
+                var head = Wav16(1, 1000, []);
+                head[46] = 8; // bits per sample
+                BitConverter.GetBytes(32 << 20).CopyTo(head, head.Length - 4);
+                using (var f = File.Create(path)) { f.Write(head); f.SetLength(head.Length + (32 << 20)); }
+                break;
+        }
+        using var log = Log.Capture();
+        Assert.Null(WavFileMicrophone.Open(path));
+        Assert.Equal(1, log.Count("--mic-file"));
+        Directory.Delete(dir, true);
+    }
+
     [Fact]
     public void An_awaited_delay_follows_the_manual_clock_and_resumes_on_the_main_thread()
     {

@@ -78,4 +78,49 @@ public class QuietUntilTests
     }
 
     private static IEnumerator Forever() { while (true) yield return null; }
+
+    [Theory]
+    [InlineData("endless tween")]
+    [InlineData("looping track")]
+    [InlineData("looping state")]
+    public void Ambient_motion_steps_at_its_own_pace_and_a_finite_move_brings_every_frame_back(string kind)
+    {
+        using var app = TestUtil.NewApp();
+        var canvas = Canvas.Create();
+        var img = TestUtil.Box(canvas.transform, "Box", System.Numerics.Vector2.Zero, new(100, 100));
+        var loop = new AnimationClip("loop", loop: true) { Length = 2 }.Curve("", AnimProperty.PositionY, (0, 0), (1, 50), (2, 0));
+        var once = new AnimationClip("once") { Length = 1 }.Curve("", AnimProperty.PositionY, (0, 0), (1, 80));
+        Action finite;
+        switch (kind)
+        {
+            case "endless tween":
+                Tween.Scale(img.transform, new System.Numerics.Vector3(1.1f, 1.1f, 1), 0.8f).SetYoyoForever();
+                finite = () => Tween.Fade(img, 0, 0.5f);
+                break;
+            case "looping track":
+                var track = img.gameObject.AddComponent<TrackAnimation>();
+                track.AddAnimation(loop).AddAnimation(once);
+                track.mixDuration = 0;
+                track.idleAnimation = "loop";
+                finite = () => track.AnimationState.SetAnimation(0, "once", false);
+                break;
+            default:
+                var animator = img.gameObject.AddComponent<Animator>();
+                animator.AddState(loop);
+                animator.AddState(once);
+                animator.defaultState = "loop";
+                finite = () => animator.Play("once");
+                break;
+        }
+        app.Step(TestUtil.Frame);
+        app.Step(TestUtil.Frame);
+        Assert.Equal(app.Clock.Time + Behaviour.AmbientInterval, app.QuietUntil(), 6);
+        // Stepped as a sleeping host steps it, the motion goes on.
+        float y = img.transform.localPosition.Y, scale = img.transform.localScale.X;
+        app.Step((float)(app.QuietUntil() - app.Clock.Time));
+        Assert.True(img.transform.localPosition.Y != y || img.transform.localScale.X != scale);
+        finite();
+        app.Step(TestUtil.Frame);
+        Assert.Equal(app.Clock.Time, app.QuietUntil());
+    }
 }

@@ -54,10 +54,11 @@ internal static class DrumArt
         // Spotlights from above.
         foreach (var x in new[] { 0.22f, 0.5f, 0.78f })
         {
-            using var beam = new SKPath();
-            beam.MoveTo(w * x - 40, 0); beam.LineTo(w * x + 40, 0);
-            beam.LineTo(w * x + 330, h * 0.9f); beam.LineTo(w * x - 330, h * 0.9f); beam.Close();
+            using var beamBuilder = new SKPathBuilder();
+            beamBuilder.MoveTo(w * x - 40, 0); beamBuilder.LineTo(w * x + 40, 0);
+            beamBuilder.LineTo(w * x + 330, h * 0.9f); beamBuilder.LineTo(w * x - 330, h * 0.9f); beamBuilder.Close();
             using var bp = Paints.Vertical(0, h * 0.9f, new SKColor(255, 250, 200, 110), new SKColor(255, 250, 200, 0));
+            using var beam = beamBuilder.Detach();
             c.DrawPath(beam, bp);
         }
         // Little stars and notes on the wall.
@@ -111,13 +112,15 @@ internal static class DrumArt
         float r = w / 2f - 8;
         DrumInk.Oval(c, new SKRect(w / 2f - r, h / 2f - r, w / 2f + r, h / 2f + r), Paints.Vertical(0, h, Gold, GoldDark));
         // An open song book with a note on it.
-        var left = new SKPath();
-        left.MoveTo(w * 0.5f, h * 0.34f); left.QuadTo(w * 0.36f, h * 0.27f, w * 0.22f, h * 0.31f);
-        left.LineTo(w * 0.22f, h * 0.7f); left.QuadTo(w * 0.36f, h * 0.66f, w * 0.5f, h * 0.73f); left.Close();
+        using var leftBuilder = new SKPathBuilder();
+        leftBuilder.MoveTo(w * 0.5f, h * 0.34f); leftBuilder.QuadTo(w * 0.36f, h * 0.27f, w * 0.22f, h * 0.31f);
+        leftBuilder.LineTo(w * 0.22f, h * 0.7f); leftBuilder.QuadTo(w * 0.36f, h * 0.66f, w * 0.5f, h * 0.73f); leftBuilder.Close();
+        var left = leftBuilder.Detach();
         DrumInk.Shape(c, left, Paints.Fill(SKColors.White), 6);
-        var right = new SKPath();
-        right.MoveTo(w * 0.5f, h * 0.34f); right.QuadTo(w * 0.64f, h * 0.27f, w * 0.78f, h * 0.31f);
-        right.LineTo(w * 0.78f, h * 0.7f); right.QuadTo(w * 0.64f, h * 0.66f, w * 0.5f, h * 0.73f); right.Close();
+        using var rightBuilder = new SKPathBuilder();
+        rightBuilder.MoveTo(w * 0.5f, h * 0.34f); rightBuilder.QuadTo(w * 0.64f, h * 0.27f, w * 0.78f, h * 0.31f);
+        rightBuilder.LineTo(w * 0.78f, h * 0.7f); rightBuilder.QuadTo(w * 0.64f, h * 0.66f, w * 0.5f, h * 0.73f); rightBuilder.Close();
+        var right = rightBuilder.Detach();
         DrumInk.Shape(c, right, Paints.Fill(new SKColor(0xF4, 0xF0, 0xFF)), 6);
         Note(c, w * 0.63f, h * 0.6f, 14, new SKColor(0xE0, 0x2A, 0x6A));
         using var lines = Paints.Stroke(new SKColor(0x9A, 0x8A, 0xC0), 4);
@@ -157,16 +160,18 @@ internal static class DrumArt
 
     private static void Ear(SKCanvas c, float cx, float cy, float s)
     {
-        using var ear = new SKPath();
-        ear.MoveTo(cx - s * 0.35f, cy + s * 0.1f);
-        ear.CubicTo(cx - s * 0.6f, cy - s * 0.9f, cx + s * 0.55f, cy - s * 1.0f, cx + s * 0.4f, cy - s * 0.05f);
-        ear.CubicTo(cx + s * 0.3f, cy + s * 0.45f, cx, cy + s * 0.4f, cx - s * 0.05f, cy + s * 0.85f);
-        ear.CubicTo(cx - s * 0.15f, cy + s * 1.0f, cx - s * 0.45f, cy + s * 0.9f, cx - s * 0.35f, cy + s * 0.1f);
+        using var earBuilder = new SKPathBuilder();
+        earBuilder.MoveTo(cx - s * 0.35f, cy + s * 0.1f);
+        earBuilder.CubicTo(cx - s * 0.6f, cy - s * 0.9f, cx + s * 0.55f, cy - s * 1.0f, cx + s * 0.4f, cy - s * 0.05f);
+        earBuilder.CubicTo(cx + s * 0.3f, cy + s * 0.45f, cx, cy + s * 0.4f, cx - s * 0.05f, cy + s * 0.85f);
+        earBuilder.CubicTo(cx - s * 0.15f, cy + s * 1.0f, cx - s * 0.45f, cy + s * 0.9f, cx - s * 0.35f, cy + s * 0.1f);
+        using var ear = earBuilder.Detach();
         DrumInk.Shape(c, ear, Paints.Fill(new SKColor(0xFF, 0xC8, 0xA0)), 8);
         using var inner = Paints.Stroke(DrumInk.Line, 7);
-        using var p = new SKPath();
-        p.MoveTo(cx - s * 0.15f, cy - s * 0.1f);
-        p.CubicTo(cx - s * 0.2f, cy - s * 0.55f, cx + s * 0.25f, cy - s * 0.55f, cx + s * 0.15f, cy - s * 0.05f);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx - s * 0.15f, cy - s * 0.1f);
+        pBuilder.CubicTo(cx - s * 0.2f, cy - s * 0.55f, cx + s * 0.25f, cy - s * 0.55f, cx + s * 0.15f, cy - s * 0.05f);
+        using var p = pBuilder.Detach();
         c.DrawPath(p, inner);
         using var wave = Paints.Stroke(SKColors.White, 8);
         for (int i = 1; i <= 2; i++)
@@ -224,8 +229,9 @@ internal static class DrumArt
 
     private static void PlayMark(SKCanvas c, float cx, float cy, float s)
     {
-        using var p = new SKPath();
-        p.MoveTo(cx - s * 0.3f, cy - s * 0.42f); p.LineTo(cx + s * 0.45f, cy); p.LineTo(cx - s * 0.3f, cy + s * 0.42f); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx - s * 0.3f, cy - s * 0.42f); pBuilder.LineTo(cx + s * 0.45f, cy); pBuilder.LineTo(cx - s * 0.3f, cy + s * 0.42f); pBuilder.Close();
+        using var p = pBuilder.Detach();
         DrumInk.Shape(c, p, Paints.Fill(SKColors.White), s * 0.1f);
     }
 
@@ -234,8 +240,9 @@ internal static class DrumArt
         for (int i = 0; i < 2; i++)
         {
             float ox = (i - 0.5f) * s * 0.42f;
-            using var p = new SKPath();
-            p.MoveTo(cx + ox - s * 0.25f, cy - s * 0.38f); p.LineTo(cx + ox + s * 0.25f, cy); p.LineTo(cx + ox - s * 0.25f, cy + s * 0.38f); p.Close();
+            using var pBuilder = new SKPathBuilder();
+            pBuilder.MoveTo(cx + ox - s * 0.25f, cy - s * 0.38f); pBuilder.LineTo(cx + ox + s * 0.25f, cy); pBuilder.LineTo(cx + ox - s * 0.25f, cy + s * 0.38f); pBuilder.Close();
+            using var p = pBuilder.Detach();
             DrumInk.Shape(c, p, Paints.Fill(SKColors.White), s * 0.08f);
         }
     }
@@ -247,17 +254,19 @@ internal static class DrumArt
         c.DrawArc(box, -60, 290, false, arc);
         using var white = Paints.Stroke(SKColors.White, s * 0.13f);
         c.DrawArc(box, -60, 290, false, white);
-        using var head = new SKPath();
+        using var headBuilder = new SKPathBuilder();
         float hx = cx + s * 0.45f * MathF.Cos(-60 * MathF.PI / 180), hy = cy + s * 0.45f * MathF.Sin(-60 * MathF.PI / 180);
-        head.MoveTo(hx - s * 0.28f, hy - s * 0.12f); head.LineTo(hx + s * 0.16f, hy - s * 0.2f); head.LineTo(hx + s * 0.02f, hy + s * 0.25f); head.Close();
+        headBuilder.MoveTo(hx - s * 0.28f, hy - s * 0.12f); headBuilder.LineTo(hx + s * 0.16f, hy - s * 0.2f); headBuilder.LineTo(hx + s * 0.02f, hy + s * 0.25f); headBuilder.Close();
+        using var head = headBuilder.Detach();
         DrumInk.Shape(c, head, Paints.Fill(SKColors.White), s * 0.07f);
     }
 
     private static void Check(SKCanvas c, float cx, float cy, float s)
     {
-        using var p = new SKPath();
-        p.MoveTo(cx - s * 0.42f, cy); p.LineTo(cx - s * 0.12f, cy + s * 0.3f); p.LineTo(cx + s * 0.45f, cy - s * 0.32f);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx - s * 0.42f, cy); pBuilder.LineTo(cx - s * 0.12f, cy + s * 0.3f); pBuilder.LineTo(cx + s * 0.45f, cy - s * 0.32f);
         using var o = Paints.Stroke(DrumInk.Line, s * 0.3f);
+        using var p = pBuilder.Detach();
         c.DrawPath(p, o);
         using var w = Paints.Stroke(SKColors.White, s * 0.16f);
         c.DrawPath(p, w);
@@ -314,11 +323,13 @@ internal static class DrumArt
 
     private static void Bubble(SKCanvas c, int w, int h)
     {
-        using var p = new SKPath();
+        using var pBuilder = new SKPathBuilder();
         var body = new SKRect(10, 70, w - 10, h - 12);
-        p.AddRoundRect(body, 60, 60);
-        using var tail = new SKPath();
-        tail.MoveTo(w * 0.8f, body.Top + 6); tail.LineTo(w * 0.88f, 8); tail.LineTo(w * 0.94f, body.Top + 6); tail.Close();
+        pBuilder.AddRoundRect(body, 60, 60);
+        using var tailBuilder = new SKPathBuilder();
+        tailBuilder.MoveTo(w * 0.8f, body.Top + 6); tailBuilder.LineTo(w * 0.88f, 8); tailBuilder.LineTo(w * 0.94f, body.Top + 6); tailBuilder.Close();
+        using var p = pBuilder.Detach();
+        using var tail = tailBuilder.Detach();
         using var all = p.Op(tail, SKPathOp.Union);
         using (var sh = Paints.Fill(new SKColor(0x2A, 0x17, 0x3B, 0x50))) { c.Save(); c.Translate(5, 8); c.DrawPath(all, sh); c.Restore(); }
         DrumInk.Shape(c, all, Paints.Vertical(body.Top, body.Bottom, SKColors.White, new SKColor(0xF0, 0xEA, 0xFF)), 9);

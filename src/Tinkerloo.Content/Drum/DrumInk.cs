@@ -25,9 +25,9 @@ internal static class DrumInk
         };
         // The canvas counts layout units; the source's pixels fill its layout size.
         var at = SKRect.Create(0, 0, src.Width, src.Height);
-        c.DrawImage(img, at, p);
+        c.DrawImage(img, at, SKSamplingOptions.Default, p);
         using var p2 = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn) };
-        c.DrawImage(img, at, p2);
+        c.DrawImage(img, at, SKSamplingOptions.Default, p2);
     });
 
     /// <summary>Fills a path with a paint and outlines it in the drum's line; the paint is disposed.</summary>
@@ -62,9 +62,10 @@ internal static class DrumInk
             c.DrawCircle(cx + sx * ex + er * 0.35f, cy - er * 0.15f, er * 0.2f, shine);
         }
         using var mouth = Paints.Stroke(Line, size * 0.06f);
-        using var path = new SKPath();
-        path.MoveTo(cx - size * 0.22f, cy + size * 0.3f);
-        path.QuadTo(cx, cy + size * 0.52f, cx + size * 0.22f, cy + size * 0.3f);
+        using var pathBuilder = new SKPathBuilder();
+        pathBuilder.MoveTo(cx - size * 0.22f, cy + size * 0.3f);
+        pathBuilder.QuadTo(cx, cy + size * 0.52f, cx + size * 0.22f, cy + size * 0.3f);
+        using var path = pathBuilder.Detach();
         c.DrawPath(path, mouth);
         using var cheek = Paints.Fill(new SKColor(0xFF, 0x7A, 0x9A, 0x90));
         c.DrawCircle(cx - size * 0.5f, cy + size * 0.25f, size * 0.1f, cheek);

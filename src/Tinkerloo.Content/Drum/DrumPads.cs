@@ -40,13 +40,14 @@ internal static class DrumPads
         float m = 8, hh = h * headFrac;
         var head = new SKRect(m, m, w - m, m + hh);
         float bottom = h - m - hh / 2;
-        using (var shell = new SKPath())
         {
-            shell.MoveTo(m, head.MidY);
-            shell.LineTo(m, bottom);
-            shell.ArcTo(new SKRect(m, bottom - hh / 2, w - m, bottom + hh / 2), 180, -180, false);
-            shell.LineTo(w - m, head.MidY);
-            shell.Close();
+            using var shellBuilder = new SKPathBuilder();
+            shellBuilder.MoveTo(m, head.MidY);
+            shellBuilder.LineTo(m, bottom);
+            shellBuilder.ArcTo(new SKRect(m, bottom - hh / 2, w - m, bottom + hh / 2), 180, -180, false);
+            shellBuilder.LineTo(w - m, head.MidY);
+            shellBuilder.Close();
+            using var shell = shellBuilder.Detach();
             DrumInk.Shape(c, shell, Paints.Linear(new SKPoint(m, 0), new SKPoint(w - m, 0), dark, light, light, dark));
         }
         // Tension lugs round the shell.
@@ -99,9 +100,10 @@ internal static class DrumPads
         var bell = new SKRect(r.MidX - r.Width * 0.13f, r.MidY - r.Height * 0.16f, r.MidX + r.Width * 0.13f, r.MidY + r.Height * 0.12f);
         DrumInk.Oval(c, bell, Paints.Radial(new SKPoint(bell.MidX - 6, bell.MidY - 6), bell.Width * 0.7f, new SKColor(0xFF, 0xF4, 0xB8), new SKColor(0xE8, 0xA8, 0x30)), 5);
         using var gloss = Paints.Fill(new SKColor(255, 255, 255, (byte)(150 * shine)));
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(r.Left + r.Width * 0.1f, r.Top + r.Height * 0.1f, r.Right - r.Width * 0.3f, r.Bottom - r.Height * 0.35f), 200, 60);
+        using var arcBuilder = new SKPathBuilder();
+        arcBuilder.AddArc(new SKRect(r.Left + r.Width * 0.1f, r.Top + r.Height * 0.1f, r.Right - r.Width * 0.3f, r.Bottom - r.Height * 0.35f), 200, 60);
         using var arcStroke = Paints.Stroke(new SKColor(255, 255, 255, (byte)(170 * shine)), r.Height * 0.07f);
+        using var arc = arcBuilder.Detach();
         c.DrawPath(arc, arcStroke);
     }
 
@@ -114,12 +116,13 @@ internal static class DrumPads
 
     private static void Cowbell(SKCanvas c, int w, int h)
     {
-        using var body = new SKPath();
-        body.MoveTo(w * 0.3f, 14);
-        body.LineTo(w * 0.7f, 14);
-        body.LineTo(w - 12, h - 38);
-        body.QuadTo(w / 2f, h - 8, 12, h - 38);
-        body.Close();
+        using var bodyBuilder = new SKPathBuilder();
+        bodyBuilder.MoveTo(w * 0.3f, 14);
+        bodyBuilder.LineTo(w * 0.7f, 14);
+        bodyBuilder.LineTo(w - 12, h - 38);
+        bodyBuilder.QuadTo(w / 2f, h - 8, 12, h - 38);
+        bodyBuilder.Close();
+        using var body = bodyBuilder.Detach();
         DrumInk.Shape(c, body, Paints.Linear(new SKPoint(0, 0), new SKPoint(w, 0), new SKColor(0x9A, 0xA6, 0xB8), new SKColor(0xF4, 0xF8, 0xFF), new SKColor(0x7A, 0x86, 0x9A)));
         var mouth = new SKRect(16, h - 62, w - 16, h - 14);
         DrumInk.Oval(c, mouth, Paints.Fill(new SKColor(0x3A, 0x30, 0x48)), 6);

@@ -54,11 +54,14 @@ internal static class DrumThumbs
 
     private static void Shark(SKCanvas c)
     {
-        using var body = new SKPath();
-        body.MoveTo(18, 72); body.QuadTo(50, 34, 96, 56); body.LineTo(112, 40); body.LineTo(106, 70); body.LineTo(114, 96);
-        body.LineTo(96, 82); body.QuadTo(50, 104, 18, 72); body.Close();
+        using var bodyBuilder = new SKPathBuilder();
+        bodyBuilder.MoveTo(18, 72); bodyBuilder.QuadTo(50, 34, 96, 56); bodyBuilder.LineTo(112, 40); bodyBuilder.LineTo(106, 70); bodyBuilder.LineTo(114, 96);
+        bodyBuilder.LineTo(96, 82); bodyBuilder.QuadTo(50, 104, 18, 72); bodyBuilder.Close();
+        using var body = bodyBuilder.Detach();
         DrumInk.Shape(c, body, Paints.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
-        using var fin = new SKPath(); fin.MoveTo(52, 48); fin.LineTo(62, 24); fin.LineTo(74, 46); fin.Close();
+        using var finBuilder = new SKPathBuilder();
+        finBuilder.MoveTo(52, 48); finBuilder.LineTo(62, 24); finBuilder.LineTo(74, 46); finBuilder.Close();
+        using var fin = finBuilder.Detach();
         DrumInk.Shape(c, fin, Paints.Fill(new SKColor(0xB8, 0xC8, 0xDA)), 5);
         using var eye = Paints.Fill(DrumInk.Line); c.DrawCircle(36, 66, 5, eye);
         using var mouth = Paints.Stroke(DrumInk.Line, 4); c.DrawArc(new SKRect(22, 68, 50, 86), 20, 110, false, mouth);
@@ -66,8 +69,9 @@ internal static class DrumThumbs
 
     private static void Bell(SKCanvas c)
     {
-        using var p = new SKPath();
-        p.MoveTo(64, 26); p.CubicTo(90, 26, 88, 60, 98, 88); p.LineTo(30, 88); p.CubicTo(40, 60, 38, 26, 64, 26); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(64, 26); pBuilder.CubicTo(90, 26, 88, 60, 98, 88); pBuilder.LineTo(30, 88); pBuilder.CubicTo(40, 60, 38, 26, 64, 26); pBuilder.Close();
+        using var p = pBuilder.Detach();
         DrumInk.Shape(c, p, Paints.Vertical(26, 88, new SKColor(0xFF, 0xF0, 0x70), new SKColor(0xF0, 0xA0, 0x10)), 5);
         DrumInk.Oval(c, new SKRect(56, 86, 72, 102), Paints.Fill(new SKColor(0xF0, 0xA0, 0x10)), 4);
         DrumInk.Oval(c, new SKRect(58, 18, 70, 30), Paints.Fill(new SKColor(0xE0, 0x2A, 0x3A)), 4);
@@ -75,15 +79,18 @@ internal static class DrumThumbs
 
     private static void Bolt(SKCanvas c)
     {
-        using var p = new SKPath();
-        p.MoveTo(72, 16); p.LineTo(36, 70); p.LineTo(60, 70); p.LineTo(50, 112); p.LineTo(92, 54); p.LineTo(68, 54); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(72, 16); pBuilder.LineTo(36, 70); pBuilder.LineTo(60, 70); pBuilder.LineTo(50, 112); pBuilder.LineTo(92, 54); pBuilder.LineTo(68, 54); pBuilder.Close();
+        using var p = pBuilder.Detach();
         DrumInk.Shape(c, p, Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
     }
 
     private static void Flag(SKCanvas c)
     {
         using var pole = Paints.Stroke(DrumInk.Line, 7); c.DrawLine(40, 20, 40, 110, pole);
-        using var p = new SKPath(); p.MoveTo(42, 24); p.QuadTo(70, 14, 100, 30); p.LineTo(100, 66); p.QuadTo(70, 52, 42, 62); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(42, 24); pBuilder.QuadTo(70, 14, 100, 30); pBuilder.LineTo(100, 66); pBuilder.QuadTo(70, 52, 42, 62); pBuilder.Close();
+        using var p = pBuilder.Detach();
         DrumInk.Shape(c, p, Paints.Fill(new SKColor(0xE0, 0x2A, 0x4A)), 5);
         using var st = Paths.Star(70, 42, 12, 5, roundness: 0); DrumInk.Shape(c, st, Paints.Fill(SKColors.White), 3);
     }
@@ -113,7 +120,9 @@ internal static class DrumThumbs
         DrumInk.Round(c, new SKRect(26, 62, 102, 104), 8, Paints.Fill(new SKColor(0xFF, 0xF0, 0xE0)), 5);
         DrumInk.Round(c, new SKRect(26, 58, 102, 74), 8, Paints.Fill(new SKColor(0xFF, 0x6B, 0x9A)), 5);
         DrumInk.Round(c, new SKRect(58, 32, 70, 60), 4, Paints.Fill(new SKColor(0x7E, 0xC8, 0xFF)), 4);
-        using var flame = new SKPath(); flame.MoveTo(64, 14); flame.QuadTo(74, 26, 64, 32); flame.QuadTo(54, 26, 64, 14);
+        using var flameBuilder = new SKPathBuilder();
+        flameBuilder.MoveTo(64, 14); flameBuilder.QuadTo(74, 26, 64, 32); flameBuilder.QuadTo(54, 26, 64, 14);
+        using var flame = flameBuilder.Detach();
         DrumInk.Shape(c, flame, Paints.Fill(new SKColor(0xFF, 0xB0, 0x20)), 3);
     }
 
@@ -129,15 +138,18 @@ internal static class DrumThumbs
     {
         DrumInk.Oval(c, new SKRect(24, 58, 104, 106), Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
         DrumInk.Oval(c, new SKRect(34, 22, 78, 66), Paints.Fill(new SKColor(0xFF, 0xE0, 0x40)), 5);
-        using var beak = new SKPath(); beak.MoveTo(30, 42); beak.LineTo(14, 50); beak.LineTo(32, 54); beak.Close();
+        using var beakBuilder = new SKPathBuilder();
+        beakBuilder.MoveTo(30, 42); beakBuilder.LineTo(14, 50); beakBuilder.LineTo(32, 54); beakBuilder.Close();
+        using var beak = beakBuilder.Detach();
         DrumInk.Shape(c, beak, Paints.Fill(new SKColor(0xFF, 0x8A, 0x20)), 4);
         using var eye = Paints.Fill(DrumInk.Line); c.DrawCircle(50, 40, 5, eye);
     }
 
     private static void Heart(SKCanvas c)
     {
-        using var p = new SKPath();
-        p.MoveTo(64, 104); p.CubicTo(10, 70, 20, 20, 64, 44); p.CubicTo(108, 20, 118, 70, 64, 104); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(64, 104); pBuilder.CubicTo(10, 70, 20, 20, 64, 44); pBuilder.CubicTo(108, 20, 118, 70, 64, 104); pBuilder.Close();
+        using var p = pBuilder.Detach();
         DrumInk.Shape(c, p, Paints.Vertical(30, 104, new SKColor(0xFF, 0x6B, 0x8A), new SKColor(0xE0, 0x1A, 0x4A)), 5);
     }
 

@@ -70,7 +70,7 @@ public static class Art
                 using var img = SKImage.FromBitmap(bmp);
                 var dst = SKRect.Create(x0 + (cell - s.PixelWidth * k) / 2, y0 + (cell - s.PixelHeight * k) / 2, s.PixelWidth * k, s.PixelHeight * k);
                 canvas.DrawImage(img, dst, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-                canvas.DrawText($"{s.Name} {s.Width}x{s.Height}", x0 + 6, y0 + cell + 20, font, label);
+                canvas.DrawText($"{s.Name} {s.Width}x{s.Height}", x0 + 6, y0 + cell + 20, SKTextAlign.Left, font, label);
             }
         }
         using var data = sheet.Encode(SKEncodedImageFormat.Png, 100);

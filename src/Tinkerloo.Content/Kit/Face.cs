@@ -31,10 +31,11 @@ public static class Face
     /// <summary>A happy closed eye (an upward arc), for sleeping or laughing faces.</summary>
     public static void ClosedEye(this SKCanvas c, float cx, float cy, float r, float line, bool sleeping = false)
     {
-        using var p = new SKPath();
-        if (sleeping) { p.MoveTo(cx - r, cy); p.QuadTo(cx, cy + r * 0.9f, cx + r, cy); }
-        else { p.MoveTo(cx - r, cy + r * 0.3f); p.QuadTo(cx, cy - r * 0.8f, cx + r, cy + r * 0.3f); }
+        using var pBuilder = new SKPathBuilder();
+        if (sleeping) { pBuilder.MoveTo(cx - r, cy); pBuilder.QuadTo(cx, cy + r * 0.9f, cx + r, cy); }
+        else { pBuilder.MoveTo(cx - r, cy + r * 0.3f); pBuilder.QuadTo(cx, cy - r * 0.8f, cx + r, cy + r * 0.3f); }
         using var s = Paints.Stroke(Ink.Line, line);
+        using var p = pBuilder.Detach();
         c.DrawPath(p, s);
     }
 
@@ -51,19 +52,21 @@ public static class Face
         float h = w * 0.5f;
         if (!open)
         {
-            using var arc = new SKPath();
-            arc.MoveTo(cx - w / 2, cy);
-            arc.QuadTo(cx, cy + h * 1.1f, cx + w / 2, cy);
+            using var arcBuilder = new SKPathBuilder();
+            arcBuilder.MoveTo(cx - w / 2, cy);
+            arcBuilder.QuadTo(cx, cy + h * 1.1f, cx + w / 2, cy);
             using var s = Paints.Stroke(Ink.Line, line);
+            using var arc = arcBuilder.Detach();
             c.DrawPath(arc, s);
             return;
         }
-        using var mouth = new SKPath();
-        mouth.MoveTo(cx - w / 2, cy);
-        mouth.QuadTo(cx, cy - h * 0.12f, cx + w / 2, cy);
-        mouth.QuadTo(cx + w * 0.42f, cy + h * 1.2f, cx, cy + h * 1.2f);
-        mouth.QuadTo(cx - w * 0.42f, cy + h * 1.2f, cx - w / 2, cy);
-        mouth.Close();
+        using var mouthBuilder = new SKPathBuilder();
+        mouthBuilder.MoveTo(cx - w / 2, cy);
+        mouthBuilder.QuadTo(cx, cy - h * 0.12f, cx + w / 2, cy);
+        mouthBuilder.QuadTo(cx + w * 0.42f, cy + h * 1.2f, cx, cy + h * 1.2f);
+        mouthBuilder.QuadTo(cx - w * 0.42f, cy + h * 1.2f, cx - w / 2, cy);
+        mouthBuilder.Close();
+        using var mouth = mouthBuilder.Detach();
         using (var f = Paints.Fill(new SKColor(0x7A, 0x24, 0x3A))) c.DrawPath(mouth, f);
         c.Save();
         c.ClipPath(mouth, antialias: true);

@@ -7,34 +7,38 @@ public static class Paths
 {
     public static SKPath Circle(float cx, float cy, float r)
     {
-        var p = new SKPath();
-        p.AddCircle(cx, cy, r);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.AddCircle(cx, cy, r);
+        var p = pBuilder.Detach();
         return p;
     }
 
     public static SKPath Oval(SKRect rect)
     {
-        var p = new SKPath();
-        p.AddOval(rect);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.AddOval(rect);
+        var p = pBuilder.Detach();
         return p;
     }
 
     public static SKPath RoundRect(SKRect rect, float radius)
     {
-        var p = new SKPath();
-        p.AddRoundRect(rect, radius, radius);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.AddRoundRect(rect, radius, radius);
+        var p = pBuilder.Detach();
         return p;
     }
 
     /// <summary>A closed polygon whose corners are rounded with the given radius.</summary>
     public static SKPath RoundedPolygon(IReadOnlyList<SKPoint> pts, float radius)
     {
-        var p = new SKPath();
+        using var pBuilder = new SKPathBuilder();
         int n = pts.Count;
         var start = Mid(pts[n - 1], pts[0]);
-        p.MoveTo(start);
-        for (int i = 0; i < n; i++) p.ArcTo(pts[i], pts[(i + 1) % n], radius);
-        p.Close();
+        pBuilder.MoveTo(start);
+        for (int i = 0; i < n; i++) pBuilder.ArcTo(pts[i], pts[(i + 1) % n], radius);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 
@@ -53,10 +57,11 @@ public static class Paths
 
     private static SKPath Polygon(IReadOnlyList<SKPoint> pts)
     {
-        var p = new SKPath();
-        p.MoveTo(pts[0]);
-        for (int i = 1; i < pts.Count; i++) p.LineTo(pts[i]);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(pts[0]);
+        for (int i = 1; i < pts.Count; i++) pBuilder.LineTo(pts[i]);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 
@@ -64,13 +69,14 @@ public static class Paths
     public static SKPath Heart(float cx, float cy, float size)
     {
         float s = size / 2;
-        var p = new SKPath();
-        p.MoveTo(cx, cy + s * 0.95f);
-        p.CubicTo(cx - s * 0.35f, cy + s * 0.65f, cx - s * 1.05f, cy + s * 0.2f, cx - s, cy - s * 0.3f);
-        p.CubicTo(cx - s * 0.95f, cy - s * 0.95f, cx - s * 0.15f, cy - s * 1.05f, cx, cy - s * 0.45f);
-        p.CubicTo(cx + s * 0.15f, cy - s * 1.05f, cx + s * 0.95f, cy - s * 0.95f, cx + s, cy - s * 0.3f);
-        p.CubicTo(cx + s * 1.05f, cy + s * 0.2f, cx + s * 0.35f, cy + s * 0.65f, cx, cy + s * 0.95f);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx, cy + s * 0.95f);
+        pBuilder.CubicTo(cx - s * 0.35f, cy + s * 0.65f, cx - s * 1.05f, cy + s * 0.2f, cx - s, cy - s * 0.3f);
+        pBuilder.CubicTo(cx - s * 0.95f, cy - s * 0.95f, cx - s * 0.15f, cy - s * 1.05f, cx, cy - s * 0.45f);
+        pBuilder.CubicTo(cx + s * 0.15f, cy - s * 1.05f, cx + s * 0.95f, cy - s * 0.95f, cx + s, cy - s * 0.3f);
+        pBuilder.CubicTo(cx + s * 1.05f, cy + s * 0.2f, cx + s * 0.35f, cy + s * 0.65f, cx, cy + s * 0.95f);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 
@@ -87,7 +93,10 @@ public static class Paths
         {
             using var c = Circle(r.Left + w * x, r.Top + h * y, h * rad * 1.05f);
             using var u = path.Op(c, SKPathOp.Union);
-            path.Reset(); path.AddPath(u);
+            using var next = new SKPathBuilder();
+            next.AddPath(u);
+            path.Dispose();
+            path = next.Detach();
         }
         return path;
     }
@@ -98,11 +107,12 @@ public static class Paths
         float s = size;
         var head = HeadAt(cx - s * 0.12f, cy + s * 0.3f, s);
         using var stem = RoundRect(new SKRect(cx + s * 0.06f, cy - s * 0.48f, cx + s * 0.16f, cy + s * 0.3f), s * 0.04f);
-        using var flag = new SKPath();
-        flag.MoveTo(cx + s * 0.08f, cy - s * 0.5f);
-        flag.CubicTo(cx + s * 0.2f, cy - s * 0.3f, cx + s * 0.45f, cy - s * 0.25f, cx + s * 0.38f, cy + s * 0.02f);
-        flag.CubicTo(cx + s * 0.36f, cy - s * 0.14f, cx + s * 0.26f, cy - s * 0.22f, cx + s * 0.14f, cy - s * 0.22f);
-        flag.Close();
+        using var flagBuilder = new SKPathBuilder();
+        flagBuilder.MoveTo(cx + s * 0.08f, cy - s * 0.5f);
+        flagBuilder.CubicTo(cx + s * 0.2f, cy - s * 0.3f, cx + s * 0.45f, cy - s * 0.25f, cx + s * 0.38f, cy + s * 0.02f);
+        flagBuilder.CubicTo(cx + s * 0.36f, cy - s * 0.14f, cx + s * 0.26f, cy - s * 0.22f, cx + s * 0.14f, cy - s * 0.22f);
+        flagBuilder.Close();
+        using var flag = flagBuilder.Detach();
         return Union(head, stem, flag);
     }
 
@@ -114,19 +124,21 @@ public static class Paths
         using var b = HeadAt(cx + s * 0.22f, cy + s * 0.24f, s * 0.9f);
         using var st1 = RoundRect(new SKRect(cx - s * 0.2f, cy - s * 0.38f, cx - s * 0.11f, cy + s * 0.3f), s * 0.04f);
         using var st2 = RoundRect(new SKRect(cx + s * 0.31f, cy - s * 0.46f, cx + s * 0.4f, cy + s * 0.22f), s * 0.04f);
-        using var beam = new SKPath();
-        beam.MoveTo(cx - s * 0.2f, cy - s * 0.3f);
-        beam.LineTo(cx + s * 0.4f, cy - s * 0.38f);
-        beam.LineTo(cx + s * 0.4f, cy - s * 0.52f);
-        beam.LineTo(cx - s * 0.2f, cy - s * 0.44f);
-        beam.Close();
+        using var beamBuilder = new SKPathBuilder();
+        beamBuilder.MoveTo(cx - s * 0.2f, cy - s * 0.3f);
+        beamBuilder.LineTo(cx + s * 0.4f, cy - s * 0.38f);
+        beamBuilder.LineTo(cx + s * 0.4f, cy - s * 0.52f);
+        beamBuilder.LineTo(cx - s * 0.2f, cy - s * 0.44f);
+        beamBuilder.Close();
+        using var beam = beamBuilder.Detach();
         return Union(a, b, st1, st2, beam);
     }
 
     private static SKPath HeadAt(float x, float y, float s)
     {
-        var head = new SKPath();
-        head.AddOval(new SKRect(x - s * 0.22f, y - s * 0.16f, x + s * 0.22f, y + s * 0.16f));
+        using var headBuilder = new SKPathBuilder();
+        headBuilder.AddOval(new SKRect(x - s * 0.22f, y - s * 0.16f, x + s * 0.22f, y + s * 0.16f));
+        var head = headBuilder.Detach();
         head.Transform(SKMatrix.CreateRotationDegrees(-22, x, y));
         return head;
     }
@@ -134,27 +146,29 @@ public static class Paths
     /// <summary>A four-pointed sparkle with curved sides.</summary>
     public static SKPath Twinkle(float cx, float cy, float r)
     {
-        var p = new SKPath();
+        using var pBuilder = new SKPathBuilder();
         float k = r * 0.18f;
-        p.MoveTo(cx, cy - r);
-        p.QuadTo(cx + k, cy - k, cx + r, cy);
-        p.QuadTo(cx + k, cy + k, cx, cy + r);
-        p.QuadTo(cx - k, cy + k, cx - r, cy);
-        p.QuadTo(cx - k, cy - k, cx, cy - r);
-        p.Close();
+        pBuilder.MoveTo(cx, cy - r);
+        pBuilder.QuadTo(cx + k, cy - k, cx + r, cy);
+        pBuilder.QuadTo(cx + k, cy + k, cx, cy + r);
+        pBuilder.QuadTo(cx - k, cy + k, cx - r, cy);
+        pBuilder.QuadTo(cx - k, cy - k, cx, cy - r);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 
     /// <summary>A rolling hill: a smooth crest across the width, filled down to <paramref name="bottom"/>.</summary>
     public static SKPath Hill(float left, float right, float bottom, float baseY, float crestX, float crestY)
     {
-        var p = new SKPath();
-        p.MoveTo(left, bottom);
-        p.LineTo(left, baseY);
-        p.CubicTo(left + (crestX - left) * 0.5f, baseY, crestX - (crestX - left) * 0.45f, crestY, crestX, crestY);
-        p.CubicTo(crestX + (right - crestX) * 0.45f, crestY, right - (right - crestX) * 0.5f, baseY, right, baseY);
-        p.LineTo(right, bottom);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(left, bottom);
+        pBuilder.LineTo(left, baseY);
+        pBuilder.CubicTo(left + (crestX - left) * 0.5f, baseY, crestX - (crestX - left) * 0.45f, crestY, crestX, crestY);
+        pBuilder.CubicTo(crestX + (right - crestX) * 0.45f, crestY, right - (right - crestX) * 0.5f, baseY, right, baseY);
+        pBuilder.LineTo(right, bottom);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 
@@ -164,19 +178,20 @@ public static class Paths
     /// </summary>
     public static SKPath Ridge(IReadOnlyList<SKPoint> ridge, float bottom)
     {
-        var p = new SKPath();
-        p.MoveTo(ridge[0].X, bottom);
-        p.LineTo(ridge[0]);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(ridge[0].X, bottom);
+        pBuilder.LineTo(ridge[0]);
         for (int i = 0; i < ridge.Count - 1; i++)
         {
             var p0 = ridge[Math.Max(0, i - 1)];
             var p1 = ridge[i];
             var p2 = ridge[i + 1];
             var p3 = ridge[Math.Min(ridge.Count - 1, i + 2)];
-            p.CubicTo(p1.X + (p2.X - p0.X) / 6, p1.Y + (p2.Y - p0.Y) / 6, p2.X - (p3.X - p1.X) / 6, p2.Y - (p3.Y - p1.Y) / 6, p2.X, p2.Y);
+            pBuilder.CubicTo(p1.X + (p2.X - p0.X) / 6, p1.Y + (p2.Y - p0.Y) / 6, p2.X - (p3.X - p1.X) / 6, p2.Y - (p3.Y - p1.Y) / 6, p2.X, p2.Y);
         }
-        p.LineTo(ridge[^1].X, bottom);
-        p.Close();
+        pBuilder.LineTo(ridge[^1].X, bottom);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 

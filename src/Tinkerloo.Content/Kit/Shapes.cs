@@ -30,8 +30,9 @@ public static class Shapes
 
     public static void Oval(this SKCanvas c, SKRect rect, SKColor fill, float line)
     {
-        using var path = new SKPath();
-        path.AddOval(rect);
+        using var pathBuilder = new SKPathBuilder();
+        pathBuilder.AddOval(rect);
+        using var path = pathBuilder.Detach();
         c.Blob(path, fill, line);
     }
 

@@ -84,9 +84,10 @@ internal static class AnimalArt
                     using var o = Paints.Stroke(Ink.Line, L); c.DrawPath(head, o);
                 }
                 c.Disc(cx, cy + 50, 58, 36, a.Belly, 0);
-                using (var nose = new SKPath())
                 {
-                    nose.MoveTo(cx - 16, cy + 26); nose.LineTo(cx + 16, cy + 26); nose.LineTo(cx, cy + 42); nose.Close();
+                    using var noseBuilder = new SKPathBuilder();
+                    noseBuilder.MoveTo(cx - 16, cy + 26); noseBuilder.LineTo(cx + 16, cy + 26); noseBuilder.LineTo(cx, cy + 42); noseBuilder.Close();
+                    using var nose = noseBuilder.Detach();
                     c.Blob(nose, Hex(0xFF7E9C), L * 0.6f);
                 }
                 using (var w = Paints.Stroke(Ink.Line, 5))
@@ -99,10 +100,11 @@ internal static class AnimalArt
                 }
                 break;
             case "duck":
-                using (var tuft = new SKPath())
                 {
-                    tuft.MoveTo(cx - 10, cy - 100); tuft.QuadTo(cx - 30, cy - 150, cx + 5, cy - 140);
-                    tuft.QuadTo(cx + 10, cy - 165, cx + 30, cy - 135); tuft.QuadTo(cx + 20, cy - 110, cx + 12, cy - 98); tuft.Close();
+                    using var tuftBuilder = new SKPathBuilder();
+                    tuftBuilder.MoveTo(cx - 10, cy - 100); tuftBuilder.QuadTo(cx - 30, cy - 150, cx + 5, cy - 140);
+                    tuftBuilder.QuadTo(cx + 10, cy - 165, cx + 30, cy - 135); tuftBuilder.QuadTo(cx + 20, cy - 110, cx + 12, cy - 98); tuftBuilder.Close();
+                    using var tuft = tuftBuilder.Detach();
                     c.Blob(tuft, a.Fur, L * 0.8f);
                 }
                 c.Disc(cx, cy, 114, 108, a.Fur, L);
@@ -110,17 +112,18 @@ internal static class AnimalArt
                 c.Disc(cx + 82, cy + 30, 20, 13, Hex(0xFF7E9C).Alpha(0.55f), 0);
                 break;
             case "lion":
-                using (var mane = new SKPath())
                 {
+                    using var maneBuilder = new SKPathBuilder();
                     // A little above the face's centre, so its lower curls stay inside the picture.
                     const int n = 14;
                     const float my = cy - 8;
                     for (int i = 0; i < n; i++)
                     {
                         double ang = i * 2 * Math.PI / n;
-                        mane.AddCircle(cx + (float)Math.Cos(ang) * 112, my + (float)Math.Sin(ang) * 96, 42);
+                        maneBuilder.AddCircle(cx + (float)Math.Cos(ang) * 112, my + (float)Math.Sin(ang) * 96, 42);
                     }
-                    mane.AddOval(new SKRect(cx - 124, my - 110, cx + 124, my + 110));
+                    maneBuilder.AddOval(new SKRect(cx - 124, my - 110, cx + 124, my + 110));
+                    using var mane = maneBuilder.Detach();
                     using var simple = mane.Simplify() ?? mane;
                     c.Blob(simple, a.Accent, L);
                 }
@@ -134,9 +137,10 @@ internal static class AnimalArt
 
     private static void Horn(SKCanvas c, float x, float y, int side)
     {
-        using var p = new SKPath();
-        p.MoveTo(x - 16, y + 30); p.QuadTo(x + side * 4, y - 10, x + side * 26, y - 28);
-        p.QuadTo(x + side * 16, y + 8, x + 16, y + 30); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(x - 16, y + 30); pBuilder.QuadTo(x + side * 4, y - 10, x + side * 26, y - 28);
+        pBuilder.QuadTo(x + side * 16, y + 8, x + 16, y + 30); pBuilder.Close();
+        using var p = pBuilder.Detach();
         c.Blob(p, Hex(0xF5E6C0), L * 0.8f);
     }
 
@@ -154,24 +158,27 @@ internal static class AnimalArt
         c.Save();
         c.Translate(x, y);
         c.Scale(side, 1);
-        using var p = new SKPath();
-        p.MoveTo(-44, 50); p.QuadTo(8, -56, 14, -50);
-        p.QuadTo(40, 4, 44, 50); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(-44, 50); pBuilder.QuadTo(8, -56, 14, -50);
+        pBuilder.QuadTo(40, 4, 44, 50); pBuilder.Close();
+        using var p = pBuilder.Detach();
         c.Blob(p, fur, L);
-        using var ip = new SKPath();
-        ip.MoveTo(-24, 40); ip.QuadTo(8, -26 * innerSize - 10, 10, -26 * innerSize - 8);
-        ip.QuadTo(24, 6, 24, 40); ip.Close();
+        using var ipBuilder = new SKPathBuilder();
+        ipBuilder.MoveTo(-24, 40); ipBuilder.QuadTo(8, -26 * innerSize - 10, 10, -26 * innerSize - 8);
+        ipBuilder.QuadTo(24, 6, 24, 40); ipBuilder.Close();
+        using var ip = ipBuilder.Detach();
         using var f = Paints.Fill(inner); c.DrawPath(ip, f);
         c.Restore();
     }
 
     private static void FloppyEar(SKCanvas c, float x, float y, int side, SKColor colour)
     {
-        using var p = new SKPath();
-        p.MoveTo(x - side * 10, y - 40);
-        p.CubicTo(x + side * 50, y - 40, x + side * 46, y + 90, x + side * 14, y + 110);
-        p.CubicTo(x - side * 20, y + 120, x - side * 34, y + 40, x - side * 10, y - 40);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(x - side * 10, y - 40);
+        pBuilder.CubicTo(x + side * 50, y - 40, x + side * 46, y + 90, x + side * 14, y + 110);
+        pBuilder.CubicTo(x - side * 20, y + 120, x - side * 34, y + 40, x - side * 10, y - 40);
+        pBuilder.Close();
+        using var p = pBuilder.Detach();
         c.Blob(p, colour, L);
     }
 
@@ -223,12 +230,13 @@ internal static class AnimalArt
         }
         if (open)
         {
-            using var m = new SKPath();
-            m.MoveTo(cx - 40, cy - 18);
-            m.QuadTo(cx, cy - 8, cx + 40, cy - 18);
-            m.QuadTo(cx + 36, cy + 36, cx, cy + 38);
-            m.QuadTo(cx - 36, cy + 36, cx - 40, cy - 18);
-            m.Close();
+            using var mBuilder = new SKPathBuilder();
+            mBuilder.MoveTo(cx - 40, cy - 18);
+            mBuilder.QuadTo(cx, cy - 8, cx + 40, cy - 18);
+            mBuilder.QuadTo(cx + 36, cy + 36, cx, cy + 38);
+            mBuilder.QuadTo(cx - 36, cy + 36, cx - 40, cy - 18);
+            mBuilder.Close();
+            using var m = mBuilder.Detach();
             c.Blob(m, Hex(0x9A2A44), L * 0.8f);
             c.Save(); c.ClipPath(m, antialias: true);
             using (var t = Paints.Fill(Hex(0xFF7E9C))) c.DrawOval(cx, cy + 32, 26, 16, t);
@@ -237,14 +245,16 @@ internal static class AnimalArt
         }
         else if (a.Id == "cat")
         {
-            using var w = new SKPath();
-            w.MoveTo(cx - 34, cy - 10); w.QuadTo(cx - 17, cy + 14, cx, cy - 6); w.QuadTo(cx + 17, cy + 14, cx + 34, cy - 10);
+            using var wBuilder = new SKPathBuilder();
+            wBuilder.MoveTo(cx - 34, cy - 10); wBuilder.QuadTo(cx - 17, cy + 14, cx, cy - 6); wBuilder.QuadTo(cx + 17, cy + 14, cx + 34, cy - 10);
+            using var w = wBuilder.Detach();
             using var s = Paints.Stroke(Ink.Line, L * 0.8f); c.DrawPath(w, s);
         }
         else
         {
-            using var smile = new SKPath();
-            smile.MoveTo(cx - 38, cy - 12); smile.QuadTo(cx, cy + 26, cx + 38, cy - 12);
+            using var smileBuilder = new SKPathBuilder();
+            smileBuilder.MoveTo(cx - 38, cy - 12); smileBuilder.QuadTo(cx, cy + 26, cx + 38, cy - 12);
+            using var smile = smileBuilder.Detach();
             using var s = Paints.Stroke(Ink.Line, L * 0.8f); c.DrawPath(smile, s);
         }
     }
@@ -282,13 +292,14 @@ internal static class AnimalArt
         // Feet first, so the body sits on them.
         var feet = a.Id == "duck" ? a.Accent : a.Id == "pig" || a.Id == "cow" ? Hex(0x6A5A6A) : a.Fur.Darker(0.1f);
         c.Disc(cx - 58, 230, 46, 24, feet, L); c.Disc(cx + 58, 230, 46, 24, feet, L);
-        using var body = new SKPath();
-        body.MoveTo(cx, 22);
-        body.CubicTo(cx + 92, 22, cx + 126, 150, cx + 112, 200);
-        body.QuadTo(cx + 100, 236, cx, 236);
-        body.QuadTo(cx - 100, 236, cx - 112, 200);
-        body.CubicTo(cx - 126, 150, cx - 92, 22, cx, 22);
-        body.Close();
+        using var bodyBuilder = new SKPathBuilder();
+        bodyBuilder.MoveTo(cx, 22);
+        bodyBuilder.CubicTo(cx + 92, 22, cx + 126, 150, cx + 112, 200);
+        bodyBuilder.QuadTo(cx + 100, 236, cx, 236);
+        bodyBuilder.QuadTo(cx - 100, 236, cx - 112, 200);
+        bodyBuilder.CubicTo(cx - 126, 150, cx - 92, 22, cx, 22);
+        bodyBuilder.Close();
+        using var body = bodyBuilder.Detach();
         c.Blob(body, a.Fur, L);
         c.Save(); c.ClipPath(body, antialias: true);
         if (a.Id == "cow") using (var spot = Paints.Fill(Hex(0x3A3448))) { c.DrawOval(cx + 70, 120, 40, 34, spot); c.DrawOval(cx - 90, 190, 36, 30, spot); }
@@ -309,11 +320,12 @@ internal static class AnimalArt
     {
         if (a.Id == "duck")
         {
-            using var wing = new SKPath();
-            wing.MoveTo(x - 24, y - 10);
-            wing.CubicTo(x - 36, y + 60, x - 20, y + 130, x + 4, y + 150);
-            wing.CubicTo(x + 34, y + 110, x + 34, y + 40, x + 24, y - 10);
-            wing.Close();
+            using var wingBuilder = new SKPathBuilder();
+            wingBuilder.MoveTo(x - 24, y - 10);
+            wingBuilder.CubicTo(x - 36, y + 60, x - 20, y + 130, x + 4, y + 150);
+            wingBuilder.CubicTo(x + 34, y + 110, x + 34, y + 40, x + 24, y - 10);
+            wingBuilder.Close();
+            using var wing = wingBuilder.Detach();
             c.Blob(wing, a.Fur.Darker(0.06f), L);
             return;
         }

@@ -98,19 +98,22 @@ internal static class PhoneArt
         c.Translate(cx, cy);
         c.RotateDegrees(deg);
         float r = size * 0.4f, w = size * 0.24f, line = 6;
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(-r, -r * 0.55f, r, r * 1.45f), 196, 148);
+        using var arcBuilder = new SKPathBuilder();
+        arcBuilder.AddArc(new SKRect(-r, -r * 0.55f, r, r * 1.45f), 196, 148);
         // The ear and mouth pieces: fat ovals at the ends of the handle, tilted with it.
         var pads = new[] { (x: -r * 0.98f, y: r * 0.38f, tilt: 24f), (x: r * 0.98f, y: r * 0.38f, tilt: -24f) };
-        void PadPath(SKPath p, (float x, float y, float tilt) pad)
+        void PadPath(SKPathBuilder p, (float x, float y, float tilt) pad)
         {
-            using var o = new SKPath();
-            o.AddRoundRect(new SKRect(-size * 0.21f, -size * 0.13f, size * 0.21f, size * 0.13f), size * 0.12f, size * 0.12f);
+            using var oBuilder = new SKPathBuilder();
+            oBuilder.AddRoundRect(new SKRect(-size * 0.21f, -size * 0.13f, size * 0.21f, size * 0.13f), size * 0.12f, size * 0.12f);
+            using var o = oBuilder.Detach();
             o.Transform(SKMatrix.CreateRotationDegrees(pad.tilt).PostConcat(SKMatrix.CreateTranslation(pad.x, pad.y)));
             p.AddPath(o);
         }
-        using var padPath = new SKPath();
-        foreach (var pad in pads) PadPath(padPath, pad);
+        using var padPathBuilder = new SKPathBuilder();
+        foreach (var pad in pads) PadPath(padPathBuilder, pad);
+        using var padPath = padPathBuilder.Detach();
+        using var arc = arcBuilder.Detach();
         using (var o = Paints.Stroke(Ink.Line, w + line * 2)) c.DrawPath(arc, o);
         using (var o = Paints.Stroke(Ink.Line, line * 2)) c.DrawPath(padPath, o);
         using (var f = Paints.Stroke(SKColors.White, w)) c.DrawPath(arc, f);
@@ -124,8 +127,9 @@ internal static class PhoneArt
         c.ClipPath(clip, antialias: true);
         using (var sky = Paints.Vertical(0, 524, Hex(0x8FDBFF), Hex(0xD8F3FF))) c.DrawRect(0, 0, 580, 524, sky);
         using (var sun = Paints.Radial(new SKPoint(500, 70), 90, Hex(0xFFF3A0), Hex(0xFFD23F), Hex(0xFFD23F).Alpha(0))) c.DrawCircle(500, 70, 90, sun);
-        using var hill = new SKPath();
-        hill.MoveTo(0, 440); hill.QuadTo(150, 380, 300, 430); hill.QuadTo(450, 470, 580, 400); hill.LineTo(580, 524); hill.LineTo(0, 524); hill.Close();
+        using var hillBuilder = new SKPathBuilder();
+        hillBuilder.MoveTo(0, 440); hillBuilder.QuadTo(150, 380, 300, 430); hillBuilder.QuadTo(450, 470, 580, 400); hillBuilder.LineTo(580, 524); hillBuilder.LineTo(0, 524); hillBuilder.Close();
+        using var hill = hillBuilder.Detach();
         using (var g = Paints.Vertical(380, 524, Hex(0x9BD93C), Hex(0x5DB33A))) c.DrawPath(hill, g);
     });
 

@@ -42,7 +42,10 @@ public sealed class PhoneContent : IContentModule
             r.Register($"phone/{id}_eyes_shut", () => AnimalArt.Eyes(a, true));
             r.Register($"phone/{id}_mouth", () => AnimalArt.Mouth(a, false));
             r.Register($"phone/{id}_mouth_open", () => AnimalArt.Mouth(a, true));
-            r.Register($"phone/voice_{id}", () => PhoneSounds.Voice("voice_" + id, $"voice_{id}.wav"));
+            r.Register($"phone/animal_{id}", () => PhoneSounds.AnimalCall(id));
+            // The greeting in the child's language when one is registered, else the shipped English one.
+            r.Register($"phone/voice_{id}", () => PhoneSounds.CallVoice(id,
+                r.Has($"phone/greeting_{id}") ? r.Clip($"phone/greeting_{id}") : PhoneSounds.ShippedGreeting(id)));
             r.Register($"phone/call_{id}", () => new Prefab("call_" + id, parent => AnimalRig.Build(a, r, parent)));
         }
     }

@@ -59,21 +59,23 @@ internal static class PhoneInk
     /// <summary>A happy closed eye, an upward arc.</summary>
     public static void ClosedEye(this SKCanvas c, float cx, float cy, float r, float line)
     {
-        using var p = new SKPath();
-        p.MoveTo(cx - r, cy + r * 0.25f);
-        p.QuadTo(cx, cy - r * 0.85f, cx + r, cy + r * 0.25f);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx - r, cy + r * 0.25f);
+        pBuilder.QuadTo(cx, cy - r * 0.85f, cx + r, cy + r * 0.25f);
         using var s = Paints.Stroke(Ink.Line, line);
+        using var p = pBuilder.Detach();
         c.DrawPath(p, s);
     }
 
     /// <summary>A plump heart about <paramref name="s"/> across.</summary>
     public static SKPath Heart(float cx, float cy, float s)
     {
-        var p = new SKPath();
-        p.MoveTo(cx, cy + s * 0.45f);
-        p.CubicTo(cx - s * 0.9f, cy - s * 0.1f, cx - s * 0.45f, cy - s * 0.75f, cx, cy - s * 0.3f);
-        p.CubicTo(cx + s * 0.45f, cy - s * 0.75f, cx + s * 0.9f, cy - s * 0.1f, cx, cy + s * 0.45f);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx, cy + s * 0.45f);
+        pBuilder.CubicTo(cx - s * 0.9f, cy - s * 0.1f, cx - s * 0.45f, cy - s * 0.75f, cx, cy - s * 0.3f);
+        pBuilder.CubicTo(cx + s * 0.45f, cy - s * 0.75f, cx + s * 0.9f, cy - s * 0.1f, cx, cy + s * 0.45f);
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 }

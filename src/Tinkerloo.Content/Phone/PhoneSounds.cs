@@ -3,7 +3,7 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Content.Phone;
 
 /// <summary>The phone's tones and music, synthesised; its spoken clips, read from content/voices.</summary>
-internal static class PhoneSounds
+public static class PhoneSounds
 {
     private const int Rate = AudioMixer.SampleRate;
 
@@ -20,6 +20,75 @@ internal static class PhoneSounds
         }
         if (clip != null) Synth.Audio.Cap(clip.Data);
         return clip;
+    }
+
+    /// <summary>The pause between the animal's call and its greeting.</summary>
+    public const float CallPause = 0.35f;
+
+    /// <summary>The animal's call alone (the synthesised moo, grunt, bark, meow, quack or roar), or null.</summary>
+    public static AudioClip? AnimalCall(string id)
+        => AnimalCalls.Make(id) is { } x ? AudioClip.FromSamples("animal_" + id, x, 1, Rate) : null;
+
+    /// <summary>
+    /// What an animal says on a call: its call, a short pause, then its greeting in words (any rate, levelled here
+    /// like the call); without a greeting, the call alone.
+    /// </summary>
+    public static AudioClip? CallVoice(string id, AudioClip? greeting)
+    {
+        var call = AnimalCalls.Make(id);
+        if (call == null) return null;
+        if (greeting is not { Samples: > 0 }) return AudioClip.FromSamples("voice_" + id, call, 1, Rate);
+        var words = Mono(greeting);
+        if (greeting.Frequency != Rate) words = Synth.Audio.Resample(words, greeting.Frequency);
+        Synth.Audio.Level(words, 1);
+        var x = new float[call.Length + Synth.Audio.Frames(CallPause) + words.Length];
+        call.CopyTo(x, 0);
+        words.CopyTo(x, x.Length - words.Length);
+        return AudioClip.FromSamples("voice_" + id, x, 1, Rate);
+    }
+
+    private static float[] Mono(AudioClip c)
+    {
+        var d = c.Data;
+        if (c.Channels == 1) return (float[])d.Clone();
+        var m = new float[c.Samples];
+        for (int i = 0; i < m.Length; i++)
+        {
+            float s = 0;
+            for (int ch = 0; ch < c.Channels; ch++) s += d[i * c.Channels + ch];
+            m[i] = s / c.Channels;
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// The greeting in words from the clip shipped with the app (words, a pause, then a spoken animal sound): the part
+    /// before its longest pause.
+    /// </summary>
+    public static AudioClip? ShippedGreeting(string id)
+    {
+        var clip = Voice("greeting_" + id, $"voice_{id}.wav");
+        if (clip == null) return null;
+        var x = Mono(clip);
+        int win = Math.Max(1, clip.Frequency / 100);
+        float peak = Synth.Audio.Peak(x);
+        int bestStart = -1, bestLen = 0, runStart = -1;
+        for (int w = 0; w * win < x.Length; w++)
+        {
+            float m = 0;
+            for (int i = w * win; i < Math.Min(x.Length, (w + 1) * win); i++) m = Math.Max(m, Math.Abs(x[i]));
+            bool quiet = m < peak * 0.01f;
+            if (quiet && runStart < 0) runStart = w;
+            if ((!quiet || (w + 1) * win >= x.Length) && runStart >= 0)
+            {
+                int len = w - runStart;
+                if (len > bestLen && runStart * win > clip.Frequency / 2 && (w + 1) * win < x.Length) { bestLen = len; bestStart = runStart; }
+                runStart = -1;
+            }
+        }
+        if (bestStart < 0) return clip;
+        int end = Math.Min(x.Length, bestStart * win + win * 3);
+        return AudioClip.FromSamples("greeting_" + id, x[..end], 1, clip.Frequency);
     }
 
     private static double Midi(double m) => 440.0 * Math.Pow(2, (m - 69) / 12.0);
@@ -132,89 +201,23 @@ internal static class PhoneSounds
         return Mono("hangup", buf);
     }
 
+    /// <summary>The phone's tune: bright marimba with the music box on the repeats, over a bass and pad that follow it.</summary>
+    public static readonly Synth.SongStyle MusicStyle = new()
+    {
+        Lead = Synth.Instruments.Marimba, LeadRepeat = Synth.Instruments.MusicBox, Transpose = 12, MinSeconds = 20f, ReverbWet = 0.22f,
+    };
+
     /// <summary>
-    /// The background music: a song from the store played on a soft marimba with a little bass, as a stereo loop
-    /// whose tails wrap round to its start, so it loops without a seam.
+    /// The background music: a song from the store (Old MacDonald), arranged with chords in its own key so the bass
+    /// never rubs against the tune, as a stereo loop whose tails wrap round to its start.
     /// </summary>
     public static AudioClip Music(IReadOnlyList<(string Note, float Time)>? song)
     {
-        var notes = song is { Count: >= 8 } ? song.Select(n => (Midi: NoteMidi(n.Note), n.Time)).Where(n => n.Midi > 0).ToList() : null;
-        if (notes == null || notes.Count < 8) notes = OldMacDonald();
-        float last = notes.Max(n => n.Time);
-        double beat = EstimateBeat(notes);
-        double loopLen = Math.Ceiling((last + beat * 2) / (beat * 4)) * beat * 4;
-        int frames = (int)(loopLen * Rate);
-        var left = new float[frames];
-        var right = new float[frames];
-        for (int i = 0; i < notes.Count; i++)
-        {
-            var (m, time) = notes[i];
-            double hz = Midi(m + 12);
-            float pan = 0.5f + 0.2f * (float)Math.Sin(i * 0.7);
-            AddWrapped(left, right, time, hz, 0.2f, 0.35f, pan, new[] { 1.0, 4.0, 9.2 });
-            // The melody's echo, quieter and to the other side.
-            AddWrapped(left, right, time + beat * 0.5, hz, 0.06f, 0.3f, 1 - pan, new[] { 1.0, 4.0 });
-        }
-        for (double t = 0; t < loopLen - 1e-6; t += beat * 2)
-        {
-            int bar = (int)(t / (beat * 2));
-            double root = bar % 4 == 2 ? 53 : bar % 4 == 3 ? 55 : 48; // C, F, G under the tune
-            AddWrapped(left, right, t, Midi(root), 0.18f, 0.5f, 0.5f, new[] { 1.0, 2.0 });
-        }
-        var data = new float[frames * 2];
-        for (int i = 0; i < frames; i++) { data[2 * i] = left[i]; data[2 * i + 1] = right[i]; }
-        Synth.Audio.Level(data, 2);
-        return AudioClip.FromSamples("music", data, 2, Rate);
+        bool usable = song != null && song.Count(n => Synth.Notes.Midi(n.Note) != null) >= 8;
+        return Synth.SongRenderer.RenderLoop("music", usable ? song! : OldMacDonald, MusicStyle);
     }
 
-    private static void AddWrapped(float[] l, float[] r, double at, double hz, float level, float decay, float pan, double[] ratios)
-    {
-        int n = l.Length;
-        int start = (int)(at * Rate);
-        int len = Math.Min(n, (int)(decay * 6 * Rate));
-        float gl = level * (1 - pan) * 2, gr = level * pan * 2;
-        for (int i = 0; i < len; i++)
-        {
-            double t = i / (double)Rate;
-            double s = 0;
-            for (int k = 0; k < ratios.Length; k++) s += Math.Sin(2 * Math.PI * hz * ratios[k] * t) * Math.Exp(-t / (decay / (1 + k * 2.5))) / (1 + k * 2);
-            s *= Math.Min(1, t / 0.003);
-            int j = ((start + i) % n + n) % n;
-            l[j] += (float)(s * gl);
-            r[j] += (float)(s * gr);
-        }
-    }
-
-    private static double EstimateBeat(List<(int Midi, float Time)> notes)
-    {
-        var gaps = new List<double>();
-        for (int i = 1; i < notes.Count; i++) { double d = notes[i].Time - notes[i - 1].Time; if (d > 0.05) gaps.Add(d); }
-        if (gaps.Count == 0) return 0.4;
-        gaps.Sort();
-        return Math.Clamp(gaps[gaps.Count / 2], 0.2, 0.8);
-    }
-
-    private static readonly int[] Steps = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G
-
-    /// <summary>"C".."B" from middle C, "C*" the C above.</summary>
-    private static int NoteMidi(string name)
-    {
-        if (string.IsNullOrEmpty(name)) return 0;
-        char letter = char.ToUpperInvariant(name[0]);
-        if (letter < 'A' || letter > 'G') return 0;
-        int m = 60 + Steps[letter - 'A'];
-        return name.EndsWith('*') ? m + 12 : m;
-    }
-
-    private static List<(int Midi, float Time)> OldMacDonald()
-    {
-        // Old MacDonald had a farm, E-I-E-I-O, twice.
-        var tune = new (int, float)[]
-        {
-            (60, 0), (60, 1), (60, 2), (55, 3), (57, 4), (57, 5), (55, 6), (64, 8), (64, 9), (62, 10), (62, 11), (60, 12),
-            (55, 15),
-            (60, 16), (60, 17), (60, 18), (55, 19), (57, 20), (57, 21), (55, 22), (64, 24), (64, 25), (62, 26), (62, 27), (60, 28),
-        };
-        return tune.Select(n => (n.Item1, n.Item2 * 0.4f)).ToList();
-    }
+    /// <summary>Old MacDonald had a farm, E-I-E-I-O, in C: for when the song store has nothing to give.</summary>
+    public static readonly IReadOnlyList<(string Note, float Time)> OldMacDonald = Shell.ShellSounds.Phrase(
+        "C* C* C* G A A G - E E D D C - - G C* C* C* G A A G - E E D D C - - -", 0.4f);
 }

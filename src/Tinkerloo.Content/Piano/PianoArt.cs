@@ -31,18 +31,20 @@ public static class PianoArt
             else { using var n = i % 2 == 0 ? Paths.Note(x, y, s) : Paths.BeamedNotes(x, y, s); using var f = Paints.Fill(col); c.DrawPath(n, f); }
         }
         // bunting across the top
-        using (var rope = new SKPath())
         {
-            rope.MoveTo(-20, 70);
-            for (float x = 0; x < W; x += 400) rope.QuadTo(x + 200, 150, x + 400, 70);
+            using var ropeBuilder = new SKPathBuilder();
+            ropeBuilder.MoveTo(-20, 70);
+            for (float x = 0; x < W; x += 400) ropeBuilder.QuadTo(x + 200, 150, x + 400, 70);
             using var s = Paints.Stroke(Ink.Line, 6);
+            using var rope = ropeBuilder.Detach();
             c.DrawPath(rope, s);
         }
         for (int i = 0; i < 24; i++)
         {
             float x = 50 + i * 100, t = (x % 400) / 400f, y = 70 + 80 * 4 * t * (1 - t) * 1.0f - 4;
-            using var flag = new SKPath();
-            flag.MoveTo(x - 32, y); flag.LineTo(x + 32, y); flag.LineTo(x, y + 70); flag.Close();
+            using var flagBuilder = new SKPathBuilder();
+            flagBuilder.MoveTo(x - 32, y); flagBuilder.LineTo(x + 32, y); flagBuilder.LineTo(x, y + 70); flagBuilder.Close();
+            using var flag = flagBuilder.Detach();
             c.Blob(flag, Ink.Rainbow[i % Ink.Rainbow.Length], 5);
         }
         // floor boards
@@ -158,8 +160,9 @@ public static class PianoArt
                     using var bar = Paths.RoundRect(new SKRect(x, 80 - h / 2, x + 20, 80 + h / 2), 8);
                     c.Blob(bar, Ink.Rainbow[i], 4.5f);
                 }
-                using var stick = new SKPath();
-                stick.MoveTo(40, 150); stick.LineTo(104, 46);
+                using var stickBuilder = new SKPathBuilder();
+                stickBuilder.MoveTo(40, 150); stickBuilder.LineTo(104, 46);
+                using var stick = stickBuilder.Detach();
                 c.Tube(stick, Ink.Wood, 7, 3.5f);
                 c.Disc(106, 42, 14, Ink.Pink, 4.5f);
                 break;
@@ -169,8 +172,9 @@ public static class PianoArt
                 using (var box = Paths.RoundRect(new SKRect(22, 70, 128, 140), 12)) c.Blob(box, Ink.Pink, lw);
                 using (var lid = Paths.RoundRect(new SKRect(16, 52, 134, 80), 10)) c.Blob(lid, Ink.Pink.Lighter(0.25f), lw);
                 c.Star(75, 108, 18, Ink.Gold, 4);
-                using var crank = new SKPath();
-                crank.MoveTo(128, 100); crank.LineTo(146, 100); crank.LineTo(146, 80);
+                using var crankBuilder = new SKPathBuilder();
+                crankBuilder.MoveTo(128, 100); crankBuilder.LineTo(146, 100); crankBuilder.LineTo(146, 80);
+                using var crank = crankBuilder.Detach();
                 using (var cp = Paints.Stroke(Ink.Line, 6)) c.DrawPath(crank, cp);
                 c.Disc(146, 76, 8, Ink.Yellow, 4);
                 c.Note(54, 30, 40, Ink.Purple, 4.5f, beamed: true);
@@ -178,8 +182,9 @@ public static class PianoArt
             }
             default:
             {
-                using var tube = new SKPath();
-                tube.MoveTo(24, 132); tube.LineTo(136, 36);
+                using var tubeBuilder = new SKPathBuilder();
+                tubeBuilder.MoveTo(24, 132); tubeBuilder.LineTo(136, 36);
+                using var tube = tubeBuilder.Detach();
                 c.Tube(tube, new SKColor(0xC8, 0xD2, 0xE8), 22, 5);
                 for (int i = 0; i < 4; i++)
                 {
@@ -206,9 +211,13 @@ public static class PianoArt
             c.DrawLine(x, shell.Top + lw, x + shell.Width * 0.1f, shell.Bottom - lw, z);
         }
         c.Oval(new SKRect(cx - r * 0.6f, cy - r * 0.42f, cx + r * 0.6f, cy + r * 0.02f), new SKColor(0xFF, 0xF6, 0xE3), lw);
-        using var a = new SKPath(); a.MoveTo(cx - r * 0.55f, cy - r * 0.8f); a.LineTo(cx - r * 0.1f, cy - r * 0.25f);
-        using var b = new SKPath(); b.MoveTo(cx + r * 0.55f, cy - r * 0.8f); b.LineTo(cx + r * 0.1f, cy - r * 0.25f);
+        using var aBuilder = new SKPathBuilder();
+        aBuilder.MoveTo(cx - r * 0.55f, cy - r * 0.8f); aBuilder.LineTo(cx - r * 0.1f, cy - r * 0.25f);
+        using var bBuilder = new SKPathBuilder();
+        bBuilder.MoveTo(cx + r * 0.55f, cy - r * 0.8f); bBuilder.LineTo(cx + r * 0.1f, cy - r * 0.25f);
+        using var a = aBuilder.Detach();
         c.Tube(a, Ink.Wood, lw * 1.4f, lw * 0.6f);
+        using var b = bBuilder.Detach();
         c.Tube(b, Ink.Wood, lw * 1.4f, lw * 0.6f);
     });
 

@@ -77,10 +77,11 @@ public static class PianoCharacters
                 // cover the bumps' outlines where they join the head
                 using (var join = Paints.Soft(a.Fur, new SKRect(cx - 150, cy - 100, cx + 150, cy + 100))) c.DrawOval(new SKRect(cx - 138, cy - 88, cx + 138, cy + 86), join);
                 c.Oval(new SKRect(cx - 92, cy + 10, cx + 92, cy + 86), a.Belly, L * 0.7f);
-                using (var smile = new SKPath())
                 {
-                    smile.MoveTo(cx - 88, cy + 20);
-                    smile.QuadTo(cx, cy + 84, cx + 88, cy + 20);
+                    using var smileBuilder = new SKPathBuilder();
+                    smileBuilder.MoveTo(cx - 88, cy + 20);
+                    smileBuilder.QuadTo(cx, cy + 84, cx + 88, cy + 20);
+                    using var smile = smileBuilder.Detach();
                     using var s = Paints.Stroke(Ink.Line, L); c.DrawPath(smile, s);
                 }
                 c.Disc(cx - 14, cy - 6, 5, Ink.Line, 0); c.Disc(cx + 14, cy - 6, 5, Ink.Line, 0);
@@ -105,11 +106,12 @@ public static class PianoCharacters
 
     private static void Mouth(SKCanvas c, float cx, float cy, float w)
     {
-        using var p = new SKPath();
-        p.MoveTo(cx - w / 2, cy);
-        p.QuadTo(cx - w / 4, cy + w * 0.4f, cx, cy);
-        p.QuadTo(cx + w / 4, cy + w * 0.4f, cx + w / 2, cy);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(cx - w / 2, cy);
+        pBuilder.QuadTo(cx - w / 4, cy + w * 0.4f, cx, cy);
+        pBuilder.QuadTo(cx + w / 4, cy + w * 0.4f, cx + w / 2, cy);
         using var s = Paints.Stroke(Ink.Line, 6);
+        using var p = pBuilder.Detach();
         c.DrawPath(p, s);
     }
 
@@ -149,13 +151,14 @@ public static class PianoCharacters
         // feet first, the body sits on them
         c.Oval(new SKRect(cx - 110, 200, cx - 14, 252), a.Accent, L);
         c.Oval(new SKRect(cx + 14, 200, cx + 110, 252), a.Accent, L);
-        using var body = new SKPath();
-        body.MoveTo(cx, 14);
-        body.CubicTo(cx + 80, 14, cx + 120, 120, cx + 116, 180);
-        body.CubicTo(cx + 112, 236, cx + 60, 232, cx, 232);
-        body.CubicTo(cx - 60, 232, cx - 112, 236, cx - 116, 180);
-        body.CubicTo(cx - 120, 120, cx - 80, 14, cx, 14);
-        body.Close();
+        using var bodyBuilder = new SKPathBuilder();
+        bodyBuilder.MoveTo(cx, 14);
+        bodyBuilder.CubicTo(cx + 80, 14, cx + 120, 120, cx + 116, 180);
+        bodyBuilder.CubicTo(cx + 112, 236, cx + 60, 232, cx, 232);
+        bodyBuilder.CubicTo(cx - 60, 232, cx - 112, 236, cx - 116, 180);
+        bodyBuilder.CubicTo(cx - 120, 120, cx - 80, 14, cx, 14);
+        bodyBuilder.Close();
+        using var body = bodyBuilder.Detach();
         c.Blob(body, a.Fur, L);
         c.Oval(new SKRect(cx - 64, 92, cx + 64, 216), a.Belly, L * 0.7f);
         if (a.Id == "cat")

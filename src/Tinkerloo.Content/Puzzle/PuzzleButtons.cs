@@ -11,18 +11,20 @@ internal static class PuzzleButtons
     {
         using (var glow = Paints.Radial(new SKPoint(cx, cy - r * 0.16f), r * 0.7f, SKColors.White.Alpha(0.85f), SKColors.White.Alpha(0)))
             c.DrawCircle(cx, cy - r * 0.16f, r * 0.7f, glow);
-        using var bulb = new SKPath();
-        bulb.AddCircle(cx, cy - r * 0.16f, r * 0.4f);
+        using var bulbBuilder = new SKPathBuilder();
+        bulbBuilder.AddCircle(cx, cy - r * 0.16f, r * 0.4f);
         using var neck = Paths.RoundRect(new SKRect(cx - r * 0.2f, cy + r * 0.1f, cx + r * 0.2f, cy + r * 0.36f), r * 0.06f);
+        using var bulb = bulbBuilder.Detach();
         using var body = Paths.Union(bulb, neck);
         c.Blob(body, SKColors.White, 6);
         c.RoundBox(new SKRect(cx - r * 0.22f, cy + r * 0.34f, cx + r * 0.22f, cy + r * 0.56f), r * 0.08f, Ink.Grey, 5);
-        using var filament = new SKPath();
-        filament.MoveTo(cx - r * 0.14f, cy + r * 0.06f);
-        filament.LineTo(cx - r * 0.07f, cy - r * 0.18f);
-        filament.LineTo(cx, cy - r * 0.04f);
-        filament.LineTo(cx + r * 0.07f, cy - r * 0.18f);
-        filament.LineTo(cx + r * 0.14f, cy + r * 0.06f);
+        using var filamentBuilder = new SKPathBuilder();
+        filamentBuilder.MoveTo(cx - r * 0.14f, cy + r * 0.06f);
+        filamentBuilder.LineTo(cx - r * 0.07f, cy - r * 0.18f);
+        filamentBuilder.LineTo(cx, cy - r * 0.04f);
+        filamentBuilder.LineTo(cx + r * 0.07f, cy - r * 0.18f);
+        filamentBuilder.LineTo(cx + r * 0.14f, cy + r * 0.06f);
+        using var filament = filamentBuilder.Detach();
         using (var s = Paints.Stroke(Ink.Orange, r * 0.07f)) c.DrawPath(filament, s);
     });
 
@@ -32,8 +34,9 @@ internal static class PuzzleButtons
         for (int k = 0; k < 2; k++)
         {
             float a0 = k * 180 + 20;
-            using var arc = new SKPath();
-            arc.AddArc(new SKRect(cx - r * 0.5f, cy - r * 0.5f, cx + r * 0.5f, cy + r * 0.5f), a0, 130);
+            using var arcBuilder = new SKPathBuilder();
+            arcBuilder.AddArc(new SKRect(cx - r * 0.5f, cy - r * 0.5f, cx + r * 0.5f, cy + r * 0.5f), a0, 130);
+            using var arc = arcBuilder.Detach();
             c.Tube(arc, SKColors.White, r * 0.15f, 6);
             double e = (a0 + 130) * Math.PI / 180;
             float ex = cx + (float)Math.Cos(e) * r * 0.5f, ey = cy + (float)Math.Sin(e) * r * 0.5f;

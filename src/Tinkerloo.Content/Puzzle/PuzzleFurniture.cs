@@ -17,9 +17,10 @@ internal static class PuzzleFurniture
     public static void HomeTop(SKCanvas c)
     {
         using (var rope = Paints.Stroke(Ink.Line, 6))
-        using (var p = new SKPath())
         {
-            p.MoveTo(0, 30); p.QuadTo(600, 140, 1200, 30); p.QuadTo(1800, 140, 2400, 30);
+            using var pBuilder = new SKPathBuilder();
+            pBuilder.MoveTo(0, 30); pBuilder.QuadTo(600, 140, 1200, 30); pBuilder.QuadTo(1800, 140, 2400, 30);
+            using var p = pBuilder.Detach();
             c.DrawPath(p, rope);
         }
         for (int i = 0; i < 16; i++)
@@ -93,8 +94,9 @@ internal static class PuzzleFurniture
 
     public static void Replay(SKCanvas c) => Buttons.Round(c, 200, Ink.Green, (c, cx, cy, r) =>
     {
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(cx - r * 0.5f, cy - r * 0.5f, cx + r * 0.5f, cy + r * 0.5f), -60, 290);
+        using var arcBuilder = new SKPathBuilder();
+        arcBuilder.AddArc(new SKRect(cx - r * 0.5f, cy - r * 0.5f, cx + r * 0.5f, cy + r * 0.5f), -60, 290);
+        using var arc = arcBuilder.Detach();
         c.Tube(arc, SKColors.White, r * 0.16f, 6);
         using var head = Paths.RoundedPolygon(new[] { new SKPoint(cx + r * 0.12f, cy - r * 0.72f), new SKPoint(cx + r * 0.5f, cy - r * 0.46f), new SKPoint(cx + r * 0.1f, cy - r * 0.2f) }, 4);
         c.Blob(head, SKColors.White, 6);

@@ -115,11 +115,12 @@ internal static class PuzzlePictures
         Clouds(c, (80, 80, 230), (450, 60, 180));
         Meadow(c, 40);
         Road(c, 560, 720);
-        using (var body = new SKPath())
         {
-            body.MoveTo(170, 560); body.LineTo(170, 450); body.QuadTo(175, 420, 220, 415); body.LineTo(330, 410);
-            body.QuadTo(380, 300, 470, 295); body.LineTo(640, 295); body.QuadTo(720, 300, 760, 410);
-            body.LineTo(850, 420); body.QuadTo(880, 430, 880, 470); body.LineTo(880, 560); body.Close();
+            using var bodyBuilder = new SKPathBuilder();
+            bodyBuilder.MoveTo(170, 560); bodyBuilder.LineTo(170, 450); bodyBuilder.QuadTo(175, 420, 220, 415); bodyBuilder.LineTo(330, 410);
+            bodyBuilder.QuadTo(380, 300, 470, 295); bodyBuilder.LineTo(640, 295); bodyBuilder.QuadTo(720, 300, 760, 410);
+            bodyBuilder.LineTo(850, 420); bodyBuilder.QuadTo(880, 430, 880, 470); bodyBuilder.LineTo(880, 560); bodyBuilder.Close();
+            using var body = bodyBuilder.Detach();
             c.Blob(body, Ink.Red, L);
             c.Gloss(body, 0.35f);
         }
@@ -171,9 +172,10 @@ internal static class PuzzlePictures
         Sun(c, 840, 140, 80);
         Clouds(c, (80, 90, 220));
         Sea(c, 520, new SKColor(0x4E, 0xC8, 0xF2), new SKColor(0x1F, 0x7C, 0xD6));
-        using (var hull = new SKPath())
         {
-            hull.MoveTo(230, 500); hull.LineTo(800, 500); hull.QuadTo(760, 620, 650, 630); hull.LineTo(380, 630); hull.QuadTo(270, 620, 230, 500); hull.Close();
+            using var hullBuilder = new SKPathBuilder();
+            hullBuilder.MoveTo(230, 500); hullBuilder.LineTo(800, 500); hullBuilder.QuadTo(760, 620, 650, 630); hullBuilder.LineTo(380, 630); hullBuilder.QuadTo(270, 620, 230, 500); hullBuilder.Close();
+            using var hull = hullBuilder.Detach();
             c.Blob(hull, Ink.Red, L);
         }
         using (var mast = Paints.Stroke(Ink.Line, 12)) c.DrawLine(510, 500, 510, 150, mast);
@@ -188,16 +190,18 @@ internal static class PuzzlePictures
         Ground(c, 660, new SKColor(0xFF, 0xDE, 0x8A));
         foreach (var (x, h) in new[] { (110f, 220f), (170f, 160f), (880f, 240f) })
         {
-            using var weed = new SKPath();
-            weed.MoveTo(x, 700); weed.CubicTo(x - 40, 700 - h * 0.4f, x + 40, 700 - h * 0.7f, x, 700 - h);
+            using var weedBuilder = new SKPathBuilder();
+            weedBuilder.MoveTo(x, 700); weedBuilder.CubicTo(x - 40, 700 - h * 0.4f, x + 40, 700 - h * 0.7f, x, 700 - h);
+            using var weed = weedBuilder.Detach();
             c.Tube(weed, Ink.Green, 18, 5);
         }
         foreach (var (x, y, r) in new[] { (700f, 120f, 16f), (730f, 70f, 11f), (300f, 160f, 12f) }) c.Disc(x, y, r, SKColors.White.Alpha(0.6f), 4);
-        using (var body = new SKPath())
         {
-            body.MoveTo(260, 380); body.CubicTo(330, 220, 620, 220, 700, 380); body.CubicTo(620, 540, 330, 540, 260, 380); body.Close();
+            using var bodyBuilder = new SKPathBuilder();
+            bodyBuilder.MoveTo(260, 380); bodyBuilder.CubicTo(330, 220, 620, 220, 700, 380); bodyBuilder.CubicTo(620, 540, 330, 540, 260, 380); bodyBuilder.Close();
             using var tail = Paths.RoundedPolygon(new[] { new SKPoint(690, 380), new SKPoint(850, 270), new SKPoint(850, 490) }, 20);
             c.Blob(tail, Ink.Orange.Darker(0.1f), L);
+            using var body = bodyBuilder.Detach();
             c.Blob(body, Ink.Orange, L);
             c.Gloss(body);
             using var stripe = Paints.Stroke(SKColors.White, 26);
@@ -235,9 +239,10 @@ internal static class PuzzlePictures
     {
         using (var wall = Paints.Vertical(0, H, new SKColor(0xFF, 0xF0, 0xC8), new SKColor(0xFF, 0xD8, 0x9A))) c.DrawRect(0, 0, W, H, wall);
         c.RoundBox(new SKRect(-20, 560, W + 20, H + 20), 20, Ink.Wood, L);
-        using (var banana = new SKPath())
         {
-            banana.MoveTo(200, 300); banana.QuadTo(300, 520, 560, 470); banana.QuadTo(600, 460, 590, 440); banana.QuadTo(340, 450, 250, 280); banana.Close();
+            using var bananaBuilder = new SKPathBuilder();
+            bananaBuilder.MoveTo(200, 300); bananaBuilder.QuadTo(300, 520, 560, 470); bananaBuilder.QuadTo(600, 460, 590, 440); bananaBuilder.QuadTo(340, 450, 250, 280); bananaBuilder.Close();
+            using var banana = bananaBuilder.Detach();
             c.Blob(banana, Ink.Yellow, L);
         }
         AppleAt(c, 700, 440, 90);
@@ -260,12 +265,13 @@ internal static class PuzzlePictures
         c.Disc(140, 600, 70, Ink.Orange, L);
         using (var ring = Paints.Stroke(Ink.Yellow, 14)) c.DrawOval(140, 600, 120, 28, ring);
         using (var flame = Paths.Heart(500, 640, 150)) { c.Save(); c.RotateDegrees(180, 500, 640); c.Blob(flame, Ink.Orange, L); c.Restore(); }
-        using (var body = new SKPath())
         {
-            body.MoveTo(500, 110); body.CubicTo(610, 200, 620, 380, 590, 580); body.LineTo(410, 580); body.CubicTo(380, 380, 390, 200, 500, 110); body.Close();
+            using var bodyBuilder = new SKPathBuilder();
+            bodyBuilder.MoveTo(500, 110); bodyBuilder.CubicTo(610, 200, 620, 380, 590, 580); bodyBuilder.LineTo(410, 580); bodyBuilder.CubicTo(380, 380, 390, 200, 500, 110); bodyBuilder.Close();
             using var finL = Paths.RoundedPolygon(new[] { new SKPoint(420, 420), new SKPoint(330, 590), new SKPoint(420, 570) }, 10);
             using var finR = Paths.RoundedPolygon(new[] { new SKPoint(580, 420), new SKPoint(670, 590), new SKPoint(580, 570) }, 10);
             c.Blob(finL, Ink.Red, L); c.Blob(finR, Ink.Red, L);
+            using var body = bodyBuilder.Detach();
             c.Blob(body, SKColors.White, L);
             c.Gloss(body);
         }
@@ -279,9 +285,10 @@ internal static class PuzzlePictures
         Clouds(c, (60, 420, 260), (700, 380, 280), (720, 90, 180));
         Meadow(c, -40);
         using (var rope = Paints.Stroke(Ink.Line, 5)) { c.DrawLine(420, 470, 455, 540, rope); c.DrawLine(600, 470, 565, 540, rope); }
-        using (var env = new SKPath())
         {
-            env.MoveTo(510, 470); env.CubicTo(300, 380, 300, 90, 510, 80); env.CubicTo(720, 90, 720, 380, 510, 470); env.Close();
+            using var envBuilder = new SKPathBuilder();
+            envBuilder.MoveTo(510, 470); envBuilder.CubicTo(300, 380, 300, 90, 510, 80); envBuilder.CubicTo(720, 90, 720, 380, 510, 470); envBuilder.Close();
+            using var env = envBuilder.Detach();
             c.Blob(env, Ink.Red, L);
             c.Save(); c.ClipPath(env, antialias: true);
             using (var band = Paints.Fill(Ink.Yellow)) { c.DrawOval(510, 270, 100, 220, band); }

@@ -10,8 +10,8 @@ internal static class PuzzleShapes
     {
         var corners = new[] { new SKPoint(cell.Left, cell.Top), new SKPoint(cell.Right, cell.Top), new SKPoint(cell.Right, cell.Bottom), new SKPoint(cell.Left, cell.Bottom) };
         float k = Math.Min(cell.Width, cell.Height);
-        var p = new SKPath();
-        p.MoveTo(corners[0]);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(corners[0]);
         for (int e = 0; e < 4; e++)
         {
             var a = corners[e];
@@ -20,14 +20,15 @@ internal static class PuzzleShapes
             var d = new SKPoint((b.X - a.X) / len, (b.Y - a.Y) / len);
             var n = new SKPoint(d.Y, -d.X); // outward for a clockwise walk
             int s = sides[e];
-            if (s == 0) { p.LineTo(b); continue; }
+            if (s == 0) { pBuilder.LineTo(b); continue; }
             SKPoint At(float t, float o) => new(a.X + d.X * (len / 2 + t * k) + n.X * k * o * s, a.Y + d.Y * (len / 2 + t * k) + n.Y * k * o * s);
-            p.LineTo(At(-0.14f, 0));
-            p.CubicTo(At(-0.08f, 0.06f), At(-0.22f, 0.26f), At(0, 0.26f));
-            p.CubicTo(At(0.22f, 0.26f), At(0.08f, 0.06f), At(0.14f, 0));
-            p.LineTo(b);
+            pBuilder.LineTo(At(-0.14f, 0));
+            pBuilder.CubicTo(At(-0.08f, 0.06f), At(-0.22f, 0.26f), At(0, 0.26f));
+            pBuilder.CubicTo(At(0.22f, 0.26f), At(0.08f, 0.06f), At(0.14f, 0));
+            pBuilder.LineTo(b);
         }
-        p.Close();
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 

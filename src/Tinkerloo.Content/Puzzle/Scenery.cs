@@ -41,10 +41,11 @@ internal static class Scenery
     /// <summary>Flat ground across the bottom from <paramref name="top"/> with a gentle curve.</summary>
     public static void Ground(SKCanvas c, float top, SKColor colour)
     {
-        using var p = new SKPath();
-        p.MoveTo(-20, top + 20);
-        p.QuadTo(W / 2, top - 30, W + 20, top + 10);
-        p.LineTo(W + 20, H + 20); p.LineTo(-20, H + 20); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(-20, top + 20);
+        pBuilder.QuadTo(W / 2, top - 30, W + 20, top + 10);
+        pBuilder.LineTo(W + 20, H + 20); pBuilder.LineTo(-20, H + 20); pBuilder.Close();
+        using var p = pBuilder.Detach();
         c.Blob(p, colour, L);
     }
 
@@ -57,11 +58,12 @@ internal static class Scenery
 
     public static void Sea(SKCanvas c, float top, SKColor shallow, SKColor deep)
     {
-        using var p = new SKPath();
-        p.MoveTo(-20, top);
-        for (float x = -20; x < W + 40; x += 80) { p.QuadTo(x + 20, top - 18, x + 40, top); p.QuadTo(x + 60, top + 18, x + 80, top); }
-        p.LineTo(W + 40, H + 20); p.LineTo(-20, H + 20); p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(-20, top);
+        for (float x = -20; x < W + 40; x += 80) { pBuilder.QuadTo(x + 20, top - 18, x + 40, top); pBuilder.QuadTo(x + 60, top + 18, x + 80, top); }
+        pBuilder.LineTo(W + 40, H + 20); pBuilder.LineTo(-20, H + 20); pBuilder.Close();
         using var fill = Paints.Vertical(top, H, shallow, deep);
+        using var p = pBuilder.Detach();
         c.Blob(p, fill, L);
     }
 

@@ -40,10 +40,11 @@ public static class Backgrounds
         for (int i = 0; i < 40; i++)
         {
             float x = noise.Unit() * W, y = 1180 + noise.Unit() * 150;
-            using var p = new SKPath();
-            p.MoveTo(x - 14, y); p.QuadTo(x - 10, y - 14, x - 16, y - 24);
-            p.MoveTo(x, y); p.LineTo(x + 2, y - 30);
-            p.MoveTo(x + 14, y); p.QuadTo(x + 12, y - 14, x + 18, y - 22);
+            using var pBuilder = new SKPathBuilder();
+            pBuilder.MoveTo(x - 14, y); pBuilder.QuadTo(x - 10, y - 14, x - 16, y - 24);
+            pBuilder.MoveTo(x, y); pBuilder.LineTo(x + 2, y - 30);
+            pBuilder.MoveTo(x + 14, y); pBuilder.QuadTo(x + 12, y - 14, x + 18, y - 22);
+            using var p = pBuilder.Detach();
             c.DrawPath(p, tuft);
         }
     }
@@ -106,12 +107,13 @@ public static class Backgrounds
         using var p = Paints.Fill(b);
         for (int i = 0; i < 24; i += 2)
         {
-            using var ray = new SKPath();
+            using var rayBuilder = new SKPathBuilder();
             double a0 = i * Math.PI / 12, a1 = (i + 1) * Math.PI / 12;
-            ray.MoveTo(cx, cy);
-            ray.LineTo(cx + (float)Math.Cos(a0) * 3000, cy + (float)Math.Sin(a0) * 3000);
-            ray.LineTo(cx + (float)Math.Cos(a1) * 3000, cy + (float)Math.Sin(a1) * 3000);
-            ray.Close();
+            rayBuilder.MoveTo(cx, cy);
+            rayBuilder.LineTo(cx + (float)Math.Cos(a0) * 3000, cy + (float)Math.Sin(a0) * 3000);
+            rayBuilder.LineTo(cx + (float)Math.Cos(a1) * 3000, cy + (float)Math.Sin(a1) * 3000);
+            rayBuilder.Close();
+            using var ray = rayBuilder.Detach();
             c.DrawPath(ray, p);
         }
         using var glow = Paints.Radial(new SKPoint(cx, cy), 900, SKColors.White.Alpha(0.7f), SKColors.White.Alpha(0));
@@ -164,10 +166,11 @@ public static class Backgrounds
             c.DrawCircle(W / 2, H * 0.55f, 700, spot);
         Confetti(c, 55, 0.55f);
         // a floor to stand the toy box on
-        using var floor = new SKPath();
-        floor.MoveTo(-20, H + 20); floor.LineTo(-20, 1050);
-        floor.CubicTo(700, 990, 1700, 990, 2420, 1050);
-        floor.LineTo(2420, H + 20); floor.Close();
+        using var floorBuilder = new SKPathBuilder();
+        floorBuilder.MoveTo(-20, H + 20); floorBuilder.LineTo(-20, 1050);
+        floorBuilder.CubicTo(700, 990, 1700, 990, 2420, 1050);
+        floorBuilder.LineTo(2420, H + 20); floorBuilder.Close();
+        using var floor = floorBuilder.Detach();
         c.Blob(floor, new SKColor(0xF6, 0xC8, 0x8A), 9);
     }
 }

@@ -35,8 +35,9 @@ public static class Furniture
         using (var stripe = Paints.Fill(SKColors.White.Alpha(0.22f)))
             for (float x = -40; x < 920; x += 56)
             {
-                using var s = new SKPath();
-                s.MoveTo(x, r.Bottom); s.LineTo(x + 24, r.Bottom); s.LineTo(x + 24 + 30, r.Top); s.LineTo(x + 30, r.Top); s.Close();
+                using var sBuilder = new SKPathBuilder();
+                sBuilder.MoveTo(x, r.Bottom); sBuilder.LineTo(x + 24, r.Bottom); sBuilder.LineTo(x + 24 + 30, r.Top); sBuilder.LineTo(x + 30, r.Top); sBuilder.Close();
+                using var s = sBuilder.Detach();
                 c.DrawPath(s, stripe);
             }
         using (var hi = Paints.Fill(SKColors.White.Alpha(0.4f))) c.DrawRoundRect(new SKRect(r.Left + 14, r.Top + 5, r.Right - 14, r.Top + 14), 5, 5, hi);
@@ -46,11 +47,12 @@ public static class Furniture
     public static void Lock(SKCanvas c)
     {
         float lw = 6;
-        using (var shackle = new SKPath())
         {
-            shackle.MoveTo(34, 66); shackle.LineTo(34, 44);
-            shackle.ArcTo(new SKRect(34, 14, 86, 66), 180, 180, false);
-            shackle.LineTo(86, 66);
+            using var shackleBuilder = new SKPathBuilder();
+            shackleBuilder.MoveTo(34, 66); shackleBuilder.LineTo(34, 44);
+            shackleBuilder.ArcTo(new SKRect(34, 14, 86, 66), 180, 180, false);
+            shackleBuilder.LineTo(86, 66);
+            using var shackle = shackleBuilder.Detach();
             c.Tube(shackle, new SKColor(0xB8, 0xC2, 0xD6), 12, lw * 0.8f);
         }
         var body = new SKRect(14, 58, 106, 132);
@@ -58,26 +60,28 @@ public static class Furniture
         c.Shadow(b, 0, 4, 3);
         c.Blob(b, Ink.Gold, lw);
         c.Gloss(b, 0.35f);
-        using var hole = new SKPath();
-        hole.AddCircle(60, 88, 10);
-        hole.AddRoundRect(new SKRect(55, 90, 65, 114), 4, 4);
+        using var holeBuilder = new SKPathBuilder();
+        holeBuilder.AddCircle(60, 88, 10);
+        holeBuilder.AddRoundRect(new SKRect(55, 90, 65, 114), 4, 4);
         using var hp = Paints.Fill(Ink.Line);
+        using var hole = holeBuilder.Detach();
         c.DrawPath(hole, hp);
     }
 
     /// <summary>The back button: a chunky white arrow pointing left on orange.</summary>
     public static void Back(SKCanvas c) => Buttons.Round(c, 160, Ink.Orange, (c, cx, cy, r) =>
     {
-        using var arrow = new SKPath();
+        using var arrowBuilder = new SKPathBuilder();
         float s = r * 0.62f;
-        arrow.MoveTo(cx - s, cy);
-        arrow.LineTo(cx - s * 0.05f, cy - s * 0.85f);
-        arrow.LineTo(cx - s * 0.05f, cy - s * 0.36f);
-        arrow.LineTo(cx + s * 0.85f, cy - s * 0.36f);
-        arrow.LineTo(cx + s * 0.85f, cy + s * 0.36f);
-        arrow.LineTo(cx - s * 0.05f, cy + s * 0.36f);
-        arrow.LineTo(cx - s * 0.05f, cy + s * 0.85f);
-        arrow.Close();
+        arrowBuilder.MoveTo(cx - s, cy);
+        arrowBuilder.LineTo(cx - s * 0.05f, cy - s * 0.85f);
+        arrowBuilder.LineTo(cx - s * 0.05f, cy - s * 0.36f);
+        arrowBuilder.LineTo(cx + s * 0.85f, cy - s * 0.36f);
+        arrowBuilder.LineTo(cx + s * 0.85f, cy + s * 0.36f);
+        arrowBuilder.LineTo(cx - s * 0.05f, cy + s * 0.36f);
+        arrowBuilder.LineTo(cx - s * 0.05f, cy + s * 0.85f);
+        arrowBuilder.Close();
+        using var arrow = arrowBuilder.Detach();
         using var rounded = Rounded(arrow, r * 0.12f);
         c.Blob(rounded, SKColors.White, r * 0.08f, gradient: 0.3f);
     }, 160 * 0.035f);
@@ -153,8 +157,8 @@ public static class Furniture
     private static SKPath Rounded(SKPath p, float radius)
     {
         using var paint = new SKPaint { PathEffect = SKPathEffect.CreateCorner(radius) };
-        var dst = new SKPath();
+        using var dst = new SKPathBuilder();
         paint.GetFillPath(p, dst);
-        return dst;
+        return dst.Detach();
     }
 }

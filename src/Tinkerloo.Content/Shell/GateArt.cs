@@ -10,14 +10,15 @@ public static class GateArt
     public static void LockButton(SKCanvas c) => Buttons.Round(c, 140, Ink.Navy.Lighter(0.25f), (c, cx, cy, r) =>
     {
         float s = r * 0.5f;
-        using (var shackle = new SKPath())
         {
-            shackle.MoveTo(cx - s * 0.55f, cy - s * 0.05f);
-            shackle.LineTo(cx - s * 0.55f, cy - s * 0.45f);
-            shackle.ArcTo(new SKRect(cx - s * 0.55f, cy - s * 1.0f, cx + s * 0.55f, cy + s * 0.1f), 180, 180, false);
-            shackle.LineTo(cx + s * 0.55f, cy - s * 0.05f);
+            using var shackleBuilder = new SKPathBuilder();
+            shackleBuilder.MoveTo(cx - s * 0.55f, cy - s * 0.05f);
+            shackleBuilder.LineTo(cx - s * 0.55f, cy - s * 0.45f);
+            shackleBuilder.ArcTo(new SKRect(cx - s * 0.55f, cy - s * 1.0f, cx + s * 0.55f, cy + s * 0.1f), 180, 180, false);
+            shackleBuilder.LineTo(cx + s * 0.55f, cy - s * 0.05f);
             using var p = Paints.Stroke(SKColors.White, s * 0.24f);
             p.StrokeCap = SKStrokeCap.Round;
+            using var shackle = shackleBuilder.Detach();
             c.DrawPath(shackle, p);
         }
         var body = new SKRect(cx - s * 0.85f, cy - s * 0.1f, cx + s * 0.85f, cy + s * 0.95f);

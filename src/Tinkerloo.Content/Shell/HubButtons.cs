@@ -61,11 +61,13 @@ public static class HubButtons
         using var waveLine = Paints.Stroke(Ink.Line, lw * 2.8f);
         foreach (float k in new[] { 0.62f, 0.82f })
         {
-            using var arc = new SKPath();
-            arc.AddArc(new SKRect(cx - r * k * 1.15f, cy - r * k * 1.15f - r * 0.15f, cx + r * k * 1.15f, cy + r * k * 1.15f - r * 0.15f), -60, 40);
+            using var arcBuilder = new SKPathBuilder();
+            arcBuilder.AddArc(new SKRect(cx - r * k * 1.15f, cy - r * k * 1.15f - r * 0.15f, cx + r * k * 1.15f, cy + r * k * 1.15f - r * 0.15f), -60, 40);
+            using var arc = arcBuilder.Detach();
             c.DrawPath(arc, waveLine); c.DrawPath(arc, wave);
-            using var arc2 = new SKPath();
-            arc2.AddArc(new SKRect(cx - r * k * 1.15f, cy - r * k * 1.15f - r * 0.15f, cx + r * k * 1.15f, cy + r * k * 1.15f - r * 0.15f), 200, 40);
+            using var arc2Builder = new SKPathBuilder();
+            arc2Builder.AddArc(new SKRect(cx - r * k * 1.15f, cy - r * k * 1.15f - r * 0.15f, cx + r * k * 1.15f, cy + r * k * 1.15f - r * 0.15f), 200, 40);
+            using var arc2 = arc2Builder.Detach();
             c.DrawPath(arc2, waveLine); c.DrawPath(arc2, wave);
         }
     });
@@ -77,11 +79,12 @@ public static class HubButtons
         // speech bubble with sound waves
         var bub = new SKRect(cx + r * 0.02f, cy - r * 0.76f, cx + r * 0.7f, cy - r * 0.28f);
         using var bubble = Paths.RoundRect(bub, bub.Height / 2);
-        using var tail = new SKPath();
-        tail.MoveTo(bub.Left + bub.Width * 0.25f, bub.Bottom - lw);
-        tail.LineTo(bub.Left + bub.Width * 0.05f, bub.Bottom + r * 0.2f);
-        tail.LineTo(bub.Left + bub.Width * 0.48f, bub.Bottom - lw);
-        tail.Close();
+        using var tailBuilder = new SKPathBuilder();
+        tailBuilder.MoveTo(bub.Left + bub.Width * 0.25f, bub.Bottom - lw);
+        tailBuilder.LineTo(bub.Left + bub.Width * 0.05f, bub.Bottom + r * 0.2f);
+        tailBuilder.LineTo(bub.Left + bub.Width * 0.48f, bub.Bottom - lw);
+        tailBuilder.Close();
+        using var tail = tailBuilder.Detach();
         using var all = Paths.Union(new SKPath(bubble), tail);
         c.Blob(all, SKColors.White, lw, gradient: 0.3f);
         for (int i = 0; i < 3; i++) c.Disc(bub.Left + bub.Width * (0.27f + 0.23f * i), bub.MidY, r * 0.055f, Ink.Pink.Darker(0.1f), 0);
@@ -93,10 +96,11 @@ public static class HubButtons
         var pink = Ink.PigPink;
         foreach (int side in new[] { -1, 1 })
         {
-            using var ear = new SKPath();
-            ear.MoveTo(cx + side * r * 0.35f, cy - r * 0.78f);
-            ear.QuadTo(cx + side * r * 0.95f, cy - r * 1.35f, cx + side * r * 0.95f, cy - r * 0.5f);
-            ear.Close();
+            using var earBuilder = new SKPathBuilder();
+            earBuilder.MoveTo(cx + side * r * 0.35f, cy - r * 0.78f);
+            earBuilder.QuadTo(cx + side * r * 0.95f, cy - r * 1.35f, cx + side * r * 0.95f, cy - r * 0.5f);
+            earBuilder.Close();
+            using var ear = earBuilder.Detach();
             c.Blob(ear, pink.Darker(0.05f), lw);
         }
         using (var head = Paths.Oval(new SKRect(cx - r, cy - r * 0.9f, cx + r, cy + r * 0.9f)))
@@ -118,13 +122,14 @@ public static class HubButtons
         var book = new SKRect(cx - r * 0.75f, cy + r * 0.12f, cx + r * 0.75f, cy + r * 0.7f);
         foreach (int side in new[] { -1, 1 })
         {
-            using var page = new SKPath();
+            using var pageBuilder = new SKPathBuilder();
             float x0 = cx, x1 = cx + side * r * 0.75f;
-            page.MoveTo(x0, book.Top + r * 0.08f);
-            page.QuadTo((x0 + x1) / 2, book.Top - r * 0.06f, x1, book.Top);
-            page.LineTo(x1, book.Bottom - r * 0.06f);
-            page.QuadTo((x0 + x1) / 2, book.Bottom - r * 0.14f, x0, book.Bottom);
-            page.Close();
+            pageBuilder.MoveTo(x0, book.Top + r * 0.08f);
+            pageBuilder.QuadTo((x0 + x1) / 2, book.Top - r * 0.06f, x1, book.Top);
+            pageBuilder.LineTo(x1, book.Bottom - r * 0.06f);
+            pageBuilder.QuadTo((x0 + x1) / 2, book.Bottom - r * 0.14f, x0, book.Bottom);
+            pageBuilder.Close();
+            using var page = pageBuilder.Detach();
             c.Blob(page, Ink.Cream, lw, gradient: 0.4f);
             using var staff = Paints.Stroke(Ink.Blue.Lighter(0.3f), lw * 0.45f);
             for (int k = 1; k <= 3; k++)

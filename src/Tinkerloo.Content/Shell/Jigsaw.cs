@@ -9,8 +9,8 @@ public static class Jigsaw
     {
         float h = size / 2;
         var corners = new[] { new SKPoint(cx - h, cy - h), new SKPoint(cx + h, cy - h), new SKPoint(cx + h, cy + h), new SKPoint(cx - h, cy + h) };
-        var p = new SKPath();
-        p.MoveTo(corners[0]);
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(corners[0]);
         for (int e = 0; e < 4; e++)
         {
             var a = corners[e];
@@ -18,14 +18,15 @@ public static class Jigsaw
             var d = new SKPoint((b.X - a.X) / size, (b.Y - a.Y) / size);
             var n = new SKPoint(d.Y, -d.X); // outward normal for a clockwise square
             int k = edges[e];
-            if (k == 0) { p.LineTo(b); continue; }
+            if (k == 0) { pBuilder.LineTo(b); continue; }
             SKPoint At(float t, float o) => new(a.X + d.X * size * t + n.X * size * o * k, a.Y + d.Y * size * t + n.Y * size * o * k);
-            p.LineTo(At(0.36f, 0));
-            p.CubicTo(At(0.42f, 0.06f), At(0.28f, 0.26f), At(0.5f, 0.26f));
-            p.CubicTo(At(0.72f, 0.26f), At(0.58f, 0.06f), At(0.64f, 0));
-            p.LineTo(b);
+            pBuilder.LineTo(At(0.36f, 0));
+            pBuilder.CubicTo(At(0.42f, 0.06f), At(0.28f, 0.26f), At(0.5f, 0.26f));
+            pBuilder.CubicTo(At(0.72f, 0.26f), At(0.58f, 0.06f), At(0.64f, 0));
+            pBuilder.LineTo(b);
         }
-        p.Close();
+        pBuilder.Close();
+        var p = pBuilder.Detach();
         return p;
     }
 }

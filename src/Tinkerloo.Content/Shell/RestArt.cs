@@ -34,9 +34,10 @@ internal static class RestArt
         {
             c.Blob(moon, new SKColor(0xFF, 0xE2, 0x7A), 8);
             c.ClosedEye(1800, 250, 22, 7, sleeping: true);
-            using var smile = new SKPath();
-            smile.MoveTo(1790, 310);
-            smile.QuadTo(1812, 330, 1836, 316);
+            using var smileBuilder = new SKPathBuilder();
+            smileBuilder.MoveTo(1790, 310);
+            smileBuilder.QuadTo(1812, 330, 1836, 316);
+            using var smile = smileBuilder.Detach();
             using (var s = Paints.Stroke(Ink.Line, 7)) c.DrawPath(smile, s);
             c.Cheeks(1810, 290, 0, 14, new SKColor(0xFF, 0x9E, 0x9E, 0x90));
         }

@@ -56,8 +56,9 @@ public static class SongPictures
         }
         using var deck = Paths.RoundRect(new SKRect(cx - r, cy + r * 0.05f, cx + r, cy + r * 0.22f), r * 0.04f);
         c.Blob(deck, Ink.Blue.Darker(0.1f), lw);
-        using var rope = new SKPath();
-        rope.MoveTo(cx - r * 0.45f, cy - r * 0.5f); rope.QuadTo(cx, cy + r * 0.1f, cx + r * 0.45f, cy - r * 0.5f);
+        using var ropeBuilder = new SKPathBuilder();
+        ropeBuilder.MoveTo(cx - r * 0.45f, cy - r * 0.5f); ropeBuilder.QuadTo(cx, cy + r * 0.1f, cx + r * 0.45f, cy - r * 0.5f);
+        using var rope = ropeBuilder.Detach();
         c.Tube(rope, Ink.Blue.Lighter(0.3f), lw * 0.8f, lw * 0.5f);
     }
 
@@ -70,8 +71,9 @@ public static class SongPictures
             new SKPoint(cx + r * 0.6f, cy - r * 0.1f), new SKPoint(cx + r * 0.6f, cy + r * 0.62f),
         }, r * 0.05f);
         c.Blob(barn, Ink.Red, lw);
-        using var roof = new SKPath();
-        roof.MoveTo(cx - r * 0.72f, cy - r * 0.02f); roof.LineTo(cx, cy - r * 0.7f); roof.LineTo(cx + r * 0.72f, cy - r * 0.02f);
+        using var roofBuilder = new SKPathBuilder();
+        roofBuilder.MoveTo(cx - r * 0.72f, cy - r * 0.02f); roofBuilder.LineTo(cx, cy - r * 0.7f); roofBuilder.LineTo(cx + r * 0.72f, cy - r * 0.02f);
+        using var roof = roofBuilder.Detach();
         c.Tube(roof, SKColors.White, lw * 1.4f, lw * 0.5f);
         var door = new SKRect(cx - r * 0.26f, cy + r * 0.1f, cx + r * 0.26f, cy + r * 0.62f);
         using (var d = Paths.RoundRect(door, r * 0.03f)) c.Blob(d, Ink.Cream, lw * 0.8f);
@@ -88,20 +90,22 @@ public static class SongPictures
             c.Save();
             c.RotateDegrees(ang, cx + dx * r, cy - r * 0.55f);
             float bx = cx + dx * r, by = cy;
-            using var bell = new SKPath();
-            bell.MoveTo(bx - r * 0.4f, by + r * 0.35f);
-            bell.CubicTo(bx - r * 0.28f, by + r * 0.1f, bx - r * 0.34f, by - r * 0.42f, bx, by - r * 0.45f);
-            bell.CubicTo(bx + r * 0.34f, by - r * 0.42f, bx + r * 0.28f, by + r * 0.1f, bx + r * 0.4f, by + r * 0.35f);
-            bell.Close();
+            using var bellBuilder = new SKPathBuilder();
+            bellBuilder.MoveTo(bx - r * 0.4f, by + r * 0.35f);
+            bellBuilder.CubicTo(bx - r * 0.28f, by + r * 0.1f, bx - r * 0.34f, by - r * 0.42f, bx, by - r * 0.45f);
+            bellBuilder.CubicTo(bx + r * 0.34f, by - r * 0.42f, bx + r * 0.28f, by + r * 0.1f, bx + r * 0.4f, by + r * 0.35f);
+            bellBuilder.Close();
             c.Disc(bx, by + r * 0.38f, r * 0.11f, Ink.Gold.Darker(0.1f), lw * 0.8f);
+            using var bell = bellBuilder.Detach();
             c.Blob(bell, Ink.Gold, lw);
             c.Gloss(bell, 0.45f);
             c.Restore();
         }
-        using var bow = new SKPath();
-        bow.MoveTo(cx, cy - r * 0.55f);
-        bow.CubicTo(cx - r * 0.2f, cy - r * 0.85f, cx - r * 0.5f, cy - r * 0.7f, cx, cy - r * 0.55f);
-        bow.CubicTo(cx + r * 0.5f, cy - r * 0.7f, cx + r * 0.2f, cy - r * 0.85f, cx, cy - r * 0.55f);
+        using var bowBuilder = new SKPathBuilder();
+        bowBuilder.MoveTo(cx, cy - r * 0.55f);
+        bowBuilder.CubicTo(cx - r * 0.2f, cy - r * 0.85f, cx - r * 0.5f, cy - r * 0.7f, cx, cy - r * 0.55f);
+        bowBuilder.CubicTo(cx + r * 0.5f, cy - r * 0.7f, cx + r * 0.2f, cy - r * 0.85f, cx, cy - r * 0.55f);
+        using var bow = bowBuilder.Detach();
         c.Blob(bow, Ink.Green, lw);
         c.Disc(cx, cy - r * 0.58f, r * 0.08f, Ink.Green.Darker(0.1f), lw * 0.7f);
     }
@@ -120,10 +124,11 @@ public static class SongPictures
     private static void Sheep(SKCanvas c, float cx, float cy, float r, float lw)
     {
         var wool = new SKColor(0x4A, 0x46, 0x5E);
-        using var body = new SKPath();
+        using var bodyBuilder = new SKPathBuilder();
         foreach (var (x, y, rad) in new[] { (-0.35f, 0.15f, 0.3f), (0f, 0.0f, 0.36f), (0.35f, 0.15f, 0.3f), (-0.15f, 0.35f, 0.3f), (0.2f, 0.35f, 0.3f), (0f, -0.2f, 0.3f) })
-            body.AddCircle(cx + x * r, cy + y * r, rad * r);
+            bodyBuilder.AddCircle(cx + x * r, cy + y * r, rad * r);
         using var fluff = new SKPath();
+        using var body = bodyBuilder.Detach();
         using var simplified = body.Simplify() ?? new SKPath(body);
         c.Blob(simplified, wool, lw);
         using var face = Paths.Oval(new SKRect(cx - r * 0.28f, cy - r * 0.3f, cx + r * 0.28f, cy + r * 0.22f));
@@ -135,8 +140,9 @@ public static class SongPictures
         }
         c.Eyes(cx, cy - r * 0.1f, r * 0.24f, r * 0.09f, lw * 0.5f);
         using var mouth = Paints.Stroke(SKColors.White.Alpha(0.8f), lw * 0.6f);
-        using var m = new SKPath();
-        m.MoveTo(cx - r * 0.07f, cy + r * 0.08f); m.QuadTo(cx, cy + r * 0.14f, cx + r * 0.07f, cy + r * 0.08f);
+        using var mBuilder = new SKPathBuilder();
+        mBuilder.MoveTo(cx - r * 0.07f, cy + r * 0.08f); mBuilder.QuadTo(cx, cy + r * 0.14f, cx + r * 0.07f, cy + r * 0.08f);
+        using var m = mBuilder.Detach();
         c.DrawPath(m, mouth);
     }
 
@@ -178,10 +184,11 @@ public static class SongPictures
         foreach (int s in new[] { -1, 1 })
             for (int i = 0; i < 4; i++)
             {
-                using var p = new SKPath();
+                using var pBuilder = new SKPathBuilder();
                 float y = cy + r * (-0.05f + i * 0.14f);
-                p.MoveTo(cx, y);
-                p.QuadTo(cx + s * r * 0.45f, y - r * 0.3f, cx + s * r * (0.6f + 0.02f * i), y + r * 0.1f + i * r * 0.06f);
+                pBuilder.MoveTo(cx, y);
+                pBuilder.QuadTo(cx + s * r * 0.45f, y - r * 0.3f, cx + s * r * (0.6f + 0.02f * i), y + r * 0.1f + i * r * 0.06f);
+                using var p = pBuilder.Detach();
                 c.DrawPath(p, leg);
             }
         c.Disc(cx, cy + r * 0.2f, r * 0.38f, Ink.Purple, lw);
@@ -214,18 +221,19 @@ public static class SongPictures
         var body = new SKRect(cx - r * 0.6f, cy - r * 0.05f, cx + r * 0.6f, cy + r * 0.55f);
         using (var plate = Paths.Oval(new SKRect(cx - r * 0.78f, cy + r * 0.45f, cx + r * 0.78f, cy + r * 0.7f))) c.Blob(plate, SKColors.White, lw * 0.8f);
         using (var b = Paths.RoundRect(body, r * 0.12f)) c.Blob(b, Ink.Pink.Lighter(0.2f), lw);
-        using var icing = new SKPath();
-        icing.MoveTo(body.Left, body.Top + r * 0.15f);
+        using var icingBuilder = new SKPathBuilder();
+        icingBuilder.MoveTo(body.Left, body.Top + r * 0.15f);
         for (int i = 0; i < 4; i++)
         {
             float x0 = body.Left + i * body.Width / 4, x1 = x0 + body.Width / 4;
-            icing.QuadTo((x0 + x1) / 2, body.Top + r * 0.4f, x1, body.Top + r * 0.15f);
+            icingBuilder.QuadTo((x0 + x1) / 2, body.Top + r * 0.4f, x1, body.Top + r * 0.15f);
         }
-        icing.LineTo(body.Right, body.Top + r * 0.1f);
-        icing.ArcTo(new SKRect(body.Right - r * 0.24f, body.Top, body.Right, body.Top + r * 0.24f), 0, -90, false);
-        icing.LineTo(body.Left + r * 0.12f, body.Top);
-        icing.ArcTo(new SKRect(body.Left, body.Top, body.Left + r * 0.24f, body.Top + r * 0.24f), 270, -90, false);
-        icing.Close();
+        icingBuilder.LineTo(body.Right, body.Top + r * 0.1f);
+        icingBuilder.ArcTo(new SKRect(body.Right - r * 0.24f, body.Top, body.Right, body.Top + r * 0.24f), 0, -90, false);
+        icingBuilder.LineTo(body.Left + r * 0.12f, body.Top);
+        icingBuilder.ArcTo(new SKRect(body.Left, body.Top, body.Left + r * 0.24f, body.Top + r * 0.24f), 270, -90, false);
+        icingBuilder.Close();
+        using var icing = icingBuilder.Detach();
         c.Blob(icing, Ink.Cream, lw * 0.8f);
         foreach (var (x, col) in new[] { (-0.3f, Ink.Blue), (0f, Ink.Green), (0.3f, Ink.Orange) })
         {
@@ -244,10 +252,11 @@ public static class SongPictures
         foreach (int s in new[] { -1, 1 })
             for (int i = 0; i < 3; i++)
                 c.DrawLine(cx, cy + r * (0.05f + i * 0.2f), cx + s * r * 0.62f, cy + r * (i * 0.25f - 0.05f), legs);
-        using (var ant = new SKPath())
         {
-            ant.MoveTo(cx - r * 0.1f, cy - r * 0.42f); ant.QuadTo(cx - r * 0.2f, cy - r * 0.75f, cx - r * 0.42f, cy - r * 0.72f);
-            ant.MoveTo(cx + r * 0.1f, cy - r * 0.42f); ant.QuadTo(cx + r * 0.2f, cy - r * 0.75f, cx + r * 0.42f, cy - r * 0.72f);
+            using var antBuilder = new SKPathBuilder();
+            antBuilder.MoveTo(cx - r * 0.1f, cy - r * 0.42f); antBuilder.QuadTo(cx - r * 0.2f, cy - r * 0.75f, cx - r * 0.42f, cy - r * 0.72f);
+            antBuilder.MoveTo(cx + r * 0.1f, cy - r * 0.42f); antBuilder.QuadTo(cx + r * 0.2f, cy - r * 0.75f, cx + r * 0.42f, cy - r * 0.72f);
+            using var ant = antBuilder.Detach();
             c.DrawPath(ant, legs);
         }
         using (var body = Paths.Oval(new SKRect(cx - r * 0.42f, cy - r * 0.2f, cx + r * 0.42f, cy + r * 0.7f))) { c.Blob(body, Ink.Brown, lw); c.Gloss(body, 0.35f); }
@@ -279,10 +288,11 @@ public static class SongPictures
         using (var back = Paths.Circle(cx, cy - r * 0.1f, r * 0.46f)) c.Blob(back, hair, lw);
         foreach (int s in new[] { -1, 1 }) c.Disc(cx + s * r * 0.45f, cy + r * 0.02f, r * 0.15f, hair, lw * 0.8f);
         c.Disc(cx, cy - r * 0.05f, r * 0.36f, new SKColor(0xFF, 0xE0, 0xC8), lw);
-        using (var fringe = new SKPath())
         {
-            fringe.AddArc(new SKRect(cx - r * 0.38f, cy - r * 0.46f, cx + r * 0.38f, cy + r * 0.1f), 180, 180);
-            fringe.Close();
+            using var fringeBuilder = new SKPathBuilder();
+            fringeBuilder.AddArc(new SKRect(cx - r * 0.38f, cy - r * 0.46f, cx + r * 0.38f, cy + r * 0.1f), 180, 180);
+            fringeBuilder.Close();
+            using var fringe = fringeBuilder.Detach();
             c.Blob(fringe, hair, lw * 0.8f);
         }
         c.Eyes(cx, cy - r * 0.02f, r * 0.3f, r * 0.1f, lw * 0.5f);
@@ -349,10 +359,11 @@ public static class SongPictures
             c.Blob(crown, Ink.Navy.Lighter(0.1f), lw);
         using (var band = Paints.Fill(Ink.Red)) c.DrawRect(cx - r * 0.42f, cy + r * 0.08f, r * 0.84f, r * 0.12f, band);
         c.Star(cx, cy - r * 0.08f, r * 0.14f, SKColors.White, lw * 0.4f);
-        using var feather = new SKPath();
-        feather.MoveTo(cx + r * 0.3f, cy - r * 0.2f);
-        feather.CubicTo(cx + r * 0.4f, cy - r * 0.8f, cx + r * 0.8f, cy - r * 0.9f, cx + r * 0.75f, cy - r * 0.6f);
-        feather.CubicTo(cx + r * 0.7f, cy - r * 0.35f, cx + r * 0.45f, cy - r * 0.2f, cx + r * 0.3f, cy - r * 0.2f);
+        using var featherBuilder = new SKPathBuilder();
+        featherBuilder.MoveTo(cx + r * 0.3f, cy - r * 0.2f);
+        featherBuilder.CubicTo(cx + r * 0.4f, cy - r * 0.8f, cx + r * 0.8f, cy - r * 0.9f, cx + r * 0.75f, cy - r * 0.6f);
+        featherBuilder.CubicTo(cx + r * 0.7f, cy - r * 0.35f, cx + r * 0.45f, cy - r * 0.2f, cx + r * 0.3f, cy - r * 0.2f);
+        using var feather = featherBuilder.Detach();
         c.Blob(feather, Ink.Yellow, lw * 0.8f);
     }
 
@@ -366,23 +377,25 @@ public static class SongPictures
     {
         using (var water = Paints.Vertical(cy + r * 0.3f, cy + r, Ink.Blue.Darker(0.1f), Ink.Navy)) c.DrawRect(cx - r, cy + r * 0.42f, 2 * r, r, water);
         var blue = new SKColor(0x7C, 0xB4, 0xE8);
-        using var body = new SKPath();
-        body.MoveTo(cx - r * 0.75f, cy + r * 0.1f);
-        body.CubicTo(cx - r * 0.6f, cy - r * 0.45f, cx + r * 0.4f, cy - r * 0.45f, cx + r * 0.6f, cy - r * 0.05f);
-        body.LineTo(cx + r * 0.9f, cy - r * 0.35f);
-        body.LineTo(cx + r * 0.85f, cy + r * 0.15f);
-        body.LineTo(cx + r * 0.9f, cy + r * 0.55f);
-        body.LineTo(cx + r * 0.6f, cy + r * 0.3f);
-        body.CubicTo(cx + r * 0.3f, cy + r * 0.6f, cx - r * 0.6f, cy + r * 0.55f, cx - r * 0.75f, cy + r * 0.1f);
-        body.Close();
+        using var bodyBuilder = new SKPathBuilder();
+        bodyBuilder.MoveTo(cx - r * 0.75f, cy + r * 0.1f);
+        bodyBuilder.CubicTo(cx - r * 0.6f, cy - r * 0.45f, cx + r * 0.4f, cy - r * 0.45f, cx + r * 0.6f, cy - r * 0.05f);
+        bodyBuilder.LineTo(cx + r * 0.9f, cy - r * 0.35f);
+        bodyBuilder.LineTo(cx + r * 0.85f, cy + r * 0.15f);
+        bodyBuilder.LineTo(cx + r * 0.9f, cy + r * 0.55f);
+        bodyBuilder.LineTo(cx + r * 0.6f, cy + r * 0.3f);
+        bodyBuilder.CubicTo(cx + r * 0.3f, cy + r * 0.6f, cx - r * 0.6f, cy + r * 0.55f, cx - r * 0.75f, cy + r * 0.1f);
+        bodyBuilder.Close();
         using var fin = Paths.RoundedPolygon(new[] { new SKPoint(cx - r * 0.15f, cy - r * 0.3f), new SKPoint(cx + r * 0.05f, cy - r * 0.75f), new SKPoint(cx + r * 0.25f, cy - r * 0.3f) }, r * 0.05f);
         c.Blob(fin, blue.Darker(0.1f), lw);
+        using var body = bodyBuilder.Detach();
         c.Blob(body, blue, lw);
-        using (var belly = new SKPath())
         {
-            belly.MoveTo(cx - r * 0.7f, cy + r * 0.15f);
-            belly.CubicTo(cx - r * 0.4f, cy + r * 0.1f, cx + r * 0.2f, cy + r * 0.15f, cx + r * 0.45f, cy + r * 0.3f);
-            belly.CubicTo(cx + r * 0.2f, cy + r * 0.5f, cx - r * 0.5f, cy + r * 0.5f, cx - r * 0.7f, cy + r * 0.15f);
+            using var bellyBuilder = new SKPathBuilder();
+            bellyBuilder.MoveTo(cx - r * 0.7f, cy + r * 0.15f);
+            bellyBuilder.CubicTo(cx - r * 0.4f, cy + r * 0.1f, cx + r * 0.2f, cy + r * 0.15f, cx + r * 0.45f, cy + r * 0.3f);
+            bellyBuilder.CubicTo(cx + r * 0.2f, cy + r * 0.5f, cx - r * 0.5f, cy + r * 0.5f, cx - r * 0.7f, cy + r * 0.15f);
+            using var belly = bellyBuilder.Detach();
             c.Blob(belly, SKColors.White, lw * 0.6f, gradient: 0.3f);
         }
         c.Eye(cx - r * 0.35f, cy - r * 0.08f, r * 0.13f, lw * 0.6f, -0.3f, 0);

@@ -57,8 +57,9 @@ public static class Stage
         using var k1 = Paths.RoundRect(new SKRect(104, 96, 140, 150), 18);
         using var k2 = Paths.RoundRect(new SKRect(130, 108, 164, 158), 17);
         using var k3 = Paths.RoundRect(new SKRect(148, 124, 176, 168), 14);
-        using var thumb = new SKPath();
-        thumb.AddRoundRect(new SKRect(30, 120, 96, 156), 18, 18);
+        using var thumbBuilder = new SKPathBuilder();
+        thumbBuilder.AddRoundRect(new SKRect(30, 120, 96, 156), 18, 18);
+        using var thumb = thumbBuilder.Detach();
         thumb.Transform(SKMatrix.CreateRotationDegrees(28, 60, 140));
         return Paths.Union(finger, palm, k1, k2, k3, thumb);
     }
@@ -82,39 +83,43 @@ public static class Stage
     {
         const float w = 1000, h = 1150;
         if (!left) { c.Translate(w, 0); c.Scale(-1, 1); }
-        using var cloth = new SKPath();
-        cloth.MoveTo(0, 0);
-        cloth.LineTo(w - 10, 0);
-        cloth.CubicTo(w - 60, h * 0.45f, w - 40, h * 0.8f, w - 120, h);
-        cloth.LineTo(0, h);
-        cloth.Close();
+        using var clothBuilder = new SKPathBuilder();
+        clothBuilder.MoveTo(0, 0);
+        clothBuilder.LineTo(w - 10, 0);
+        clothBuilder.CubicTo(w - 60, h * 0.45f, w - 40, h * 0.8f, w - 120, h);
+        clothBuilder.LineTo(0, h);
+        clothBuilder.Close();
         var red = new SKColor(0xD8, 0x2A, 0x3E);
         // folds as a repeating horizontal gradient
         var stops = new List<SKColor>();
         for (int i = 0; i < 9; i++) { stops.Add(red.Darker(0.35f)); stops.Add(red.Lighter(0.12f)); stops.Add(red); }
         stops.Add(red.Darker(0.35f));
+        using var cloth = clothBuilder.Detach();
         using (var p = Paints.Linear(new SKPoint(0, 0), new SKPoint(w, 0), stops.ToArray())) c.Blob(cloth, p, 12);
         c.Save();
         c.ClipPath(cloth, antialias: true);
         using (var shade = Paints.Vertical(0, h, Ink.Line.Alpha(0.25f), Ink.Line.Alpha(0), Ink.Line.Alpha(0.3f))) c.DrawRect(0, 0, w, h, shade);
         // gold trim along the inner edge
-        using var trim = new SKPath();
-        trim.MoveTo(w - 10, 0);
-        trim.CubicTo(w - 60, h * 0.45f, w - 40, h * 0.8f, w - 120, h);
+        using var trimBuilder = new SKPathBuilder();
+        trimBuilder.MoveTo(w - 10, 0);
+        trimBuilder.CubicTo(w - 60, h * 0.45f, w - 40, h * 0.8f, w - 120, h);
+        using var trim = trimBuilder.Detach();
         using (var gold = Paints.Stroke(Ink.Gold, 40)) c.DrawPath(trim, gold);
         using (var gl = Paints.Stroke(Ink.Yellow.Lighter(0.4f), 10)) c.DrawPath(trim, gl);
         c.Restore();
         using (var s = Paints.Stroke(Ink.Line, 12)) c.DrawPath(cloth, s);
         // a scalloped pelmet along the top
-        using var pelmet = new SKPath();
-        pelmet.MoveTo(0, 0); pelmet.LineTo(w, 0); pelmet.LineTo(w, 70);
-        for (float x = w; x > 0; x -= 125) pelmet.QuadTo(x - 62, 140, x - 125, 70);
-        pelmet.Close();
+        using var pelmetBuilder = new SKPathBuilder();
+        pelmetBuilder.MoveTo(0, 0); pelmetBuilder.LineTo(w, 0); pelmetBuilder.LineTo(w, 70);
+        for (float x = w; x > 0; x -= 125) pelmetBuilder.QuadTo(x - 62, 140, x - 125, 70);
+        pelmetBuilder.Close();
+        using var pelmet = pelmetBuilder.Detach();
         using (var pp = Paints.Vertical(0, 140, red.Lighter(0.1f), red.Darker(0.2f))) c.Blob(pelmet, pp, 10);
         using var fringe = Paints.Stroke(Ink.Gold, 12);
-        using var fringePath = new SKPath();
-        fringePath.MoveTo(w, 70);
-        for (float x = w; x > 0; x -= 125) fringePath.QuadTo(x - 62, 140, x - 125, 70);
+        using var fringePathBuilder = new SKPathBuilder();
+        fringePathBuilder.MoveTo(w, 70);
+        for (float x = w; x > 0; x -= 125) fringePathBuilder.QuadTo(x - 62, 140, x - 125, 70);
+        using var fringePath = fringePathBuilder.Detach();
         c.DrawPath(fringePath, fringe);
     }
 

@@ -10,14 +10,15 @@ public static class Tree
     {
         const float line = 9;
         // trunk with two short branches
-        using (var trunk = new SKPath())
         {
-            trunk.MoveTo(200, 712);
-            trunk.CubicTo(225, 600, 230, 480, 215, 380);
-            trunk.LineTo(305, 380);
-            trunk.CubicTo(290, 480, 295, 600, 330, 712);
-            trunk.Close();
+            using var trunkBuilder = new SKPathBuilder();
+            trunkBuilder.MoveTo(200, 712);
+            trunkBuilder.CubicTo(225, 600, 230, 480, 215, 380);
+            trunkBuilder.LineTo(305, 380);
+            trunkBuilder.CubicTo(290, 480, 295, 600, 330, 712);
+            trunkBuilder.Close();
             using var p = Paints.Linear(new SKPoint(200, 0), new SKPoint(330, 0), Ink.Brown.Lighter(0.15f), Ink.Brown, Ink.Brown.Darker(0.2f));
+            using var trunk = trunkBuilder.Detach();
             c.Blob(trunk, p, line);
         }
         using (var knot = Paths.Oval(new SKRect(248, 560, 276, 600))) c.Blob(knot, Ink.Brown.Darker(0.35f), 5);
@@ -31,7 +32,10 @@ public static class Tree
         {
             using var circle = Paths.Circle(x, y, r);
             using var u = crown.Op(circle, SKPathOp.Union);
-            crown.Reset(); crown.AddPath(u);
+            using var next = new SKPathBuilder();
+            next.AddPath(u);
+            crown.Dispose();
+            crown = next.Detach();
         }
         c.Shadow(crown, 0, 10, 8, 0.2f);
         using (var p = Paints.Radial(new SKPoint(220, 140), 420, new SKColor(0x9C, 0xE2, 0x5C), new SKColor(0x5C, 0xC0, 0x3E), new SKColor(0x3A, 0x9A, 0x34)))
@@ -55,17 +59,19 @@ public static class Tree
         {
             foreach (var (x, y) in new[] { (150f, 300f), (330f, 200f), (250f, 400f), (400f, 330f) })
             {
-                using var arc = new SKPath();
-                arc.MoveTo(x - 22, y); arc.QuadTo(x, y + 18, x + 22, y);
+                using var arcBuilder = new SKPathBuilder();
+                arcBuilder.MoveTo(x - 22, y); arcBuilder.QuadTo(x, y + 18, x + 22, y);
+                using var arc = arcBuilder.Detach();
                 c.DrawPath(arc, leafLine);
             }
         }
         foreach (var (x, y) in new[] { (170f, 200f), (330f, 140f), (390f, 300f), (120f, 380f), (270f, 260f), (300f, 430f) })
         {
             c.Disc(x, y, 22, Ink.Red, 6);
-            using var stem = new SKPath();
-            stem.MoveTo(x, y - 20); stem.QuadTo(x + 2, y - 32, x + 8, y - 36);
+            using var stemBuilder = new SKPathBuilder();
+            stemBuilder.MoveTo(x, y - 20); stemBuilder.QuadTo(x + 2, y - 32, x + 8, y - 36);
             using var s = Paints.Stroke(Ink.LineBrown, 5);
+            using var stem = stemBuilder.Detach();
             c.DrawPath(stem, s);
             using var shine = Paints.Fill(SKColors.White.Alpha(0.7f));
             c.DrawOval(new SKRect(x - 12, y - 12, x - 3, y - 3), shine);

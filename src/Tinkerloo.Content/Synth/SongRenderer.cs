@@ -28,7 +28,18 @@ public static class SongRenderer
 {
     public readonly record struct TimedNote(float Time, int Midi, float Length);
 
-    public static AudioClip RenderLoop(string name, IReadOnlyList<(string Note, float Time)> notes, SongStyle? style = null)
+    /// <summary>A note of an arrangement: start and length in seconds of the loop, MIDI pitch and velocity.</summary>
+    public readonly record struct Voiced(float Time, float Length, int Midi, float Velocity);
+
+    /// <summary>What a loop plays: the melody (and on which lead, by repeat), the bass and the pad's chord tones.</summary>
+    public sealed record Arrangement(float Seconds, int Repeats, List<Voiced> Melody, List<Voiced> Bass, List<Voiced> Pad);
+
+    /// <summary>
+    /// Arranges timed melody notes into a loop: a whole number of bars, repeated to at least the style's length, the
+    /// bass on the roots and fifths of the chords (the root where the fifth would rub against the tune) and the pad
+    /// on the chord tones.
+    /// </summary>
+    public static Arrangement Arrange(IReadOnlyList<(string Note, float Time)> notes, SongStyle? style = null)
     {
         style ??= new SongStyle();
         var melody = Parse(notes, style);
@@ -40,10 +51,38 @@ public static class SongRenderer
         int repeats = Math.Max(1, (int)MathF.Ceiling(style.MinSeconds / period - 0.001f));
         float total = period * repeats;
         float stretch = total > style.MaxSeconds && repeats == 1 ? style.MaxSeconds / total : 1f;
-        total *= stretch;
-        int loop = Audio.Frames(total);
-
         var chords = Harmony.Guess(melody, beat * 2, period);
+
+        var tune = new List<Voiced>();
+        var low = new List<Voiced>();
+        var pad = new List<Voiced>();
+        for (int r = 0; r < repeats; r++)
+        {
+            foreach (var n in melody)
+                tune.Add(new((r * period + n.Time) * stretch, n.Length * stretch * 0.9f, n.Midi, 0.8f + 0.2f * (n.Time % bar < 0.01f ? 1 : 0)));
+            foreach (var c in chords)
+            {
+                // root and fifth in turn, one per half bar
+                for (float t = 0, k = 0; t < c.Length - 0.01f; t += beat * 2, k++)
+                {
+                    float at = r * period + c.Time + t, len = Math.Min(beat * 2, c.Length - t);
+                    int pc = k % 2 == 0 ? c.Root : (c.Root + 7) % 12;
+                    if (melody.Any(n => Overlaps(n, at - r * period, len) && Harmony.Rub(n.Midi, pc))) pc = c.Root;
+                    low.Add(new(at * stretch, len * stretch * 0.92f, 36 + pc, k % 2 == 0 ? 0.9f : 0.65f));
+                }
+                foreach (var tone in c.Tones) pad.Add(new((r * period + c.Time) * stretch, c.Length * stretch, tone, 0.8f));
+            }
+        }
+        return new Arrangement(total * stretch, repeats, tune, low, pad);
+    }
+
+    private static bool Overlaps(TimedNote n, float at, float len) => n.Time < at + len - 0.01f && n.Time + n.Length > at + 0.01f;
+
+    public static AudioClip RenderLoop(string name, IReadOnlyList<(string Note, float Time)> notes, SongStyle? style = null)
+    {
+        style ??= new SongStyle();
+        var a = Arrange(notes, style);
+        int loop = Audio.Frames(a.Seconds);
         float tail = 4f;
         var lead = new float[loop + Audio.Frames(tail)];
         var low = new float[lead.Length];
@@ -52,38 +91,20 @@ public static class SongRenderer
         var leads = new[] { new CachedInstrument(style.Lead()), new CachedInstrument((style.LeadRepeat ?? style.Lead)()) };
         var bass = style.Bass is null ? null : new CachedInstrument(style.Bass());
         var padInst = style.Pad is null ? null : new CachedInstrument(style.Pad());
-        void Melody()
+        int perRepeat = a.Melody.Count / a.Repeats;
+        void Play(Instrument? inst, float[] buf, List<Voiced> notes, Func<int, Instrument?>? pick = null)
         {
-            for (int r = 0; r < repeats; r++)
-                foreach (var n in melody)
-                {
-                    float vel = 0.8f + 0.2f * (n.Time % bar < 0.01f ? 1 : 0);
-                    leads[r % 2].Play(lead, Audio.Frames((r * period + n.Time) * stretch), Notes.Hz(n.Midi), n.Length * stretch * 0.9f, vel);
-                }
-        }
-        void Bass()
-        {
-            if (bass == null) return;
-            for (int r = 0; r < repeats; r++)
-                foreach (var c in chords)
-                    // root and fifth in turn, one per half bar
-                    for (float t = 0, k = 0; t < c.Length - 0.01f; t += beat * 2, k++)
-                    {
-                        int pc = k % 2 == 0 ? c.Root : (c.Root + 7) % 12;
-                        float l = Math.Min(beat * 2, c.Length - t) * stretch * 0.92f;
-                        bass.Play(low, Audio.Frames((r * period + c.Time + t) * stretch), Notes.Hz(36 + pc), l, k % 2 == 0 ? 0.9f : 0.65f);
-                    }
-        }
-        void Pad()
-        {
-            if (padInst == null) return;
-            for (int r = 0; r < repeats; r++)
-                foreach (var c in chords)
-                    foreach (var tone in c.Tones)
-                        padInst.Play(pad, Audio.Frames((r * period + c.Time) * stretch), Notes.Hz(tone), c.Length * stretch, 0.8f);
+            for (int i = 0; i < notes.Count; i++)
+            {
+                var n = notes[i];
+                (pick?.Invoke(i) ?? inst)?.Play(buf, Audio.Frames(n.Time), Notes.Hz(n.Midi), n.Length, n.Velocity);
+            }
         }
         // each part writes only its own buffer, so rendering them side by side stays deterministic
-        Parallel.Invoke(Melody, Bass, Pad);
+        Parallel.Invoke(
+            () => Play(null, lead, a.Melody, i => leads[i / perRepeat % 2]),
+            () => Play(bass, low, a.Bass),
+            () => Play(padInst, pad, a.Pad));
 
         var dryLead = Audio.Fold(lead, loop);
         var dryLow = Audio.Fold(low, loop);

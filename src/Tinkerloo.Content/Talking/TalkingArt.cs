@@ -64,8 +64,9 @@ internal static class TalkingArt
     public static Sprite Bubble() => Art.Draw("talking/bubble", 820, 360, c =>
     {
         using var body = Paths.RoundRect(new SKRect(20, 16, 800, 280), 110);
-        using var tail = new SKPath();
-        tail.MoveTo(150, 250); tail.QuadTo(120, 320, 60, 344); tail.QuadTo(170, 330, 250, 260); tail.Close();
+        using var tailBuilder = new SKPathBuilder();
+        tailBuilder.MoveTo(150, 250); tailBuilder.QuadTo(120, 320, 60, 344); tailBuilder.QuadTo(170, 330, 250, 260); tailBuilder.Close();
+        using var tail = tailBuilder.Detach();
         using var bubble = Paths.Union(body, tail);
         c.Shadow(bubble, 0, 10, 8, 0.25f);
         c.Blob(bubble, SKColors.White, L, gradient: 0.3f);
@@ -97,8 +98,9 @@ internal static class TalkingArt
 
     private static void Arrow(SKCanvas c, float cx, float cy, float r, float from, float to)
     {
-        using var arc = new SKPath();
-        arc.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), from, to - from);
+        using var arcBuilder = new SKPathBuilder();
+        arcBuilder.AddArc(new SKRect(cx - r, cy - r, cx + r, cy + r), from, to - from);
+        using var arc = arcBuilder.Detach();
         using (var s = Paints.Stroke(SKColors.White, 12)) c.DrawPath(arc, s);
         double a = to * Math.PI / 180;
         float x = cx + r * (float)Math.Cos(a), y = cy + r * (float)Math.Sin(a);
@@ -124,10 +126,11 @@ internal static class TalkingArt
     {
         var col = body ?? Mic;
         using (var stand = Paints.Stroke(Ink.Line, 34 * s)) { c.DrawLine(cx, cy + 70 * s, cx, cy + 125 * s, stand); c.DrawLine(cx - 55 * s, cy + 125 * s, cx + 55 * s, cy + 125 * s, stand); }
-        using (var fork = new SKPath())
         {
-            fork.AddArc(new SKRect(cx - 85 * s, cy - 70 * s, cx + 85 * s, cy + 80 * s), 10, 160);
+            using var forkBuilder = new SKPathBuilder();
+            forkBuilder.AddArc(new SKRect(cx - 85 * s, cy - 70 * s, cx + 85 * s, cy + 80 * s), 10, 160);
             using var sOut = Paints.Stroke(Ink.Line, 26 * s);
+            using var fork = forkBuilder.Detach();
             c.DrawPath(fork, sOut);
             using var sIn = Paints.Stroke(MicDark.Lighter(0.3f), 12 * s);
             c.DrawPath(fork, sIn);
@@ -163,8 +166,9 @@ internal static class TalkingArt
     {
         Buttons.Pill(c, new SKRect(16, 16, 584, 176), Ink.Green, L);
         MicGlyph(c, 210, 102, 0.42f, SKColors.White);
-        using var tick = new SKPath();
-        tick.MoveTo(320, 100); tick.LineTo(365, 140); tick.LineTo(445, 58);
+        using var tickBuilder = new SKPathBuilder();
+        tickBuilder.MoveTo(320, 100); tickBuilder.LineTo(365, 140); tickBuilder.LineTo(445, 58);
+        using var tick = tickBuilder.Detach();
         using (var o = Paints.Stroke(Ink.Line, 36)) c.DrawPath(tick, o);
         using (var f = Paints.Stroke(SKColors.White, 20)) c.DrawPath(tick, f);
     });
@@ -189,11 +193,13 @@ internal static class TalkingArt
         for (int i = 0; i < 2; i++)
         {
             float r = 140 + i * 40;
-            using var a = new SKPath();
-            a.AddArc(new SKRect(210 - r, 150 - r, 210 + r, 150 + r), -35, 70);
+            using var aBuilder = new SKPathBuilder();
+            aBuilder.AddArc(new SKRect(210 - r, 150 - r, 210 + r, 150 + r), -35, 70);
+            using var a = aBuilder.Detach();
             c.DrawPath(a, wave);
-            using var b = new SKPath();
-            b.AddArc(new SKRect(210 - r, 150 - r, 210 + r, 150 + r), 145, 70);
+            using var bBuilder = new SKPathBuilder();
+            bBuilder.AddArc(new SKRect(210 - r, 150 - r, 210 + r, 150 + r), 145, 70);
+            using var b = bBuilder.Detach();
             c.DrawPath(b, wave);
         }
     });

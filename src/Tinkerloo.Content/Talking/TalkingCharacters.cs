@@ -68,28 +68,31 @@ internal static class TalkingCharacters
 
     private static void Ear(SKCanvas c, float x, float y, int side, SKColor fur, SKColor inner)
     {
-        using var ear = new SKPath();
-        ear.MoveTo(x - side * 70, y + 70);
-        ear.QuadTo(x - side * 40, y - 60, x + side * 40, y - 75);
-        ear.QuadTo(x + side * 50, y + 10, x + side * 55, y + 75);
-        ear.Close();
+        using var earBuilder = new SKPathBuilder();
+        earBuilder.MoveTo(x - side * 70, y + 70);
+        earBuilder.QuadTo(x - side * 40, y - 60, x + side * 40, y - 75);
+        earBuilder.QuadTo(x + side * 50, y + 10, x + side * 55, y + 75);
+        earBuilder.Close();
+        using var ear = earBuilder.Detach();
         c.Blob(ear, fur, L);
         using var inside = Paints.Fill(inner.Alpha(0.8f));
-        using var p = new SKPath();
-        p.MoveTo(x - side * 35, y + 50);
-        p.QuadTo(x - side * 15, y - 25, x + side * 28, y - 40);
-        p.QuadTo(x + side * 32, y + 10, x + side * 30, y + 55);
-        p.Close();
+        using var pBuilder = new SKPathBuilder();
+        pBuilder.MoveTo(x - side * 35, y + 50);
+        pBuilder.QuadTo(x - side * 15, y - 25, x + side * 28, y - 40);
+        pBuilder.QuadTo(x + side * 32, y + 10, x + side * 30, y + 55);
+        pBuilder.Close();
+        using var p = pBuilder.Detach();
         c.DrawPath(p, inside);
     }
 
     private static void Horn(SKCanvas c, float x, float y, int side)
     {
-        using var horn = new SKPath();
-        horn.MoveTo(x - 34, y + 60);
-        horn.QuadTo(x - side * 6, y - 30, x + side * 52, y - 52);
-        horn.QuadTo(x + side * 30, y + 10, x + 34, y + 62);
-        horn.Close();
+        using var hornBuilder = new SKPathBuilder();
+        hornBuilder.MoveTo(x - 34, y + 60);
+        hornBuilder.QuadTo(x - side * 6, y - 30, x + side * 52, y - 52);
+        hornBuilder.QuadTo(x + side * 30, y + 10, x + 34, y + 62);
+        hornBuilder.Close();
+        using var horn = hornBuilder.Detach();
         c.Blob(horn, new SKColor(0xFF, 0xE8, 0xB0), L * 0.8f);
     }
 
@@ -132,10 +135,11 @@ internal static class TalkingCharacters
 
     public static Sprite SadMouth() => Art.Draw("talking/pig_mouth_sad", MouthW, MouthH, c =>
     {
-        using var arc = new SKPath();
-        arc.MoveTo(55, 95);
-        arc.QuadTo(105, 40, 155, 95);
+        using var arcBuilder = new SKPathBuilder();
+        arcBuilder.MoveTo(55, 95);
+        arcBuilder.QuadTo(105, 40, 155, 95);
         using var s = Paints.Stroke(Ink.Line, L);
+        using var arc = arcBuilder.Detach();
         c.DrawPath(arc, s);
     });
 
@@ -148,12 +152,13 @@ internal static class TalkingCharacters
             return;
         }
         float w = 96 + level * 12, h = 18 + level * 24;
-        using var mouth = new SKPath();
-        mouth.MoveTo(cx - w / 2, top);
-        mouth.QuadTo(cx, top - 10, cx + w / 2, top);
-        mouth.QuadTo(cx + w * 0.48f, top + h, cx, top + h);
-        mouth.QuadTo(cx - w * 0.48f, top + h, cx - w / 2, top);
-        mouth.Close();
+        using var mouthBuilder = new SKPathBuilder();
+        mouthBuilder.MoveTo(cx - w / 2, top);
+        mouthBuilder.QuadTo(cx, top - 10, cx + w / 2, top);
+        mouthBuilder.QuadTo(cx + w * 0.48f, top + h, cx, top + h);
+        mouthBuilder.QuadTo(cx - w * 0.48f, top + h, cx - w / 2, top);
+        mouthBuilder.Close();
+        using var mouth = mouthBuilder.Detach();
         using (var f = Paints.Vertical(top, top + h, new SKColor(0x5A, 0x16, 0x2A), new SKColor(0x8A, 0x24, 0x3E))) c.DrawPath(mouth, f);
         c.Save();
         c.ClipPath(mouth, antialias: true);
@@ -196,11 +201,12 @@ internal static class TalkingCharacters
 
     private static void Tail(SKCanvas c, float x, float y)
     {
-        using var tail = new SKPath();
-        tail.MoveTo(x - 30, y);
-        tail.CubicTo(x + 20, y - 40, x + 40, y + 20, x + 5, y + 15);
-        tail.CubicTo(x - 20, y + 10, x + 5, y - 25, x + 30, y - 20);
+        using var tailBuilder = new SKPathBuilder();
+        tailBuilder.MoveTo(x - 30, y);
+        tailBuilder.CubicTo(x + 20, y - 40, x + 40, y + 20, x + 5, y + 15);
+        tailBuilder.CubicTo(x - 20, y + 10, x + 5, y - 25, x + 30, y - 20);
         using var s = Paints.Stroke(Ink.Line, L + 10);
+        using var tail = tailBuilder.Detach();
         c.DrawPath(tail, s);
         using var f = Paints.Stroke(PigDeep, 10);
         c.DrawPath(tail, f);
@@ -217,11 +223,12 @@ internal static class TalkingCharacters
 
     public static Sprite Tear() => Art.Draw("talking/tear", TearW, TearH, c =>
     {
-        using var drop = new SKPath();
-        drop.MoveTo(30, 8);
-        drop.CubicTo(50, 40, 52, 58, 30, 72);
-        drop.CubicTo(8, 58, 10, 40, 30, 8);
-        drop.Close();
+        using var dropBuilder = new SKPathBuilder();
+        dropBuilder.MoveTo(30, 8);
+        dropBuilder.CubicTo(50, 40, 52, 58, 30, 72);
+        dropBuilder.CubicTo(8, 58, 10, 40, 30, 8);
+        dropBuilder.Close();
+        using var drop = dropBuilder.Detach();
         c.Blob(drop, new SKColor(0x7F, 0xD3, 0xFF), 5);
     });
 }

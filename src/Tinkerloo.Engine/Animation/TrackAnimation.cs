@@ -164,6 +164,9 @@ public sealed class TrackAnimation : Behaviour
 
     protected internal override bool WantsUpdate => AnimationState.Current != null;
 
+    /// <summary>A loop that is not blending in is ambient motion: it may step at <see cref="Behaviour.AmbientInterval"/>.</summary>
+    protected internal override double UpdateInterval => AnimationState.Current is { Loop: true } && fadeLength <= 0 ? AmbientInterval : 0;
+
     protected override void Update()
     {
         var e = AnimationState.Current;

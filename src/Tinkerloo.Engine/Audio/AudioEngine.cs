@@ -60,6 +60,25 @@ public sealed class AudioEngine : IDisposable
     internal void SetVolume(AudioSource s, float v) => Send(AudioMixer.Op.Volume, s, value: s.mute ? 0 : v);
     internal void SetPitch(AudioSource s, float p) => Send(AudioMixer.Op.Pitch, s, value: p, pitch: p);
     internal void SetLoop(AudioSource s, bool loop) => Send(AudioMixer.Op.Loop, s, flag: loop);
+    internal void FadeSource(AudioSource s, float target, float seconds, bool fromSilence)
+    {
+        Record(s, s.clip, fromSilence ? "fade in" : "fade");
+        Send(AudioMixer.Op.Fade, s, value: target, pitch: seconds, flag: fromSilence);
+    }
+    internal void SeekSource(AudioSource s, float seconds) => Send(AudioMixer.Op.Seek, s, value: seconds);
+
+    /// <summary>
+    /// Fades out, over <paramref name="seconds"/>, everything the current scene's sources play (main clips and
+    /// one-shots; kept-alive objects go on): a scene change's sound follows its picture to white.
+    /// </summary>
+    public void FadeOutScene(float seconds)
+    {
+        foreach (var root in app.Roots.ToArray())
+        {
+            if (root.KeepAlive || root.IsDestroyed) continue;
+            foreach (var s in root.GetComponentsInChildren<AudioSource>(true)) s.FadeTo(0, seconds);
+        }
+    }
 
     /// <summary>Clip names started (played or one-shot) since <paramref name="since"/>, in order.</summary>
     public List<string> StartedSince(double since)

@@ -29,7 +29,7 @@ public sealed class AudioMixer
     private const int StreamBuses = 8;
     private const float Step = 1f / RampFrames;
 
-    internal enum Op { PlayMain, PlayOneShot, Stop, Pause, Resume, Volume, Pitch, Loop, StopAll, Filters }
+    internal enum Op { PlayMain, PlayOneShot, Stop, Pause, Resume, Volume, Pitch, Loop, StopAll, Filters, Fade, Seek }
 
     internal readonly record struct Command(Op Op, int Source, AudioClip? Clip, float Value, float Pitch, bool Flag,
         FilterChain? Chain, FilterSet? Set, long Stamp);
@@ -43,6 +43,8 @@ public sealed class AudioMixer
         public AudioClip Clip = null!;
         public double Pos;
         public float Volume, Gain, Pitch;
+        // A fade of every voice of a source (a scene leaving): the factor now, where it goes and by how much a frame.
+        public float Fade = 1, FadeTarget = 1, FadeStep;
         public bool Loop, Main, Paused, Ended;
         public int Tail;
         public long Serial;
@@ -213,7 +215,7 @@ public sealed class AudioMixer
     {
         float target = v.State == State.Releasing || v.Paused ? 0f : v.Volume, g = v.Gain;
         if (v.State == State.Releasing && g == 0) { Free(v); return; }
-        if (v.Chain == null && g == target)
+        if (v.Chain == null && g == target && v.Fade == 1 && v.FadeTarget == 1)
         {
             // Steady and unfiltered (most voices): read straight into the mix.
             if (g > 0) Read(v, dst, frames, g);
@@ -226,14 +228,18 @@ public sealed class AudioMixer
         if (!v.Paused || v.Gain > 0) Read(v, buf, frames, 1f);
         v.Chain?.Process(buf, frames);
 
+        float fade = v.Fade, fadeTo = v.FadeTarget, fadeStep = v.FadeStep;
         for (int f = 0; f < frames; f++)
         {
             if (g != target) g = g < target ? MathF.Min(target, g + Step) : MathF.Max(target, g - Step);
-            dst[2 * f] += buf[2 * f] * g;
-            dst[2 * f + 1] += buf[2 * f + 1] * g;
+            if (fade != fadeTo) fade = fade < fadeTo ? MathF.Min(fadeTo, fade + fadeStep) : MathF.Max(fadeTo, fade - fadeStep);
+            float k = g * fade;
+            dst[2 * f] += buf[2 * f] * k;
+            dst[2 * f + 1] += buf[2 * f + 1] * k;
         }
         v.Gain = g;
-        if (g == 0 && v.State == State.Releasing) Free(v);
+        v.Fade = fade;
+        if ((g == 0 && v.State == State.Releasing) || (fade == 0 && fadeTo == 0)) Free(v);
         else if (v.Ended && (v.Tail -= frames) <= 0) Free(v);
     }
 
@@ -320,6 +326,23 @@ public sealed class AudioMixer
                 case Op.Volume: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source && v.Main) v.Volume = c.Value; break;
                 case Op.Pitch: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source) v.Pitch = c.Value; break;
                 case Op.Loop: foreach (var v in pool) if (v.State != State.Free && v.Source == c.Source && v.Main) v.Loop = c.Flag; break;
+                case Op.Fade:
+                    foreach (var v in pool)
+                    {
+                        if (v.State == State.Free || v.Source != c.Source) continue;
+                        if (c.Flag) v.Fade = 0;
+                        v.FadeTarget = c.Value;
+                        v.FadeStep = c.Pitch > 0 ? MathF.Max(1e-6f, MathF.Abs(c.Value - v.Fade) / (c.Pitch * SampleRate)) : 1f;
+                    }
+                    break;
+                case Op.Seek:
+                    foreach (var v in pool)
+                        if (v.State == State.Playing && v.Source == c.Source && v.Main && v.Clip.Samples > 0)
+                        {
+                            double pos = Math.Max(0, c.Value * (double)v.Clip.Frequency);
+                            v.Pos = v.Loop ? pos % v.Clip.Samples : Math.Min(pos, v.Clip.Samples);
+                        }
+                    break;
                 case Op.Filters:
                     foreach (var v in pool)
                         if (v.State != State.Free && v.Source == c.Source && v.Chain != null && v.Chain.Layout == c.Set!.Layout)
@@ -356,6 +379,8 @@ public sealed class AudioMixer
         slot.Loop = main && c.Flag;
         slot.Main = main;
         slot.Paused = slot.Ended = false;
+        slot.Fade = slot.FadeTarget = 1;
+        slot.FadeStep = 0;
         slot.Tail = 0;
         slot.Serial = ++serial;
         slot.Chain = c.Chain;

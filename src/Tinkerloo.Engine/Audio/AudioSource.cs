@@ -90,6 +90,27 @@ public sealed class AudioSource : Behaviour
         Engine?.PlayMain(this, clipV, loopV, volumeV, pitchV);
     }
 
+    /// <summary>Plays the main clip from <paramref name="seconds"/> into it (wrapped round a looping clip).</summary>
+    public void PlayFrom(float seconds)
+    {
+        if (clipV == null || IsDestroyed) return;
+        Play();
+        if (!float.IsFinite(seconds) || seconds <= 0) return;
+        anchorPos = loopV ? seconds % clipV.Length : Math.Min(seconds, clipV.Length);
+        Engine?.SeekSource(this, (float)anchorPos);
+    }
+
+    /// <summary>
+    /// Glides everything this source plays (its main clip and its one-shots) to <paramref name="target"/> of its
+    /// volume over <paramref name="seconds"/>, from silence when <paramref name="fromSilence"/>. A fade to 0 ends those
+    /// sounds once silent; a new Play starts at full volume again.
+    /// </summary>
+    public void FadeTo(float target, float seconds, bool fromSilence = false)
+    {
+        if (IsDestroyed || (!playing && oneShotEnds.Count == 0)) return;
+        Engine?.FadeSource(this, Math.Clamp(target, 0, 1), Math.Max(0, seconds), fromSilence);
+    }
+
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || IsDestroyed) return;

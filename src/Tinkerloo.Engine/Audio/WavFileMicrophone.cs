@@ -10,9 +10,19 @@ namespace Tinkerloo.Engine;
 /// </remarks>
 public sealed class WavFileMicrophone : IMicrophoneSource
 {
-    private readonly float[] mono;
+    /// <summary>The longest file heard, in seconds: at the capture rate it is held in memory, so this bounds it.</summary>
+    public const double MaxSeconds = 300;
+    /// <summary>The most samples held at the capture rate (the file's end is cut beyond).</summary>
+    public const int MaxSamplesAtRate = 1 << 24;
+
+    private readonly float[]? mono;       // a clip given whole
+    private readonly string? path;        // or a file, decoded on a worker
+    private readonly WavReader.Layout layout;
+    private readonly long frames;
     private readonly int fileRate;
     private float[]? atRate;
+    private long ready;                   // samples of atRate made so far (the worker's progress)
+    private int generation;               // a new rate or Dispose stops the worker of the old one
     private int rate;
     private double origin = double.NaN;
     private long delivered;
@@ -24,6 +34,7 @@ public sealed class WavFileMicrophone : IMicrophoneSource
         Name = name ?? "WAV file " + clip.Name;
         fileRate = clip.Frequency;
         mono = new float[clip.Samples];
+        frames = mono.Length;
         int ch = clip.Channels;
         for (int i = 0; i < mono.Length; i++)
         {
@@ -33,26 +44,40 @@ public sealed class WavFileMicrophone : IMicrophoneSource
         }
     }
 
-    /// <summary>The file's microphone, or null with one log line when it cannot be read as a WAV.</summary>
+    private WavFileMicrophone(string path, WavReader.Layout layout)
+    {
+        Name = "WAV file " + Path.GetFileName(path);
+        this.path = path;
+        this.layout = layout;
+        frames = layout.Frames;
+        fileRate = layout.Rate;
+    }
+
+    /// <summary>
+    /// The file's microphone, or null with one log line when it is not a regular file, not a PCM or float WAV, or
+    /// longer than <see cref="MaxSeconds"/>. Only its header is read here; its samples are decoded and resampled on
+    /// a worker when a capture starts.
+    /// </summary>
     public static WavFileMicrophone? Open(string path)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        WavReader.Layout? layout;
+        string? why;
+        using (var f = SafeFile.OpenRead(path, out _, out var refused))
         {
-            Log.Error($"--mic-file: cannot read {path}: {e.Message}; no microphone");
-            return null;
+            if (f == null) { Log.Error($"--mic-file: cannot read {path} ({refused}); no microphone"); return null; }
+            layout = WavReader.ReadLayout(f, out why);
         }
-        var clip = WavReader.TryRead(Path.GetFileNameWithoutExtension(path), bytes, out var why);
-        if (clip == null) { Log.Error($"--mic-file: {path} is not a PCM or float WAV file ({why}); no microphone"); return null; }
-        Log.Info($"--mic-file: {path}: {clip.Channels} channel(s), {clip.Frequency} Hz, {clip.Length:0.00} s");
-        return new WavFileMicrophone(clip, "WAV file " + Path.GetFileName(path));
+        if (layout is not { } l) { Log.Error($"--mic-file: {path} is not a PCM or float WAV file ({why}); no microphone"); return null; }
+        double seconds = l.Frames / (double)l.Rate;
+        if (seconds > MaxSeconds) { Log.Error($"--mic-file: {path} lasts {seconds:0} s, longer than {MaxSeconds:0} s; no microphone"); return null; }
+        Log.Info($"--mic-file: {path}: {l.Channels} channel(s), {l.Rate} Hz, {seconds:0.00} s");
+        return new WavFileMicrophone(path, l);
     }
 
     public string Name { get; }
     public IReadOnlyList<string> Devices => [Name];
     /// <summary>Seconds of the file.</summary>
-    public double Length => mono.Length / (double)fileRate;
+    public double Length => frames / (double)fileRate;
     /// <summary>Game time at which the file began to play, NaN before the first capture.</summary>
     public double StartedAt => origin;
 
@@ -62,7 +87,8 @@ public sealed class WavFileMicrophone : IMicrophoneSource
         if (atRate == null || rate != frequency)
         {
             rate = frequency;
-            atRate = Resample(mono, fileRate, frequency);
+            if (mono != null) { atRate = Resample(mono, fileRate, frequency); ready = atRate.Length; }
+            else Decode(frequency);
             if (!double.IsNaN(origin)) delivered = SamplesBy(lastTime);
         }
         if (double.IsNaN(origin)) { origin = lastTime; delivered = 0; }
@@ -83,6 +109,9 @@ public sealed class WavFileMicrophone : IMicrophoneSource
     {
         if (!capturing || atRate == null) return 0;
         long due = SamplesBy(time);
+        // What the worker has not decoded yet comes a little late, not as silence.
+        long made = Volatile.Read(ref ready);
+        if (made < atRate.Length) due = Math.Min(due, made);
         int n = (int)Math.Min(dest.Length, due - delivered);
         if (n <= 0) return 0;
         for (int i = 0; i < n; i++)
@@ -98,7 +127,77 @@ public sealed class WavFileMicrophone : IMicrophoneSource
 
     public void Stop() => capturing = false;
 
-    public void Dispose() { }
+    public void Dispose() => Interlocked.Increment(ref generation);
+
+    /// <summary>True once the file is decoded at the capture rate (a clip given whole is at once).</summary>
+    public bool Decoded => atRate != null && Volatile.Read(ref ready) == atRate.Length;
+
+    // Decodes and resamples the file a second at a time on a worker, so a capture's start never waits for it.
+    private void Decode(int to)
+    {
+        int gen = Interlocked.Increment(ref generation);
+        long n = Math.Min(MaxSamplesAtRate, (long)Math.Round(frames * (double)to / fileRate));
+        var dst = new float[n];
+        ready = 0;
+        atRate = dst;
+        var t = new Thread(() =>
+        {
+            try
+            {
+                using var f = SafeFile.OpenRead(path!, out _, out var why) ?? throw new IOException(why);
+                f.Position = layout.DataOffset;
+                var resampler = new Resampler(fileRate, to, frames, dst);
+                int piece = Math.Max(1, fileRate); // frames a piece
+                var raw = new byte[piece * layout.FrameBytes];
+                var mono = new float[piece];
+                for (long done = 0; done < frames && Volatile.Read(ref generation) == gen && resampler.Made < dst.Length; )
+                {
+                    int count = (int)Math.Min(piece, frames - done);
+                    int got = f.ReadAtLeast(raw.AsSpan(0, count * layout.FrameBytes), count * layout.FrameBytes, throwOnEndOfStream: false);
+                    count = got / layout.FrameBytes;
+                    if (count == 0) break; // cut short since it was opened
+                    WavReader.DecodeMono(raw.AsSpan(0, count * layout.FrameBytes), layout, mono.AsSpan(0, count));
+                    done += count;
+                    resampler.Add(mono.AsSpan(0, count), last: done >= frames);
+                    if (Volatile.Read(ref generation) == gen) Volatile.Write(ref ready, resampler.Made);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Error($"--mic-file: reading {path} stopped ({e.Message}); silence from there on");
+            }
+            // Whatever was not made stays silent.
+            if (Volatile.Read(ref generation) == gen) Volatile.Write(ref ready, dst.Length);
+        }) { IsBackground = true, Name = "mic file", Priority = ThreadPriority.BelowNormal };
+        t.Start();
+    }
+
+    /// <summary>The linear resampling of <see cref="Resample"/>, fed a piece at a time.</summary>
+    private sealed class Resampler(int from, int to, long inputLength, float[] dst)
+    {
+        private readonly double step = from / (double)to;
+        private long inBase;   // input index of the piece's first sample
+        private float prev;    // the sample before it
+        public long Made { get; private set; }
+
+        public void Add(ReadOnlySpan<float> piece, bool last)
+        {
+            long end = inBase + piece.Length; // one past the last input sample held
+            while (Made < dst.Length)
+            {
+                double p = Made * step;
+                long i0 = (long)p;
+                if (i0 >= inputLength - 1) { if (!last) break; dst[Made++] = piece[^1]; continue; }
+                if (i0 + 1 >= end) break; // its right neighbour is in the next piece
+                float a = i0 < inBase ? prev : piece[(int)(i0 - inBase)];
+                float b = piece[(int)(i0 + 1 - inBase)];
+                dst[Made++] = a + (b - a) * (float)(p - i0);
+            }
+            prev = piece[^1];
+            inBase = end;
+        }
+
+    }
 
     /// <summary>Linear resampling; the same array when the rates match.</summary>
     public static float[] Resample(float[] src, int from, int to)

@@ -85,17 +85,7 @@ public static class WavReader
         var samples = new float[frames * channels];
         for (int i = 0; i < samples.Length; i++)
         {
-            var b = data.Slice(i * bytesPer, bytesPer);
-            float v = (format, bits) switch
-            {
-                (Float, _) => BinaryPrimitives.ReadSingleLittleEndian(b),
-                (_, 8) => (b[0] - 128) / 128f,
-                (_, 16) => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
-                (_, 24) => (b[0] | (b[1] << 8) | ((sbyte)b[2] << 16)) / 8388608f,
-                _ => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f,
-            };
-            // A float file may hold NaN or huge values; they would poison the mix.
-            samples[i] = float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+            samples[i] = Sample(data.Slice(i * bytesPer, bytesPer), format, bits);
         }
         return AudioClip.FromSamples(name, samples, channels, rate);
     }
@@ -105,5 +95,99 @@ public static class WavReader
         Span<char> c = stackalloc char[4];
         for (int i = 0; i < 4; i++) c[i] = id[i] is >= 0x20 and < 0x7f ? (char)id[i] : '?';
         return new string(c);
+    }
+
+    /// <summary>Where a WAV file's samples are and how they are stored.</summary>
+    public readonly record struct Layout(ushort Format, int Channels, int Rate, int Bits, long DataOffset, long DataLength)
+    {
+        public int FrameBytes => Bits / 8 * Channels;
+        public long Frames => DataLength / FrameBytes;
+    }
+
+    /// <summary>
+    /// The layout of the WAV file in <paramref name="s"/> (a seekable stream), read chunk by chunk up to its data,
+    /// which is not read; null with the reason in <paramref name="error"/>.
+    /// </summary>
+    public static Layout? ReadLayout(Stream s, out string? error)
+    {
+        error = null;
+        try
+        {
+            Span<byte> head = stackalloc byte[12];
+            if (s.ReadAtLeast(head, 12, throwOnEndOfStream: false) < 12 || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
+            {
+                error = "not a RIFF WAVE file";
+                return null;
+            }
+            long length = s.Length;
+            int channels = 0, rate = 0, bits = 0;
+            ushort format = 0;
+            Span<byte> chunk = stackalloc byte[8];
+            for (int n = 0; n < 10_000 && s.ReadAtLeast(chunk, 8, throwOnEndOfStream: false) == 8; n++)
+            {
+                uint size = BinaryPrimitives.ReadUInt32LittleEndian(chunk[4..]);
+                long at = s.Position, left = length - at;
+                if (chunk[..4].SequenceEqual("data"u8))
+                {
+                    if (channels == 0) { error = "data chunk before the fmt chunk"; return null; }
+                    var layout = new Layout(format, channels, rate, bits, at, Math.Min(size, left));
+                    if (layout.Frames == 0) { error = "no samples"; return null; }
+                    return layout;
+                }
+                if (size > left) { error = $"chunk '{Printable(chunk[..4])}' runs past the end"; return null; }
+                if (chunk[..4].SequenceEqual("fmt "u8))
+                {
+                    if (size is < 16 or > 1 << 16) { error = "fmt chunk too short or too long"; return null; }
+                    var f = new byte[size];
+                    s.ReadExactly(f);
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(f);
+                    channels = BinaryPrimitives.ReadUInt16LittleEndian(f.AsSpan(2));
+                    uint r = BinaryPrimitives.ReadUInt32LittleEndian(f.AsSpan(4));
+                    bits = BinaryPrimitives.ReadUInt16LittleEndian(f.AsSpan(14));
+                    if (format == Extensible)
+                    {
+                        if (size < 40) { error = "extensible fmt chunk too short"; return null; }
+                        format = BinaryPrimitives.ReadUInt16LittleEndian(f.AsSpan(24));
+                    }
+                    if (format is not (Pcm or Float)) { error = $"format {format} is not PCM or float"; return null; }
+                    if (channels is < 1 or > MaxChannels) { error = $"{channels} channels"; return null; }
+                    if (r is < MinRate or > MaxRate) { error = $"sample rate {r}"; return null; }
+                    rate = (int)r;
+                    if (format == Float ? bits != 32 : bits is not (8 or 16 or 24 or 32)) { error = $"{bits} bits per sample"; return null; }
+                    if ((size & 1) == 1) s.Seek(1, SeekOrigin.Current);
+                    continue;
+                }
+                s.Seek(size + (size & 1), SeekOrigin.Current); // chunks are padded to an even length
+            }
+            error = channels == 0 ? "no fmt chunk" : "no data chunk";
+        }
+        catch (Exception e) when (e is IOException or NotSupportedException or EndOfStreamException) { error = e.Message; }
+        return null;
+    }
+
+    /// <summary>Whole frames of <paramref name="data"/> in <paramref name="layout"/>'s encoding, mixed down to mono.</summary>
+    public static void DecodeMono(ReadOnlySpan<byte> data, Layout layout, Span<float> mono)
+    {
+        int bytesPer = layout.Bits / 8, ch = layout.Channels;
+        for (int i = 0; i < mono.Length; i++)
+        {
+            float sum = 0;
+            for (int c = 0; c < ch; c++) sum += Sample(data.Slice((i * ch + c) * bytesPer, bytesPer), layout.Format, layout.Bits);
+            mono[i] = sum / ch;
+        }
+    }
+
+    private static float Sample(ReadOnlySpan<byte> b, ushort format, int bits)
+    {
+        float v = (format, bits) switch
+        {
+            (Float, _) => BinaryPrimitives.ReadSingleLittleEndian(b),
+            (_, 8) => (b[0] - 128) / 128f,
+            (_, 16) => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
+            (_, 24) => (b[0] | (b[1] << 8) | ((sbyte)b[2] << 16)) / 8388608f,
+            _ => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f,
+        };
+        // A float file may hold NaN or huge values; they would poison the mix.
+        return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
     }
 }

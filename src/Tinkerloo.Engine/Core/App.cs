@@ -203,8 +203,9 @@ public sealed class App : IDisposable
     /// <summary>
     /// The game time up to which stepping frames would do nothing: no behaviour wants its frame update (or has yet
     /// to start), no tween, load, scene change, destroy, pointer event, continuation or microphone capture is under
-    /// way; then the earliest delayed call, routine wait, timer or notification check. Now when the next frame must
-    /// be stepped; infinity when nothing at all is scheduled.
+    /// way; then the earliest delayed call, routine wait, timer or notification check, or the next step of ambient
+    /// motion (tweens that play for ever, behaviours with an <see cref="Behaviour.UpdateInterval"/>). Now when the
+    /// next frame must be stepped; infinity when nothing at all is scheduled.
     /// </summary>
     /// <remarks>
     /// A host may sleep until then (waking for input) and step once with the whole elapsed time: everything due
@@ -214,16 +215,29 @@ public sealed class App : IDisposable
     {
         double now = Clock.Time;
         BusyWith = pendingScene != null || destroyQueue.Count > 0 ? "scene change" : Input.HasQueued ? "pointer events"
-            : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 ? "tweens" : SyncContext.HasQueued ? "continuations"
+            : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 && !Tweens.AllForever ? "tweens" : SyncContext.HasQueued ? "continuations"
             : Microphone.IsRecording(null) ? "microphone" : null;
         if (BusyWith != null) return now;
         double until = TimeProvider.NextDue;
         object? first = "timer";
         if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        // Tweens that play for ever are ambient motion; they are worked out from the time, so fewer steps lose nothing.
+        if (Tweens.Count > 0)
+        {
+            double next = Tweens.SteppedAt + Behaviour.AmbientInterval;
+            if (next <= now) { BusyWith = "tweens"; return now; }
+            if (next < until) (until, first) = (next, "tweens");
+        }
         foreach (var b in behaviours)
         {
             if (b.IsDestroyed) continue;
-            if (b.isActiveAndEnabled && (!b.started || b.WantsUpdate)) { BusyWith = b; return now; }
+            if (b.isActiveAndEnabled && (!b.started || b.WantsUpdate))
+            {
+                double interval = b.started ? b.UpdateInterval : 0;
+                double next = b.updatedAt + interval;
+                if (interval <= 0 || next <= now) { BusyWith = b; return now; }
+                if (next < until) (until, first) = (next, b);
+            }
             foreach (var call in b.invokes) if (call.Due < until) (until, first) = (call.Due, b);
             foreach (var r in b.routines)
             {

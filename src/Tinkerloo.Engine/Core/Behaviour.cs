@@ -42,7 +42,8 @@ public abstract class Behaviour : Component
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
     protected virtual void Update() { }
-    internal void RunUpdate() => Update();
+    internal void RunUpdate() { updatedAt = app.Clock.Time; Update(); }
+    internal double updatedAt;
 
     /// <summary>
     /// Whether the next frame update may do anything. While no behaviour wants one and nothing else is due, the host
@@ -50,6 +51,16 @@ public abstract class Behaviour : Component
     /// <see cref="Update"/> and does not say when it is idle (nothing playing, moving or held).
     /// </summary>
     protected internal virtual bool WantsUpdate => OverridesUpdate(GetType());
+
+    /// <summary>
+    /// Seconds a behaviour that wants updates may go between them and look no worse: slow ambient motion (an idle
+    /// loop) steps at its own pace while nothing else moves. 0, the default, wants every frame.
+    /// </summary>
+    /// <remarks>Only a host that sleeps between frames makes use of it; a steady host still updates every frame.</remarks>
+    protected internal virtual double UpdateInterval => 0;
+
+    /// <summary>The pace of ambient motion: an idle loop steps 30 times a second while nothing else moves.</summary>
+    public const double AmbientInterval = 1.0 / 30;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updaters = new();
 

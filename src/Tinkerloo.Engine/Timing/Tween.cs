@@ -169,6 +169,19 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>True when every running tween plays for ever (an ambient pulse or bob), none of them waiting to start.</summary>
+    internal bool AllForever
+    {
+        get
+        {
+            foreach (var t in tweens) if (t.IsActive && (t.loops != -1 || t.start > app.Clock.Time + 1e-6)) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Game time of the last step that had tweens to step.</summary>
+    internal double SteppedAt { get; private set; }
+
     /// <summary>Reused frame snapshots of the tween list (a nested step takes its own).</summary>
     private readonly Stack<List<Tween>> snapshots = new();
 
@@ -191,7 +204,7 @@ public sealed class TweenRunner
     internal void Step()
     {
         if (tweens.Count == 0) return;
-        double now = app.Clock.Time;
+        double now = SteppedAt = app.Clock.Time;
         var snapshot = snapshots.Count > 0 ? snapshots.Pop() : new List<Tween>();
         snapshot.AddRange(tweens);
         try

@@ -76,7 +76,72 @@ public class PhoneContentTests
         Assert.InRange(m.Length, 6f, 60f);
         // The tails wrap round, so the last frame runs into the first without a jump.
         Assert.True(Math.Abs(m.Data[^2] - m.Data[0]) < 0.1f && Math.Abs(m.Data[^1] - m.Data[1]) < 0.1f);
-        Assert.InRange(m.Data.Max(MathF.Abs), 0.2f, 0.85f);
+        Assert.InRange(m.Data.Max(MathF.Abs), 0.2f, Tinkerloo.Content.Synth.Audio.SingleSoundPeak + 1e-3f);
+    }
+
+    /// <summary>
+    /// Each animal's call is its own kind of sound, told apart without words: how many utterances, how long in all,
+    /// the pitch of the voice (by autocorrelation of the loudest stretch) and how it glides.
+    /// </summary>
+    [Theory]
+    [InlineData("cow", 1, 1.2, 2.0, 90, 160)]     // one long, low moo
+    [InlineData("pig", 2, 0.6, 1.0, 150, 280)]    // two short grunts
+    [InlineData("dog", 2, 0.5, 1.0, 350, 650)]    // two barks
+    [InlineData("cat", 1, 0.7, 1.2, 500, 900)]    // one high, gliding meow
+    [InlineData("duck", 3, 0.7, 1.2, 230, 400)]   // three quacks
+    [InlineData("lion", 1, 1.3, 2.2, 80, 180)]    // one long, low roar
+    public void Every_animal_has_its_own_call(string animal, int utterances, double minSeconds, double maxSeconds, double lowHz, double highHz)
+    {
+        var c = registry.Clip("phone/animal_" + animal)!;
+        var x = c.Data;
+        // 10 ms envelope; an utterance is a run above a tenth of the peak, apart from the next by 50 ms or more
+        int win = c.Frequency / 100;
+        var env = Enumerable.Range(0, x.Length / win).Select(w => x.Skip(w * win).Take(win).Max(MathF.Abs)).ToArray();
+        float top = env.Max();
+        int runs = 0, gap = 99;
+        foreach (var e in env)
+        {
+            if (e > top * 0.1f) { if (gap >= 5) runs++; gap = 0; }
+            else gap++;
+        }
+        Assert.Equal(utterances, runs);
+        Assert.InRange(c.Length, minSeconds, maxSeconds);
+        int loudest = Array.IndexOf(env, top);
+        double hz = Autocorrelation(x, Math.Max(0, loudest * win - win * 4), win * 8, c.Frequency);
+        Assert.InRange(hz, lowHz, highHz);
+    }
+
+    // The voice's pitch: under 800 Hz (so the mouth's resonances do not count), the shortest period that correlates
+    // nearly as well as the best one (so neither a formant nor an octave below is taken).
+    private static double Autocorrelation(float[] x, int from, int len, int rate)
+    {
+        len = Math.Min(len, x.Length - from - rate / 60);
+        var y = new double[len + rate / 60];
+        double a = 1 - Math.Exp(-2 * Math.PI * 800 / rate), l1 = 0, l2 = 0;
+        for (int i = 0; i < y.Length; i++) { l1 += a * (x[from + i] - l1); l2 += a * (l1 - l2); y[i] = l2; }
+        int lo = rate / 1000, hi = rate / 70;
+        var r = new double[hi + 1];
+        for (int lag = lo; lag <= hi; lag++)
+        {
+            double c = 0, e0 = 0, e1 = 0;
+            for (int i = 0; i < len; i++) { c += y[i] * y[i + lag]; e0 += y[i] * y[i]; e1 += y[i + lag] * y[i + lag]; }
+            r[lag] = c / Math.Sqrt(e0 * e1 + 1e-18);
+        }
+        double max = r.Skip(lo).Max();
+        for (int lag = lo + 1; lag < hi; lag++)
+            if (r[lag] >= 0.9 * max && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1]) return rate / (double)lag;
+        return 0;
+    }
+
+    [Theory]
+    [InlineData("cow"), InlineData("pig"), InlineData("dog"), InlineData("cat"), InlineData("duck"), InlineData("lion")]
+    public void A_call_is_the_animals_call_then_its_greeting(string animal)
+    {
+        var call = registry.Clip("phone/animal_" + animal)!;
+        var voice = registry.Clip("phone/voice_" + animal)!;
+        Assert.Equal(AudioMixer.SampleRate, voice.Frequency);
+        Assert.True(voice.Length > call.Length + 0.8f, "words follow the call");
+        Assert.Equal(call.Data.Take(call.Samples), voice.Data.Take(call.Samples));
     }
 
     [Theory]

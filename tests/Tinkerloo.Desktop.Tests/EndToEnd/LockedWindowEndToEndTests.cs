@@ -32,7 +32,7 @@ public class LockedWindowEndToEndTests(Xvfb x)
     }
 
     [Fact]
-    public void Quit_keys_open_the_gate_when_locked_and_close_a_window_at_once()
+    public async Task Quit_keys_open_the_gate_when_locked_and_close_a_window_at_once()
     {
         var display = x.Require();
         using var app = new DesktopApp();
@@ -42,7 +42,7 @@ public class LockedWindowEndToEndTests(Xvfb x)
         var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer,
             "--exit-after", "20"]);
         Volatile.Write(ref lockedDone, true);
-        typing.Wait();
+        await typing;
         Assert.False(locked.TimedOut, locked.Log);
         Assert.True(locked.ExitCode == 0, locked.Log);
         // Alt+F4 asks, Escape closes the gate, Ctrl+Q asks again, Ctrl+W finds it open, and so on; nothing quits before 20 s.
@@ -53,7 +53,7 @@ public class LockedWindowEndToEndTests(Xvfb x)
         var windowed = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer,
             "--exit-after", "60"]);
         Volatile.Write(ref windowedDone, true);
-        typing2.Wait();
+        await typing2;
         Assert.True(windowed.ExitCode == 0, windowed.Log);
         Assert.Contains("quit", windowed.Log);
         Assert.True(windowed.Took < TimeSpan.FromSeconds(50), $"the window stayed {windowed.Took}");

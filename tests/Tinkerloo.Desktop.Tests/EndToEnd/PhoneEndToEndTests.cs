@@ -65,8 +65,8 @@ public class PhoneEndToEndTests(Xvfb x)
             Assert.True(score > 0.8, $"{name} not heard after {at} s (best match {score:F2} at {time:F2} s)");
         }
 
-        // The animal that answered talks in its own voice from 1.5 s after pick-up, and is the one on screen.
-        var voices = Animals.Select(a => (a, Find(audio, Template(VoiceFile("voice_" + a), seconds: 1.2), 6.5, 6.75).Score)).OrderByDescending(v => v.Score).ToList();
+        // The animal that answered calls in its own voice from 1.5 s after pick-up, and is the one on screen.
+        var voices = Animals.Select(a => (a, Find(audio, Template(sounds.Clip("phone/voice_" + a)!, seconds: 1.2), 6.5, 6.75).Score)).OrderByDescending(v => v.Score).ToList();
         var (animal, voiceScore) = voices[0];
         Assert.True(voiceScore > 0.8, $"no animal voice in the call: {string.Join(", ", voices.Select(v => $"{v.a} {v.Score:F2}"))}");
         var pic = Outputs.Png(call);

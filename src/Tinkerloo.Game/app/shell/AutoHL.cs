@@ -39,6 +39,8 @@ public sealed class AutoHL : Behaviour
         isRunning = false;
     }
 
+    protected override bool WantsUpdate => isRunning;
+
     protected override void Update()
     {
         if (!isRunning) return;

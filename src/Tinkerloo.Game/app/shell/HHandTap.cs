@@ -46,6 +46,10 @@ public sealed class HHandTap : Behaviour
         });
     }
 
+    protected override bool WantsUpdate => run_animation;
+    // Nothing changes between the taps' picture changes.
+    protected override double UpdateInterval => Math.Max(0, 0.2 - time_delay);
+
     protected override void Update()
     {
         if (!run_animation) return;

@@ -46,7 +46,7 @@ public abstract class MusicSwitch : Behaviour
     {
         if (audio == null) return;
         if (audio.isPaused) audio.UnPause();
-        else if (!audio.isPlaying) audio.Play();
+        else if (!audio.isPlaying) MusicPlace.Play(audio);
     }
 
     private static void Show(Image? button, Sprite?[] pictures, int i) { if (button != null) button.sprite = pictures[i]; }

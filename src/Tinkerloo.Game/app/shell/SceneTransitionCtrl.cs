@@ -52,6 +52,9 @@ public sealed class SceneTransitionCtrl : Behaviour
         MakeCoverImage();
         var img = actImg!;
         img.color = Color.White.WithAlpha(0);
+        // The sound goes with the picture: music and speech fade out over the same time as the screen whitens.
+        MusicPlace.Remember(app);
+        app.Audio.FadeOutScene(FadeOut);
         // The screen is white at the fade's midpoint; the next scene's pictures are read meanwhile.
         app.Scenes.Expect(namesc, FadeOut);
         Tween.Fade(img, 1f, FadeOut).OnComplete(() =>

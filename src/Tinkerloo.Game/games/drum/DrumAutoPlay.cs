@@ -28,6 +28,8 @@ public sealed class DrumAutoPlay : Behaviour
         return null;
     }
 
+    protected override bool WantsUpdate => isPlaying && activeData != null;
+
     protected override void Update()
     {
         if (!isPlaying || activeData == null) return;

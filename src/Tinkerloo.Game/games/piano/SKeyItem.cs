@@ -39,6 +39,8 @@ public sealed class SKeyItem : Behaviour, IPointerDownHandler, IPointerEnterHand
     }
 
     // A mouse whose button comes up over the key goes on hovering it, so no exit comes: its touch has ended all the same.
+    protected override bool WantsUpdate => holders.Count > 0;
+
     protected override void Update()
     {
         if (holders.Count == 0) return;

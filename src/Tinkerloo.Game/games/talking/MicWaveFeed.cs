@@ -16,6 +16,9 @@ public sealed class MicWaveFeed : Behaviour
         for (int i = 0; i < waveform.textureWidth; i++) waveform.UpdateWaveform(ReadOnlySpan<float>.Empty);
     }
 
+    // Without a capture the strip only scrolls its flat line, at the ambient pace.
+    protected override double UpdateInterval => app.Microphone.CurrentClip == null ? AmbientInterval : 0;
+
     protected override void Update()
     {
         if (waveform == null) return;

@@ -60,6 +60,8 @@ public sealed class SimpleLipSync : Behaviour
         Invoke(nameof(StopAll), Math.Max(TIME_STEP_SCALE * arrPlay.Length, 0.5f), StopAll);
     }
 
+    protected override bool WantsUpdate => playing && arrVolumes != null;
+
     protected override void Update()
     {
         if (!playing || arrVolumes == null) return;

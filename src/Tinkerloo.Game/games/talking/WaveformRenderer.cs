@@ -29,20 +29,29 @@ public sealed class WaveformRenderer : Behaviour
         var px = texture.Pixels;
         var (r, g, b, a) = Premultiplied(bgColor);
         for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
+        lastHeight = -1;
+        sameRun = 0;
         texture.MarkChanged();
     }
+
+    // The height of the newest column and how many columns in a row, newest back, share it.
+    private int lastHeight = -1, sameRun;
 
     public void UpdateWaveform(ReadOnlySpan<float> samples)
     {
         if (texture == null) return;
         float p = VoiceMath.Peak(samples);
         int w = textureWidth, hgt = textureHeight, row = w * 4;
-        var px = texture.Pixels;
-        // Rows are stored top first; the strip is symmetric about its centre, so the flip does not matter.
-        for (int y = 0; y < hgt; y++) Array.Copy(px, y * row + 4, px, y * row, row - 4);
         int h = (int)(p * amplitudeScale * hgt * 0.5f);
         if (h <= 0) h = 1;
         h = Math.Min(h, hgt / 2);
+        // Every column already shows this height (a quiet room): the scrolled strip is the same picture.
+        if (h == lastHeight && sameRun >= w) return;
+        sameRun = h == lastHeight ? sameRun + 1 : 1;
+        lastHeight = h;
+        var px = texture.Pixels;
+        // Rows are stored top first; the strip is symmetric about its centre, so the flip does not matter.
+        for (int y = 0; y < hgt; y++) Array.Copy(px, y * row + 4, px, y * row, row - 4);
         var bg = Premultiplied(bgColor);
         var wave = Premultiplied(waveColor);
         int mid = hgt / 2;

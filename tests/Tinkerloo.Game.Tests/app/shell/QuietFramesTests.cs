@@ -20,23 +20,49 @@ public class QuietFramesTests
         return (steps, busy);
     }
 
+    public enum Motion { Still, Ambient, EveryFrame }
+
     [Theory]
-    [InlineData("PianoMSList", true)]
-    [InlineData("BabyPhone", true)]
-    [InlineData("HomePuzzle", true)]
-    [InlineData("HomePZ2", true)]
-    [InlineData("HomeUI", false)]
-    [InlineData("PianoPlay", false)]
-    public void A_settled_screen_lets_frames_go_by_only_if_nothing_on_it_moves(string scene, bool still)
+    [InlineData("PianoMSList", Motion.Still)]
+    [InlineData("BabyPhone", Motion.Still)]
+    [InlineData("HomePuzzle", Motion.Still)]
+    [InlineData("HomePZ2", Motion.Still)]
+    [InlineData("HomeUI", Motion.EveryFrame)]
+    [InlineData("Talking", Motion.Ambient)]
+    [InlineData("PianoPlay", Motion.Ambient)]
+    public void A_settled_screen_steps_only_as_often_as_what_moves_on_it_needs(string scene, Motion motion)
     {
         using var t = new TestApp();
         t.Load(scene);
         t.Run(6);
         long version = t.App.DrawVersion;
-        var (steps, busy) = StepAsHost(t);
-        if (!still) { Assert.True(steps >= 170, $"{steps} steps"); return; }
-        Assert.True(steps <= 8, $"{steps} steps; busy with {busy}");
-        Assert.Equal(version, t.App.DrawVersion);
+        var changes = new List<long>();
+        int steps = 0;
+        string? busy = null;
+        // Three seconds, the picture's version noted every half second.
+        for (int half = 0; half < 6; half++)
+        {
+            var (n, b) = StepAsHost(t, 0.5);
+            steps += n;
+            busy ??= b;
+            changes.Add(t.App.DrawVersion);
+        }
+        switch (motion)
+        {
+            case Motion.Still:
+                Assert.True(steps <= 8, $"{steps} steps; busy with {busy}");
+                Assert.Equal(version, t.App.DrawVersion);
+                break;
+            case Motion.EveryFrame:
+                Assert.True(steps >= 170, $"{steps} steps");
+                break;
+            case Motion.Ambient:
+                // Idle loops and endless pulses at 30 steps a second (the piano's hint hand slides in at 60), and
+                // the picture still changes in every half second.
+                Assert.InRange(steps, 80, 130);
+                Assert.Equal(changes.Count, changes.Prepend(version).Distinct().Count() - 1);
+                break;
+        }
     }
 
     [Fact]

@@ -1,0 +1,65 @@
+using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
+
+namespace Tinkerloo.Game.Tests.Shell;
+
+/// <summary>Leaving a screen, its music fades with the picture; the hub's music carries on where it was within a minute.</summary>
+public class SceneSoundTests
+{
+    private static double Rms(float[] x, double from, double to)
+    {
+        int a = (int)(from * 48000) * 2, b = (int)(to * 48000) * 2;
+        double s = 0;
+        for (int i = a; i < b; i++) s += x[i] * (double)x[i];
+        return Math.Sqrt(s / Math.Max(1, b - a));
+    }
+
+    private static float[] Record(TestApp t, float seconds)
+    {
+        var all = new List<float>();
+        var block = new float[800 * 2];
+        for (int f = 0; f < (int)(seconds * 60); f++)
+        {
+            t.Step();
+            t.App.Audio.Mixer.Render(block, 800);
+            all.AddRange(block);
+        }
+        return all.ToArray();
+    }
+
+    [Fact]
+    public void The_hub_music_fades_out_with_the_picture_instead_of_being_cut()
+    {
+        using var t = new TestApp();
+        t.Load("HomeUI");
+        t.Run(2f);
+        var playing = Record(t, 1f);
+        t.Tap("PianoButton");
+        // The fade started with the tap's release, two frames ago.
+        var x = Record(t, 0.5f);
+        double before = Rms(playing, 0.0, 1.0), middle = Rms(x, 0.05, 0.09), after = Rms(x, 0.25, 0.3);
+        Assert.True(before > 0.01, "music plays");
+        Assert.InRange(middle / before, 0.15, 0.85);
+        Assert.True(after < before * 0.02, $"silent once white: {after / before:P1}");
+        Assert.Equal("PianoPlay", t.Scene);
+    }
+
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(70f, false)]
+    public void Coming_back_within_a_minute_the_hub_music_carries_on_where_it_was(float away, bool resumes)
+    {
+        using var t = new TestApp();
+        t.Load("HomeUI");
+        t.Run(9f);
+        float left = HomeMNG.INS!.homeAudio!.time;
+        t.Tap("PianoButton");
+        t.Run(away);
+        SceneTransitionCtrl.LoadScene("HomeUI");
+        t.Run(1f);
+        float now = HomeMNG.INS!.homeAudio!.time;
+        if (resumes) Assert.InRange(now, left + 0.3f, left + 1.2f);
+        else Assert.InRange(now, 0f, 1.0f);
+        Assert.True(HomeMNG.INS.homeAudio.isPlaying);
+    }
+}
