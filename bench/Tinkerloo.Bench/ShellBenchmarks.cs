@@ -4,7 +4,7 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Bench;
 
-/// <summary>The home hub's frame, the song text parse and a settings write.</summary>
+/// <summary>The home hub's frame, the song text parse and the settings writes of a frame.</summary>
 [MemoryDiagnoser]
 public class ShellBenchmarks
 {
@@ -41,6 +41,19 @@ public class ShellBenchmarks
     [Benchmark]
     public int ParseSongText() => Ultils.ParseSongs(DataSTT.GetDataStr()).Count;
 
+    /// <summary>A frame that changed one setting: the change and the frame's write of settings.json.</summary>
     [Benchmark]
-    public void SettingsWrite() => app.Settings.SetInt("msbgh", n++ & 1) ;
+    public void SettingsWrite()
+    {
+        app.Settings.SetInt("msbgh", n++ & 1);
+        app.Settings.Flush();
+    }
+
+    /// <summary>A frame of the volume slider dragged by several events: still one write.</summary>
+    [Benchmark]
+    public void SettingsDragFrame()
+    {
+        for (int i = 0; i < 8; i++) app.Settings.SetFloat("volume", (n++ & 63) / 64f);
+        app.Settings.Flush();
+    }
 }

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using Tinkerloo.Engine;
 
-// kill -9 durability: a child process saves settings through the engine's store as fast as it can and reports
-// each save that returned; it is killed at a random moment, and the file is checked after every kill.
+// kill -9 durability: a child process saves settings through the engine's store as fast as it can, one change of
+// each key a frame, and reports each frame that ended (the store writes a frame's changes as it ends); it is killed
+// at a random moment, and the file is checked after every kill.
 //   dotnet run -c Release --project bench/Tinkerloo.Durability -- [--kills N] [--seed S] [--dir DIR]
 if (args.Length >= 2 && args[0] == "writer") return Writer.Run(args[1]);
 
@@ -21,14 +22,14 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 }
 return KillRunner.Run(kills, seed, dir);
 
-/// <summary>The child: fixed keys once, then a counter and a growing text saved over and over, each save acknowledged on stdout.</summary>
+/// <summary>The child: fixed keys once, then a counter and a growing text saved over and over, each frame acknowledged on stdout.</summary>
 internal static class Writer
 {
     public static int Run(string dir)
     {
         using var app = new App(new AppOptions { DataDir = dir });
         var s = app.Settings;
-        if (!s.HasKey("fixed")) { s.SetString("fixed", Fixed.Text); s.SetInt("stars", 3); s.SetFloat("volume", 0.75f); }
+        if (!s.HasKey("fixed")) { s.SetString("fixed", Fixed.Text); s.SetInt("stars", 3); s.SetFloat("volume", 0.75f); app.Step(0); }
         int n = s.GetInt("n");
         var stdout = Console.Out;
         while (true)
@@ -36,6 +37,7 @@ internal static class Writer
             n++;
             s.SetString("trail", new string((char)('a' + n % 26), n % 5000));
             s.SetInt("n", n);
+            app.Step(0);
             stdout.WriteLine(n.ToString(CultureInfo.InvariantCulture));
             stdout.Flush();
         }
@@ -91,8 +93,8 @@ internal static class KillRunner
             long n = s.GetInt("n");
             bool bad = log.Lines.Count > 0 || File.Exists(Path.Combine(dir, "settings.json.bad"))
                        || s.GetString("fixed") != Fixed.Text || s.GetInt("stars") != 3 || s.GetFloat("volume") != 0.75f
-                       // The trail is saved just before the counter, so it may be one save ahead.
-                       || s.GetString("trail").Length is var t && t != n % 5000 && t != (n + 1) % 5000;
+                       // The trail and the counter change in the same frame, so they land together.
+                       || s.GetString("trail").Length != n % 5000;
             if (bad) { corrupt++; Console.WriteLine($"kill {k}: settings damaged: {string.Join(" | ", log.Lines)}"); File.Delete(Path.Combine(dir, "settings.json.bad")); }
             if (n < acked) { lost++; Console.WriteLine($"kill {k}: save {acked} was acknowledged but the file holds {n}"); }
             if (n > acked) inFlight++; // killed after the rename, before the acknowledgement: a save in flight landed

@@ -173,7 +173,7 @@ public static class AppBootstrap
         // By now the window's scale is known and the loading screen has read what it shows.
         app.Resources.Disk?.PruneLater(app.Resources.PictureScale);
         Game.LongLivedServices.Spawn(app);
-        DesktopNotifications.Install(app);
+        DesktopNotifications.Install(app, o.DataDir);
         if (o.CountryLookup) Game.Services.RemoteConfig.GetCountry.INS?.StartLookups();
     }
 

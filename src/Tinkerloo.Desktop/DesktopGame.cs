@@ -85,7 +85,38 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else early.Shape(options.Width, options.Height);
     }
 
+<<<<<<< HEAD
     [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_ShowWindow(IntPtr window);
+=======
+    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
+    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
+
+    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")]
+    private static extern int SDL_SetHint([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+                                          [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string value);
+
+    private bool keyboardHeld;
+
+    /// <summary>
+    /// The locked full-screen window takes the whole keyboard while it has the focus, so the desktop's shortcuts
+    /// (Super, Super+D, Alt+Tab, the workspace keys) reach the app, not the window manager; a grown-up past the gate,
+    /// an ordinary window, or a window that lost the focus leaves the keyboard to the desktop.
+    /// </summary>
+    private void HoldKeyboard()
+    {
+        bool hold = app.Window.Locked && app.Window.FullScreen && IsActive && Game.Shell.GrownUpGate.Find(app)?.ShowsPanel != true;
+        if (hold == keyboardHeld) return;
+        keyboardHeld = hold;
+        try
+        {
+            // SDL would otherwise let Alt+Tab through a grab and minimise the window.
+            if (hold) SDL_SetHint("SDL_ALLOW_ALT_TAB_WHILE_GRABBED", "0");
+            SDL_SetWindowKeyboardGrab(Window.Handle, hold ? 1 : 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
+        Log.Info(hold ? "keyboard: held by the locked window" : "keyboard: left to the desktop");
+    }
+>>>>>>> main
 
     /// <summary>
     /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
@@ -229,6 +260,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (Volatile.Read(ref stopAsked) == 1 && !exitAfterDraw) { Log.Info("quit: asked by the system"); exitAfterDraw = true; }
         SyncScreenSize();
         app.Window.InFront = WindowState.InFront(Window.Handle);
+        HoldKeyboard();
         steps++;
         float dt = HostSession.FixedDt;
         if (pacer != null)

@@ -18,7 +18,15 @@ public sealed class DesktopNotifications : IDisposable
     private DBusConnection? connection;
     private int failuresLogged;
 
-    public DesktopNotifications(string? busAddress) => address = string.IsNullOrWhiteSpace(busAddress) ? null : busAddress;
+    private readonly string iconPath;
+
+    /// <param name="busAddress">The session bus (null: none).</param>
+    /// <param name="iconPath">A PNG of the app's icon the service shows beside each notification ("" for none).</param>
+    public DesktopNotifications(string? busAddress, string iconPath = "")
+    {
+        address = string.IsNullOrWhiteSpace(busAddress) ? null : busAddress;
+        this.iconPath = iconPath;
+    }
 
     /// <summary>The session bus: the environment's address, else the per-user socket the desktop opens; null when neither.</summary>
     public static string? SessionBusAddress()
@@ -30,7 +38,7 @@ public sealed class DesktopNotifications : IDisposable
     }
 
     /// <summary>Hands the app's due notifications to the session bus of this process's environment.</summary>
-    public static DesktopNotifications Install(App app)
+    public static DesktopNotifications Install(App app, string? dataDir)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -38,9 +46,34 @@ public sealed class DesktopNotifications : IDisposable
             Log.Info("notifications: none on this platform; notifications go to the log only");
             return new DesktopNotifications(null);
         }
-        var n = new DesktopNotifications(SessionBusAddress());
+        var n = new DesktopNotifications(SessionBusAddress(), IconFile(dataDir));
         app.Notifications.Deliver = s => _ = n.SendAsync(s.Title, s.Text);
         return n;
+    }
+
+    public const int IconSize = 128;
+
+    /// <summary>The app's icon as a PNG in the data folder, written when missing; "" when it cannot be written.</summary>
+    public static string IconFile(string? dataDir)
+    {
+        if (string.IsNullOrEmpty(dataDir)) return "";
+        var path = Path.GetFullPath(Path.Combine(dataDir, $"icon-{IconSize}.png"));
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Directory.CreateDirectory(dataDir);
+                var tmp = path + ".tmp";
+                File.WriteAllBytes(tmp, Content.Shell.AppIcon.Png(IconSize));
+                File.Move(tmp, path, overwrite: true);
+            }
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("notifications: the icon could not be written: " + e.Message);
+            return "";
+        }
     }
 
     /// <summary>Sends one notification off the main thread; the service's id, or null when it could not be shown.</summary>
@@ -57,7 +90,7 @@ public sealed class DesktopNotifications : IDisposable
                 await c.ConnectAsync().ConfigureAwait(false);
                 connection = c;
             }
-            return await connection.CallMethodAsync(NotifyCall(connection, title, text), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
+            return await connection.CallMethodAsync(NotifyCall(connection, title, text, iconPath), (Message m, object? _) => m.GetBodyReader().ReadUInt32(), null).ConfigureAwait(false);
         }
         catch (Exception e) when (e is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -69,18 +102,20 @@ public sealed class DesktopNotifications : IDisposable
         finally { gate.Release(); }
     }
 
-    private static MessageBuffer NotifyCall(DBusConnection connection, string title, string text)
+    private static MessageBuffer NotifyCall(DBusConnection connection, string title, string text, string icon)
     {
         using var w = connection.GetMessageWriter();
         w.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Service, member: "Notify",
             signature: "susssasa{sv}i", flags: MessageFlags.None);
         w.WriteString("Tinkerloo");
         w.WriteUInt32(0);
-        w.WriteString("");
+        w.WriteString(icon);
         w.WriteString(title);
         w.WriteString(text);
         w.WriteArray(Array.Empty<string>());
-        w.WriteDictionary(new Dictionary<string, VariantValue>());
+        var hints = new Dictionary<string, VariantValue>();
+        if (icon.Length > 0) hints["image-path"] = VariantValue.String(icon);
+        w.WriteDictionary(hints);
         w.WriteInt32(-1);
         return w.CreateMessage();
     }

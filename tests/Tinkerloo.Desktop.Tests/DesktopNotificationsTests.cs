@@ -28,7 +28,7 @@ public sealed class DesktopNotificationsTests : IDisposable
         return "unix:path=" + socket;
     }
 
-    private sealed class NotificationServer(List<(string App, string Summary, string Body)> received) : IPathMethodHandler
+    private sealed class NotificationServer(List<(string App, string Summary, string Body)> received, List<string>? icons = null) : IPathMethodHandler
     {
         public string Path => DesktopNotifications.ObjectPath;
         public bool HandlesChildPaths => false;
@@ -44,7 +44,8 @@ public sealed class DesktopNotificationsTests : IDisposable
             var r = req.GetBodyReader();
             var app = r.ReadString();
             r.ReadUInt32();
-            r.ReadString();
+            var icon = r.ReadString();
+            if (icons != null) lock (icons) icons.Add(icon);
             var summary = r.ReadString();
             var body = r.ReadString();
             lock (received) received.Add((app, summary, body));
@@ -62,13 +63,20 @@ public sealed class DesktopNotificationsTests : IDisposable
         var received = new List<(string, string, string)>();
         using var server = new DBusConnection(address);
         await server.ConnectAsync();
-        server.AddMethodHandler(new NotificationServer(received));
+        var icons = new List<string>();
+        server.AddMethodHandler(new NotificationServer(received, icons));
         await server.RequestNameAsync(DesktopNotifications.Service, RequestNameOptions.Default);
 
-        using var notes = new DesktopNotifications(address);
+        var iconFile = DesktopNotifications.IconFile(dir);
+        using var notes = new DesktopNotifications(address, iconFile);
         Assert.Equal(41u, await notes.SendAsync("Tinkerloo", "Time to learn and play with your child!"));
         Assert.Equal(42u, await notes.SendAsync("Tinkerloo", "Čas se učit a hrát si s vaším dítětem!"));
         Assert.Equal(new[] { ("Tinkerloo", "Tinkerloo", "Time to learn and play with your child!"), ("Tinkerloo", "Tinkerloo", "Čas se učit a hrát si s vaším dítětem!") }, received);
+        // Each carries the app's icon: a PNG of the icon in the data folder, by its full path.
+        Assert.Equal(new[] { iconFile, iconFile }, icons);
+        Assert.True(Path.IsPathRooted(iconFile));
+        using var png = SkiaSharp.SKBitmap.Decode(iconFile);
+        Assert.Equal(DesktopNotifications.IconSize, png.Width);
     }
 
     [Fact]

@@ -130,6 +130,42 @@ public class AudioAndStorageTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void The_changes_of_a_frame_are_written_together_when_it_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tk-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(dir, "settings.json");
+        try
+        {
+            using (var app = NewApp(dir))
+            {
+                // A slider dragged through one frame: every value is read back at once, the file waits for the frame.
+                for (int i = 1; i <= 20; i++) app.Settings.SetFloat("volume", i / 20f);
+                app.Settings.SetInt("stars", 3);
+                Assert.Equal(1f, app.Settings.GetFloat("volume"));
+                Assert.False(File.Exists(file));
+                app.Step(1 / 60f);
+                Assert.Contains("\"stars\": 3", File.ReadAllText(file));
+                Assert.False(app.Settings.Pending);
+
+                // A frame without changes writes nothing; Save still writes at once.
+                var written = File.GetLastWriteTimeUtc(file);
+                File.SetLastWriteTimeUtc(file, written.AddHours(-1));
+                app.Step(1 / 60f);
+                Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(file));
+                app.Settings.SetInt("stars", 2);
+                app.Settings.Save();
+                Assert.Contains("\"stars\": 2", File.ReadAllText(file));
+
+                app.Settings.DeleteKey("stars");
+                Assert.True(app.Settings.Pending);
+            }
+            // Closing the app writes what the last frame left.
+            Assert.DoesNotContain("stars", File.ReadAllText(file));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData("fr", 14)]
     [InlineData("zh-Hans", 40)]

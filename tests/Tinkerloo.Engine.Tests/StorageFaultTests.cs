@@ -109,12 +109,15 @@ public sealed class StorageFaultTests : IDisposable
         using var log = Log.Capture();
         using var app = NewApp(dir);
         app.Settings.SetInt("msbgh", 4);
+        app.Step(0);
         File.CreateSymbolicLink(P("settings.json.tmp"), "/dev/full"); // the failed write cleaned up after itself
         app.Settings.SetInt("msbgh", 5);
+        app.Step(0);
         Assert.Equal("{\"msbgh\": 3}", File.ReadAllText(P("settings.json")));
         Assert.Single(log.Lines);
         Assert.Equal(5, app.Settings.GetInt("msbgh"));
         app.Settings.SetInt("msbgh", 6);
+        app.Step(0);
         Assert.Contains("6", File.ReadAllText(P("settings.json")));
         Assert.Equal(2, log.Lines.Count); // and one to say so
     }
@@ -156,7 +159,9 @@ public sealed class StorageFaultTests : IDisposable
         using var log = Log.Capture();
         using var app = NewApp(data);
         app.Settings.SetInt("a", 1);
+        app.Step(0);
         app.Settings.SetInt("a", 2);
+        app.Step(0);
         app.Platform.SetGranted("mic", true);
         app.Platform.AddRefusal("notify");
         Assert.Equal(2, app.Settings.GetInt("a"));

@@ -192,6 +192,7 @@ public sealed class App : IDisposable
             }
             Notifications.Tick();
             Audio.EndFrame();
+            Settings.Flush();
         }
         finally
         {
@@ -317,6 +318,12 @@ public sealed class App : IDisposable
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
+
+    /// <summary>
+    /// While <see cref="KeyPressed"/> runs for Escape: the overlay canvas that was on top when the key came (null
+    /// without one), so that only the screen on top answers it.
+    /// </summary>
+    public Canvas? EscapeTop { get; private set; }
     /// <remarks>
     /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless an overlay (a full-screen ad or a system screen,
     /// a canvas at <see cref="Canvas.OverlaySortOrder"/> or above) was open, which Escape closes instead.
@@ -324,6 +331,11 @@ public sealed class App : IDisposable
     public void PressKey(string key)
     {
         bool overlay = key == "Escape" && OverlayOpen;
+        EscapeTop = null;
+        if (overlay)
+            foreach (var c in Canvas.All(this))
+                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed && (EscapeTop == null || c.sortOrder > EscapeTop.sortOrder))
+                    EscapeTop = c;
         Faults.Raise(KeyPressed, key, "key handler");
         if (AppWindow.IsQuitKey(key) || (key == "Escape" && !overlay)) Window.RequestQuit();
     }
@@ -335,6 +347,7 @@ public sealed class App : IDisposable
 
     public void Dispose()
     {
+        Settings.Flush();
         Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Audio.Dispose();

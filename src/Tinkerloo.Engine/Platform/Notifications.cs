@@ -96,23 +96,32 @@ public sealed class Notifications
         DeliverDue();
     }
 
-    /// <summary>Shows and removes every notification whose time has come.</summary>
+    /// <summary>A notification that fell due longer ago than this is not shown any more.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromHours(24);
+
+    /// <summary>
+    /// Removes every notification whose time has come and shows one of them: the latest, if it fell due within
+    /// <see cref="StaleAfter"/>. Those that fell due while the app was closed (or the machine slept) come at once
+    /// here, and a heap of reminders to open the app that is open helps nobody; the rest are dropped with one line.
+    /// </summary>
     public void DeliverDue()
     {
         var now = app.Platform.Now();
         var arr = Arr("scheduled");
-        var due = arr.OfType<JsonObject>().Where(n => Of(n) is { } s && s.FireTime <= now).ToList();
+        var due = arr.OfType<JsonObject>().Select(n => (Node: n, Note: Of(n))).Where(d => d.Note is { } s && s.FireTime <= now).ToList();
         if (due.Count == 0) return;
-        foreach (var n in due) arr.Remove(n);
+        foreach (var d in due) arr.Remove(d.Node);
         dirty = false;
         app.Platform.SaveSoon();
-        foreach (var n in due)
-        {
-            var s = Of(n)!;
-            Log.Info($"notification: {s.Title}: {s.Text}");
-            try { Deliver?.Invoke(s); }
-            catch (Exception e) { Log.Error("notification could not be shown: " + e.Message); }
-        }
+        var latest = due.Select(d => d.Note!).OrderBy(n => n.FireTime).ThenBy(n => n.Id).Last();
+        bool show = now - latest.FireTime <= StaleAfter;
+        int dropped = due.Count - (show ? 1 : 0);
+        if (dropped > 0)
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"notifications: {dropped} overdue dropped{(show ? ", the latest shown" : "")}"));
+        if (!show) return;
+        Log.Info($"notification: {latest.Title}: {latest.Text}");
+        try { Deliver?.Invoke(latest); }
+        catch (Exception e) { Log.Error("notification could not be shown: " + e.Message); }
     }
 
     // A value of the wrong kind in system.json reads as the default, never as an exception.

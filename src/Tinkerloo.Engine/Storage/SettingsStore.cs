@@ -5,14 +5,16 @@ using System.Text.Json.Nodes;
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// Integer, float and text values by key, kept in settings.json in the data folder. Every change is written at
-/// once with an atomic replace, so a crash never leaves half a file and no star is lost.
+/// Integer, float and text values by key, kept in settings.json in the data folder. The changes of a frame are
+/// written together when it ends (<see cref="Flush"/>), with an atomic replace, so a crash never leaves half a file
+/// and loses at most the frame under way; a slider dragged through a frame writes once.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly string? path;
     private readonly JsonFile? file;
     private readonly JsonObject values;
+    private bool pending;
 
     internal SettingsStore(string? dataDir)
     {
@@ -55,19 +57,31 @@ public sealed class SettingsStore
         return defaultValue;
     }
 
-    public void SetInt(string key, int value) { values[key] = value; Save(); }
+    public void SetInt(string key, int value) { values[key] = value; Changed(); }
     /// <summary>Stores a float; NaN and the infinities have no JSON form and are refused with one log line.</summary>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value)) { Log.Warning($"settings: {key} = {Invariant(value)} not stored (not a finite number)"); return; }
         values[key] = JsonValue.Create(Math.Round((double)value, 6));
-        Save();
+        Changed();
     }
-    public void SetString(string key, string value) { values[key] = value; Save(); }
-    public void DeleteKey(string key) { if (values.Remove(key)) Save(); }
+    public void SetString(string key, string value) { values[key] = value; Changed(); }
+    public void DeleteKey(string key) { if (values.Remove(key)) Changed(); }
 
-    /// <summary>Writes the file; a refusal of the file system is logged once and the values stay in memory.</summary>
-    public void Save() => file?.Write(values);
+    /// <summary>True while changes wait for the end of the frame to be written.</summary>
+    public bool Pending => pending;
+
+    private void Changed() => pending = file != null;
+
+    /// <summary>Writes the changes made since the last write, if any; the app calls it at the end of every frame and when it closes.</summary>
+    public void Flush() { if (pending) Save(); }
+
+    /// <summary>Writes the file at once; a refusal of the file system is logged once and the values stay in memory.</summary>
+    public void Save()
+    {
+        pending = false;
+        file?.Write(values);
+    }
 
     public override string ToString() => values.ToJsonString();
     internal static string Invariant(float f) => f.ToString(CultureInfo.InvariantCulture);

@@ -29,53 +29,63 @@ public static class PermissionDialog
         Show(app, permission, question, done);
     }
 
-    private sealed record Pending(string Permission, string? Question, Action<bool>? Done);
-
-    /// <summary>Requests waiting for the dialog, per app.</summary>
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<App, Queue<Pending>> waiting = new();
-
     public static void Show(App app, string permission, string? question = null, Action<bool>? done = null)
     {
-        if (IsOpen(app))
+        var kind = permission switch
         {
-            var q0 = waiting.GetOrCreateValue(app);
-            if (!q0.Any(p => p.Permission == permission)) q0.Enqueue(new Pending(permission, question, done));
-            return;
+            Notifications => DialogQueue.Kind.Notifications,
+            Microphone => DialogQueue.Kind.Microphone,
+            _ => DialogQueue.Kind.Other,
+        };
+        DialogQueue.Show(app, kind, Key(permission), () => Open(app, permission, question, done), () => Answer(app, permission, false, done));
+    }
+
+    public const string Notifications = "android.permission.POST_NOTIFICATIONS", Microphone = "android.permission.RECORD_AUDIO";
+
+    private static string Key(string permission) => CanvasName + ":" + permission;
+
+    /// <summary>Whether the dialog for <paramref name="permission"/> waits behind another question.</summary>
+    public static bool IsWaiting(App app, string permission) => DialogQueue.IsWaiting(app, Key(permission));
+
+    private static Canvas? Open(App app, string permission, string? question, Action<bool>? done)
+    {
+        // Decided while it waited (on the app-settings screen, say): answered without showing.
+        if (app.Platform.IsGranted(permission) || app.Platform.Refusals(permission) >= PlatformServices.MaxRefusals)
+        {
+            bool granted = app.Platform.IsGranted(permission);
+            app.Ads.Later(0, () => done?.Invoke(granted), () => false);
+            return null;
         }
         var canvas = SystemUi.Modal(app, CanvasName, SortOrder, new Color(0, 0, 0, 0.55f));
-        var card = SystemUi.Panel("Card", canvas.transform, Color.Hex("#FFFFFF"), new Vector2(0, 0), new Vector2(1000, 620));
+        var card = SystemUi.Panel("Card", canvas.transform, Color.Hex("#FFFFFF"), new Vector2(0, 0), new Vector2(1000, 680));
         var ct = card.transform;
-        var icon = SystemUi.Panel("Icon", ct, Color.Hex("#1A73E8"), new Vector2(0, 210), new Vector2(110, 110));
-        SystemUi.Label("Glyph", icon.transform, Glyph(permission), 64, Color.White, bold: true).transform.Stretch();
+        SystemUi.AppIcon(app, ct, new Vector2(0, 225), 150);
         var q = SystemUi.Label("Question", ct, question ?? Question(app, permission), 54, Color.Hex("#1B2430"), bold: true);
         q.transform.anchoredPosition = new Vector2(0, 50);
         q.transform.sizeDelta = new Vector2(880, 170);
-        SystemUi.TextButton(AllowName, ct, app.Texts.Get("system", "allow"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -120), new Vector2(880, 110), () =>
+        SystemUi.TextButton(AllowName, ct, app.Texts.Get("system", "allow"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -120), new Vector2(880, 110),
+            () => Answer(app, permission, true, done));
+        SystemUi.TextButton(DenyName, ct, app.Texts.Get("system", "deny"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110),
+            () => Answer(app, permission, false, done));
+        return canvas;
+    }
+
+    private static void Answer(App app, string permission, bool allow, Action<bool>? done)
+    {
+        if (!IsOpen(app)) return;
+        if (allow)
         {
             app.Platform.SetGranted(permission, true);
             Log.Info($"permission {permission}: allowed");
-            SystemUi.Close(app, CanvasName);
-            done?.Invoke(true);
-            Next(app);
-        });
-        SystemUi.TextButton(DenyName, ct, app.Texts.Get("system", "deny"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110), () =>
+        }
+        else
         {
             app.Platform.AddRefusal(permission);
             Log.Info($"permission {permission}: refused ({app.Platform.Refusals(permission)})");
-            SystemUi.Close(app, CanvasName);
-            done?.Invoke(false);
-            Next(app);
-        });
-    }
-
-    private static void Next(App app)
-    {
-        if (!waiting.TryGetValue(app, out var q)) return;
-        while (q.Count > 0 && !IsOpen(app))
-        {
-            var p = q.Dequeue();
-            Request(app, p.Permission, p.Question, p.Done);
         }
+        SystemUi.Close(app, CanvasName);
+        DialogQueue.Done(app, Key(permission));
+        done?.Invoke(allow);
     }
 
     /// <summary>What the permission lets the app do, in the dialog's words.</summary>
@@ -110,10 +120,4 @@ public static class PermissionDialog
         _ => Title(permission),
     };
 
-    private static string Glyph(string permission) => permission switch
-    {
-        "android.permission.RECORD_AUDIO" => "M",
-        "android.permission.POST_NOTIFICATIONS" => "N",
-        _ => "?",
-    };
 }

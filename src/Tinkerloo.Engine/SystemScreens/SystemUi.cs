@@ -51,6 +51,19 @@ internal static class SystemUi
         return t;
     }
 
+    /// <summary>The name under which the app's icon is registered as a picture.</summary>
+    public const string AppIconSprite = "shell/app_icon";
+
+    /// <summary>The app's icon, <paramref name="size"/> units square (a plain tile when the picture is missing).</summary>
+    public static Image AppIcon(App app, RectTransform parent, Vector2 pos, float size)
+    {
+        var sprite = app.Resources.Sprite(AppIconSprite);
+        var img = Panel("AppIcon", parent, sprite != null ? Color.White : Color.Hex("#3C8DF0"), pos, new Vector2(size, size));
+        img.sprite = sprite;
+        img.raycastTarget = false;
+        return img;
+    }
+
     /// <summary>A flat button with a label filling it.</summary>
     public static Button TextButton(string name, RectTransform parent, string text, Color fill, Color ink, Vector2 pos, Vector2 size, Action onClick)
     {

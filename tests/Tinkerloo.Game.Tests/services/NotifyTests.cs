@@ -141,6 +141,47 @@ public sealed class NotifyTests : IDisposable
         Assert.Single(shown);
     }
 
+    private static string Reminders(params (int Id, string When)[] items)
+    {
+        var arr = new JsonArray();
+        foreach (var (id, when) in items)
+            arr.Add((JsonNode)new JsonObject { ["id"] = id, ["channel"] = SimplePush.CHANNEL_ID, ["title"] = "Tinkerloo", ["text"] = "r" + id, ["fireTime"] = when });
+        return new JsonObject { ["apiLevel"] = 32, ["notifications"] = new JsonObject { ["channels"] = new JsonArray(), ["scheduled"] = arr, ["nextId"] = 99 } }.ToJsonString();
+    }
+
+    private static string Ago(double hours) => Start.AddHours(-hours).ToString("o", System.Globalization.CultureInfo.InvariantCulture);
+
+    // What was in system.json at start; which one shows (0: none); how many stay in the file (an unreadable time
+    // stays, never due).
+    public static TheoryData<string, int, int> Overdue => new()
+    {
+        { Reminders((1, Ago(390)), (2, Ago(290)), (3, Ago(250)), (4, Ago(190)), (5, Ago(100)), (6, Ago(30)), (7, Ago(5)), (8, Ago(2))), 8, 0 },
+        { Reminders((1, Ago(200)), (2, Ago(30)), (3, Ago(25))), 0, 0 },
+        { Reminders((1, Ago(3)), (1, Ago(3)), (2, Ago(-5))), 1, 1 },
+        { Reminders((4, Ago(-100000)), (5, "not a time"), (6, Ago(1)), (7, Ago(23.5))), 6, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Overdue))]
+    public void Reminders_that_fell_due_while_closed_give_at_most_the_latest_of_the_last_day_once(string system, int shownId, int left)
+    {
+        using var log = Log.Capture();
+        using var t = App(system: system, klnt: 1110);
+        var shown = new List<ScheduledNotification>();
+        t.App.Notifications.Deliver = shown.Add;
+        t.Run(3);
+        Assert.Equal(shownId == 0 ? [] : new[] { "r" + shownId }, shown.Select(n => n.Text));
+        Assert.Equal(left, t.App.Notifications.Scheduled.Count + (system.Contains("not a time") ? 1 : 0));
+        Assert.True(log.Count("overdue dropped") <= 1);
+        t.Run(3);
+        Assert.Equal(shownId == 0 ? 0 : 1, shown.Count);
+        // The rest of the file is kept.
+        t.App.Platform.Flush();
+        var saved = JsonNode.Parse(File.ReadAllText(SystemJson))!;
+        Assert.Equal(32, (int)saved["apiLevel"]!);
+        Assert.Equal(left, saved["notifications"]!["scheduled"]!.AsArray().Count);
+    }
+
     [Theory]
     [InlineData("{ \"apiLevel\": 32, \"notifica")]
     [InlineData("[1, 2, 3]")]

@@ -21,7 +21,8 @@ public sealed class GDPRManager : Behaviour
         });
     }
 
-    public void ShowPrivacyOptionsForm(Action<string?> onComplete) => Consent.LoadAndShowConsentFormIfRequired(Extend(onComplete));
+    /// <summary>The form again, from the parents' panel, whatever was decided before (the decision is revisited).</summary>
+    public void ShowPrivacyOptionsForm(Action<string?> onComplete) => Consent.ShowPrivacyOptionsForm(Extend(onComplete));
 
     public void UpdateErrorPopup(string? message) { }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.SystemScreens;
 
 namespace Tinkerloo.Game.Services.Notify;
 
@@ -47,7 +48,8 @@ public sealed class SimplePush : Behaviour
         float timer = 0;
         while (!app.Platform.IsGranted(POST_NOTIFICATIONS) && timer < 10)
         {
-            timer += deltaTime;
+            // The wait starts when the question does: not while the consent form is answered first.
+            if (!PermissionDialog.IsWaiting(app, POST_NOTIFICATIONS)) timer += deltaTime;
             yield return null;
         }
         if (app.Platform.IsGranted(POST_NOTIFICATIONS)) ScheduleNotifications();

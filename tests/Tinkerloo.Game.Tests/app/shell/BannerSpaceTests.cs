@@ -83,8 +83,8 @@ public sealed class BannerSpaceTests
         var canvas = t.App.Roots.FirstOrDefault(r => r.name == BannerView.CanvasName && !r.IsDestroyed && r.activeSelf);
         if (canvas?.transform.Find("AdBanner") is { } frame)
             banner = Area(frame);
-        var fit = KivoCanvasManager.INS!;
-        return (banner, fit.BannerStrip);
+        // A screen without the screen fit (the rest screen) keeps no strip and shows no banner.
+        return (banner, KivoCanvasManager.INS?.BannerStrip ?? default);
     }
 
     private static Rect Area(RectTransform r)
@@ -98,6 +98,11 @@ public sealed class BannerSpaceTests
     internal static void Check(TestApp t, string scene, StringBuilder problems, bool expectBanner)
     {
         var (banner, strip) = BannerAndStrip(t);
+        if (KivoCanvasManager.INS == null)
+        {
+            if (banner != null) problems.AppendLine($"{scene}: a banner shows on a screen that keeps no strip");
+            return;
+        }
         if (expectBanner && banner == null) { problems.AppendLine($"{scene}: no banner shows"); return; }
         if (banner is { } b && !Inside(b, strip)) problems.AppendLine($"{scene}: banner {b} outside its strip {strip}");
         var sceneCanvas = t.App.Roots.First(r => r.name == "Canvas" && !r.IsDestroyed).transform;
