@@ -78,4 +78,14 @@ internal static class PuzzleButtons
             }
         if (chosen) c.Star(card.Right - 16, card.Top + 16, 26, Ink.Gold, 4);
     }
+
+    /// <summary>A photo still on its way: a soft sky with a little camera, drawn on the 1024 x 768 picture.</summary>
+    public static void PhotoWaiting(SKCanvas c)
+    {
+        using (var sky = Paints.Vertical(0, 768, new SKColor(0xDD, 0xEE, 0xFF), new SKColor(0xF4, 0xF8, 0xFF))) c.DrawRect(0, 0, 1024, 768, sky);
+        c.RoundBox(new SKRect(352, 270, 672, 520), 40, Ink.Sky, 14);
+        c.RoundBox(new SKRect(430, 226, 540, 282), 16, Ink.Sky, 12);
+        c.Disc(512, 395, 82, SKColors.White, 12);
+        c.Disc(512, 395, 44, Ink.Navy.Lighter(0.3f), 10);
+    }
 }

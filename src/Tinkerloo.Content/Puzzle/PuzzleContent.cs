@@ -55,6 +55,7 @@ public sealed class PuzzleContent : IContentModule
         Pic("puzzle/btn_replay", 200, 200, PuzzleFurniture.Replay);
         Pic("puzzle/btn_random", 200, 200, PuzzleFurniture.Random);
         Pic("puzzle/btn_home", 200, 200, PuzzleFurniture.Home);
+        Pic("puzzle/photo_wait", 320, 244, c => PuzzleFurniture.Thumb(c, PuzzleButtons.PhotoWaiting, 0));
         Pic("puzzle/btn_hint", 200, 200, PuzzleButtons.Hint);
         Pic("puzzle/btn_reset", 200, 200, PuzzleButtons.Reset);
         foreach (var (cols, rows) in SizeCards)

@@ -34,6 +34,7 @@ public sealed class App : IDisposable
         current = this;
         lastCreated = this;
         Clock = options.Clock ?? new ManualClock();
+        DataDir = options.DataDir;
         Settings = new SettingsStore(options.DataDir);
         Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
@@ -88,6 +89,8 @@ public sealed class App : IDisposable
     public AppWindow Window { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
+    /// <summary>The data folder (settings, system state, the family's photos); null for an app that keeps nothing.</summary>
+    public string? DataDir { get; }
     public Microphone Microphone { get; }
     /// <summary>Every screen's texts in the language shown now.</summary>
     public TextTables Texts { get; }

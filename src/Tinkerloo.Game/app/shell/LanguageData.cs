@@ -41,6 +41,15 @@ public sealed class LanguageData
     [JsonInclude] public string gbig = "";
     [JsonInclude] public string gmake = "";
     [JsonInclude] public string gopen = "";
+    /// <summary>The photo picker: its row in the panel and its title, the added photos, and its notices ({0} a name or number, {1} the reason).</summary>
+    [JsonInclude] public string gphotos = "";
+    [JsonInclude] public string gyours = "";
+    [JsonInclude] public string gnopics = "";
+    [JsonInclude] public string gmany = "";
+    [JsonInclude] public string gadding = "";
+    [JsonInclude] public string gadded = "";
+    [JsonInclude] public string gremoved = "";
+    [JsonInclude] public string gcannot = "";
     /// <summary>The panel's notice that a settings file could not be read and changes are not kept.</summary>
     [JsonInclude] public string gnosave = "";
 }

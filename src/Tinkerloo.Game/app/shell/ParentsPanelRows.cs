@@ -23,6 +23,8 @@ public static class ParentsPanelRows
         new("PlayTime", d => Or(d?.grest, "Play time"),
             new PanelControl.Stepper("PlayTimePrevious", "PlayTimeValue", "PlayTimeNext", PlayPanel.PlayTimeShown, step => PlayPanel.StepPlayTime(gate, step))),
         new("BigJigsaw", d => Or(d?.gbig, "20-piece jigsaw"), new PanelControl.Switch("BigJigsawSwitch", () => PlayPanel.BigJigsaw, () => PlayPanel.ToggleBig(gate))),
+        new("Photos", d => Or(d?.gphotos, "Add photos"),
+            new PanelControl.Button("PhotosButton", d => Or(d?.gopen, "Open"), () => PlayPanel.Open(gate, "PhotoPicker"))),
         new("MakePuzzle", d => Or(d?.gmake, "Make a puzzle"),
             new PanelControl.Button("MakePuzzleButton", d => Or(d?.gopen, "Open"), () => PlayPanel.MakePuzzle(gate))),
         new("Version", d => Or(d?.gver, "Version"), new PanelControl.Info("VersionValue", () => AppVersion.Text)),

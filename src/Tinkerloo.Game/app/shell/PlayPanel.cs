@@ -40,9 +40,12 @@ public static class PlayPanel
         gate.screen?.Refresh();
     }
 
-    public static void MakePuzzle(GrownUpGate gate)
+    public static void MakePuzzle(GrownUpGate gate) => Open(gate, "PuzzleMaker");
+
+    /// <summary>Leaves the panel for a screen of its own (opened by name: the shell knows no game).</summary>
+    public static void Open(GrownUpGate gate, string scene)
     {
         gate.Close();
-        SceneTransitionCtrl.LoadScene("PuzzleMaker");
+        SceneTransitionCtrl.LoadScene(scene);
     }
 }

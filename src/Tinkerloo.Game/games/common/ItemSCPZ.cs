@@ -7,10 +7,12 @@ namespace Tinkerloo.Game.Games.Common;
 public sealed class ItemSCPZ : Behaviour
 {
     public Image? imgThumb;
+    /// <summary>The picture when the thumbnail's sprite is not named after it (a family photo still being read).</summary>
+    public string? pictureName;
 
     public void ActionSelectView()
     {
-        var name = imgThumb?.sprite?.name ?? "";
+        var name = pictureName ?? imgThumb?.sprite?.name ?? "";
         Log.Info("puzzle picked " + name);
         PuzzleUtil.nameIMG = name;
         var home = HomePuzzle.INS;

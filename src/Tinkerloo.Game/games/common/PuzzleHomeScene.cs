@@ -28,7 +28,9 @@ public static class PuzzleHomeScene
 
         // The size cards take the top of the page: the pictures move down and close up a little under them.
         float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes != null ? 0.88f : 1f);
-        PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
+        var photos = FamilyPhotos.Files(parts.Canvas.gameObject.App);
+        if (photos.Count == 0) PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
+        else PhotoPage(parts.Main, photos, names, columns, cell, scale, sizes != null ? 205 : 150);
 
         var music = parts.Canvas.gameObject.AddComponent<TMusic>();
         music.homeBGT = top;
@@ -48,5 +50,38 @@ public static class PuzzleHomeScene
 
         sizes?.Invoke(parts.Main);
         SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
+    }
+
+    /// <summary>
+    /// With family photos the page scrolls: the photos in a row of their own where it opens, the built-in pictures
+    /// after them. The photos' cards are read on a worker and replace their waiting cards as they come.
+    /// </summary>
+    private static void PhotoPage(RectTransform main, IReadOnlyList<string> photos, IReadOnlyList<string> names, int columns, Vector2 cell, float scale, float top)
+    {
+        var view = UIBuilder.Stretch(main, "PicturePage");
+        view.transform.offsetMax = new Vector2(0, -top);
+        view.AddComponent<RectMask2D>();
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = new GameObject("Content", view.transform).transform;
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        scroll.content = content;
+        scroll.viewport = view.transform;
+        scroll.horizontal = false;
+
+        int photoRows = (photos.Count + columns - 1) / columns, builtRows = (names.Count + columns - 1) / columns;
+        float rowH = cell.Y * scale, gap = 30 * scale;
+        var photoGrid = UIBuilder.Node(content, "Photos", new Vector2(0, -photoRows * rowH / 2 - 10), new Vector2(columns * cell.X, 10), new Vector2(0.5f, 1));
+        photoGrid.transform.localScale = new Vector3(scale, scale, 1);
+        var cards = photoGrid.AddComponent<PhotoCards>();
+        var photoNames = Enumerable.Range(0, photos.Count).Select(FamilyPhotos.NameOf).ToArray();
+        foreach (var img in PuzzleScreens.Cards(photoGrid.transform, photoNames, columns, cell, cell * 0.9f, _ => R.Sprite("puzzle/photo_wait")))
+            cards.Add(img, photos[cards.Count]);
+        var grid = UIBuilder.Node(content, "Thumbnails", new Vector2(0, -photoRows * rowH - gap - builtRows * rowH / 2 - 10), new Vector2(columns * cell.X, 10), new Vector2(0.5f, 1));
+        grid.transform.localScale = new Vector3(scale, scale, 1);
+        PuzzleScreens.Cards(grid.transform, names, columns, cell, cell * 0.9f, n => R.Sprite("puzzle/thumb/" + n));
+        content.sizeDelta = new Vector2(0, (photoRows + builtRows) * rowH + gap + 40);
+        content.anchoredPosition = Vector2.Zero;
     }
 }

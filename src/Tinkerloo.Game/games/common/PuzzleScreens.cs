@@ -141,19 +141,29 @@ public static class PuzzleScreens
     {
         var grid = UIBuilder.Node(parent, "Thumbnails", new Vector2(0, y), new Vector2(columns * cell.X, 10));
         grid.transform.localScale = new Vector3(scale, scale, 1);
+        Cards(grid.transform, names, columns, cell, size, n => R.Sprite("puzzle/thumb/" + n));
+    }
+
+    /// <summary>Thumbnail cards in rows centred on the grid's origin, each opening the picture it is named after.</summary>
+    public static List<Image> Cards(RectTransform grid, IReadOnlyList<string> names, int columns, Vector2 cell, Vector2 size, Func<string, Sprite?> sprite)
+    {
+        var made = new List<Image>();
         int rows = (names.Count + columns - 1) / columns;
         for (int i = 0; i < names.Count; i++)
         {
             int row = i / columns, col = i % columns;
             int inRow = Math.Min(columns, names.Count - row * columns);
             var pos = new Vector2((col - (inRow - 1) / 2f) * cell.X, ((rows - 1) / 2f - row) * cell.Y);
-            var img = UIBuilder.Image(grid.transform, names[i], R.Sprite("puzzle/thumb/" + names[i]), pos, size);
+            var img = UIBuilder.Image(grid, names[i], sprite(names[i]), pos, size);
             img.alphaHitTestMinimumThreshold = 0.1f;
             var item = img.gameObject.AddComponent<ItemSCPZ>();
             item.imgThumb = img;
+            item.pictureName = names[i];
             img.gameObject.AddComponent<Button>().onClick += item.ActionSelectView;
             // Each card leans a little, like pictures laid out on a table.
             img.transform.localRotation = (i * 37 % 5 - 2) * 1.2f;
+            made.Add(img);
         }
+        return made;
     }
 }

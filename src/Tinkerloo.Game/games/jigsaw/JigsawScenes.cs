@@ -32,8 +32,12 @@ public sealed class JigsawScenes : ISceneModule
 
         var picture = PuzzleUtil.nameIMG == "" ? PuzzleGameManager.DefaultPicture : PuzzleUtil.nameIMG;
         var (columns, rows) = JigsawSize.Current;
-        var cut = JigsawBoard.For(picture, columns, rows);
-        cut.RegisterArt(parts.Canvas.gameObject.App.Resources);
+        // A family photo cuts by its file, whatever its place among the photos.
+        var cut = JigsawBoard.For(FamilyPhotos.SeedKey(parts.Canvas.gameObject.App, picture), columns, rows);
+        var resources = parts.Canvas.gameObject.App.Resources;
+        cut.RegisterArt(resources);
+        // A cut seen for the first time draws its pictures on the workers together, not one by one here.
+        resources.Prepare(cut.ArtNames(), keepInMemory: _ => true);
 
         var board = UIBuilder.Node(main, "DropZone", Vector2.Zero, new Vector2(JigsawBoard.Width, JigsawBoard.Height)).transform;
         // The frame picture's inner area is the board: the slots and the finished picture stay inside it.

@@ -11,6 +11,7 @@ namespace Tinkerloo.Game.Games.PicturePuzzle;
 public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
 {
     public const string DefaultLayout = "ListLevel/spsheet_15";
+    private const string LayoutFolder = "ListLevel/";
 
     public GameObject? celebrationPanel;
     public AudioClip? successSound;
@@ -31,8 +32,40 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
     private IEnumerator Load()
     {
         var name = PuzzleUtil.nameIMG;
-        var layout = app.Resources.Prefab(name);
-        yield return null;
+        Prefab? layout;
+        var photoName = name.StartsWith(LayoutFolder, StringComparison.Ordinal) ? name[LayoutFolder.Length..] : "";
+        if (FamilyPhotos.IsPhoto(photoName) && !app.Resources.Has(name))
+        {
+            // A family photo becomes a layout of tiles, read and cut on a worker.
+            var codec = FamilyPhotos.Codec(app);
+            var file = FamilyPhotos.FileOf(app, photoName);
+            float scale = app.Resources.PictureScale;
+            string why = "it is not among the photos";
+            var job = codec == null || file == null
+                ? Task.FromResult<(Sprite, Sprite[], Sprite[])?>(null)
+                : Task.Run<(Sprite, Sprite[], Sprite[])?>(() =>
+                {
+                    var pic = FamilyPhotos.Picture(codec, file, photoName, scale, out why);
+                    if (pic == null) return null;
+                    var (pieces, slots) = PhotoLayout.Tiles(pic);
+                    return (pic, pieces, slots);
+                });
+            yield return new WaitUntil(() => job.IsCompleted);
+            if (IsDestroyed) yield break;
+            layout = null;
+            if (job.IsCompletedSuccessfully && job.Result is var (photo, tiles, holes))
+            {
+                app.Scope.Track(photo);
+                foreach (var sp in tiles.Concat(holes)) app.Scope.Track(sp);
+                layout = PhotoLayout.Template(name, photo, tiles, holes);
+            }
+            else Log.Warning($"photos: {photoName} cannot be played: {(job.IsFaulted ? job.Exception?.GetBaseException().Message : why)}");
+        }
+        else
+        {
+            layout = app.Resources.Prefab(name);
+            yield return null;
+        }
         if (layout == null)
         {
             Log.Error("Không thể load level " + name + " từ Resources.");

@@ -80,6 +80,9 @@ public sealed class JigsawBoard
         }
     }
 
+    /// <summary>The names of every slot and outline picture, slot first.</summary>
+    public IEnumerable<string> ArtNames() => Enumerable.Range(0, Count).SelectMany(i => new[] { SlotName(i), OutlineName(i) });
+
     public (Sprite? slot, Sprite? outline) Art(int i) => (R.Sprite(SlotName(i)), R.Sprite(OutlineName(i)));
 
     /// <summary>Size of a piece picture in board units.</summary>

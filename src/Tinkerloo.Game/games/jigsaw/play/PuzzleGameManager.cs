@@ -26,11 +26,30 @@ public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
     private IEnumerator Load()
     {
         var name = PuzzleUtil.nameIMG;
-        var request = app.Loads.LoadAsync<Sprite>(name);
-        yield return request;
-        if (request.asset is Sprite s)
+        Sprite? picture;
+        if (FamilyPhotos.IsPhoto(name) && !app.Resources.Has(name))
         {
-            spIMG = s;
+            // A family photo is read and scaled on a worker; the screen stays idle meanwhile, as for any load.
+            var codec = FamilyPhotos.Codec(app);
+            var file = FamilyPhotos.FileOf(app, name);
+            float scale = app.Resources.PictureScale;
+            string why = "it is not among the photos";
+            var job = codec == null || file == null ? Task.FromResult<Sprite?>(null) : Task.Run(() => FamilyPhotos.Picture(codec, file, name, scale, out why));
+            yield return new WaitUntil(() => job.IsCompleted);
+            picture = job.IsCompletedSuccessfully ? job.Result : null;
+            if (picture != null) app.Scope.Track(picture);
+            else Log.Warning($"photos: {name} cannot be played: {(job.IsFaulted ? job.Exception?.GetBaseException().Message : why)}");
+        }
+        else
+        {
+            var request = app.Loads.LoadAsync<Sprite>(name);
+            yield return request;
+            picture = request.asset as Sprite;
+        }
+        if (IsDestroyed) yield break;
+        if (picture != null)
+        {
+            spIMG = picture;
             InitializeGame();
         }
         else Log.Error("Không thể load ảnh x1 từ Resources." + name);
