@@ -85,13 +85,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else early.Shape(options.Width, options.Height);
     }
 
-<<<<<<< HEAD
     [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_ShowWindow(IntPtr window);
-=======
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
 
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")]
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)]
     private static extern int SDL_SetHint([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
                                           [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string value);
 
@@ -116,7 +113,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return; }
         Log.Info(hold ? "keyboard: held by the locked window" : "keyboard: left to the desktop");
     }
->>>>>>> main
 
     /// <summary>
     /// The window's close button, Alt+F4 through the window manager, or SDL's quit: while locked the gate opens
