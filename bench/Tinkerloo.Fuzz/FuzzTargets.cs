@@ -147,9 +147,17 @@ public static class FuzzTargets
 
     private static IReadOnlyList<byte[]> WavSeeds()
     {
-        var dir = Path.GetDirectoryName(ContentFile(Path.Combine("voices", "n0.wav")))!;
-        // The spoken clips, cut to a few hundred samples so each case stays small.
-        return Directory.GetFiles(dir, "*.wav").Take(3).Select(f => File.ReadAllBytes(f)[..Math.Min(1200, (int)new FileInfo(f).Length)]).ToList();
+        // Short tones as the app writes them, in the shapes a WAV comes in: mono and stereo, at three rates.
+        var seeds = new List<byte[]>();
+        foreach (var (channels, rate) in new[] { (1, 16000), (2, 48000), (1, 22050) })
+        {
+            var path = Path.Combine(Path.GetTempPath(), $"fuzz-seed-{Environment.ProcessId}-{channels}-{rate}.wav");
+            using (var w = new WavWriter(path, channels, rate))
+                w.Write(Enumerable.Range(0, 300 * channels).Select(i => MathF.Sin(i * 0.2f) * 0.5f).ToArray(), 300 * channels);
+            seeds.Add(File.ReadAllBytes(path));
+            File.Delete(path);
+        }
+        return seeds;
     }
 
     private static IEnumerable<string> ConfigSeeds() =>

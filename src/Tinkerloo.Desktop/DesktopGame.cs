@@ -182,6 +182,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit = () => exitAfterDraw = true,
         };
         StartupTrace.Mark("app");
+        // Timed from the fade's midpoint once its first picture is shown.
+        app.Scenes.Shown += name => sceneShown = name;
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
         StartupTrace.Mark("text");
@@ -266,14 +268,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (!double.IsNaN(returnMemoryAt)) quiet = Math.Min(quiet, Math.Max(0, (returnMemoryAt - wall.Elapsed.TotalMilliseconds) / 1000));
             dt = (float)Math.Min(pacer.WaitForNextFrame(quiet), 0.1 + Math.Min(quiet, FramePacer.MaxSleep));
         }
-        int loads = app.Scenes.History.Count;
         frameBegan = wall.Elapsed.TotalMilliseconds;
         if (frameBegan >= returnMemoryAt) { returnMemoryAt = double.NaN; NativeMemory.Return(thorough: false); settleAt = frameBegan + SettleAfterMs; }
         if (frameBegan >= settleAt) { settleAt = double.NaN; NativeMemory.Settle(); }
         if (session.Frame(dt)) exitAfterDraw = true;
         UploadAhead();
         stepMs = wall.Elapsed.TotalMilliseconds - frameBegan;
-        if (app.Scenes.History.Count != loads) sceneShown = app.Scenes.ActiveScene;
         base.Update(gameTime);
     }
 

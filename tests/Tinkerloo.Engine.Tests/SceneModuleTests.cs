@@ -41,4 +41,27 @@ public sealed class SceneModuleTests
         Assert.Contains(typeof(RealB).FullName!, e.Message);
         Assert.Contains("'Game'", e.Message);
     }
+
+    [Fact]
+    public void A_scene_change_says_which_scene_was_left_and_which_is_shown_and_a_faulty_listener_skips_only_itself()
+    {
+        using var app = NewApp();
+        app.Scenes.Register("A", _ => new GameObject("a"));
+        app.Scenes.Register("B", _ => new GameObject("b"));
+        var heard = new List<string>();
+        app.Scenes.Left += n => heard.Add($"left {n} ({(GameObject.Find("a") != null ? "still built" : "gone")})");
+        app.Scenes.Shown += _ => throw new InvalidOperationException("listener");
+        app.Scenes.Shown += n => heard.Add($"shown {n} ({(GameObject.Find(n.ToLowerInvariant()) != null ? "built" : "missing")})");
+        var faults = new List<string>();
+        app.Faults.Reported += faults.Add;
+
+        app.Scenes.LoadNow("A");
+        app.Scenes.LoadNow("Nowhere");
+        app.Scenes.Load("B");
+        app.Step(1 / 60f);
+
+        Assert.Equal(["shown A (built)", "left A (still built)", "shown B (built)"], heard);
+        // The same fault twice is reported once.
+        Assert.Contains("scene shown", Assert.Single(faults));
+    }
 }

@@ -155,7 +155,7 @@ internal static class DrumArt
         using var gloss = Paints.Fill(new SKColor(255, 255, 255, 70));
         c.DrawRoundRect(new SKRect(r.Left + 30, r.Top + 14, r.Right - 30, r.MidY - 10), 50, 50, gloss);
         icon(c, 150, h / 2f, 80);
-        Words.Outlined(c, word, code, w * 0.6f, h / 2f, 120, w - 300, SKColors.White, DrumInk.Line, 16);
+        Words.Outlined(c, word, code, 490, h / 2f, 120, 440, SKColors.White, DrumInk.Line, 16);
     }
 
     private static void Ear(SKCanvas c, float cx, float cy, float s)

@@ -13,7 +13,6 @@ public sealed class PhoneContent : IContentModule
         {
             int digit = d;
             r.Register("phone/key_" + digit, () => PhoneArt.Key(digit));
-            r.Register("phone/n" + digit, () => PhoneSounds.Voice("n" + digit, $"n{digit}.wav"));
         }
         r.Register("phone/key_star", PhoneArt.StarKey);
         r.Register("phone/key_call", PhoneArt.CallKey);
@@ -42,10 +41,8 @@ public sealed class PhoneContent : IContentModule
             r.Register($"phone/{id}_eyes_shut", () => AnimalArt.Eyes(a, true));
             r.Register($"phone/{id}_mouth", () => AnimalArt.Mouth(a, false));
             r.Register($"phone/{id}_mouth_open", () => AnimalArt.Mouth(a, true));
+            // The call alone: the phone scene follows it with the greeting in the child's language.
             r.Register($"phone/animal_{id}", () => PhoneSounds.AnimalCall(id));
-            // The greeting in the child's language when one is registered, else the shipped English one.
-            r.Register($"phone/voice_{id}", () => PhoneSounds.CallVoice(id,
-                r.Has($"phone/greeting_{id}") ? r.Clip($"phone/greeting_{id}") : PhoneSounds.ShippedGreeting(id)));
             r.Register($"phone/call_{id}", () => new Prefab("call_" + id, parent => AnimalRig.Build(a, r, parent)));
         }
     }

@@ -2,25 +2,10 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Content.Phone;
 
-/// <summary>The phone's tones and music, synthesised; its spoken clips, read from content/voices.</summary>
+/// <summary>The phone's tones, music and animal calls, synthesised.</summary>
 public static class PhoneSounds
 {
     private const int Rate = AudioMixer.SampleRate;
-
-    public static AudioClip? Voice(string clipName, string file)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", file);
-        if (!File.Exists(path)) { Log.Warning("phone: missing clip " + path); return null; }
-        AudioClip? clip;
-        try { clip = WavReader.Read(clipName, File.ReadAllBytes(path)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"phone: cannot read clip {path}: {e.Message}");
-            return null;
-        }
-        if (clip != null) Synth.Audio.Cap(clip.Data);
-        return clip;
-    }
 
     /// <summary>The pause between the animal's call and its greeting.</summary>
     public const float CallPause = 0.35f;
@@ -28,68 +13,6 @@ public static class PhoneSounds
     /// <summary>The animal's call alone (the synthesised moo, grunt, bark, meow, quack or roar), or null.</summary>
     public static AudioClip? AnimalCall(string id)
         => AnimalCalls.Make(id) is { } x ? AudioClip.FromSamples("animal_" + id, x, 1, Rate) : null;
-
-    /// <summary>
-    /// What an animal says on a call: its call, a short pause, then its greeting in words (any rate, levelled here
-    /// like the call); without a greeting, the call alone.
-    /// </summary>
-    public static AudioClip? CallVoice(string id, AudioClip? greeting)
-    {
-        var call = AnimalCalls.Make(id);
-        if (call == null) return null;
-        if (greeting is not { Samples: > 0 }) return AudioClip.FromSamples("voice_" + id, call, 1, Rate);
-        var words = Mono(greeting);
-        if (greeting.Frequency != Rate) words = Synth.Audio.Resample(words, greeting.Frequency);
-        Synth.Audio.Level(words, 1);
-        var x = new float[call.Length + Synth.Audio.Frames(CallPause) + words.Length];
-        call.CopyTo(x, 0);
-        words.CopyTo(x, x.Length - words.Length);
-        return AudioClip.FromSamples("voice_" + id, x, 1, Rate);
-    }
-
-    private static float[] Mono(AudioClip c)
-    {
-        var d = c.Data;
-        if (c.Channels == 1) return (float[])d.Clone();
-        var m = new float[c.Samples];
-        for (int i = 0; i < m.Length; i++)
-        {
-            float s = 0;
-            for (int ch = 0; ch < c.Channels; ch++) s += d[i * c.Channels + ch];
-            m[i] = s / c.Channels;
-        }
-        return m;
-    }
-
-    /// <summary>
-    /// The greeting in words from the clip shipped with the app (words, a pause, then a spoken animal sound): the part
-    /// before its longest pause.
-    /// </summary>
-    public static AudioClip? ShippedGreeting(string id)
-    {
-        var clip = Voice("greeting_" + id, $"voice_{id}.wav");
-        if (clip == null) return null;
-        var x = Mono(clip);
-        int win = Math.Max(1, clip.Frequency / 100);
-        float peak = Synth.Audio.Peak(x);
-        int bestStart = -1, bestLen = 0, runStart = -1;
-        for (int w = 0; w * win < x.Length; w++)
-        {
-            float m = 0;
-            for (int i = w * win; i < Math.Min(x.Length, (w + 1) * win); i++) m = Math.Max(m, Math.Abs(x[i]));
-            bool quiet = m < peak * 0.01f;
-            if (quiet && runStart < 0) runStart = w;
-            if ((!quiet || (w + 1) * win >= x.Length) && runStart >= 0)
-            {
-                int len = w - runStart;
-                if (len > bestLen && runStart * win > clip.Frequency / 2 && (w + 1) * win < x.Length) { bestLen = len; bestStart = runStart; }
-                runStart = -1;
-            }
-        }
-        if (bestStart < 0) return clip;
-        int end = Math.Min(x.Length, bestStart * win + win * 3);
-        return AudioClip.FromSamples("greeting_" + id, x[..end], 1, clip.Frequency);
-    }
 
     private static double Midi(double m) => 440.0 * Math.Pow(2, (m - 69) / 12.0);
 

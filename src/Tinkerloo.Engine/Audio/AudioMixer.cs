@@ -1,9 +1,12 @@
 using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// The software mixer: renders every playing voice into 48 kHz stereo float blocks. Only the thread that
+/// The software mixer: renders every playing voice into 48 kHz stereo float blocks, reading clips at other rates or
+/// pitches through a band-limited (windowed-sinc) interpolator. Only the thread that
 /// renders touches its voices; the main thread hands it commands through a lock-free queue.
 /// </summary>
 /// <remarks>
@@ -77,6 +80,8 @@ public sealed class AudioMixer
     {
         for (int i = 0; i < pool.Length; i++) pool[i] = new Voice();
         for (int i = 0; i < buses.Length; i++) buses[i] = new Bus();
+        // The kernels are built here, on the creating thread, not on the audio thread at the first pitched voice.
+        SincKernel.For(1);
     }
 
     /// <summary>
@@ -99,6 +104,8 @@ public sealed class AudioMixer
     public long LastStampRendered { get; private set; }
     /// <summary>The limiter's gain on the last frame rendered (1 when it holds nothing down).</summary>
     public float LimiterGain => limiter.Gain;
+    /// <summary>The least gain the limiter applied since the last call (1 when it held nothing down); call it on the rendering thread.</summary>
+    public float TakeLimiterDeepest() => limiter.TakeDeepest();
 
     internal void Enqueue(in Command c) => commands.Enqueue(c);
     internal bool TryTakeFault(out Fault f) => faults.TryDequeue(out f);
@@ -253,22 +260,161 @@ public sealed class AudioMixer
         if (v.Pos >= n) { if (v.Loop) v.Pos %= n; else End(v); }
     }
 
-    // Adds the clip at the voice's rate (linear interpolation) times gain into buf; after its end only the filter
-    // tail runs.
+    // Adds the clip at the voice's rate times gain into buf; after its end only the filter tail runs. A clip at the
+    // output's rate played at its own pitch is copied; any other step is read through the band-limited kernel.
     private static void Read(Voice v, float[] buf, int frames, float gain)
     {
         if (v.Ended) return;
         var clip = v.Clip;
         int ch = clip.Channels, n = clip.Samples;
         if (n == 0 || ch < 1) { End(v); return; }
+        double step = clip.Frequency / (double)SampleRate * v.Pitch;
         // A clip kept as 16-bit samples (a music loop) is read as it is, scaled by the gain.
-        if (clip.Pcm16 is { } pcm) Mix(v, pcm, ch, n, buf, frames, gain / 32767f);
-        else Mix(v, clip.Data, ch, n, buf, frames, gain);
+        if (clip.Pcm16 is { } pcm)
+        {
+            if (step == 1 && v.Pos == Math.Floor(v.Pos)) Copy(v, pcm, ch, n, buf, frames, gain / 32767f);
+            else Interpolate(v, pcm, ch, n, buf, frames, gain / 32767f, step);
+        }
+        else if (step == 1 && v.Pos == Math.Floor(v.Pos)) Copy(v, clip.Data, ch, n, buf, frames, gain);
+        else if (ch == 1) InterpolateMono(v, clip.Data, n, buf, frames, gain, step);
+        else if (ch == 2) InterpolateStereo(v, clip.Data, n, buf, frames, gain, step);
+        else Interpolate(v, clip.Data, ch, n, buf, frames, gain, step);
     }
 
-    private static void Mix<T>(Voice v, T[] data, int ch, int n, float[] buf, int frames, float gain) where T : System.Numerics.INumberBase<T>
+    private static void Copy<T>(Voice v, T[] data, int ch, int n, float[] buf, int frames, float gain) where T : System.Numerics.INumberBase<T>
     {
-        double step = v.Clip.Frequency / (double)SampleRate * v.Pitch;
+        int pos = (int)v.Pos;
+        for (int f = 0; f < frames; f++)
+        {
+            if (pos >= n)
+            {
+                if (!v.Loop) { End(v); break; }
+                pos = 0;
+            }
+            if (ch == 1)
+            {
+                float m = float.CreateTruncating(data[pos]) * gain;
+                buf[2 * f] += m;
+                buf[2 * f + 1] += m;
+            }
+            else
+            {
+                buf[2 * f] += float.CreateTruncating(data[pos * ch]) * gain;
+                buf[2 * f + 1] += float.CreateTruncating(data[pos * ch + 1]) * gain;
+            }
+            pos++;
+        }
+        v.Pos = pos;
+    }
+
+    // Read positions in the fast paths are fixed point, 32 bits of frame and 32 of fraction: the row and its blend
+    // come from the fraction's bits without converting doubles every frame.
+    private const double One = 4294967296.0;
+    private const int RowShift = 32 - 8; // 256 phases
+    private const float BlendScale = 1f / (1 << RowShift);
+
+    private static readonly Vector<float> EvenLanes = MakeEvenLanes();
+
+    private static Vector<float> MakeEvenLanes()
+    {
+        var m = new float[Vector<float>.Count];
+        for (int i = 0; i < m.Length; i += 2) m[i] = 1;
+        return new Vector<float>(m);
+    }
+
+    // The common case of a mono float clip at another rate or pitch: kernel rows blended and applied in vectors.
+    private static void InterpolateMono(Voice v, float[] data, int n, float[] buf, int frames, float gain, double step)
+    {
+        var kernel = SincKernel.For(step);
+        var table = kernel.Table;
+        int taps = kernel.Taps, half = taps / 2, lanes = Vector<float>.Count;
+        if (taps % lanes != 0 || n < taps + 2) { Interpolate(v, data, 1, n, buf, frames, gain, step); return; }
+        ref float tb = ref MemoryMarshal.GetArrayDataReference(table);
+        ref float xb = ref MemoryMarshal.GetArrayDataReference(data);
+        long inc = (long)Math.Round(step * One), fx = (long)(v.Pos * One);
+        long lowest = (long)(half - 1) << 32, highest = (long)(n - half) << 32;
+        for (int f = 0; f < frames; f++)
+        {
+            if (fx < lowest || fx >= highest)
+            {
+                // Near the clip's ends (or past its end): the general path, a frame at a time.
+                v.Pos = fx / One;
+                Interpolate(v, data, 1, n, buf.AsSpan(2 * f, 2), 1, gain, step);
+                if (v.Ended) return;
+                fx = (long)(v.Pos * One);
+                continue;
+            }
+            int first = (int)(fx >> 32) - half + 1;
+            uint frac = (uint)fx;
+            int row = (int)(frac >> RowShift);
+            var vt = new Vector<float>((frac & ((1u << RowShift) - 1)) * BlendScale);
+            int r0 = row * taps, r1 = r0 + taps;
+            var acc = Vector<float>.Zero;
+            for (int k = 0; k < taps; k += lanes)
+            {
+                var a = Vector.LoadUnsafe(ref tb, (nuint)(r0 + k));
+                var b = Vector.LoadUnsafe(ref tb, (nuint)(r1 + k));
+                acc += (a + (b - a) * vt) * Vector.LoadUnsafe(ref xb, (nuint)(first + k));
+            }
+            float m = Vector.Sum(acc) * gain;
+            buf[2 * f] += m;
+            buf[2 * f + 1] += m;
+            fx += inc;
+        }
+        v.Pos = fx / One;
+    }
+
+    // Interleaved stereo: the doubled kernel rows weigh left and right samples in one pass of vectors.
+    private static void InterpolateStereo(Voice v, float[] data, int n, float[] buf, int frames, float gain, double step)
+    {
+        var kernel = SincKernel.For(step);
+        var pairs = kernel.Pairs;
+        int taps = kernel.Taps, half = taps / 2, lanes = Vector<float>.Count, width = taps * 2;
+        if (width % lanes != 0 || lanes % 2 != 0 || n < taps + 2) { Interpolate(v, data, 2, n, buf, frames, gain, step); return; }
+        ref float tb = ref MemoryMarshal.GetArrayDataReference(pairs);
+        ref float xb = ref MemoryMarshal.GetArrayDataReference(data);
+        long inc = (long)Math.Round(step * One), fx = (long)(v.Pos * One);
+        long lowest = (long)(half - 1) << 32, highest = (long)(n - half) << 32;
+        for (int f = 0; f < frames; f++)
+        {
+            if (fx < lowest || fx >= highest)
+            {
+                v.Pos = fx / One;
+                Interpolate(v, data, 2, n, buf.AsSpan(2 * f, 2), 1, gain, step);
+                if (v.Ended) return;
+                fx = (long)(v.Pos * One);
+                continue;
+            }
+            int at = ((int)(fx >> 32) - half + 1) * 2;
+            uint frac = (uint)fx;
+            int row = (int)(frac >> RowShift);
+            var vt = new Vector<float>((frac & ((1u << RowShift) - 1)) * BlendScale);
+            int r0 = row * width, r1 = r0 + width;
+            var acc = Vector<float>.Zero;
+            for (int k = 0; k < width; k += lanes)
+            {
+                var a = Vector.LoadUnsafe(ref tb, (nuint)(r0 + k));
+                var b = Vector.LoadUnsafe(ref tb, (nuint)(r1 + k));
+                acc += (a + (b - a) * vt) * Vector.LoadUnsafe(ref xb, (nuint)(at + k));
+            }
+            // Even lanes hold the left side, odd ones the right.
+            float l = Vector.Dot(acc, EvenLanes), all = Vector.Sum(acc);
+            buf[2 * f] += l * gain;
+            buf[2 * f + 1] += (all - l) * gain;
+            fx += inc;
+        }
+        v.Pos = fx / One;
+    }
+
+    // Any clip at another rate or pitch: stereo, or kept as 16 bits. The blended kernel row is made once per frame
+    // on the stack and shared by the channels.
+    private static void Interpolate<T>(Voice v, T[] data, int ch, int n, Span<float> buf, int frames, float gain, double step)
+        where T : System.Numerics.INumberBase<T>
+    {
+        var kernel = SincKernel.For(step);
+        var table = kernel.Table;
+        int taps = kernel.Taps, half = taps / 2;
+        Span<float> c = stackalloc float[taps];
         double pos = v.Pos;
         for (int f = 0; f < frames; f++)
         {
@@ -278,24 +424,27 @@ public sealed class AudioMixer
                 pos %= n;
             }
             int i0 = (int)pos;
-            int i1 = i0 + 1;
-            if (i1 >= n) i1 = v.Loop ? 0 : i0;
-            float t = (float)(pos - i0);
-            if (ch == 1)
+            double ph = (pos - i0) * SincKernel.Phases;
+            int p = (int)ph;
+            float t = (float)(ph - p);
+            int r0 = p * taps, r1 = r0 + taps, first = i0 - half + 1;
+            for (int k = 0; k < taps; k++) c[k] = table[r0 + k] + (table[r1 + k] - table[r0 + k]) * t;
+            float l = 0, r = 0;
+            bool inside = first >= 0 && first + taps <= n;
+            for (int k = 0; k < taps; k++)
             {
-                float s0 = float.CreateTruncating(data[i0]), s1 = float.CreateTruncating(data[i1]);
-                float m = (s0 + (s1 - s0) * t) * gain;
-                buf[2 * f] += m;
-                buf[2 * f + 1] += m;
+                int j = first + k;
+                if (!inside && (j < 0 || j >= n))
+                {
+                    if (!v.Loop) continue;
+                    j = (j % n + n) % n;
+                }
+                int at = j * ch;
+                l += c[k] * float.CreateTruncating(data[at]);
+                r += c[k] * float.CreateTruncating(data[ch > 1 ? at + 1 : at]);
             }
-            else
-            {
-                int a = i0 * ch, b = i1 * ch;
-                float l0 = float.CreateTruncating(data[a]), l1 = float.CreateTruncating(data[b]);
-                float r0 = float.CreateTruncating(data[a + 1]), r1 = float.CreateTruncating(data[b + 1]);
-                buf[2 * f] += (l0 + (l1 - l0) * t) * gain;
-                buf[2 * f + 1] += (r0 + (r1 - r0) * t) * gain;
-            }
+            buf[2 * f] += l * gain;
+            buf[2 * f + 1] += r * gain;
             pos += step;
         }
         v.Pos = pos;
@@ -339,7 +488,7 @@ public sealed class AudioMixer
                     foreach (var v in pool)
                         if (v.State == State.Playing && v.Source == c.Source && v.Main && v.Clip.Samples > 0)
                         {
-                            double pos = Math.Max(0, c.Value * (double)v.Clip.Frequency);
+                            double pos = Math.Max(0, Math.Round(c.Value * (double)v.Clip.Frequency));
                             v.Pos = v.Loop ? pos % v.Clip.Samples : Math.Min(pos, v.Clip.Samples);
                         }
                     break;

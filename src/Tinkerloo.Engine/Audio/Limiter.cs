@@ -36,6 +36,16 @@ internal sealed class Limiter
     /// <summary>The gain applied to the frame that left last (1 when nothing is being held down).</summary>
     public float Gain { get; private set; } = 1;
 
+    /// <summary>The least gain applied since the last call (1 when nothing was held down), for measuring.</summary>
+    public float TakeDeepest()
+    {
+        float d = deepest;
+        deepest = 1;
+        return d;
+    }
+
+    private float deepest = 1;
+
     /// <summary>
     /// True when the last <see cref="LookAheadFrames"/> + 1 frames in were silent and nothing was held down over them:
     /// the delay line holds zeros and silence in gives silence out with the state unchanged.
@@ -85,6 +95,7 @@ internal sealed class Limiter
             x[2 * f] = ol > Ceiling ? Ceiling : ol < -Ceiling ? -Ceiling : ol;
             x[2 * f + 1] = or > Ceiling ? Ceiling : or < -Ceiling ? -Ceiling : or;
             Gain = g;
+            if (g < deepest) deepest = g;
         }
     }
 }

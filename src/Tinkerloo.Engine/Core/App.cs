@@ -55,6 +55,7 @@ public sealed class App : IDisposable
         Notifications = new Notifications(this);
         Analytics = new Analytics(this, options.DataDir);
         Texts = new TextTables(Resources, () => Platform.LanguageNumber);
+        Voices = new SpokenCues(this);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
         Rand.Seed(options.Seed);
@@ -94,6 +95,8 @@ public sealed class App : IDisposable
     public Microphone Microphone { get; }
     /// <summary>Every screen's texts in the language shown now.</summary>
     public TextTables Texts { get; }
+    /// <summary>The clips that say the cues a child must follow, in the language shown now.</summary>
+    public SpokenCues Voices { get; }
 
     /// <summary>
     /// A wait of <paramref name="seconds"/> of game time; awaited on the main thread it resumes there, in the frame

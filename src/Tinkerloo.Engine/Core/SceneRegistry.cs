@@ -85,6 +85,13 @@ public sealed class SceneRegistry
         app.RequestScene(name);
     }
 
+    /// <summary>Raised with a scene's name just before its objects are destroyed for the next scene.</summary>
+    public event Action<string>? Left;
+
+    /// <summary>Raised with a scene's name once its builder has run and the scene before it is let go.</summary>
+    /// <remarks>Each listener runs on its own: one that throws is reported as a fault and the others still hear.</remarks>
+    public event Action<string>? Shown;
+
     /// <summary>Destroys the current scene (kept-alive objects stay) and builds <paramref name="name"/> at once.</summary>
     public void LoadNow(string name)
     {
@@ -97,8 +104,9 @@ public sealed class SceneRegistry
         DueAt = expected is { } due && due.Name == name ? due.Due : requestedAt > 0 ? requestedAt : began;
         expected = null;
         requestedAt = 0;
-        app.DestroySceneObjects();
         var leaving = ActiveScene;
+        if (leaving.Length > 0) app.Faults.Raise(Left, leaving, "scene left");
+        app.DestroySceneObjects();
         ActiveScene = name;
         // A long session keeps the recent scenes only.
         if (History.Count >= MaxHistory) History.RemoveRange(0, MaxHistory / 2);
@@ -111,6 +119,7 @@ public sealed class SceneRegistry
         // What only the scene before used is let go now that the new one holds its own.
         app.Resources.EndScene();
         BuildSeconds = app.Clock.RealTime - began;
+        app.Faults.Raise(Shown, name, "scene shown");
     }
 }
 

@@ -58,6 +58,7 @@ public static class AppSettingsScreen
         heading.transform.sizeDelta = new Vector2(1100, 90);
         var perms = Listed.Concat(app.Platform.KnownPermissions).Distinct().ToList();
         for (int i = 0; i < perms.Count; i++) Row(app, root, perms[i], 120 - i * 170);
+        if (app.Texts.RightToLeft) Mirroring.Apply(root, [BackButtonName, .. perms.Select(SwitchName)]);
         return canvas;
     }
 

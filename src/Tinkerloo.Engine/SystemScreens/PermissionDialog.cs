@@ -67,6 +67,7 @@ public static class PermissionDialog
             () => Answer(app, permission, true, done));
         SystemUi.TextButton(DenyName, ct, app.Texts.Get("system", "deny"), Color.Hex("#E8F0FE"), Color.Hex("#1A73E8"), new Vector2(0, -245), new Vector2(880, 110),
             () => Answer(app, permission, false, done));
+        if (app.Texts.RightToLeft) Mirroring.Apply(ct);
         return canvas;
     }
 

@@ -105,6 +105,7 @@ public static class StorePage
         install.transform.anchoredPosition = new Vector2(0, -230);
         install.transform.sizeDelta = new Vector2(520, 130);
         Label("InstalledText", install.transform, app.Texts.Get("system", "installed"), 64, Color.White, bold: true).transform.Stretch();
+        if (app.Texts.RightToLeft) Mirroring.Apply(root, BackButtonName);
         return canvas;
     }
 

@@ -48,10 +48,6 @@ public class PhoneContentTests
     {
         { "phone/thang", 0.2f, 1.5f }, { "phone/calling", 1.2f, 2f }, { "phone/pickup", 0.15f, 1f },
         { "phone/endCall", 0.3f, 1.5f }, { "phone/hangup", 0.1f, 0.6f },
-        { "phone/n0", 0.3f, 1f }, { "phone/n1", 0.3f, 1f }, { "phone/n2", 0.3f, 1f }, { "phone/n3", 0.3f, 1f }, { "phone/n4", 0.3f, 1f },
-        { "phone/n5", 0.3f, 1f }, { "phone/n6", 0.3f, 1f }, { "phone/n7", 0.3f, 1f }, { "phone/n8", 0.3f, 1f }, { "phone/n9", 0.3f, 1f },
-        { "phone/voice_cow", 1.5f, 6f }, { "phone/voice_pig", 1.5f, 6f }, { "phone/voice_dog", 1.5f, 6f },
-        { "phone/voice_cat", 1.5f, 6f }, { "phone/voice_duck", 1.5f, 6f }, { "phone/voice_lion", 1.5f, 6f },
     };
 
     [Theory]
@@ -131,17 +127,6 @@ public class PhoneContentTests
         for (int lag = lo + 1; lag < hi; lag++)
             if (r[lag] >= 0.9 * max && r[lag] >= r[lag - 1] && r[lag] >= r[lag + 1]) return rate / (double)lag;
         return 0;
-    }
-
-    [Theory]
-    [InlineData("cow"), InlineData("pig"), InlineData("dog"), InlineData("cat"), InlineData("duck"), InlineData("lion")]
-    public void A_call_is_the_animals_call_then_its_greeting(string animal)
-    {
-        var call = registry.Clip("phone/animal_" + animal)!;
-        var voice = registry.Clip("phone/voice_" + animal)!;
-        Assert.Equal(AudioMixer.SampleRate, voice.Frequency);
-        Assert.True(voice.Length > call.Length + 0.8f, "words follow the call");
-        Assert.Equal(call.Data.Take(call.Samples), voice.Data.Take(call.Samples));
     }
 
     [Theory]

@@ -41,11 +41,13 @@ public class DrumEndToEndTests(Xvfb x)
         // The sound holds the demonstration's eight strokes, a quiet wait, then the child's eight.
         var audio = Outputs.Wav(wav);
         var onsets = Onsets(audio);
-        var demo = onsets.Where(t => t > 4.0 && t < 11.5).ToList();
+        // Up to the spoken "your turn" that follows the last stroke.
+        var demo = onsets.Where(t => t > 4.0 && t < 11.0).ToList();
         var child = onsets.Where(t => t > FirstTap - 0.1 && t < FirstTap + 8 * TapStep).ToList();
         Assert.True(demo.Count == 8, $"demonstration onsets: {string.Join(", ", demo.Select(t => t.ToString("0.00")))}");
         Assert.True(child.Count == 8, $"onsets of the child's taps: {string.Join(", ", child.Select(t => t.ToString("0.00")))}");
-        Assert.True(Outputs.Rms(audio, 2.0, 4.2) < 0.001, "the listen overlay is silent");
+        // After its spoken "Listen!", the listen overlay is silent.
+        Assert.True(Outputs.Rms(audio, 2.7, 4.2) < 0.001, "the listen overlay is silent");
         Assert.True(Outputs.Rms(audio, 12.5, 13.9) < 0.002, "the start overlay is quiet once the crash has rung out");
         // The demonstration keeps the lesson's spacing: 0.7 s between its first seven strokes.
         for (int i = 1; i < 7; i++) Assert.InRange(demo[i] - demo[i - 1], 0.65, 0.75);

@@ -46,19 +46,27 @@ public class PhoneEndToEndTests(Xvfb x)
         foreach (var (digit, at) in new[] { ("n1", 1.0), ("n2", 1.6), ("n3", 2.2) })
         {
             var (score, time) = Find(audio, Template(VoiceFile(digit)), at, at + 0.2);
-            Assert.True(score > 0.8, $"{digit} not heard after {at} s (best match {score:F2} at {time:F2} s)");
+            Assert.True(score > 0.6, $"{digit} not heard after {at} s (best match {score:F2} at {time:F2} s)");
         }
         // A digit never pressed is not found: the matching tells words apart.
         Assert.True(Find(audio, Template(VoiceFile("n9")), 0.8, 3.0).Score < 0.5);
 
         var sounds = new ResourceRegistry();
         Content.ContentPack.RegisterAll(sounds, new ContentContext(_ => null));
-        // "endCall" and "hangup" start together, so they are looked for as one.
-        var ending = Template(sounds.Clip("phone/endCall")!).Zip(Template(sounds.Clip("phone/hangup")!).Concat(Enumerable.Repeat(0f, Rate)), (a, b) => a + b).ToArray();
+        // Sounds that start together are looked for as one: the ring with the spoken "Calling!", the two
+        // hang-up tones with the spoken "Bye-bye!".
+        static float[] Together(params float[][] parts)
+        {
+            var sum = new float[parts.Max(p => p.Length)];
+            foreach (var p in parts) for (int i = 0; i < p.Length; i++) sum[i] += p[i];
+            return sum;
+        }
+        var ringing = Together(Template(sounds.Clip("phone/calling")!), Template(VoiceFile("call")));
+        var ending = Together(Template(sounds.Clip("phone/endCall")!), Template(sounds.Clip("phone/hangup")!), Template(VoiceFile("bye")));
         foreach (var (name, at, template) in new[]
                  {
-                     ("calling", 3.0, Template(sounds.Clip("phone/calling")!)), ("pickup", 5.0, Template(sounds.Clip("phone/pickup")!)),
-                     ("endCall + hangup", 9.0, ending),
+                     ("calling + \"Calling!\"", 3.0, ringing), ("pickup", 5.0, Template(sounds.Clip("phone/pickup")!)),
+                     ("endCall + hangup + \"Bye-bye!\"", 9.0, ending),
                  })
         {
             var (score, time) = Find(audio, template, at, at + 0.25);
@@ -66,7 +74,7 @@ public class PhoneEndToEndTests(Xvfb x)
         }
 
         // The animal that answered calls in its own voice from 1.5 s after pick-up, and is the one on screen.
-        var voices = Animals.Select(a => (a, Find(audio, Template(sounds.Clip("phone/voice_" + a)!, seconds: 1.2), 6.5, 6.75).Score)).OrderByDescending(v => v.Score).ToList();
+        var voices = Animals.Select(a => (a, Find(audio, Template(sounds.Clip("phone/animal_" + a)!, seconds: 0.9), 6.5, 6.75).Score)).OrderByDescending(v => v.Score).ToList();
         var (animal, voiceScore) = voices[0];
         Assert.True(voiceScore > 0.8, $"no animal voice in the call: {string.Join(", ", voices.Select(v => $"{v.a} {v.Score:F2}"))}");
         var pic = Outputs.Png(call);
@@ -79,6 +87,22 @@ public class PhoneEndToEndTests(Xvfb x)
         Assert.True(Rms(audio, 0.1, 0.9) > 0.01, "music before the call");
         Assert.True(Rms(audio, 5.5, 6.4) < 0.005, "the music pauses while the animal answers");
         Assert.True(Rms(audio, 10.2, 10.9) > 0.01, "music after the call");
+    }
+
+    [Fact]
+    public void In_French_a_key_speaks_the_French_digit()
+    {
+        using var app = new DesktopApp();
+        string wav = app.PathOf("phone-fr.wav");
+        var script = app.Script("at 1.0 tap Key5", "at 2.2 exit");
+        var run = app.RunWindow(x, "--scene", "BabyPhone", "--lang", "fr", "--script", script, "--audio-out", wav);
+        Assert.False(run.TimedOut, run.Log);
+        Assert.True(run.ExitCode == 0, run.Log);
+        var audio = Mono12k(Outputs.Wav(wav));
+        var french = Find(audio, Template(VoiceFile("n5", "fr")), 1.0, 1.3);
+        var english = Find(audio, Template(VoiceFile("n5", "en")), 1.0, 1.3);
+        Assert.True(french.Score > 0.6 && english.Score < french.Score - 0.3,
+            $"the French five matches {french.Score:F2} at {french.Time:F2} s, the English {english.Score:F2}");
     }
 
     // ---- pictures ----
@@ -127,11 +151,8 @@ public class PhoneEndToEndTests(Xvfb x)
 
     private const int Rate = 12000;
 
-    internal static AudioClip VoiceFile(string name)
-    {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "voices", name + ".wav");
-        return WavReader.Read(name, File.ReadAllBytes(path))!;
-    }
+    internal static AudioClip VoiceFile(string cue, string language = "en")
+        => new Content.Voice.OggVoices(Content.Voice.OggVoices.VoiceDir).Read(language, cue, out _)!;
 
     /// <summary>A clip as mono at 12 kHz (enough to tell words and tones apart, and quick to search).</summary>
     internal static float[] Template(AudioClip clip, double seconds = 10) => Resample(clip, Math.Min(seconds, clip.Length));

@@ -55,7 +55,8 @@ public class TalkingEndToEndTests(Xvfb x)
         double spoken = (sLast - sFirst) / (double)Rate;
         var output = Outputs.Wav(wav);
         var heard = Mono(output, output.Frequency, Rate);
-        var (hFirst, hLast) = Span(heard, 0.02f, from: (int)(5.0 * Rate));
+        // After the spoken "talk to me" that greets the screen.
+        var (hFirst, hLast) = Span(heard, 0.02f, from: (int)(7.0 * Rate));
         Assert.True(hFirst > 0, "no reply in the audio output");
         double replied = (hLast - hFirst) / (double)Rate;
         Assert.InRange(replied, spoken / Chipmunk - 0.08, spoken / Chipmunk + 0.15);

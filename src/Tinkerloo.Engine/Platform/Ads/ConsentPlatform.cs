@@ -145,6 +145,7 @@ public sealed class ConsentPlatform
             () => Decide(form, true, done));
         ChoiceButton(st, DeclineButtonName, app.Texts.Get("consent", "decline"), new Vector2(300, -305), Color.Hex("#E8ECF1"), Color.Hex("#1B2430"),
             () => Decide(form, false, done));
+        if (app.Texts.RightToLeft) Mirroring.Apply(st);
         return form;
     }
 

@@ -18,6 +18,8 @@ internal sealed class PanelRowsView
     private readonly List<(RectTransform T, float X)> placed = new();
     private readonly List<(Text T, TextAnchor Ltr)> aligned = new();
     private readonly List<(RectTransform T, bool PointsBack)> arrows = new();
+    // Sliders turn round whole, so they fill from the reading side.
+    private readonly List<RectTransform> turned = new();
     private readonly ScrollRect scroll;
     private readonly RectTransform content, bar;
     private readonly Scrollbar scrollbar;
@@ -72,6 +74,7 @@ internal sealed class PanelRowsView
                 fill.raycastTarget = false;
                 var knob = UIBuilder.Image(track.transform, "Knob", R.Sprite("shell/slider_knob"), Vector2.Zero, new Vector2(110, 110));
                 knob.raycastTarget = false;
+                turned.Add(track.transform);
                 var slider = track.gameObject.AddComponent<Slider>();
                 slider.fillImage = fill;
                 slider.handleRect = knob.transform;
@@ -138,6 +141,7 @@ internal sealed class PanelRowsView
         foreach (var (t, ltr) in aligned) t.alignment = mirrored ? Mirror(ltr) : ltr;
         // The back arrow points left; the arrow that leads away from the reading side points the other way.
         foreach (var (t, pointsBack) in arrows) t.localScale = new Vector3(pointsBack != mirrored ? 1 : -1, 1, 1);
+        foreach (var t in turned) t.localScale = new Vector3(mirrored ? -1 : 1, 1, 1);
     }
 
     private static TextAnchor Mirror(TextAnchor a) => a switch

@@ -66,6 +66,8 @@ public static class ParentSettings
         app.Platform.LanguageNumber = n;
         app.Platform.LanguageCode = number is { } chosen ? Languages.CodeOf(chosen) : systemCode!;
         Ultils.LoadLanguage();
+        // The next screen speaks the new language; its clips are read meanwhile.
+        app.Voices.Use(n);
     }
 
     /// <summary>The rows of the language table, in its order (the languages a parent can choose).</summary>

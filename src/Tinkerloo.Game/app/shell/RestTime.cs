@@ -50,6 +50,11 @@ public sealed class RestTime : Behaviour
         return Choices[(i + 1) % Choices.Length];
     }
 
+    // Counting needs no frame of its own (a step after a sleep brings the whole time slept): only the moment the
+    // time is over, and the wait for the move under way after it, want frames.
+    protected override bool WantsUpdate => !fading && Minutes != 0 && app.Scenes.ActiveScene != SceneName;
+    protected override double UpdateInterval => Math.Max(0, Minutes * 60.0 - played);
+
     protected override void Update()
     {
         int minutes = Minutes;

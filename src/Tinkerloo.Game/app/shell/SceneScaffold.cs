@@ -38,9 +38,18 @@ public static class SceneScaffold
         return new SceneParts { Canvas = canvas, Fit = fit, Main = main, Banner = banner, Fade = fade, Background = bg };
     }
 
-    /// <summary>The round back button in the top-left corner, named "BackButton".</summary>
-    public static Button BackButton(RectTransform parent, Action onClick)
-        => UIBuilder.Button(parent, "BackButton", R.Sprite("shell/back"), new Vector2(110, -110), new Vector2(150, 150), onClick, new Vector2(0, 1));
+    /// <summary>
+    /// The round back button in the top-left corner, named "BackButton". On a menu screen (<paramref name="menu"/>) read
+    /// right to left it sits in the top-right corner and points right; a game keeps it where the game put its controls.
+    /// </summary>
+    public static Button BackButton(RectTransform parent, Action onClick, bool menu = false)
+    {
+        bool rtl = menu && App.Current!.Texts.RightToLeft;
+        var b = UIBuilder.Button(parent, "BackButton", R.Sprite("shell/back"), new Vector2(rtl ? -110 : 110, -110), new Vector2(150, 150), onClick,
+            new Vector2(rtl ? 1 : 0, 1));
+        if (rtl) b.transform.localScale = new Vector3(-1, 1, 1);
+        return b;
+    }
 }
 
 /// <summary>Resources of the current app by name (null when missing; the content test finds such names).</summary>

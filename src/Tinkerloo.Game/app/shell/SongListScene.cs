@@ -19,7 +19,7 @@ public static class SongListScene
 
         var clickSource = new GameObject("ClickAudio", parts.Root).AddComponent<AudioSource>();
         var click = R.Clip("shell/click");
-        SceneScaffold.BackButton(main, () => { clickSource.PlayOneShot(click); list.ActionPlayDrum(); });
+        SceneScaffold.BackButton(main, () => { clickSource.PlayOneShot(click); list.ActionPlayDrum(); }, menu: true);
 
         config.arrIMG[0] = Decoration(main, "StarLeft", "shell/star_small", -175, 80);
         config.arrIMG[1] = Decoration(main, "SongsPicture", "shell/btn_songs", 0, 150);
@@ -34,6 +34,7 @@ public static class SongListScene
         var scroll = view.AddComponent<ScrollRect>();
 
         var keys = list.ButtonKeys.ToList();
+        bool rightToLeft = App.Current!.Texts.RightToLeft;
         var content = new GameObject("Content", view.transform).transform;
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
@@ -56,6 +57,14 @@ public static class SongListScene
             var title = UIBuilder.Text(cell.transform, "Title", list.Title(key) is { } en ? App.Current!.Texts.Translate("songs", en) : key, new Vector2(75, 0), new Vector2(CellWidth - 250, 110), 58,
                 new Color(0.2f, 0.2f, 0.4f), TextAnchor.MiddleLeft);
             title.bold = true;
+            if (rightToLeft)
+            {
+                // The cell's picture turns round (its stripe and arrow to the other side); what is on it stays readable.
+                cell.transform.localScale = new Vector3(-1, 1, 1);
+                pic.transform.localScale = new Vector3(-1, 1, 1);
+                title.transform.localScale = new Vector3(-1, 1, 1);
+                title.alignment = TextAnchor.MiddleRight;
+            }
         }
 
         var bar = UIBuilder.Node(main, "SongScrollbar", new Vector2(ViewWidth / 2 + 40, (BottomMargin - HeaderHeight) / 2),

@@ -164,6 +164,7 @@ public abstract class PuzzleFlow<TPiece, TSlot> : Behaviour where TPiece : Puzzl
         {
             activePiece = null;
             StartCoroutine(GameCompleted());
+            Speech.SayLater(this, "puzzle", 0.6f);
         }
         HelpAgainLater();
     }

@@ -49,7 +49,7 @@ public static class PuzzleHomeScene
         music.imgbt = img;
 
         sizes?.Invoke(parts.Main);
-        SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome);
+        SceneScaffold.BackButton(parts.Main, home.ActionCloseToHome, menu: true);
     }
 
     /// <summary>

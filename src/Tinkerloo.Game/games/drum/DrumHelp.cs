@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Drum;
 
@@ -12,6 +13,8 @@ public sealed class DrumHelp : Behaviour
     protected override void Start()
     {
         if (txtMSG != null) txtMSG.text = MessageFor(app.Platform.LanguageNumber);
+        // Said in the child's language even where the bubble shows English.
+        Speech.Say(this, "help");
         if (bttOk != null) bttOk.transform.position = new Vector3(0, -1.8f * Canvas.UnitsPerSceneUnit, 0);
     }
 

@@ -86,6 +86,7 @@ public static class DrumListBuilder
         cell.imgStar = stars;
         cell.imgLock = lockImg;
         cell.imgPlay = play;
+        if (App.Current!.Texts.RightToLeft) Mirroring.Apply(go.transform);
         return go;
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class DrumManager : Behaviour
         prgLesson?.gameObject.SetActive(false);
         songUI?.SetActive(false);
         ShowLabel(0);
+        Speech.Say(this, "listen");
         hubAni?.gameObject.SetActive(true);
         hubAni?.Play(DrumHubPose.ListenClip);
         CancelInvoke();
@@ -109,6 +110,7 @@ public sealed partial class DrumManager : Behaviour
     public void FinishAutoPlay()
     {
         ShowLabel(1);
+        Speech.Say(this, "turn");
         hubAni?.gameObject.SetActive(true);
         hubAni?.Stop();
         hubAni?.Play(DrumHubPose.StartClip);
@@ -168,6 +170,7 @@ public sealed partial class DrumManager : Behaviour
     private void ShowResult()
     {
         DrumAudio.INS?.PlayAudioName("wc");
+        Speech.SayLater(this, "praise", 0.7f);
         if (uiCompletePrefab == null || rootHome == null || actionLS == null) { BackToFreePlay(); return; }
         uiComplete = uiCompletePrefab.Instantiate(rootHome).GetComponent<UIComplete>();
         uiComplete?.ShowCompleteWith(actionLS);

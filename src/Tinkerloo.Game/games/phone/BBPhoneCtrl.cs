@@ -48,6 +48,7 @@ public sealed class BBPhoneCtrl : Behaviour
             scCall?.BeginConnecting();
             CancelInvoke();
             Invoke(BeginPickUp, 2f);
+            Play("call");
             Play("calling");
         }
         else if (nbid == KeyStar)
@@ -85,6 +86,7 @@ public sealed class BBPhoneCtrl : Behaviour
         audio?.StopEffects();
         Play("endCall");
         Play("hangup");
+        Play("bye");
         btHangup?.SetActive(false);
         objConnect?.SetActive(false);
         callIngView?.SetActive(false);

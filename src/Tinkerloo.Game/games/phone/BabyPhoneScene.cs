@@ -16,10 +16,13 @@ public sealed class BabyPhoneScene : ISceneModule
     };
 
     /// <summary>The named sounds of the phone (their clips carry these names).</summary>
-    public static readonly string[] SoundNames =
-    {
-        "n0", "n1", "n2", "n3", "n4", "n5", "n6", "n7", "n8", "n9", "thang", "calling", "pickup", "endCall", "hangup",
-    };
+    public static readonly string[] SoundNames = { "thang", "calling", "pickup", "endCall", "hangup" };
+
+    /// <summary>What the phone says, in the app's language: the digits, the call and the goodbye.</summary>
+    public static readonly string[] SpokenNames = { "n0", "n1", "n2", "n3", "n4", "n5", "n6", "n7", "n8", "n9", "call", "bye" };
+
+    /// <summary>Seconds between an animal's call and its greeting.</summary>
+    public const float GreetingGap = 0.35f;
 
     public const float PhoneWidth = 1240, PhoneHeight = 760;
     private static readonly Vector2 ScreenCentre = new(-270, -66), ScreenSize = new(580, 524);
@@ -92,6 +95,8 @@ public sealed class BabyPhoneScene : ISceneModule
         audio.audioSourceEff = new GameObject("Effects", go.transform).AddComponent<AudioSource>();
         foreach (var s in SoundNames)
             if (R.Clip("phone/" + s) is { } clip) audio.arrAudio.Add(clip);
+        foreach (var s in SpokenNames)
+            if (App.Current!.Voices.Clip(s) is { } clip) audio.arrAudio.Add(clip);
         return audio;
     }
 
@@ -180,7 +185,8 @@ public sealed class BabyPhoneScene : ISceneModule
     private static Prefab CallTemplate(string id)
     {
         var art = R.Prefab("phone/call_" + id);
-        var voice = R.Clip("phone/voice_" + id);
+        // The animal's call, then its hello in the child's language, as one clip the call repeats.
+        var voice = ClipJoin.Sequence("voice_" + id, GreetingGap, R.Clip("phone/animal_" + id), App.Current!.Voices.Clip("hi_" + id));
         return new Prefab("call_" + id, parent =>
         {
             var go = art != null ? art.Instantiate(parent) : new GameObject("call_" + id, parent);

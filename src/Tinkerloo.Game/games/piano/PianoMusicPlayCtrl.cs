@@ -150,6 +150,7 @@ public sealed class PianoMusicPlayCtrl : Behaviour
             finishEffect?.SetActive(true);
             EnableUserPlay(false);
             audioSource?.PlayOneShot(audioClip);
+            Speech.SayLater(this, "song", 0.6f);
             isFinishPlay = true;
             Invoke(ShowNextBackScreen, 2f);
             return;

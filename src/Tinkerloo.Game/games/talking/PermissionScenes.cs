@@ -26,7 +26,7 @@ public static class PermissionScenes
         var allow = UIBuilder.Button(main, "AllowButton", R.Sprite("talking/btn_allow"), new Vector2(60, 200), new Vector2(510, 170),
             ctrl.ActionOnRequestMicPermissionButton, new Vector2(0.5f, 0));
         Tween.Scale(allow.transform, new Vector3(1.06f, 1.06f, 1), 0.7f).SetEase(Ease.InOutSine).SetYoyoForever();
-        SceneScaffold.BackButton(parts.Root, ctrl.ActionCloseBackHome);
+        SceneScaffold.BackButton(parts.Root, ctrl.ActionCloseBackHome, menu: true);
     }
 
     public static void BuildRequest()
@@ -49,7 +49,7 @@ public static class PermissionScenes
         var label = UIBuilder.Text(open.transform, "Label", R.Tr("talking", "open_setting"), new Vector2(50, 4), new Vector2(420, 110), 58, Color.White);
         label.bold = true;
         label.outline = Color.Hex("#2B284E");
-        SceneScaffold.BackButton(parts.Root, ctrl.ActionCloseBackHome);
+        SceneScaffold.BackButton(parts.Root, ctrl.ActionCloseBackHome, menu: true);
     }
 
     /// <summary>The message text on its card; the controller moves the text to its height for the screen class.</summary>

@@ -36,6 +36,7 @@ public sealed class UITalkingCtrl : Behaviour
     {
         LoadConfigAnimal();
         if (txtTalking != null) txtTalking.text = GetStringRequestUserTalking(app.Platform.LanguageNumber);
+        Speech.Say(this, "talk");
     }
 
     public void LoadConfigAnimal()

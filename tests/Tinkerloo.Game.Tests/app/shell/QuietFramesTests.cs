@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Game.Services.Notify;
 
 namespace Tinkerloo.Game.Tests;
 
@@ -33,8 +34,14 @@ public class QuietFramesTests
     public void A_settled_screen_steps_only_as_often_as_what_moves_on_it_needs(string scene, Motion motion)
     {
         using var t = new TestApp();
+        // The services that live across every scene, as in the app (the reminders' permission answered before).
+        t.App.Platform.SetGranted(SimplePush.POST_NOTIFICATIONS, true);
+        LongLivedServices.Spawn(t.App);
         t.Load(scene);
         t.Run(6);
+        // The remote configuration's answer comes on another thread, in real time, and may still bring a banner in.
+        if (motion == Motion.Still)
+            for (var watch = System.Diagnostics.Stopwatch.StartNew(); StepAsHost(t, 1).Steps > 3 && watch.Elapsed.TotalSeconds < 10;) Thread.Sleep(20);
         long version = t.App.DrawVersion;
         var changes = new List<long>();
         int steps = 0;

@@ -79,7 +79,7 @@ public sealed class PhoneCallTests
 
         double hang = p.Now;
         p.Tap("HangupButton");
-        Assert.Equal(new[] { "endCall", "hangup" }, p.StartedAfter(hang));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.StartedAfter(hang));
         Assert.True(animal.IsDestroyed);
         Assert.False(p.Voice.isPlaying);
         Assert.Null(p.Voice.clip);
@@ -154,7 +154,7 @@ public sealed class PhoneCallTests
         Assert.False(p.Shown("HangupButton"));
         double hang = p.Now;
         p.Phone.ActionClickButtonNumber(BBPhoneCtrl.KeyHangup);
-        Assert.Equal(new[] { "endCall", "hangup" }, p.Started(hang));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.Started(hang));
         Assert.Equal("Bye-bye!", p.Display);
         Assert.False(p.Shown("ConnectView"));
 
@@ -217,7 +217,7 @@ public sealed class PhoneCallTests
         p.Step();
         Assert.Equal("Bye-bye!", p.Display);
         Assert.Equal(pickup + 9.5, p.Now, 0.02);
-        Assert.Equal(new[] { "endCall", "hangup" }, p.Started(p.Now));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.Started(p.Now));
         Assert.Null(p.Call.atObjCall);
         Assert.False(p.Voice.isPlaying);
     }

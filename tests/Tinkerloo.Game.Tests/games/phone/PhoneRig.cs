@@ -11,9 +11,9 @@ public sealed class PhoneRig : IDisposable
     private const int FramesPerStep = 800; // 48 kHz at 60 frames a second
     private readonly float[] block = new float[FramesPerStep * 2];
 
-    public PhoneRig(float width = 1920, float height = 1080, Action<TestApp>? preset = null)
+    public PhoneRig(float width = 1920, float height = 1080, Action<TestApp>? preset = null, string lang = "en")
     {
-        T = new TestApp(width: width, height: height);
+        T = new TestApp(width: width, height: height, lang: lang);
         preset?.Invoke(T);
         T.Load(BabyPhoneScene.SceneName);
         // Past the opening white cover, so taps reach the keys.
@@ -45,6 +45,19 @@ public sealed class PhoneRig : IDisposable
     }
 
     public void Run(float seconds) => Step((int)Math.Round(seconds / TestApp.Frame));
+
+    /// <summary>Steps as <see cref="Run"/> and keeps what the mixer rendered, mono.</summary>
+    public float[] Listen(float seconds)
+    {
+        var heard = new List<float>();
+        for (int i = 0, n = (int)Math.Round(seconds / TestApp.Frame); i < n; i++)
+        {
+            T.Step();
+            App.Audio.Mixer.Render(block, FramesPerStep);
+            for (int k = 0; k < FramesPerStep; k++) heard.Add((block[2 * k] + block[2 * k + 1]) / 2);
+        }
+        return heard.ToArray();
+    }
 
     /// <summary>Steps until game time reaches <paramref name="time"/>.</summary>
     public void RunUntil(double time) { while (Now < time - 1e-6) Step(); }

@@ -188,7 +188,7 @@ public sealed class PhoneRulesTests
 
         double hang = p.Now;
         p.Tap("HangupButton");
-        Assert.Equal(new[] { "endCall", "hangup" }, p.StartedAfter(hang));
+        Assert.Equal(new[] { "endCall", "hangup", "bye" }, p.StartedAfter(hang));
         Assert.Equal("Bye-bye!", p.Display);
         Assert.False(p.Shown("CallView"));
     }
