@@ -44,7 +44,7 @@ public class DebianPackageTests(Xvfb x)
             var hub = Path.Combine(work, "hub.png");
             var (status, log) = Packages.Run(launcher, [.. exec[1..], "--fixed-step", "--mute", "--data-dir", data, "--config-url", DesktopApp.NoConfigServer,
                 "--screenshot", hub, "--exit-after", "6"], TimeSpan.FromMinutes(2),
-                new Dictionary<string, string> { ["DISPLAY"] = x.Require(), ["ALSOFT_DRIVERS"] = "null", ["HOME"] = work, ["XDG_DATA_HOME"] = Path.Combine(work, "xdg") });
+                new Dictionary<string, string?> { ["DISPLAY"] = x.Require(), ["ALSOFT_DRIVERS"] = "null", ["HOME"] = work, ["XDG_DATA_HOME"] = Path.Combine(work, "xdg") });
             Assert.True(status == 0, log);
             Assert.Contains("scene HomeUI shown", log);
             var shot = Outputs.Png(hub);

@@ -25,7 +25,7 @@ internal static class Packages
     }
 
     /// <summary>Runs a program to its end (or the time limit) and returns its status and its output, both streams.</summary>
-    public static (int Status, string Output) Run(string file, IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string>? env = null,
+    public static (int Status, string Output) Run(string file, IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null,
         string? dir = null, Action<Process>? started = null)
     {
         var psi = new ProcessStartInfo(file)
@@ -37,7 +37,8 @@ internal static class Packages
             WorkingDirectory = dir ?? Root,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        // A variable given as null is left out.
+        if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
         var output = new StringBuilder();
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };

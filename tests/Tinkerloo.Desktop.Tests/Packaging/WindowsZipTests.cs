@@ -12,12 +12,15 @@ public class WindowsZipTests(Xvfb x)
     private static string WinPath(string unix) => "Z:" + unix.Replace('/', '\\');
 
     [NeedsToolsFact("wine", "wine", "wineboot", "wine", "wineserver", "wine", "unzip", "unzip", "zip", "zip", "xdotool", "xdotool")]
-    public void The_zip_runs_under_Wine_dials_on_a_scripted_tap_and_a_real_click_and_keeps_its_data_in_APPDATA()
+    public void The_zip_runs_under_Wine_in_Windows_language_dials_on_a_scripted_tap_and_a_real_click_and_keeps_its_data_in_APPDATA()
     {
         var work = Directory.CreateTempSubdirectory("tinkerloo-zip-test-").FullName;
         var display = x.Require();
-        var env = new Dictionary<string, string>
+        var env = new Dictionary<string, string?>
         {
+            // A French Windows: its locale comes from LC_ALL, and the app sees no LANG, as on Windows itself.
+            ["LANG"] = null,
+            ["LC_ALL"] = "fr_FR.UTF-8",
             ["WINEPREFIX"] = Path.Combine(work, "prefix"),
             ["WINEDEBUG"] = "-all",
             // No browser engine to install, and no debugger to wait on when something crashes.
@@ -58,13 +61,14 @@ public class WindowsZipTests(Xvfb x)
             // offline settings have no banner, so the display strip sits lower than in the other phone tests).
             Assert.Single(PhoneEndToEndTests.DisplayGlyphs(Outputs.Png(five), NoBannerStrip));
             Assert.Equal(2, PhoneEndToEndTests.DisplayGlyphs(Outputs.Png(end), NoBannerStrip).Count);
+            // Spoken in Windows' language, French: the five after the tap, and after the click the eight, of all ten.
             var audio = PhoneEndToEndTests.Mono12k(Outputs.Wav(wav));
-            var (score5, _) = PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile("n5")), 1.0, 1.25);
-            Assert.True(score5 > 0.8, $"the spoken five after the tap (best match {score5:F2})");
-            // After the click the digit heard is eight, of all ten (its moment depends on when the click came).
-            var heard = Enumerable.Range(0, 10)
-                .Select(d => (d, PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile("n" + d)), 2.0, 15.5).Score))
-                .OrderByDescending(h => h.Score).ToList();
+            double Heard(string cue, string lang, double from, double to)
+                => PhoneEndToEndTests.Find(audio, PhoneEndToEndTests.Template(PhoneEndToEndTests.VoiceFile(cue, lang)), from, to).Score;
+            double fr5 = Heard("n5", "fr", 1.0, 1.3), en5 = Heard("n5", "en", 1.0, 1.3);
+            Assert.True(fr5 > 0.6 && en5 < fr5 - 0.3, $"the French five matches {fr5:F2}, the English {en5:F2}");
+            // (its moment depends on when the click came)
+            var heard = Enumerable.Range(0, 10).Select(d => (d, Score: Heard("n" + d, "fr", 2.0, 15.5))).OrderByDescending(h => h.Score).ToList();
             Assert.True(heard[0].d == 8 && heard[0].Score > 0.6, "after the click: " + string.Join(", ", heard.Select(h => $"{h.d} {h.Score:F2}")));
         }
         finally
@@ -78,7 +82,7 @@ public class WindowsZipTests(Xvfb x)
     // the 1280×720 window), the pointer moved there first as a hand would.
     private static void ClickKey8(string display, string shown)
     {
-        var env = new Dictionary<string, string> { ["DISPLAY"] = display };
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
         var watch = Stopwatch.StartNew();
         while (!File.Exists(shown) && watch.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(200);
         var window = Packages.Run("xdotool", ["search", "--name", "^Tinkerloo$"], TimeSpan.FromSeconds(10), env).Output.Trim().Split('\n')[0].Trim();
