@@ -20,6 +20,7 @@ switch (args.FirstOrDefault())
     case "piano-onsets": return PianoOnsets.Run(args[1..]);
     case "services-startup": return ServicesStartup.Run(args[1..]);
     case "sound-content": return SoundContent.Run(args[1..]);
+    case "photos": return PhotoBench.Run(args[1..]);
     case "voice-switch": return VoiceSwitch.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
@@ -38,6 +39,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-key [TOUCHES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-onsets [SONG_KEY ...]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- sound-content [ROUNDS]   (every clip made on a fresh registry: time, memory; the limiter over a drum mash)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- photos [COUNT [ROUNDS]]   (the photo picker on COUNT camera-like photos: first and last thumbnail, longest frame; adding a 24-megapixel JPEG)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- voice-switch [ROUNDS]   (a language's spoken clips: read time on the worker, RSS added, first-block sound)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- services-startup [ROUNDS]   (longest start-up frame, config server answering after 5 s)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- --filter '*'      (BenchmarkDotNet: mixer, home hub frame, phone call frame, drum frame, piano ten-finger frame, ...)

@@ -50,10 +50,14 @@ public class PuzzleMaskBenchmarks
     }
 }
 
-/// <summary>The jigsaw as a child meets it: a whole generation, a frame while dragging, opening the board.</summary>
+/// <summary>The jigsaw as a child meets it: a whole generation, a frame while dragging, opening the board, at 4 x 3 and 5 x 4.</summary>
 [MemoryDiagnoser, MedianColumn]
 public class PuzzleBenchmarks
 {
+    /// <summary>Pieces of the board: 12 (4 x 3, the default) or 20 (5 x 4).</summary>
+    [Params(12, 20)]
+    public int Pieces;
+    private int seed;
     private App app = null!;
     private string dir = "";
     private PuzzleGenerator generator = null!;
@@ -70,6 +74,9 @@ public class PuzzleBenchmarks
         GameScenes.RegisterAll(app.Scenes);
         foreach (var p in JigsawScenes.Pictures) app.Resources.Sprite(p);
         PuzzleUtil.nameIMG = "x7";
+        app.MakeCurrent();
+        JigsawSize.BigAllowed = true;
+        JigsawSize.Choose(Pieces == 20 ? 5 : 4, Pieces == 20 ? 4 : 3);
         OpenBoard();
 
         var holder = new GameObject("BenchGenerator");
@@ -78,6 +85,8 @@ public class PuzzleBenchmarks
         generator = holder.AddComponent<PuzzleGenerator>();
         generator.originalImage = app.Resources.Sprite("x7");
         generator.puzzleParent = holder.transform;
+        generator.puzzleWidth = Pieces == 20 ? 5 : 4;
+        generator.puzzleHeight = Pieces == 20 ? 4 : 3;
     }
 
     private void OpenBoard()
@@ -94,11 +103,24 @@ public class PuzzleBenchmarks
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
+    /// <summary>The piece generator cutting the picture into the board's grid.</summary>
     [Benchmark]
-    public int GeneratePuzzle4x3()
+    public int GeneratePuzzle()
     {
         generator.GeneratePuzzle();
         return generator.puzzlePieces.Count;
+    }
+
+    /// <summary>A picture's own cut the first time it is played: every piece's curved mask, and the picture cut by them.</summary>
+    [Benchmark]
+    public int CutNewPicture()
+    {
+        int cols = Pieces == 20 ? 5 : 4, rows = Pieces == 20 ? 4 : 3;
+        var cuts = PieceCut.Grid(cols, rows, ++seed);
+        var picture = app.Resources.Sprite("x7")!;
+        int n = 0;
+        foreach (var c in cuts) n += c.Cut(picture).PixelWidth;
+        return n;
     }
 
     [IterationSetup(Target = nameof(FrameWhileDragging))]

@@ -22,6 +22,8 @@ public static class LongLivedServices
         app.MakeCurrent();
         if (app.Ads.HouseAds.Count == 0)
             foreach (var g in HouseGames) app.Ads.HouseAds.Add(new HouseAd(g, "ads/banner_" + g, "ads/full_" + g));
+        // A full-screen ad over the game just opened would only advertise what the child is playing.
+        app.Ads.Unwanted = ad => ad.Name == HouseGameOf(app.Scenes.ActiveScene);
 
         Place<LoadCFDT>("LoadCFDT");
         Place<AdsCF>("AdsCF");
@@ -47,6 +49,18 @@ public static class LongLivedServices
             country.loadIP2 = country.AddComponent<IPInfo>();
         }
     }
+
+    /// <summary>The house game a scene belongs to, or null (the hub, the loading screen).</summary>
+    public static string? HouseGameOf(string scene) => scene switch
+    {
+        "BabyPhone" => "phone",
+        "DrumPlay" => "drum",
+        "PianoPlay" or "Music" or "PianoMSList" => "piano",
+        "Talking" or "BeginAskPermission" or "RequestPermission" => "talking",
+        "HomePuzzle" or "PlayPuzzle" or "PuzzleMaker" => "jigsaw",
+        "HomePZ2" or "Puzzle2" => "picture",
+        _ => null,
+    };
 
     /// <summary>A new kept-alive object with the service; null when an instance already existed (the copy is gone).</summary>
     private static T? Place<T>(string name) where T : Behaviour, new()

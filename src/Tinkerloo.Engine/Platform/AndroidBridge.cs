@@ -93,8 +93,9 @@ public class AndroidJavaObject : IDisposable
         if (intent.Value as string != DetailsSettings || intent.Data is not { } data || !data.StartsWith("package:", StringComparison.Ordinal) || data.Length <= 8)
             throw new AndroidJavaException($"bridge: no activity for {intent.Value} {intent.Data}");
         if (app == null) throw new AndroidJavaException("bridge: no running app");
-        Log.Info("bridge: open app settings for " + data[8..]);
-        app.Platform.OpenAppSettings();
+        var package = data[8..];
+        // Said when the page opens: past the grown-up check, not when it is asked for.
+        app.Platform.OpenAppSettings(() => Log.Info("bridge: open app settings for " + package));
     }
 
     public void Dispose()

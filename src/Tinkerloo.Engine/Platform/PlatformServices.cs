@@ -95,10 +95,12 @@ public sealed class PlatformServices
     public Action<Action>? GrownUpCheck { get; set; }
 
     /// <summary>Opens the app's page in the system settings (the app-settings screen listens), past the grown-up check.</summary>
-    public void OpenAppSettings()
+    /// <param name="opening">Runs just before the screen opens, once allowed.</param>
+    public void OpenAppSettings(Action? opening = null)
     {
-        if (GrownUpCheck is { } check) check(ShowAppSettings);
-        else ShowAppSettings();
+        void Open() { opening?.Invoke(); ShowAppSettings(); }
+        if (GrownUpCheck is { } check) check(Open);
+        else Open();
     }
 
     /// <summary>Opens the app-settings screen at once (for callers that passed the grown-up check already).</summary>

@@ -248,3 +248,35 @@ public sealed class AdHolderTests
         Assert.Null(t.Find(FullScreenAd.CloseButtonName));
     }
 }
+
+/// <summary>A full-screen ad shows another of the app's games than the one the child is opening.</summary>
+public sealed class HouseAdChoiceTests
+{
+    public static TheoryData<int> Turns => new() { 0, 1, 2, 3, 4, 5 };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void The_ad_over_a_game_never_shows_that_game(int turns)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-house-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
+        using var t = new TestApp(dir);
+        LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";
+        LongLivedServices.Spawn(t.App);
+        // Each start draws the house games in another turn.
+        for (int i = 0; i < turns; i++) t.App.Ads.HouseAds.Add(t.App.Ads.HouseAds[0]);
+        for (int i = 0; i < turns; i++) t.App.Ads.HouseAds.RemoveAt(0);
+        AdManagerTests.StepUntilOffline(t);
+        var holder = AdmobMNG.INS!.adFullSC!;
+        RemoteConfigTests.StepUntil(t, () => holder._interstitialAd != null);
+        var held = holder._interstitialAd!.House!.Name;
+        var scene = new[] { "BabyPhone", "DrumPlay", "PianoPlay", "Talking", "HomePuzzle", "HomePZ2" }.First(s => LongLivedServices.HouseGameOf(s) == held);
+        t.Load(scene);
+        t.Step();
+        Assert.True(AdmobMNG.INS.ShowFullScreen());
+        var shown = holder._interstitialAd!.House!;
+        Assert.NotEqual(held, shown.Name);
+        Assert.Equal(shown.FullSprite, t.Get("AdFullScreenCanvas/AdArt").GetComponent<Image>()!.sprite!.Name);
+    }
+}

@@ -63,6 +63,21 @@ public sealed class AdsPlatform
     internal static bool NoShow(string id) => id.Contains("noshow", StringComparison.Ordinal);
 
     /// <summary>The next game in turn; its pictures are drawn ahead on worker threads, so showing it costs no frame.</summary>
+    /// <summary>House ads that must not show now (the game the child is opening); the app sets it.</summary>
+    public Func<HouseAd, bool>? Unwanted { get; set; }
+
+    /// <summary>The house ad to show in place of <paramref name="ad"/> when that one is unwanted now; itself otherwise.</summary>
+    internal HouseAd? Instead(HouseAd? ad)
+    {
+        if (ad == null || Unwanted?.Invoke(ad) != true) return ad;
+        for (int i = 1; i <= HouseAds.Count; i++)
+        {
+            var other = HouseAds[(houseTurn + i) % HouseAds.Count];
+            if (other != ad && Unwanted?.Invoke(other) != true) return other;
+        }
+        return ad;
+    }
+
     internal HouseAd? NextHouseAd(bool fullScreen)
     {
         if (HouseAds.Count == 0) return null;

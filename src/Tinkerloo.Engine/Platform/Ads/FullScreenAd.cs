@@ -20,7 +20,8 @@ public abstract class FullScreenAd
     }
 
     public string AdUnitId { get; }
-    public HouseAd? House { get; }
+    /// <summary>The game the ad shows; chosen when it loads, changed when it shows if that game is the one being opened.</summary>
+    public HouseAd? House { get; private set; }
     public bool IsDestroyed { get; private set; }
     public bool IsShowing => canvas != null && !canvas.IsDestroyed;
 
@@ -55,6 +56,7 @@ public abstract class FullScreenAd
             return;
         }
         used = true;
+        House = ads.Instead(House);
         Build();
         ads.App.KeyPressed += OnKey;
         OnAdFullScreenContentOpened?.Invoke();

@@ -102,6 +102,27 @@ public sealed class GrownUpGate : Behaviour
 
     public void ActionAppSettings() { Close(); app.Platform.ShowAppSettings(); }
 
+    public void ActionReminders()
+    {
+        ParentSettings.SetReminders(app, !ParentSettings.Reminders(app));
+        screen?.Refresh();
+    }
+
+    /// <summary>The consent form again; the panel steps aside while it shows and comes back once it is answered.</summary>
+    public void ActionPrivacyChoices()
+    {
+        gameObject.SetActive(false);
+        void Back(string? error)
+        {
+            if (error != null) Log.Warning("privacy choices: " + error);
+            if (IsDestroyed) return;
+            gameObject.SetActive(true);
+            screen?.ShowPanel(app);
+        }
+        if (Services.Ads.AdmobMNG.INS?._consentController is { } consent) consent.ShowPrivacyOptionsForm(Back);
+        else app.Consent.ShowPrivacyOptionsForm(Back);
+    }
+
     public void ActionVolume(float v) { ParentSettings.SetVolume(app, v); screen?.Refresh(); }
 
     public void ActionMusic()

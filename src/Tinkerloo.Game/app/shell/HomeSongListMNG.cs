@@ -37,10 +37,26 @@ public sealed class HomeSongListMNG : Behaviour
 
     public string? Title(string key) => songData.FirstOrDefault(p => p.Key == key).Value;
 
+    /// <summary>The song a button plays: while the full list is not allowed, "babbyshark" plays "areyousleepingbotherjohn".</summary>
+    public static string PlayedKey(string key) => !Ultils.enableShowAll && key == "babbyshark" ? "areyousleepingbotherjohn" : key;
+
+    /// <summary>The English title a button shows: that of the song it plays.</summary>
+    public string? ShownTitle(string key) => Title(PlayedKey(key));
+
     public ScrollRect? scrollView;
     public Scrollbar? scrollBar;
 
-    protected override void Start() => Ultils.playMode = PlayMode.MUSIC;
+    protected override void Start()
+    {
+        Ultils.playMode = PlayMode.MUSIC;
+        // The configuration may have come since the list was built: the swapped row shows what it plays.
+        if (scrollView?.content?.Find("babbyshark") is { } row)
+        {
+            if (row.Find("Title")?.gameObject.GetComponent<Text>() is { } title && ShownTitle("babbyshark") is { } en)
+                title.text = app.Texts.Translate("songs", en);
+            if (row.Find("Picture")?.gameObject.GetComponent<Image>() is { } picture) picture.sprite = R.Sprite("shell/song_" + PlayedKey("babbyshark"));
+        }
+    }
 
     // The visible part changes when the banner strip is reserved, so the handle follows it.
     private long laidOutAt = -1;
@@ -61,14 +77,10 @@ public sealed class HomeSongListMNG : Behaviour
     public void ActionSelectSong(GameObject btsl)
     {
         var key = btsl.name;
-        string titleKey = key, song = key;
-        if (!Ultils.enableShowAll && key == "babbyshark")
-        {
-            titleKey = "babbyshark2";
-            song = "areyousleepingbotherjohn";
-        }
+        // The row shows the title of what it plays, and so does song play.
+        var song = PlayedKey(key);
         // A button outside the table plays its own key under its own name rather than an empty title.
-        var title = Title(titleKey) ?? key;
+        var title = Title(song) ?? key;
         Log.Info($"select song {key} [{title}]");
         Ultils.song_name = title;
         Ultils.filePath = song;

@@ -50,6 +50,11 @@ public sealed class LanguageData
     [JsonInclude] public string gcannot = "";
     /// <summary>The panel's notice that a settings file could not be read and changes are not kept.</summary>
     [JsonInclude] public string gnosave = "";
+    [JsonInclude] public string grem = "";
+    [JsonInclude] public string gcons = "";
+    /// <summary>The stored consent choice: agreed, not agreed, not asked, separated by commas.</summary>
+    [JsonInclude] public string gconsv = "";
+    [JsonInclude] public string gpriv = "";
 }
 
 /// <summary>Reads and writes a JSON array wrapped as {"data": [...]}.</summary>

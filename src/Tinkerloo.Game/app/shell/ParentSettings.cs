@@ -13,6 +13,8 @@ public static class ParentSettings
     /// <summary>The chosen language number; absent (or negative) means the system's language.</summary>
     public const string KEY_LANGUAGE = "plang";
     public const string KEY_FULLSCREEN = "pfullscreen";
+    /// <summary>0 once a parent switched the reminders off.</summary>
+    public const string KEY_REMINDERS = Services.Notify.SimplePush.RemindersKey;
 
     private static int? systemLanguage;
     private static string? systemCode;
@@ -33,6 +35,24 @@ public static class ParentSettings
         v = Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f);
         app.Audio.MasterVolume = v;
         app.Settings.SetFloat(KEY_VOLUME, v);
+    }
+
+    public static bool Reminders(App app) => app.Settings.GetInt(KEY_REMINDERS, 1) != 0;
+
+    /// <summary>Off cancels the scheduled reminders and keeps new ones from being made; on makes them again.</summary>
+    public static void SetReminders(App app, bool on)
+    {
+        app.Settings.SetInt(KEY_REMINDERS, on ? 1 : 0);
+        if (!on)
+        {
+            app.Notifications.CancelAllScheduledNotifications();
+            Log.Info("reminders: switched off, the scheduled ones cancelled");
+            return;
+        }
+        Log.Info("reminders: switched on");
+        // A fresh set from now, through the permission where the platform asks for it.
+        app.Settings.DeleteKey(Services.Notify.SimplePush.PREFS_KEY);
+        Services.Notify.SimplePush.INS?.BatDauLoadNotification();
     }
 
     public static bool FullScreen(SettingsStore s) => s.GetInt(KEY_FULLSCREEN, 1) != 0;

@@ -25,6 +25,10 @@ public static class ParentsPanelRows
         new("BigJigsaw", d => Or(d?.gbig, "20-piece jigsaw"), new PanelControl.Switch("BigJigsawSwitch", () => PlayPanel.BigJigsaw, () => PlayPanel.ToggleBig(gate))),
         new("Photos", d => Or(d?.gphotos, "Add photos"),
             new PanelControl.Button("PhotosButton", d => Or(d?.gopen, "Open"), () => PlayPanel.Open(gate, "PhotoPicker"))),
+        new("Reminders", d => Or(d?.grem, "Reminders"), new PanelControl.Switch("RemindersSwitch", () => ParentSettings.Reminders(app), gate.ActionReminders)),
+        new("Consent", d => Or(d?.gcons, "Ad consent"), new PanelControl.Info("ConsentValue", () => ConsentShown(app))),
+        new("Privacy", d => Or(d?.gpriv, "Privacy choices"),
+            new PanelControl.Button("PrivacyChoicesButton", d => Or(d?.gopen, "Open"), gate.ActionPrivacyChoices)),
         new("MakePuzzle", d => Or(d?.gmake, "Make a puzzle"),
             new PanelControl.Button("MakePuzzleButton", d => Or(d?.gopen, "Open"), () => PlayPanel.MakePuzzle(gate))),
     ];
@@ -32,6 +36,19 @@ public static class ParentsPanelRows
     private static string NotSavedFiles(App app)
         => string.Join(", ", new[] { (app.Settings.NotSavedBecause, "settings.json"), (app.Platform.NotSavedBecause, "system.json") }
             .Where(f => f.Item1 != null).Select(f => f.Item2));
+
+    /// <summary>The consent choice stored on the form, in the current language.</summary>
+    public static string ConsentShown(App app)
+    {
+        var words = Or(Ultils.crData?.gconsv, "").Split(',');
+        string Word(int i, string english) => words.Length == 3 && !string.IsNullOrWhiteSpace(words[i]) ? words[i].Trim() : english;
+        return app.Consent.Choice switch
+        {
+            "accepted" => Word(0, "Agreed"),
+            "declined" => Word(1, "Not agreed"),
+            _ => Word(2, "Not asked"),
+        };
+    }
 
     internal static string Or(string? s, string fallback) => string.IsNullOrWhiteSpace(s) ? fallback : s;
 }

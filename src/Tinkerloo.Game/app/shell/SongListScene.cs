@@ -52,9 +52,9 @@ public static class SongListScene
             cell = UIBuilder.Button(content, key, R.Sprite("shell/song_cell"), new Vector2(0, y), new Vector2(CellWidth, CellHeight),
                 () => { clickSource.PlayOneShot(click); list.ActionSelectSong(cell!.gameObject); }, new Vector2(0.5f, 1));
             cell.pressScale = 0.97f;
-            var pic = UIBuilder.Image(cell.transform, "Picture", R.Sprite("shell/song_" + key), new Vector2(-CellWidth / 2 + 85, 0), new Vector2(130, 130));
+            var pic = UIBuilder.Image(cell.transform, "Picture", R.Sprite("shell/song_" + HomeSongListMNG.PlayedKey(key)), new Vector2(-CellWidth / 2 + 85, 0), new Vector2(130, 130));
             pic.raycastTarget = false;
-            var title = UIBuilder.Text(cell.transform, "Title", list.Title(key) is { } en ? App.Current!.Texts.Translate("songs", en) : key, new Vector2(75, 0), new Vector2(CellWidth - 250, 110), 58,
+            var title = UIBuilder.Text(cell.transform, "Title", list.ShownTitle(key) is { } en ? App.Current!.Texts.Translate("songs", en) : key, new Vector2(75, 0), new Vector2(CellWidth - 250, 110), 58,
                 new Color(0.2f, 0.2f, 0.4f), TextAnchor.MiddleLeft);
             title.bold = true;
             if (rightToLeft)

@@ -13,7 +13,7 @@ namespace Tinkerloo.Game.Games.Common;
 /// </summary>
 public sealed class PhotoPicker : Behaviour
 {
-    public const int Columns = 7, Workers = 3, BuiltPerFrame = 40, ShownPerFrame = 12;
+    public const int MaxColumns = 7, Workers = 3, BuiltPerFrame = 40, ShownPerFrame = 12;
     public static readonly Vector2 Cell = new(240, 190), CardSize = new(210, 160);
     public const float YourCardWidth = 150;
 
@@ -35,6 +35,7 @@ public sealed class PhotoPicker : Behaviour
     private readonly List<(int Index, Task<string?> Job, string[] Why)> imports = new();
     private readonly CancellationTokenSource stop = new();
     private float cardScale = 0.5f;
+    private int columns = MaxColumns;
 
     /// <summary>Thumbnails shown so far, and whether every one has come (for tests and the benchmark).</summary>
     public int Shown { get; private set; }
@@ -59,6 +60,8 @@ public sealed class PhotoPicker : Behaviour
         {
             found = scan.IsCompletedSuccessfully ? scan.Result : new PictureScan.Result("", Array.Empty<string>(), 0, false, "unreadable");
             Say(Summary(found));
+            // As many columns as the page's width holds (fewer on a 4:3 screen).
+            if (gridContent != null && gridContent.rect.Width > 0) columns = Math.Clamp((int)(gridContent.rect.Width / Cell.X), 3, MaxColumns);
             if (codec != null) reader = ThumbReader.Start(found.Files, codec, cardScale, Workers, stop.Token);
         }
         if (found == null || gridContent == null) return;
@@ -97,11 +100,11 @@ public sealed class PhotoPicker : Behaviour
 
     private Image Card(int i)
     {
-        int row = i / Columns, col = i % Columns;
-        var pos = new Vector2((col - (Columns - 1) / 2f) * Cell.X, -Cell.Y / 2 - row * Cell.Y);
+        int row = i / columns, col = i % columns;
+        var pos = new Vector2((col - (columns - 1) / 2f) * Cell.X, -Cell.Y / 2 - row * Cell.Y);
         var name = "Picture" + (i + 1).ToString(CultureInfo.InvariantCulture);
         var b = UIBuilder.Button(gridContent!, name, R.Sprite("puzzle/photo_wait"), pos, CardSize, () => Pick(i), new Vector2(0.5f, 1));
-        int rows = (items.Count + 1 + Columns - 1) / Columns;
+        int rows = (items.Count + 1 + columns - 1) / columns;
         gridContent!.sizeDelta = new Vector2(0, rows * Cell.Y + 20);
         return b.GetComponent<Image>()!;
     }

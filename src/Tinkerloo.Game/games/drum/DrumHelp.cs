@@ -15,7 +15,6 @@ public sealed class DrumHelp : Behaviour
         if (txtMSG != null) txtMSG.text = MessageFor(app.Platform.LanguageNumber);
         // Said in the child's language even where the bubble shows English.
         Speech.Say(this, "help");
-        if (bttOk != null) bttOk.transform.position = new Vector3(0, -1.8f * Canvas.UnitsPerSceneUnit, 0);
     }
 
     public void CloseSongList() => GameObject.DestroyImmediate(gameObject);

@@ -17,7 +17,8 @@ public static class DrumHelpBuilder
         var text = UIBuilder.Text(bubble.transform, "Message", "", new Vector2(0, -25), new Vector2(590, 200), 44, new Color(0.2f, 0.1f, 0.35f, 1));
         text.bold = true;
         help.txtMSG = text;
-        help.bttOk = UIBuilder.Button(go.transform, "HelpOkButton", R.Sprite("drum/ok"), Vector2.Zero, new Vector2(170, 170), help.CloseSongList);
+        // On the bubble's lower right corner, clear of the pads under it (the bubble itself lets taps through).
+        help.bttOk = UIBuilder.Button(bubble.transform, "HelpOkButton", R.Sprite("drum/ok"), new Vector2(240, -150), new Vector2(130, 130), help.CloseSongList);
         return go;
     }
 }

@@ -35,6 +35,8 @@ public sealed class DrumItem : Behaviour, IPointerDownHandler, IPointerEnterHand
 
     public void ActionPointEnter()
     {
+        // A child who plays has no need of the help bubble: it goes, and the pad sounds all the same.
+        DrumManager.INS?.CloseHelp();
         if (DrumUltis.isLock) return;
         DrumAudio.INS?.PlayAudioName(name);
         autohl?.StopAndClearn();

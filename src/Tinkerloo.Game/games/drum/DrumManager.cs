@@ -30,6 +30,13 @@ public sealed partial class DrumManager : Behaviour
     public Prefab? helpPrefab;
     /// <summary>The help bubble while it is shown.</summary>
     public GameObject? helpUI;
+
+    /// <summary>Takes the help bubble away, if it shows.</summary>
+    public void CloseHelp()
+    {
+        if (helpUI != null && !helpUI.IsDestroyed) GameObject.DestroyImmediate(helpUI);
+        helpUI = null;
+    }
     public RectTransform? mainUI;
     public RectTransform? buttonHelpUI;
     public RectTransform? RectSC;

@@ -76,8 +76,9 @@ public sealed class JigsawScenes : ISceneModule
         thumb.raycastTarget = false;
         mgr.imgThumb = thumb;
 
-        var finish = PuzzleScreens.PlayChrome(main, mgr);
+        // Under the finish panel, which covers them when it shows.
         PuzzleScreens.HintAndReset(main, mgr);
+        var finish = PuzzleScreens.PlayChrome(main, mgr);
 
         fit.dropZone = board;
         fit.PiecesArena = arena;

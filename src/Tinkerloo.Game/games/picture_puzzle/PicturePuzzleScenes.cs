@@ -35,9 +35,10 @@ public sealed class PicturePuzzleScenes : ISceneModule
 
         var counter = PuzzleScreens.ScoreCounter(main, new Vector2(240, 96), mgr);
 
+        // Under the finish panel, which covers them when it shows.
+        PuzzleScreens.HintAndReset(main, mgr);
         var finish = PuzzleScreens.PlayChrome(main, mgr);
         mgr.celebrationPanel = finish.Panel;
-        PuzzleScreens.HintAndReset(main, mgr);
 
         var fit = main.gameObject.AddComponent<PZ2PlayCFUI>();
         fit.txtLabel = counter.transform;

@@ -20,6 +20,9 @@ public sealed class SimplePush : Behaviour
 
     public bool firstLoad;
 
+    /// <summary>The parents' panel's reminders switch (its key; 0 is off).</summary>
+    public const string RemindersKey = "preminders";
+
     public static void ResetForNewProcess() => _INS = null;
 
     protected override void Awake()
@@ -70,6 +73,8 @@ public sealed class SimplePush : Behaviour
     public void ScheduleNotifications()
     {
         if (PlayerPrefs.GetInt(PREFS_KEY, 0) >= 3) return;
+        // A parent switched them off in the panel.
+        if (PlayerPrefs.GetInt(RemindersKey, 1) == 0) { Log.Info("[Notif] reminders are off"); return; }
         // Setting a value writes the store at once.
         PlayerPrefs.SetInt(PREFS_KEY, ALREADY_SCHEDULED_VALUE);
         RegisterChannel();

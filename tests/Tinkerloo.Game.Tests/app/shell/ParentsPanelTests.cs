@@ -118,4 +118,51 @@ public sealed class ParentsPanelTests : IDisposable
         Assert.Equal(new[] { true, false }, fullScreen);
         Assert.False(ParentSettings.FullScreen(t.App.Settings));
     }
+
+    private static void TapRow(TestApp t, string row, string control)
+    {
+        Gate(t).screen!.Reveal(row);
+        t.Step();
+        t.Tap(control);
+    }
+
+    [Fact]
+    public void Reminders_switch_off_cancels_the_scheduled_ones_and_stops_new_ones_and_on_makes_them_again()
+    {
+        using var t = Panel();
+        t.App.Platform.SetGranted(Tinkerloo.Game.Services.Notify.SimplePush.POST_NOTIFICATIONS, true);
+        var push = new GameObject("SimplePush").AddComponent<Tinkerloo.Game.Services.Notify.SimplePush>();
+        push.firstLoad = true;
+        t.Step();
+        push.ScheduleNotifications();
+        Assert.Equal(8, t.App.Notifications.Scheduled.Count);
+        TapRow(t, "Reminders", "RemindersSwitch");
+        Assert.Empty(t.App.Notifications.Scheduled);
+        Assert.Equal("shell/switch_off", t.Get("RemindersSwitch").GetComponent<Image>()!.sprite!.Name);
+        // A later scheduling, say on a fresh install's marker, makes none.
+        t.App.Settings.DeleteKey(Tinkerloo.Game.Services.Notify.SimplePush.PREFS_KEY);
+        push.ScheduleNotifications();
+        Assert.Empty(t.App.Notifications.Scheduled);
+        TapRow(t, "Reminders", "RemindersSwitch");
+        t.Run(0.2f);
+        Assert.Equal(8, t.App.Notifications.Scheduled.Count);
+        Assert.Equal("shell/switch_on", t.Get("RemindersSwitch").GetComponent<Image>()!.sprite!.Name);
+    }
+
+    [Fact]
+    public void The_panel_shows_the_stored_consent_choice_and_privacy_choices_asks_again()
+    {
+        using var t = Panel("fr");
+        Assert.Equal("Pas demandé", t.Get("ConsentValue").GetComponent<Text>()!.text);
+        TapRow(t, "Privacy", "PrivacyChoicesButton");
+        Assert.True(t.App.Consent.FormShowing);
+        Assert.False(Gate(t).IsOpen); // out of the way while the form shows
+        t.Tap(Engine.Ads.ConsentPlatform.DeclineButtonName);
+        Assert.True(Gate(t).ShowsPanel);
+        Assert.Equal("declined", t.App.Consent.Choice);
+        Assert.Equal("Refusé", t.Get("ConsentValue").GetComponent<Text>()!.text);
+        TapRow(t, "Privacy", "PrivacyChoicesButton");
+        t.Tap(Engine.Ads.ConsentPlatform.AcceptButtonName);
+        Assert.Equal("Accepté", t.Get("ConsentValue").GetComponent<Text>()!.text);
+    }
 }

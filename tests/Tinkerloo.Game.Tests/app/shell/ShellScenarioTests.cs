@@ -160,7 +160,7 @@ public sealed class ShellScenarioTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, "Daddy Finger", "areyousleepingbotherjohn")]
+    [InlineData(false, true, "Are You Sleeping", "areyousleepingbotherjohn")]
     [InlineData(true, true, "Baby Shark", "babbyshark")]
     [InlineData(false, false, "London Bridge", "london")]
     public void Song_list_stores_the_song_and_opens_music(bool showAll, bool shark, string title, string song)
@@ -172,6 +172,9 @@ public sealed class ShellScenarioTests : IDisposable
         Assert.Equal(PlayMode.MUSIC, Ultils.playMode);
         var key = shark ? "babbyshark" : "london";
         ScrollIntoView(t, key);
+        // The row shows the title of the song it plays, with its picture.
+        Assert.Equal(title, t.Get(key + "/Title").GetComponent<Text>()!.text);
+        Assert.Equal("shell/song_" + song, t.Get(key + "/Picture").GetComponent<Image>()!.sprite!.Name);
         t.Tap(key);
         t.Run(0.3f);
         Assert.Equal("Music", t.Scene);

@@ -139,6 +139,21 @@ public sealed class FamilyPhotoTests : IDisposable
     }
 
     [Fact]
+    public void Ten_thousand_files_show_the_newest_few_hundred_and_say_so()
+    {
+        var many = Path.Combine(pictures, "camera");
+        Directory.CreateDirectory(many);
+        for (int i = 0; i < 10_000; i++) File.WriteAllBytes(Path.Combine(many, $"IMG_{i:D5}.jpg"), Array.Empty<byte>());
+        using var t = new TestApp();
+        PhotoPicker.FolderOverride = pictures;
+        t.Load(PhotoPickerScene.SceneName);
+        var picker = t.App.FindObjectOfType<PhotoPicker>()!;
+        Until(t, () => picker.AllShown, 60);
+        Assert.Equal(PictureScan.MaxShown, picker.Count);
+        Assert.Equal("Showing the newest 500 of 10000 pictures", t.Get("PickerStatus").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void A_data_folder_that_cannot_take_photos_says_so_and_keeps_what_was_added()
     {
         File.WriteAllBytes(Path.Combine(pictures, "good.jpg"), PhotoFixtures.Jpeg(400, 300));

@@ -25,11 +25,36 @@ public sealed class DrumHelpAndProgressTests : IDisposable
             if (help == null) continue;
             var at = help.transform.position;
             Assert.Equal(r.T.Get("LessonButton").transform.position, at);
-            Assert.Equal(new Vector3(0, -180, 0), r.T.Get("HelpOkButton").transform.position);
             r.T.Tap("HelpOkButton");
             Assert.Null(r.T.Find("DrumHelp"));
         }
         Assert.Equal(new[] { true, true, false }, shown);
+    }
+
+    [Fact]
+    public void The_bubbles_tick_sits_on_the_bubble_and_a_first_tap_on_any_pad_sounds_and_closes_it()
+    {
+        foreach (var pad in DrumKit.Pads)
+        {
+            using var r = DrumRig.Open(help: true);
+            var tick = r.T.Get("HelpOkButton").transform;
+            var bubble = r.T.Get("DrumHelp/Bubble").transform;
+            Assert.True(Bounds(bubble).Contains(tick.WorldCenter), "the tick is on the bubble");
+            // No pad lies under it: a tap on a pad is the pad's.
+            Assert.All(DrumKit.Pads, p => Assert.NotEqual(r.T.Get(DrumKit.PadName(p.InsID)), r.T.App.Input.Raycast(tick.WorldCenter)));
+            double before = r.Now;
+            r.Strike(pad.InsID);
+            Assert.Null(r.T.Find("DrumHelp"));
+            Assert.NotEmpty(r.T.Started(before));
+        }
+    }
+
+    private static Rect Bounds(RectTransform t)
+    {
+        var rc = t.rect;
+        var a = Vector2.Transform(new Vector2(rc.X, rc.Y), t.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(rc.XMax, rc.YMax), t.WorldMatrix);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     [Fact]

@@ -192,6 +192,13 @@ public sealed class JigsawPlayTests
         r.T.Run(3f);
         Assert.False(r.Jigsaw.finishUI!.activeSelf);
         Assert.Equal("0/12", r.Jigsaw.scoreText.text);
+        // Once the panel is up it covers the hint and reset buttons: a tap there leaves it.
+        r.SolveAll();
+        r.T.Run(3f);
+        Assert.True(r.Jigsaw.finishUI.activeSelf);
+        r.T.Tap("ResetButton");
+        Assert.True(r.Jigsaw.finishUI.activeSelf);
+        Assert.Equal("12/12", r.Jigsaw.scoreText.text);
     }
 
     [Fact]

@@ -94,6 +94,25 @@ public sealed class PermissionFlowTests
         Assert.Contains("\"granted\"", File.ReadAllText(Path.Combine(r.T.DataDir, "system.json")));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_settings_page_is_logged_as_opened_only_once_the_grown_up_gate_lets_it_open(bool rightAnswer)
+    {
+        using var r = Home(granted: false, opened: true);
+        Tinkerloo.Game.Shell.GrownUpGate.Install(r.App);
+        TapAndSettle(r, "TalkButton");
+        using var log = Log.Capture();
+        r.Tap("OpenSettingButton");
+        var gate = Shell.GateSteps.Gate(r.T);
+        Assert.True(gate.IsOpen);
+        Assert.Equal(0, log.Count("bridge: open app settings"));
+        if (rightAnswer) Shell.GateSteps.Answer(r.T);
+        else r.Tap("GateKey" + Shell.GateSteps.WrongDigit(gate));
+        Assert.Equal(rightAnswer ? 1 : 0, log.Count("bridge: open app settings"));
+        Assert.Equal(rightAnswer, AppSettingsScreen.IsOpen(r.App));
+    }
+
     [Fact]
     public void Granted_before_first_use_the_explanation_moves_straight_on_to_talking()
     {
