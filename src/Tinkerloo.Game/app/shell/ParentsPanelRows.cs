@@ -32,6 +32,7 @@ public static class ParentsPanelRows
             new PanelControl.Button("PrivacyChoicesButton", d => Or(d?.gopen, "Open"), gate.ActionPrivacyChoices)),
         new("MakePuzzle", d => Or(d?.gmake, "Make a puzzle"),
             new PanelControl.Button("MakePuzzleButton", d => Or(d?.gopen, "Open"), () => PlayPanel.MakePuzzle(gate))),
+        new("Version", d => Or(d?.gver, "Version"), new PanelControl.Info("VersionValue", () => AppVersion.Text)),
     ];
 
     private static string NotSavedFiles(App app)
