@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -11,12 +12,14 @@ public sealed class UIButtonManager : Behaviour
     public AudioSource? myaudio;
     public List<AudioClip> arrClip = new();
 
-    public void ActionClickBackHome() => CloseSceneAndLoadNextScene("HomeUI");
+    public void ActionClickBackHome() => CloseSceneAndLoadNextScene(SceneNames.HomeUI);
 
     public void CloseSceneAndLoadNextScene(string sceneName)
     {
         if (locksc) return;
         locksc = true;
+        // The notes still ringing fade as the curtain closes; the curtain's own swish starts after and plays whole.
+        app.Audio.FadeOutScene(CurtainSeconds);
         playButtonSound("fitsound");
         HubOpenMNG.INS?.CLoseMe();
         nextsc = sceneName;
