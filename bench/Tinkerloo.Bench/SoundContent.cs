@@ -28,9 +28,21 @@ internal static class SoundContent
         {
             var reg = new ResourceRegistry();
             ContentPack.RegisterAll(reg, songs);
+            var sw = Stopwatch.StartNew();
             long b = group.Sum(n => reg.Clip(n)?.Bytes ?? 0);
-            Console.WriteLine($"  {group.Key}: {group.Count()} clips, {b / 1048576.0:0.0} MB");
+            Console.WriteLine($"  {group.Key}: {group.Count()} clips, {b / 1048576.0:0.0} MB, made in {sw.Elapsed.TotalMilliseconds:0} ms");
         }
+        // The slowest clips, each made alone on a fresh registry.
+        var slow = new List<(string, double)>();
+        foreach (var n in sounds)
+        {
+            var reg = new ResourceRegistry();
+            ContentPack.RegisterAll(reg, songs);
+            var sw = Stopwatch.StartNew();
+            reg.Clip(n);
+            slow.Add((n, sw.Elapsed.TotalMilliseconds));
+        }
+        Console.WriteLine("  slowest: " + string.Join(", ", slow.OrderByDescending(x => x.Item2).Take(8).Select(x => $"{x.Item1} {x.Item2:0} ms")));
         Mash();
         return 0;
     }

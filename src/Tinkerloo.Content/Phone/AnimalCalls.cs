@@ -156,8 +156,15 @@ public static class AnimalCalls
             jitter += 0.02 * (noise.Next() - jitter);
             double hz = s.Hz * (1 + s.Rough * 0.03 * jitter);
             phase += 2 * Math.PI * hz / Rate;
-            double v = 0;
-            for (int k = 1; k <= harmonics; k++) v += weights[k - 1] * Math.Sin(k * phase);
+            // sin(k phase) for every harmonic by rotating one step at a time: two products each, no sine per term
+            double s1 = Math.Sin(phase), c1 = Math.Cos(phase), sk = s1, ck = c1, v = 0;
+            for (int k = 1; k <= harmonics; k++)
+            {
+                v += weights[k - 1] * sk;
+                double next = sk * c1 + ck * s1;
+                ck = ck * c1 - sk * s1;
+                sk = next;
+            }
             // roughness: the folds flap unevenly, every other cycle weaker
             double flap = 1 - s.Rough * 0.5 * (1 + Math.Sin(phase / 2));
             float air = noise.Next();

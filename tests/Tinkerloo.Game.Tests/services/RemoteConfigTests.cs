@@ -54,6 +54,25 @@ public sealed class RemoteConfigTests
         Assert.Equal(showAll, Ultils.enableShowAll);
         Assert.EndsWith("/" + firstPortrait, cf.arrBannerPortrail![0].strID);
         Assert.All([cf.arrBannerPortrail, cf.arrBannerLandscape!, cf.arrIntertial!], l => Assert.NotEmpty(l));
+        // What the banner, the screens and the ad manager read.
+        var c = LoadCFDT.Current!;
+        Assert.Equal((level, placement, size, full, rate == RateSTT.RATE), (c.Level, c.Banner, c.BannerSize, c.FullScreen, c.RateLock));
+        Assert.Equal((hidden, level >= 300), (c.BannerOff, c.CollapsibleBanner));
+        Assert.Equal([cf.arrBannerPortrail, cf.arrBannerLandscape, cf.arrIntertial], [c.BannerPortrait, c.BannerLandscape, c.Interstitial]);
+    }
+
+    [Fact]
+    public void Before_any_text_the_published_configuration_shows_no_ads_and_without_a_loader_there_is_none()
+    {
+        using var t = new TestApp();
+        Assert.Null(LoadCFDT.Current);
+        var cf = Loader();
+        var c = LoadCFDT.Current!;
+        Assert.True(c.BannerOff);
+        Assert.False(c.FullScreen);
+        Assert.Empty(c.Interstitial);
+        GameObject.DestroyImmediate(cf.gameObject);
+        Assert.Null(LoadCFDT.Current);
     }
 
     [Fact]

@@ -36,8 +36,8 @@ public sealed class HomeMNG : Behaviour
         LoadConfigSetting();
         Invoke(LoadBannerDelay, 0.4f);
         Invoke(ShowFullSCAds, 0.2f);
-        if (LoadCFDT.INS != null && txtLog != null)
-            txtLog.text = LoadCFDT.INS.number_config.ToString(CultureInfo.InvariantCulture);
+        if (LoadCFDT.Current is { } cf && txtLog != null)
+            txtLog.text = cf.Level.ToString(CultureInfo.InvariantCulture);
         LoadConfigUI2();
     }
 

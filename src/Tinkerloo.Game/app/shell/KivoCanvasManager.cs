@@ -87,7 +87,7 @@ public sealed class KivoCanvasManager : Behaviour
             {
                 myDevice = ScreenClass.Of(r.Width, r.Height, myDevice);
                 float h = PartHeight(r);
-                var (position, size) = AutoBanner.PlacementFor(chieuTB, LoadCFDT.INS);
+                var (position, size) = AutoBanner.PlacementFor(chieuTB, LoadCFDT.Current);
                 bool top = position is AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight;
                 float side = chieuTB == ChieuTB.ThangDung ? lng : shrt;
                 Log.Info($"ratio {lng / shrt} sides {lng} x {shrt} banner {h} side {side} {chieuTB}");

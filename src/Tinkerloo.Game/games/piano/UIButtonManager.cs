@@ -17,6 +17,8 @@ public sealed class UIButtonManager : Behaviour
     {
         if (locksc) return;
         locksc = true;
+        // The notes still ringing fade as the curtain closes; the curtain's own swish starts after and plays whole.
+        app.Audio.FadeOutScene(CurtainSeconds);
         playButtonSound("fitsound");
         HubOpenMNG.INS?.CLoseMe();
         nextsc = sceneName;

@@ -123,11 +123,11 @@ public sealed class AdmobMNG : Behaviour
     public bool ShowInterstitialAdX()
     {
         if (AN_QC) return false;
-        if (LoadCFDT.INS is { } cf)
+        if (LoadCFDT.Current is { } cf)
         {
-            if (!cf.HienThiFullSC) return false;
-            if (cf.number_config == 20) return false;
-            if (cf.number_config is 30 or 150) TIME_DL = 150;
+            if (!cf.FullScreen) return false;
+            if (cf.Level == 20) return false;
+            if (cf.Level is 30 or 150) TIME_DL = 150;
         }
         solanHT++;
         if (solanHT < 5) return false;

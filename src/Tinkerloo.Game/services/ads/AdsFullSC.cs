@@ -23,7 +23,7 @@ public sealed class AdsFullSC : Behaviour
     public void NewFullSCAds()
     {
         if (_interstitialAd != null) DestroyAd();
-        var list = LoadCFDT.INS?.arrIntertial;
+        var list = LoadCFDT.Current?.Interstitial;
         if (list == null || list.Count == 0) { WaitingLoadNext(); return; }
         var id = list[Math.Min(sttLoad, list.Count - 1)].strID;
         InterstitialAd.Load(id, new AdRequest(), (ad, error) =>

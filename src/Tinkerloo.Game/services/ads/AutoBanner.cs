@@ -20,9 +20,9 @@ public sealed class AutoBanner : Behaviour
 
     public void CheckAndLoadNewBannerIfNeed(ChieuTB chieuTB)
     {
-        var cf = LoadCFDT.INS;
+        var cf = LoadCFDT.Current;
         if (cf == null) return;
-        if (cf.vthtBanner == VTBanner.TatQC) return;
+        if (cf.BannerOff) return;
         if (chieuTB == chieu_hientai) return;
         chieu_hientai = chieuTB;
         DestroyAdBanner();
@@ -61,7 +61,7 @@ public sealed class AutoBanner : Behaviour
         if (_bannerView == null) return;
         var request = new AdRequest();
         var id = Guid.NewGuid().ToString("D");
-        if (LoadCFDT.INS is { number_config: >= 300 })
+        if (LoadCFDT.Current is { CollapsibleBanner: true })
         {
             request.Extras["collapsible"] = "bottom";
             request.Extras["collapsible_request_id"] = id;
@@ -73,8 +73,8 @@ public sealed class AutoBanner : Behaviour
     {
         waitTime_NextLoad = 25;
         if (_bannerView != null) { _bannerView.Destroy(); _bannerView = null; }
-        var cf = LoadCFDT.INS;
-        var list = chieu_hientai == ChieuTB.NamNgang ? cf?.arrBannerLandscape : cf?.arrBannerPortrail;
+        var cf = LoadCFDT.Current;
+        var list = chieu_hientai == ChieuTB.NamNgang ? cf?.BannerLandscape : cf?.BannerPortrait;
         if (cf == null || list == null || list.Count == 0) { Log.Warning("banner: no identifiers"); return; }
         var entry = list[Math.Min(sttXLoad, list.Count - 1)];
         var (pos, size) = PlacementFor(chieu_hientai, cf);
@@ -97,12 +97,12 @@ public sealed class AutoBanner : Behaviour
     public static void ResetForNewProcess() => Placed = null;
 
     /// <summary>Where and how large the banner for an orientation is: portrait adaptive at the bottom, landscape standard.</summary>
-    public static (AdPosition Position, AdSize Size) PlacementFor(ChieuTB orientation, LoadCFDT? cf)
+    public static (AdPosition Position, AdSize Size) PlacementFor(ChieuTB orientation, AdConfig? cf)
     {
         if (orientation != ChieuTB.NamNgang)
             return (AdPosition.Bottom, AdSize.GetPortraitAnchoredAdaptiveBannerAdSizeWithWidth(AdSize.FullWidth));
-        bool top = cf?.vthtBanner == VTBanner.TrenCung;
-        if (cf?.kichThuoc == BannerAdSize.BANNER480X60) return (top ? AdPosition.Top : AdPosition.Bottom, AdSize.Banner);
+        bool top = cf?.BannerOnTop ?? false;
+        if (cf?.BannerSize == BannerAdSize.BANNER480X60) return (top ? AdPosition.Top : AdPosition.Bottom, AdSize.Banner);
         return (top ? AdPosition.TopRight : AdPosition.Bottom, AdSize.Banner);
     }
 

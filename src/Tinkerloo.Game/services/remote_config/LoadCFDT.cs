@@ -29,6 +29,13 @@ public sealed class LoadCFDT : Behaviour
     public List<IDAdmobConfig>? arrBannerLandscape;
     public List<IDAdmobConfig>? arrIntertial;
 
+    /// <summary>The configuration in force now (before anything is applied: no banner, no full-screen ads).</summary>
+    public AdConfig Config => new(number_config, vthtBanner, kichThuoc, HienThiFullSC, RemoteFlags.enableShowRate == RateSTT.RATE,
+        arrBannerPortrail ?? [], arrBannerLandscape ?? [], arrIntertial ?? []);
+
+    /// <summary>The running loader's configuration, or null when no loader runs.</summary>
+    public static AdConfig? Current => INS?.Config;
+
     /// <summary>True once a download result (or the offline settings) has been applied.</summary>
     public bool Applied { get; private set; }
 

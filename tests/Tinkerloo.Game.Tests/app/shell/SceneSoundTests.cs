@@ -44,6 +44,24 @@ public class SceneSoundTests
         Assert.Equal("PianoPlay", t.Scene);
     }
 
+    [Fact]
+    public void Notes_ringing_when_the_piano_curtain_closes_fade_with_it_and_the_swish_plays_whole()
+    {
+        using var t = new TestApp();
+        t.Load("PianoPlay");
+        t.Run(1.5f);
+        t.App.Input.Down(0, t.Get("Key0").transform.WorldCenter);
+        t.Step();
+        t.App.Input.Up(0, t.Get("Key0").transform.WorldCenter);
+        t.Run(0.2f);
+        double since = t.App.Clock.Time;
+        t.Tap("BackButton");
+        var events = t.App.Audio.Played.Where(e => e.Time >= since).ToList();
+        int fade = events.FindIndex(e => e.Kind == "fade" && e.Source == "PianoKidsPlayCtrl");
+        int swish = events.FindIndex(e => e.Clip == "fitsound");
+        Assert.True(fade >= 0 && swish > fade, string.Join(", ", events.Select(e => $"{e.Kind} {e.Clip} on {e.Source}")));
+    }
+
     [Theory]
     [InlineData(20f, true)]
     [InlineData(70f, false)]
