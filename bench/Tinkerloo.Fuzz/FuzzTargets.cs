@@ -1,6 +1,7 @@
 using System.Text;
 using Tinkerloo.Desktop;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Fuzz;
 
