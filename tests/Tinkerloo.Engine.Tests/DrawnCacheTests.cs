@@ -186,7 +186,7 @@ public class DrawnCacheTests : IDisposable
     }
 
     [Fact]
-    public void Writes_stop_with_one_line_under_the_free_space_reserve_and_resume_when_there_is_room()
+    public void Writes_stop_with_one_line_at_the_free_space_reserve_and_reads_go_on()
     {
         long free = 60 << 20;
         var cache = new DrawnCache(dir, "v1", reserveBytes: 50 << 20, freeSpace: _ => free);
@@ -197,9 +197,12 @@ public class DrawnCacheTests : IDisposable
         cache.WriteNames("Hub", ["a"]);
         Assert.Single(Directory.GetFiles(dir));
         Assert.Equal(1, log.Count("drawn cache"));
+        // Small files do not creep into the room the big ones left; what is there still reads.
         free = 80 << 20;
-        cache.Write("c", Noise("c", 64, 3));
-        Assert.NotNull(cache.Read("c"));
+        cache.Write("c", Noise("c", 8, 3));
+        Assert.Null(cache.Read("c"));
+        Assert.NotNull(cache.Read("a"));
+        Assert.Equal(1, log.Count("drawn cache"));
     }
 
     [Theory]

@@ -11,8 +11,8 @@ namespace Tinkerloo.Engine;
 /// </summary>
 /// <remarks>
 /// The cache stays small: <see cref="PruneLater"/> removes, on a worker, the files of other content builds and of
-/// scales this run has not used, then the least recently used ones above <see cref="CapBytes"/>. Nothing is written
-/// while the disk has less than <see cref="ReserveBytes"/> free, so the settings always have room. Each kind of
+/// scales this run has not used, then the least recently used ones above <see cref="CapBytes"/>. Writing stops for the
+/// run once the disk would have less than <see cref="ReserveBytes"/> free, so the settings always have room. Each kind of
 /// failure is logged once, not once per picture.
 /// </remarks>
 public sealed class DrawnCache
@@ -95,17 +95,18 @@ public sealed class DrawnCache
         return new DriveInfo(OperatingSystem.IsWindows() ? Path.GetPathRoot(full)! : full).AvailableFreeSpace;
     }
 
-    // False (logged once) while writing so many bytes would leave the disk under the reserve.
+    // False once writing so many bytes would leave the disk under the reserve: from then on nothing is written in
+    // this run (one line), so small files do not fill the room that big ones left.
     private bool Room(long bytes)
     {
+        if (full) return false;
         long free;
         try { free = freeSpace(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return true; }
-        bool enough = free - bytes >= ReserveBytes;
-        if (!enough) LogOnce("full", $"less than {ReserveBytes >> 20} MB would be left free on the disk; pictures are not written while it is so full");
-        else if (full) Log.Info("drawn cache: the disk has room again");
-        full = !enough;
-        return enough;
+        if (free - bytes >= ReserveBytes) return true;
+        full = true;
+        LogOnce("full", $"less than {ReserveBytes >> 20} MB would be left free on the disk; no more pictures are written in this run");
+        return false;
     }
 
     // Writes through a fresh temporary file (never one already there, which could be a FIFO), then renames it.
