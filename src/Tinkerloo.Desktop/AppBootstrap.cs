@@ -38,7 +38,7 @@ public static class AppBootstrap
         {
             Seed = seed,
             DataDir = o.DataDir,
-            Language = o.Language,
+            Language = o.Language ?? SystemLanguage.Name(),
             Width = o.Width,
             Height = o.Height,
             Clock = clock,

@@ -34,6 +34,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int memoryAsked;
     private System.Runtime.InteropServices.PosixSignalRegistration? memorySignal;
 
+    private static int stopAsked;
+
+    /// <summary>Quits at the next frame whether locked or not (the system's signals; any thread).</summary>
+    public static void Stop() => Volatile.Write(ref stopAsked, 1);
+
     private readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
     private string? sceneShown;
     private double frameBegan, stepMs;
@@ -80,10 +85,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else early.Shape(options.Width, options.Height);
     }
 
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_ShowWindow(IntPtr window);
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_ShowWindow(IntPtr window);
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
 
-    [System.Runtime.InteropServices.DllImport("libSDL2-2.0.so.0")]
+    [System.Runtime.InteropServices.DllImport(NativeLibraries.Sdl)]
     private static extern int SDL_SetHint([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
                                           [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string value);
 
@@ -250,6 +255,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (Interlocked.Exchange(ref memoryAsked, 0) == 1) Log.Info(MemoryReport.Describe(app, renderer));
         if (fullScreenWanted is { } fs) { fullScreenWanted = null; ApplyFullScreen(fs); }
         if (quitAsked) { quitAsked = false; app.Window.RequestQuit(); }
+        if (Volatile.Read(ref stopAsked) == 1 && !exitAfterDraw) { Log.Info("quit: asked by the system"); exitAfterDraw = true; }
         SyncScreenSize();
         app.Window.InFront = WindowState.InFront(Window.Handle);
         HoldKeyboard();

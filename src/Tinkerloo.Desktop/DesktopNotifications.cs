@@ -40,6 +40,12 @@ public sealed class DesktopNotifications : IDisposable
     /// <summary>Hands the app's due notifications to the session bus of this process's environment.</summary>
     public static DesktopNotifications Install(App app, string? dataDir)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            // Windows has no session bus; its notification centre is not used.
+            Log.Info("notifications: none on this platform; notifications go to the log only");
+            return new DesktopNotifications(null);
+        }
         var n = new DesktopNotifications(SessionBusAddress(), IconFile(dataDir));
         app.Notifications.Deliver = s => _ = n.SendAsync(s.Title, s.Text);
         return n;

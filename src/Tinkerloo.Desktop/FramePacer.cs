@@ -14,9 +14,9 @@ public sealed class FramePacer
     /// <summary>The longest sleep between frames of a still app (anything its due times do not tell waits no longer).</summary>
     public const double MaxSleep = 1.0;
 
-    [DllImport("libSDL2-2.0.so.0")] private static extern int SDL_WaitEventTimeout(IntPtr ev, int timeoutMs);
-    [DllImport("libSDL2-2.0.so.0")] private static extern void SDL_PumpEvents();
-    [DllImport("libSDL2-2.0.so.0")] private static extern unsafe int SDL_PushEvent(byte* ev);
+    [DllImport(NativeLibraries.Sdl)] private static extern int SDL_WaitEventTimeout(IntPtr ev, int timeoutMs);
+    [DllImport(NativeLibraries.Sdl)] private static extern void SDL_PumpEvents();
+    [DllImport(NativeLibraries.Sdl)] private static extern unsafe int SDL_PushEvent(byte* ev);
     private const uint SdlUserEvent = 0x8000;
 
     private readonly Stopwatch watch = Stopwatch.StartNew();

@@ -24,6 +24,7 @@ public sealed record HostOptions
     /// <summary>An ordinary window that quits at once; without it the app opens full-screen and locked.</summary>
     public bool Windowed { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     /// <summary>Seconds of random play (--monkey), or null.</summary>
     public double? Monkey { get; init; }
     public int Seed { get; init; } = 1;
@@ -44,16 +45,29 @@ public sealed record HostOptions
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
         "                         [--fixed-step] [--headless] [--windowed] [--config-url URL] [--country-lookup]\n" +
-        "                         [--monkey SECONDS [--seed N]] [--tour CHANGES]";
+        "                         [--monkey SECONDS [--seed N]] [--tour CHANGES] [--version]";
 
-    /// <summary>The user's data folder: $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
+    /// <summary>The user's data folder: %APPDATA%\Tinkerloo on Windows; elsewhere $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
     public static string DefaultDataDir()
+        => DefaultDataDir(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable,
+            f => Environment.GetFolderPath(f, Environment.SpecialFolderOption.DoNotVerify));
+
+    internal static string DefaultDataDir(bool windows, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        string root;
+        if (windows)
+        {
+            // The roaming profile, where a Windows app keeps what follows its user.
+            root = folder(Environment.SpecialFolder.ApplicationData);
+            if (string.IsNullOrEmpty(root)) root = env("APPDATA") ?? "";
+        }
+        else
+        {
+            var xdg = env("XDG_DATA_HOME");
+            root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg) ? xdg : folder(Environment.SpecialFolder.LocalApplicationData);
+        }
+        if (string.IsNullOrEmpty(root))
+            root = windows ? folder(Environment.SpecialFolder.UserProfile) : Path.Combine(folder(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(root, "Tinkerloo");
     }
 
@@ -92,6 +106,7 @@ public sealed record HostOptions
             switch (arg)
             {
                 case "--help" or "-h": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
                 case "--headless": o = o with { Headless = true }; break;

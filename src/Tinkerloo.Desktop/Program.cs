@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tinkerloo.Desktop;
 using Tinkerloo.Desktop.Audio;
 using Tinkerloo.Engine;
@@ -9,6 +10,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTrace.Mark("main entered");
+        NativeLibraries.Register();
         NativeMemory.Configure();
         var (options, error) = HostOptions.Parse(args);
         if (options == null)
@@ -22,6 +24,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Tinkerloo " + AppVersion.Text);
+            return 0;
+        }
 
         using var logSink = Log.AddSink((level, line) =>
             Console.Error.WriteLine(level == LogLevel.Info ? line : $"{level.ToString().ToLowerInvariant()}: {line}"));
@@ -32,11 +39,36 @@ public static class Program
 
         // The content and the loading screen's pictures are made while SDL opens the window and GL starts.
         var clock = new HostClock();
-        using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock), clock);
-        StartupTrace.Mark("sdl window");
-        game.Run();
-        return game.ExitCode;
+        // Log-out, shutdown and kill (SIGTERM) or Ctrl+C (SIGINT) end even a locked window: no child sends them.
+        // Registered before SDL starts, so SDL does not turn them into a quit request that the lock answers with the gate.
+        using var term = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        try
+        {
+            using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock), clock);
+            StartupTrace.Mark("sdl window");
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            Log.Error(NoGraphicsLine(e));
+            return NoGraphicsExit;
+        }
     }
+
+    private static void Stop(PosixSignalContext c)
+    {
+        c.Cancel = true;
+        DesktopGame.Stop();
+    }
+
+    /// <summary>Exit status when the window cannot draw (no OpenGL driver).</summary>
+    public const int NoGraphicsExit = 5;
+
+    internal static string NoGraphicsLine(Exception e)
+        => $"Tinkerloo cannot draw its window: no working OpenGL driver was found ({e.Message}). " +
+           (OperatingSystem.IsWindows() ? "Install the graphics card's driver and start Tinkerloo again." : "Install Mesa's OpenGL driver (Debian: libgl1-mesa-dri) and start Tinkerloo again.");
 
     /// <summary>
     /// Without a session bus, the D-Bus library SDL loads would start dbus-launch (and leave a bus daemon behind);

@@ -154,4 +154,33 @@ public class HostOptionsTests
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
     }
+
+    // Each platform's own place: the roaming profile on Windows (with %APPDATA% when the shell folder is unknown),
+    // XDG on Linux.
+    [Theory]
+    [InlineData(true, null, @"C:\Users\ann\AppData\Roaming", null, @"C:\Users\ann\AppData\Roaming")]
+    [InlineData(true, "/srv/xdg", "", @"D:\Profiles\ann\Roaming", @"D:\Profiles\ann\Roaming")]
+    [InlineData(false, "/srv/xdg", "/home/ann/.local/share", null, "/srv/xdg")]
+    [InlineData(false, "relative/dir", "/home/ann/.local/share", null, "/home/ann/.local/share")]
+    [InlineData(false, null, "", null, "/home/ann/.local/share")]
+    public void Data_dir_follows_the_platform(bool windows, string? xdg, string shellFolder, string? appData, string root)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["APPDATA"] = appData };
+        string Folder(Environment.SpecialFolder f) => f switch
+        {
+            Environment.SpecialFolder.ApplicationData when windows => shellFolder,
+            Environment.SpecialFolder.LocalApplicationData when !windows => shellFolder,
+            Environment.SpecialFolder.UserProfile => "/home/ann",
+            _ => "/wrong",
+        };
+        Assert.Equal(Path.Combine(root, "Tinkerloo"), HostOptions.DefaultDataDir(windows, k => env.GetValueOrDefault(k), Folder));
+    }
+
+    [Fact]
+    public void Version_is_the_builds_one()
+    {
+        Assert.True(Ok("--version").Version);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Engine.AppVersion.Text);
+        Assert.Equal(typeof(HostOptions).Assembly.GetName().Version!.ToString(3), Engine.AppVersion.Text);
+    }
 }

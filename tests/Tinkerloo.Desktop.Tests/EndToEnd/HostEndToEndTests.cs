@@ -96,4 +96,16 @@ public class HostEndToEndTests(Xvfb x)
         Assert.True(run.ExitCode == 0, run.Log);
         Assert.Equal(1, run.Log.Split('\n').Count(l => l.Contains("running muted")));
     }
+
+    [Fact]
+    public void Without_OpenGL_the_app_says_so_in_one_line_and_exits()
+    {
+        using var noGl = new Xvfb(["-extension", "GLX"]);
+        using var app = new DesktopApp();
+        var run = app.Run(noGl.Require(), ["--windowed", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "3"]);
+        Assert.False(run.TimedOut, run.Log);
+        Assert.Equal(Program.NoGraphicsExit, run.ExitCode);
+        Assert.True(run.Logged("error: Tinkerloo cannot draw its window: no working OpenGL driver was found"), run.Log);
+        Assert.False(run.Logged("Unhandled exception"), run.Log);
+    }
 }

@@ -111,10 +111,11 @@ public class PhoneEndToEndTests(Xvfb x)
     /// Dark glyphs on the phone's display strip at the default 1280×720 window, as runs of columns holding ink.
     /// The strip sits at (-270, 268) on the phone, which is moved down 30 and scaled 0.95, in the content area above the banner.
     /// </summary>
-    private static List<(int From, int To)> DisplayGlyphs(Outputs.Picture pic)
+    internal static List<(int From, int To)> DisplayGlyphs(Outputs.Picture pic, (int Top, int Bottom)? strip = null)
     {
         Assert.Equal((1280, 720), (pic.Width, pic.Height));
-        const int x0 = 305, x1 = 635, y0 = 130, y1 = 184;
+        const int x0 = 305, x1 = 635;
+        var (y0, y1) = strip ?? (130, 184);
         var runs = new List<(int, int)>();
         int start = -1;
         for (int xx = x0; xx <= x1; xx++)
@@ -150,13 +151,13 @@ public class PhoneEndToEndTests(Xvfb x)
 
     private const int Rate = 12000;
 
-    private static AudioClip VoiceFile(string cue, string language = "en")
+    internal static AudioClip VoiceFile(string cue, string language = "en")
         => new Content.Voice.OggVoices(Content.Voice.OggVoices.VoiceDir).Read(language, cue, out _)!;
 
     /// <summary>A clip as mono at 12 kHz (enough to tell words and tones apart, and quick to search).</summary>
-    private static float[] Template(AudioClip clip, double seconds = 10) => Resample(clip, Math.Min(seconds, clip.Length));
+    internal static float[] Template(AudioClip clip, double seconds = 10) => Resample(clip, Math.Min(seconds, clip.Length));
 
-    private static float[] Mono12k(AudioClip clip) => Resample(clip, clip.Length);
+    internal static float[] Mono12k(AudioClip clip) => Resample(clip, clip.Length);
 
     private static float[] Resample(AudioClip c, double seconds)
     {
@@ -176,7 +177,7 @@ public class PhoneEndToEndTests(Xvfb x)
     }
 
     /// <summary>The best normalised match of a template starting between two times.</summary>
-    private static (double Score, double Time) Find(float[] audio, float[] t, double from, double to)
+    internal static (double Score, double Time) Find(float[] audio, float[] t, double from, double to)
     {
         double tt = t.Sum(v => (double)v * v);
         double best = -1, at = from;

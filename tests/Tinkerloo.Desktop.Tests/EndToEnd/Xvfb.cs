@@ -7,7 +7,10 @@ public sealed class Xvfb : IDisposable
 {
     private readonly Process? server;
 
-    public Xvfb()
+    public Xvfb() : this([]) { }
+
+    /// <summary>A server with more options (e.g. "-extension", "GLX" for one without OpenGL).</summary>
+    internal Xvfb(string[] extra)
     {
         var exe = FindOnPath("Xvfb");
         if (exe == null)
@@ -22,7 +25,7 @@ public sealed class Xvfb : IDisposable
             UseShellExecute = false,
         };
         // -displayfd picks a free display and prints its number once the server accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "2400x1400x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", "2400x1400x24", "-nolisten", "tcp", "-noreset", .. extra]) psi.ArgumentList.Add(a);
         server = Process.Start(psi)!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();

@@ -27,6 +27,8 @@ public sealed class LanguageData
     [JsonInclude] public string glang = "";
     [JsonInclude] public string gsys = "";
     [JsonInclude] public string gfull = "";
+    /// <summary>The parents' panel's label of the app's version.</summary>
+    [JsonInclude] public string gver = "";
     [JsonInclude] public string gquit = "";
     [JsonInclude] public string gstore = "";
     [JsonInclude] public string gset = "";

@@ -44,17 +44,25 @@ public static class RestTimeScene
     }
 }
 
-/// <summary>Slow life on the rest screen: a few stars twinkle, z's rise from the sleepers and fade.</summary>
+/// <summary>
+/// Slow life on the rest screen: a few stars twinkle, z's rise from the sleepers and fade. All of it at the ambient
+/// pace, so the screen costs little while the lullaby plays and the silence after it.
+/// </summary>
 public sealed class RestSky : Behaviour
 {
+    public const float ZSeconds = 4f, ZEvery = 2.2f;
+
     public Sprite? z;
     public Sprite? twinkle;
     private readonly List<(Image img, float phase)> stars = new();
+    private readonly List<(Image img, Vector2 from, float born)> zs = new();
     private float t;
     private float nextZ = 1f;
 
     /// <summary>Where the sleepers' heads are, in the screen's units from its centre.</summary>
     public static readonly Vector2[] Sleepers = { new(-560, -250), new(-170, -300), new(230, -270), new(600, -240) };
+
+    protected override double UpdateInterval => AmbientInterval;
 
     protected override void Start()
     {
@@ -71,16 +79,20 @@ public sealed class RestSky : Behaviour
     {
         t += deltaTime;
         foreach (var (img, phase) in stars)
+            img.color = Color.White.WithAlpha(0.35f + 0.65f * (0.5f + 0.5f * MathF.Sin(t * 0.9f + phase)));
+        for (int i = zs.Count - 1; i >= 0; i--)
         {
-            float a = 0.35f + 0.65f * (0.5f + 0.5f * MathF.Sin(t * 0.9f + phase));
-            img.color = Color.White.WithAlpha(a);
+            var (img, from, born) = zs[i];
+            float k = (t - born) / ZSeconds;
+            if (k >= 1) { GameObject.Destroy(img.gameObject); zs.RemoveAt(i); continue; }
+            img.transform.anchoredPosition = from + new Vector2(60 * k + 14 * MathF.Sin(k * 9), 220 * k);
+            img.color = Color.White.WithAlpha(1 - k);
         }
         if (t < nextZ || z == null) return;
-        nextZ = t + 2.2f;
-        var at = Sleepers[(int)(t / 2.2f) % Sleepers.Length] + new Vector2(60, 90);
+        nextZ = t + ZEvery;
+        var at = Sleepers[(int)(t / ZEvery) % Sleepers.Length] + new Vector2(60, 90);
         var zz = UIBuilder.Image(transform, "Z", z, at, new Vector2(80, 80));
         zz.raycastTarget = false;
-        Tween.Move(zz.transform, zz.transform.position + new Vector3(60, 220, 0), 4f);
-        Tween.Fade(zz, 0f, 4f).OnComplete(() => GameObject.Destroy(zz.gameObject));
+        zs.Add((zz, at, t));
     }
 }

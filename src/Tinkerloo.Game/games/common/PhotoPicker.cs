@@ -54,6 +54,9 @@ public sealed class PhotoPicker : Behaviour
 
     protected override void OnDestroy() => stop.Cancel();
 
+    // Frames while the folder is read, cards are coming or a copy is being written; a settled picker sleeps.
+    protected override bool WantsUpdate => found == null || items.Count < found.Files.Count || !AllShown || imports.Count > 0;
+
     protected override void Update()
     {
         if (found == null && scan is { IsCompleted: true })

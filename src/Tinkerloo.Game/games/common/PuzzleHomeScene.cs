@@ -42,8 +42,10 @@ public static class PuzzleHomeScene
         src.loop = true;
         src.volume = 1f;
         music.homeAudio = src;
-        var button = UIBuilder.Button(parts.Main, "MusicButton", music.arrSP[0], new Vector2(-140, -140), new Vector2(190, 190),
-            music.ActionSwitchSetting, new Vector2(1, 1));
+        // Read right to left, the music switch and the back button trade corners.
+        bool rtl = parts.Canvas.gameObject.App.Texts.RightToLeft;
+        var button = UIBuilder.Button(parts.Main, "MusicButton", music.arrSP[0], new Vector2(rtl ? 140 : -140, -140), new Vector2(190, 190),
+            music.ActionSwitchSetting, new Vector2(rtl ? 0 : 1, 1));
         var img = button.GetComponent<Image>()!;
         img.alphaHitTestMinimumThreshold = 0.1f;
         music.imgbt = img;

@@ -76,4 +76,21 @@ public sealed class PanelRowsTests
         Assert.Equal(rightToLeft ? -1 : 1, prev);
         Assert.Equal(rightToLeft, Centre(t, "LanguagePrevious").X > Centre(t, "LanguageNext").X);
     }
+
+    [Theory]
+    [InlineData("en", "Version")]
+    [InlineData("de", "Version")]
+    [InlineData("ja", "バージョン")]
+    public void The_panel_shows_the_builds_version_under_its_label(string lang, string label)
+    {
+        using var t = new TestApp(lang: lang);
+        ParentSettings.Apply(t.App);
+        GrownUpGate.Install(t.App);
+        t.Load("HomeUI");
+        t.Run(0.5f);
+        GrownUpGate.Open(t.App);
+        Answer(t);
+        Assert.Equal(label, t.Get("VersionLabel").GetComponent<Text>()!.text);
+        Assert.Equal(AppVersion.Text, t.Get("VersionValue").GetComponent<Text>()!.text);
+    }
 }

@@ -66,7 +66,7 @@ public class QuietFramesTests
             case Motion.Ambient:
                 // Idle loops and endless pulses at 30 steps a second (the piano's hint hand slides in at 60), and
                 // the picture still changes in every half second.
-                Assert.InRange(steps, 80, 130);
+                Assert.True(steps >= 80 && steps <= 130, $"{steps} steps; busy with {busy}");
                 Assert.Equal(changes.Count, changes.Prepend(version).Distinct().Count() - 1);
                 break;
         }

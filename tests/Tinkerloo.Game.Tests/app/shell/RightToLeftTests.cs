@@ -90,6 +90,11 @@ public class RightToLeftTests
         t.Run(0.6f);
         Assert.Equal("Music", t.Scene);
 
+        // The puzzle home's music switch trades corners with its back button.
+        t.Load("HomePuzzle");
+        t.Run(0.5f);
+        Assert.True(Centre(t, "BackButton").X > 0 && Centre(t, "MusicButton").X < 0);
+
         t.Load("BabyPhone");
         t.Run(0.4f);
         Assert.True(Centre(t, "BackButton").X < 0);

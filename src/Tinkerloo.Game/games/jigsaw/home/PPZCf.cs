@@ -52,6 +52,9 @@ public sealed class PPZCf : Behaviour
 
     protected override void Start() => LayOut();
 
+    // A frame only when the content area changed since the last layout (the banner's reservation, a resized window).
+    protected override bool WantsUpdate => transform.rect.Size != laidOutFor;
+
     protected override void Update()
     {
         var parent = transform.rect.Size;

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tinkerloo.Desktop.Tests.Packaging;
+
+/// <summary>Runs the packaging scripts and the tools that check what they make.</summary>
+internal static class Packages
+{
+    /// <summary>The repository's root (where Tinkerloo.slnx is), found from the test build's folder.</summary>
+    public static string Root { get; } = FindRoot();
+
+    private static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Tinkerloo.slnx"))) return d.FullName;
+        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The first of the tools that is not installed, with what installs it, or null when all are there.</summary>
+    public static string? Missing(params (string Tool, string Package)[] tools)
+    {
+        foreach (var (tool, package) in tools)
+            if (EndToEnd.Xvfb.FindOnPath(tool) == null) return $"{tool} is not installed (apt-get install {package}; .ci/run does it)";
+        return null;
+    }
+
+    /// <summary>Runs a program to its end (or the time limit) and returns its status and its output, both streams.</summary>
+    public static (int Status, string Output) Run(string file, IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null,
+        string? dir = null, Action<Process>? started = null)
+    {
+        var psi = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+            WorkingDirectory = dir ?? Root,
+        };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // A variable given as null is left out.
+        if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.StandardInput.Close();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        started?.Invoke(p);
+        bool done = p.WaitForExit(timeout);
+        if (!done)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit(10000);
+        }
+        else p.WaitForExit();
+        lock (output) return (done ? p.ExitCode : -1, output.ToString());
+    }
+
+    /// <summary>A packaging script's product: the last line it printed, a file that must exist.</summary>
+    public static string Build(string script, string outDir)
+    {
+        var (status, output) = Run("bash", [Path.Combine(Root, script), outDir], TimeSpan.FromMinutes(15));
+        Assert.True(status == 0, $"{script} failed ({status}):\n{output}");
+        var made = output.Trim().Split('\n').Last().Trim();
+        Assert.True(File.Exists(made), $"{script} printed no file:\n{output}");
+        return made;
+    }
+
+    /// <summary>The app's version, as the build sets it.</summary>
+    public static string Version => Engine.AppVersion.Text;
+
+    /// <summary>A notification permission granted already, so its dialog does not cover the screens under test.</summary>
+    public static void PresetSystem(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
+    }
+}
