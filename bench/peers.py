@@ -7,6 +7,11 @@ the moment the process was started), the resident memory 10 s after mapping, and
 mapping (the process and its children, as the kernel counts them). GCompris is measured on its second start, as a
 returning user sees it: its first start in the same HOME runs first and is not counted.
 
+--size WxH runs everything on a screen of that size (Tinkerloo's window takes it whole, GCompris goes
+full-screen on it; Tux Paint opens a window of that size). --scenes adds a row per Tinkerloo screen opened with --scene (the data folder preset so that no
+dialog covers it); without it the Tinkerloo row is a first start (the hub under the notification dialog once the
+loading screen is done). --before BUILD runs another Tinkerloo build beside it in the same rounds, row for row.
+
 Run through bench/peers.sh, which publishes Tinkerloo with the README's command first.
 """
 import argparse
@@ -222,8 +227,8 @@ def rss_mb(pids):
 
 
 class App:
-    def __init__(self, name, cmd, warm_start=False):
-        self.name, self.cmd, self.warm_start = name, cmd, warm_start
+    def __init__(self, name, cmd, warm_start=False, preset=None):
+        self.name, self.cmd, self.warm_start, self.preset = name, cmd, warm_start, preset or {}
 
 
 def start(app, home, log, args):
@@ -234,6 +239,10 @@ def start(app, home, log, args):
         if keep in os.environ:
             env[keep] = os.environ[keep]
     os.makedirs(env["XDG_RUNTIME_DIR"], mode=0o700, exist_ok=True)
+    for rel, text in app.preset.items():
+        os.makedirs(os.path.dirname(os.path.join(home, rel)), exist_ok=True)
+        with open(os.path.join(home, rel), "w") as f:
+            f.write(text)
     # unshare execs the app in place, so the pid is the app's own.
     return subprocess.Popen(args.unshare + ["--"] + app.cmd, env=env, cwd=home, stdout=log, stderr=log,
                             stdin=subprocess.DEVNULL, start_new_session=True)
@@ -253,6 +262,7 @@ def stop(p):
 
 def measure(app, rnd, screen, args):
     home = tempfile.mkdtemp(prefix=f"{app.name.replace(' ', '').lower()}-{rnd}-", dir=args.out)
+    la = os.getloadavg()[0]
     with open(os.path.join(home, "..", f"{os.path.basename(home)}.log"), "wb") as log:
         if app.warm_start:
             p = start(app, home, log, args)
@@ -291,7 +301,7 @@ def measure(app, rnd, screen, args):
         subprocess.run(["rm", "-rf", home])
     shown = lambda v, f: "-" if v is None else f.format(v)
     print(f"  {app.name:<10} round {rnd}: mapped {shown(r['mapped'], '{:.0f} ms')}, first picture "
-          f"{shown(r['picture'], '{:.0f} ms')}, RSS {shown(r['rss'], '{:.0f} MB')}, idle {shown(r['cores'], '{:.3f}')} cores",
+          f"{shown(r['picture'], '{:.0f} ms')}, RSS {shown(r['rss'], '{:.0f} MB')}, idle {shown(r['cores'], '{:.3f}')} cores (load {la:.1f})",
           flush=True)
     return r
 
@@ -311,19 +321,31 @@ def main():
     ap.add_argument("--only", default="", help="comma-separated subset: tinkerloo,tuxpaint,gcompris")
     ap.add_argument("--warm-seconds", type=float, default=8, help="how long GCompris's uncounted first start runs")
     ap.add_argument("--keep", action="store_true", help="keep each start's HOME")
+    ap.add_argument("--size", default="1280x720", help="the screen (and Tinkerloo's window), WxH")
+    ap.add_argument("--scenes", default="", help="comma-separated Tinkerloo screens to add, each opened with --scene")
+    ap.add_argument("--before", default="", help="another Tinkerloo build (apphost or .dll) run beside it, row for row")
     args = ap.parse_args()
     os.makedirs(args.out, exist_ok=True)
     args.unshare = ["unshare", "-n"] if os.geteuid() == 0 else ["unshare", "-rn"]
-    tk = args.tinkerloo
-    tk_cmd = ["dotnet", tk] if tk.endswith(".dll") else [tk]
-    apps = [App("Tinkerloo", tk_cmd + ["--windowed"]),
-            App("Tux Paint", ["tuxpaint", "--nosound", "--windowed"]),
-            App("GCompris", ["gcompris-qt"], warm_start=True)]
+    default_size = args.size == "1280x720"
+    # No dialog over a screen opened directly: a platform without the notification permission.
+    quiet = {".local/share/Tinkerloo/system.json": '{"apiLevel": 30}'}
+    def tinkerloo(label, build):
+        cmd = (["dotnet", build] if build.endswith(".dll") else [build]) + (["--windowed"] if default_size else ["--size", args.size])
+        rows = [App(label, cmd)]
+        for sc in filter(None, (x.strip() for x in args.scenes.split(","))):
+            rows.append(App(f"{label} {sc}", cmd + ["--scene", sc], preset=quiet))
+        return rows
+    apps = tinkerloo("Tinkerloo", args.tinkerloo)
+    if args.before:
+        apps += tinkerloo("Before", args.before)
+    apps += [App("Tux Paint", ["tuxpaint", "--nosound"] + (["--windowed"] if default_size else ["--windowed", f"--{args.size}"])),
+             App("GCompris", ["gcompris-qt"] + ([] if default_size else ["--fullscreen"]), warm_start=True)]
     if args.only:
         want = {w.strip().lower() for w in args.only.split(",")}
-        apps = [a for a in apps if a.name.replace(" ", "").lower() in want]
+        apps = [a for a in apps if a.name.split(" ")[0].lower() in want or a.name.replace(" ", "").lower() in want]
     n = free_display()
-    xvfb = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
+    xvfb = subprocess.Popen(["Xvfb", f":{n}", "-screen", "0", f"{args.size}x24", "-nolisten", "tcp"],
                             stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     args.display = f":{n}"
     try:
@@ -333,7 +355,7 @@ def main():
             time.sleep(0.02)
         time.sleep(0.2)
         screen = Screen(args.display)
-        print(f"peers: {args.rounds} alternating rounds, Xvfb {args.display} 1280x720, llvmpipe, {' '.join(args.unshare)}, "
+        print(f"peers: {args.rounds} alternating rounds, Xvfb {args.display} {args.size}, llvmpipe, {' '.join(args.unshare)}, "
               f"fresh HOME each; load average {os.getloadavg()[0]:.2f} {os.getloadavg()[1]:.2f} {os.getloadavg()[2]:.2f}",
               flush=True)
         results = {a.name: [] for a in apps}
@@ -362,11 +384,11 @@ def main():
             medians[(nm, key)] = statistics.median(v)
             cells.append(f"{fmt.format(v[0])} / {fmt.format(statistics.median(v))} / {fmt.format(v[-1])} (n={len(v)})")
         print(f"| {label} | " + " | ".join(cells) + " |")
-    if "Tinkerloo" in names and len(names) > 1:
+    if "Tinkerloo" in names and any(m in ("Before", "Tux Paint", "GCompris") for m in names):
         print("\nTinkerloo's median over each peer's (below 1: Tinkerloo is faster, smaller or idler)")
         for label, key, _ in figures:
             parts = []
-            for nm in names[1:]:
+            for nm in [m for m in names if m in ("Before", "Tux Paint", "GCompris")]:
                 a, b = medians.get(("Tinkerloo", key)), medians.get((nm, key))
                 parts.append(f"{nm} {a / b:.2f}x" if a is not None and b else f"{nm} -")
             print(f"  {label}: " + ", ".join(parts))

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Tinkerloo side by side with Tux Paint and GCompris (see bench/peers.py for what is measured and how).
 # Usage: bench/peers.sh [ROUNDS] [peers.py options...]   (5 rounds by default)
+#   e.g. bench/peers.sh 3 --size 1920x1080 --scenes HomeUI,PianoPlay,Talking,DrumPlay --before OTHER/Tinkerloo.Desktop
 # PEERS_DIR=DIR keeps the published build, logs and screenshots there (default: a new /tmp/tinkerloo-peers-* folder).
 # Needs: Xvfb, Mesa, tuxpaint, gcompris-qt (with libqt5svg5 for its pictures), python3, unshare.
 set -euo pipefail
@@ -9,6 +10,10 @@ rounds=${1:-5}
 shift || true
 dir=${PEERS_DIR:-$(mktemp -d /tmp/tinkerloo-peers-XXXXXX)}
 mkdir -p "$dir"
+# The peers come from Debian (Tux Paint runs with --nosound); as root the benchmark installs what is missing.
+if [ "$(id -u)" = 0 ] && { ! command -v tuxpaint >/dev/null || [ ! -x /usr/games/gcompris-qt ] || ! dpkg -s libqt5svg5 >/dev/null 2>&1; }; then
+  apt-get install -y --no-install-recommends tuxpaint gcompris-qt libqt5svg5 >/dev/null
+fi
 for tool in Xvfb tuxpaint python3 unshare; do
   command -v "$tool" >/dev/null || { echo "peers: $tool is not installed" >&2; exit 1; }
 done

@@ -13,10 +13,17 @@ internal static class FirstFrame
 {
     private const float LoadingSeconds = 3.1f;
 
+    /// <summary>--size WxH: the window's size instead of the windowed default (1280x720).</summary>
+    private static string? size;
+
     private sealed record Sample(double Mapped, double FirstPicture, double HubLate, string Stages);
 
     public static int Run(string[] args)
     {
+        var rest = new List<string>(args);
+        int at = rest.IndexOf("--size");
+        if (at >= 0 && at + 1 < rest.Count) { size = rest[at + 1]; rest.RemoveRange(at, 2); }
+        args = rest.ToArray();
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 9;
         var dirs = args.Length > 1 ? args[1..].Select(Path.GetFullPath).ToArray() : [DefaultPublish()];
         foreach (var d in dirs)
@@ -40,7 +47,7 @@ internal static class FirstFrame
             xvfb.WaitForExit();
             xvfb.Dispose();
         }
-        Console.WriteLine($"first-frame: {runs} runs each, alternating; fresh data folder per run, 1280x720 window under Xvfb; load average {LoadAverage()}");
+        Console.WriteLine($"first-frame: {runs} runs each, alternating; fresh data folder per run, {size ?? "1280x720"} window under Xvfb; load average {LoadAverage()}");
         Console.WriteLine("  ms from process start (median, min..max); hub = its first present minus (first picture + 3.1 s)");
         foreach (var d in dirs)
         {
@@ -84,7 +91,7 @@ internal static class FirstFrame
         var psi = new ProcessStartInfo(Launcher(dir)!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         // Windowed, as the peers are measured: under Xvfb no window manager answers SDL's full-screen request, and SDL
         // waits 100 ms for it before the first frame.
-        foreach (var a in new[] { "--windowed", "--data-dir", data, "--exit-after", "4.5" }) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])[.. size != null ? ["--size", size] : (string[])["--windowed"], "--data-dir", data, "--exit-after", "4.5"]) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         double picture = double.NaN, hub = double.NaN;

@@ -12,25 +12,30 @@ internal static class WindowBench
     private sealed record Run(double Cores, double MsPerFrame, double Presented, double RssMb, Dictionary<string, double> Shown, double FirstFrameMs);
 
     /// <summary>
-    /// window-idle [SECONDS] [ROUNDS] [SCENE...] [--warmup SECONDS] [--app DLL]: cores used on each screen once it has
-    /// settled (start-up work, the runtime's second compilations and ad pictures drawn off the main thread are over
-    /// after the warm-up), rounds alternating; --app measures another build of the app (before and after).
+    /// window-idle [SECONDS] [ROUNDS] [SCENE...] [--warmup SECONDS] [--app DLL] [--size WxH]: cores used on each screen
+    /// once it has settled (start-up work, the runtime's second compilations and ad pictures drawn off the main thread are
+    /// over after the warm-up), rounds alternating; --app measures another build of the app (before and after), --size
+    /// another window than 1280x720 (the screen is 3840x2160). The scene FirstStart is a first start: the loading screen
+    /// in a fresh data folder, then the hub under the notification dialog (measured after a 14 s warm-up, once the
+    /// reminders have stopped waiting for an answer).
     /// </summary>
     public static int Idle(string[] args)
     {
         var rest = new List<string>(args);
         double warm = TakeOption(rest, "--warmup") is { } wv ? double.Parse(wv, CultureInfo.InvariantCulture) : 10;
         appDll = TakeOption(rest, "--app") ?? appDll;
+        windowSize = TakeOption(rest, "--size");
         double seconds = rest.Count > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 10;
         int rounds = rest.Count > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 3;
         var scenes = rest.Count > 2 ? rest[2..].ToArray()
-            : ["Loading", "HomeUI", "PianoMSList", "BabyPhone", "Music", "HomePuzzle", "HomePZ2", "DrumPlay", "PianoPlay", "PlayPuzzle", "Puzzle2", "Talking", "BeginAskPermission"];
+            : ["FirstStart", "Loading", "HomeUI", "PianoMSList", "BabyPhone", "Music", "HomePuzzle", "HomePZ2", "DrumPlay", "PianoPlay", "PlayPuzzle", "Puzzle2", "Talking", "BeginAskPermission"];
         using var x = new PrivateXvfb();
         var runs = scenes.ToDictionary(s => s, _ => new List<Run>());
         for (int r = 0; r < rounds; r++)
             foreach (var s in scenes)
-                runs[s].Add(RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
-        Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after a {warm} s warm-up (Loading: 2.4 s after 0.5 s), 1280x720 under Xvfb (median, min..max)");
+                runs[s].Add(s == FirstStart ? RunApp(x.Display, [], warmup: Math.Max(warm, 14), seconds: seconds, firstStart: true)
+                    : RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+        Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after a {warm} s warm-up (Loading: 2.4 s after 0.5 s), {windowSize ?? "1280x720"} under Xvfb, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (median, min..max)");
         Console.WriteLine($"{"scene",-18} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
         foreach (var s in scenes)
         {
@@ -41,6 +46,8 @@ internal static class WindowBench
     }
 
     private static string appDll = Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll");
+    private static string? windowSize;
+    private const string FirstStart = "FirstStart";
 
     private static string? TakeOption(List<string> args, string name)
     {
@@ -138,11 +145,12 @@ internal static class WindowBench
         return $"{F(v[v.Count / 2])} ({F(v[0])}..{F(v[^1])})";
     }
 
-    private static Run RunApp(string display, string[] extra, double warmup, double seconds, bool waitExit = false)
+    private static Run RunApp(string display, string[] extra, double warmup, double seconds, bool waitExit = false, bool firstStart = false)
     {
         var data = Directory.CreateTempSubdirectory("tk-window").FullName;
         // A platform without the notification permission, so no dialog covers the screens being measured.
-        File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
+        if (!firstStart) File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
+        if (windowSize != null) extra = [.. extra, "--size", windowSize];
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(appDll);
         foreach (var a in (string[])["--mute", "--data-dir", data, "--exit-after", (waitExit ? seconds + 30 : warmup + seconds + 1.5).ToString(CultureInfo.InvariantCulture), .. extra])
@@ -221,7 +229,7 @@ internal static class WindowBench
         public PrivateXvfb()
         {
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "3840x2160x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             xvfb = Process.Start(psi)!;
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();

@@ -123,6 +123,21 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
+    public void An_analytics_event_after_a_cut_off_last_line_starts_a_line_of_its_own()
+    {
+        File.WriteAllText(P(Analytics.FileName), "{\"time\": \"2026-01-01\", \"na");
+        using (var app = NewApp(dir))
+        {
+            app.Analytics.LogEvent("level_up", ("level", 2));
+            app.Analytics.LogEvent("level_up", ("level", 3));
+        }
+        var lines = File.ReadAllLines(P(Analytics.FileName));
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("{\"time\": \"2026-01-01\", \"na", lines[0]);
+        Assert.All(lines[1..], l => Assert.NotNull(JsonText.ParseObject(l, out _)));
+    }
+
+    [Fact]
     public void Analytics_refused_by_the_file_system_logs_once_and_keeps_a_bounded_memory()
     {
         Directory.CreateDirectory(P(Analytics.FileName));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -30,11 +31,16 @@ public sealed class BBPLoading : Behaviour
 
     private void SetFill(float f) { if (progressFill != null) progressFill.fillAmount = Math.Clamp(f, 0, 1); }
 
-    private void ExpectHub() => app.Scenes.Expect("HomeUI", ReadAheadSeconds);
+    private void ExpectHub() => app.Scenes.Expect(SceneNames.HomeUI, ReadAheadSeconds);
 
     // Straight to the home hub, without fading the loading screen out.
     // A rest that began less than an hour ago comes back in place of the hub.
-    public void BeginNextScene() => SceneManager.LoadScene(RestTime.StillResting(app) ? RestTime.SceneName : "HomeUI");
+    public void BeginNextScene()
+    {
+        bool resting = RestTime.StillResting(app);
+        if (resting) Log.Info("rest time goes on: it began less than an hour ago");
+        SceneManager.LoadScene(resting ? RestTime.SceneName : SceneNames.HomeUI);
+    }
 
     public static void Build(App app)
     {

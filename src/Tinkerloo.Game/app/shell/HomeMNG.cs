@@ -78,29 +78,29 @@ public sealed class HomeMNG : Behaviour
     {
         Ultils.playMode = PlayMode.FREEPLAY;
         HHandTap.countShow += 1;
-        SceneTransitionCtrl.LoadScene("PianoPlay");
+        SceneTransitionCtrl.LoadScene(SceneNames.PianoPlay);
     }
 
-    public void ActionPlayBabyPhone() => SceneTransitionCtrl.LoadScene("BabyPhone");
+    public void ActionPlayBabyPhone() => SceneTransitionCtrl.LoadScene(SceneNames.BabyPhone);
 
     public void ActionPigTalk()
     {
         if (MicPermissionHelper.DaSuDungRoi())
-            SceneTransitionCtrl.LoadScene(MicPermissionHelper.IsMicrophoneGranted() ? "Talking" : "RequestPermission");
-        else SceneTransitionCtrl.LoadScene("BeginAskPermission");
+            SceneTransitionCtrl.LoadScene(MicPermissionHelper.IsMicrophoneGranted() ? SceneNames.Talking : SceneNames.RequestPermission);
+        else SceneTransitionCtrl.LoadScene(SceneNames.BeginAskPermission);
     }
 
-    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene("PianoMSList");
+    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene(SceneNames.PianoMSList);
 
     public void ActionPlayPuzzle(GameObject objSend)
     {
         var lockRate = objSend.GetComponent<LockRateApp>();
         if (lockRate == null) return;
         if (lockRate.checkRate) rateNode?.SetActive(true);
-        else SceneTransitionCtrl.LoadScene("HomePuzzle");
+        else SceneTransitionCtrl.LoadScene(SceneNames.HomePuzzle);
     }
 
-    public void ActionPlayPicturePuzzle() => SceneTransitionCtrl.LoadScene("HomePZ2");
+    public void ActionPlayPicturePuzzle() => SceneTransitionCtrl.LoadScene(SceneNames.HomePZ2);
 
     public void ShowFullSCAds() => AdmobMNG.INS?.ShowInterstitialAdX();
 

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Services.Notify;
 
 namespace Tinkerloo.Game.Shell;
@@ -85,8 +86,8 @@ public sealed class HomeSongListMNG : Behaviour
         Ultils.song_name = title;
         Ultils.filePath = song;
         FireBaseManager.INS?.PlaySongName(title);
-        SceneTransitionCtrl.LoadScene("Music");
+        SceneTransitionCtrl.LoadScene(SceneNames.Music);
     }
 
-    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 }

@@ -29,7 +29,7 @@ public static class MicPermissionHelper
             if (IsMicrophoneGranted())
             {
                 DanhDauLaDaSuDungROi();
-                SceneTransitionCtrl.LoadScene("Talking");
+                SceneTransitionCtrl.LoadScene(SceneNames.Talking);
                 yield break;
             }
             yield return new WaitForSeconds(1f);

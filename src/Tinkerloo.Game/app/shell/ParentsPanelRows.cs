@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -24,7 +25,7 @@ public static class ParentsPanelRows
             new PanelControl.Stepper("PlayTimePrevious", "PlayTimeValue", "PlayTimeNext", PlayPanel.PlayTimeShown, step => PlayPanel.StepPlayTime(gate, step))),
         new("BigJigsaw", d => Or(d?.gbig, "20-piece jigsaw"), new PanelControl.Switch("BigJigsawSwitch", () => PlayPanel.BigJigsaw, () => PlayPanel.ToggleBig(gate))),
         new("Photos", d => Or(d?.gphotos, "Add photos"),
-            new PanelControl.Button("PhotosButton", d => Or(d?.gopen, "Open"), () => PlayPanel.Open(gate, "PhotoPicker"))),
+            new PanelControl.Button("PhotosButton", d => Or(d?.gopen, "Open"), () => PlayPanel.Open(gate, SceneNames.PhotoPicker))),
         new("Reminders", d => Or(d?.grem, "Reminders"), new PanelControl.Switch("RemindersSwitch", () => ParentSettings.Reminders(app), gate.ActionReminders)),
         new("Consent", d => Or(d?.gcons, "Ad consent"), new PanelControl.Info("ConsentValue", () => ConsentShown(app))),
         new("Privacy", d => Or(d?.gpriv, "Privacy choices"),

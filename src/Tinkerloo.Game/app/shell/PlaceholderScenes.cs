@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -11,14 +12,14 @@ public sealed class PlaceholderScenes : ISceneModule
 {
     public static readonly IReadOnlyList<(string Scene, string Title)> Scenes = new[]
     {
-        ("PianoPlay", "Piano"),
-        ("BabyPhone", "Toy Phone"),
-        ("Music", "Piano Songs"),
-        ("DrumPlay", "Drums"),
-        ("HomePuzzle", "Jigsaw"),
-        ("PlayPuzzle", "Jigsaw"),
-        ("HomePZ2", "Picture Puzzle"),
-        ("Puzzle2", "Picture Puzzle"),
+        (SceneNames.PianoPlay, "Piano"),
+        (SceneNames.BabyPhone, "Toy Phone"),
+        (SceneNames.Music, "Piano Songs"),
+        (SceneNames.DrumPlay, "Drums"),
+        (SceneNames.HomePuzzle, "Jigsaw"),
+        (SceneNames.PlayPuzzle, "Jigsaw"),
+        (SceneNames.HomePZ2, "Picture Puzzle"),
+        (SceneNames.Puzzle2, "Picture Puzzle"),
     };
 
     public void Register(SceneRegistry scenes)
@@ -34,7 +35,7 @@ public sealed class PlaceholderScenes : ISceneModule
     {
         var parts = SceneScaffold.Build("shell/placeholder_bg");
         var main = parts.Main;
-        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomeUI"));
+        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI));
 
         var toy = UIBuilder.Image(main, "Toy", R.Sprite("shell/placeholder_toy"), new Vector2(0, 70), new Vector2(500, 500));
         toy.raycastTarget = false;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -40,7 +41,7 @@ public static class PlayPanel
         gate.screen?.Refresh();
     }
 
-    public static void MakePuzzle(GrownUpGate gate) => Open(gate, "PuzzleMaker");
+    public static void MakePuzzle(GrownUpGate gate) => Open(gate, SceneNames.PuzzleMaker);
 
     /// <summary>Leaves the panel for a screen of its own (opened by name: the shell knows no game).</summary>
     public static void Open(GrownUpGate gate, string scene)

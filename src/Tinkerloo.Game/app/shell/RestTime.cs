@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -13,7 +14,7 @@ public sealed class RestTime : Behaviour
     public static RestTime? INS;
 
     public const string KEY_MINUTES = "restMinutes", KEY_SINCE = "restSince";
-    public const string SceneName = "RestTime";
+    public const string SceneName = SceneNames.RestTime;
     /// <summary>The play times a parent can set, in minutes (0: no limit).</summary>
     public static readonly int[] Choices = { 0, 10, 20, 30, 45, 60 };
     public static readonly TimeSpan RestHolds = TimeSpan.FromHours(1);
@@ -62,7 +63,7 @@ public sealed class RestTime : Behaviour
         if (app.Window.InFront) played += deltaTime;
         if (played < minutes * 60.0) return;
         // The move under way ends first; the gate and a scene change are left alone.
-        if (app.Input.IsTouching || GrownUpGate.Find(app)?.IsOpen == true || app.Scenes.ActiveScene is "Loading" or "") return;
+        if (app.Input.IsTouching || GrownUpGate.Find(app)?.IsOpen == true || app.Scenes.ActiveScene is SceneNames.Loading or "") return;
         Begin(minutes);
     }
 
@@ -87,9 +88,16 @@ public sealed class RestTime : Behaviour
     {
         var since = PlayerPrefs.GetString(KEY_SINCE, "");
         if (since == "") return false;
-        if (!DateTimeOffset.TryParse(since, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var began)) return false;
+        if (!DateTimeOffset.TryParse(since, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var began))
+        {
+            PlayerPrefs.DeleteKey(KEY_SINCE);
+            return false;
+        }
         var gone = app.Platform.Now() - began;
-        return gone >= TimeSpan.Zero && gone < RestHolds;
+        if (gone >= TimeSpan.Zero && gone < RestHolds) return true;
+        // Over (or from a clock set back): the rest is done with.
+        PlayerPrefs.DeleteKey(KEY_SINCE);
+        return false;
     }
 
     /// <summary>A grown-up ended the rest: the count starts over and the hub opens.</summary>
@@ -97,6 +105,6 @@ public sealed class RestTime : Behaviour
     {
         PlayerPrefs.DeleteKey(KEY_SINCE);
         if (INS != null) INS.played = 0;
-        SceneTransitionCtrl.LoadScene("HomeUI");
+        SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
     }
 }

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -7,9 +8,9 @@ public sealed class ShellScenes : ISceneModule
 {
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("Loading", BBPLoading.Build);
-        scenes.Register("HomeUI", HomeScene.Build);
+        scenes.Register(SceneNames.Loading, BBPLoading.Build);
+        scenes.Register(SceneNames.HomeUI, HomeScene.Build);
         scenes.Register(RestTime.SceneName, _ => RestTimeScene.Build());
-        scenes.Register("PianoMSList", SongListScene.Build);
+        scenes.Register(SceneNames.PianoMSList, SongListScene.Build);
     }
 }

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Common;
@@ -8,7 +9,7 @@ public sealed class HomePuzzle : Behaviour
 {
     public static HomePuzzle? INS;
 
-    public string sceneDetail = "PlayPuzzle";
+    public string sceneDetail = SceneNames.PlayPuzzle;
 
     public static void ResetForNewProcess() => INS = null;
 
@@ -16,5 +17,5 @@ public sealed class HomePuzzle : Behaviour
     protected override void Start() => INS = this;
     protected override void OnDestroy() { if (INS == this) INS = null; }
 
-    public void ActionCloseToHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionCloseToHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 }

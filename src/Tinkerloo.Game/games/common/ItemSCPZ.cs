@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Common;
@@ -17,7 +18,7 @@ public sealed class ItemSCPZ : Behaviour
         PuzzleUtil.nameIMG = name;
         var home = HomePuzzle.INS;
         if (home == null || home.IsDestroyed) return;
-        if (home.sceneDetail == "Puzzle2") PuzzleUtil.nameIMG = "ListLevel/" + name;
+        if (home.sceneDetail == SceneNames.Puzzle2) PuzzleUtil.nameIMG = "ListLevel/" + name;
         SceneTransitionCtrl.LoadScene(home.sceneDetail);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Common;
@@ -7,7 +8,7 @@ namespace Tinkerloo.Game.Games.Common;
 /// <summary>Builds "PhotoPicker", opened from the parents' panel.</summary>
 public sealed class PhotoPickerScene : ISceneModule
 {
-    public const string SceneName = "PhotoPicker";
+    public const string SceneName = SceneNames.PhotoPicker;
 
     public void Register(SceneRegistry scenes) => scenes.Register(SceneName, _ => Build());
 
@@ -58,6 +59,6 @@ public sealed class PhotoPickerScene : ISceneModule
         picker.gridContent = grid;
         picker.yoursRow = yours;
         picker.status = status;
-        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomeUI"));
+        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI));
     }
 }

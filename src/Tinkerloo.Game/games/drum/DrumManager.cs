@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Shell;
 
@@ -75,7 +76,7 @@ public sealed partial class DrumManager : Behaviour
         PlayerPrefs.SetInt(KEY_SHOWHELP, count + 1);
     }
 
-    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("PianoPlay");
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.PianoPlay);
 
     public void ActionPlayLesson(DrumLesson? songLS)
     {

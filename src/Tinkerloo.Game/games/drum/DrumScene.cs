@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Drum;
@@ -7,7 +8,7 @@ namespace Tinkerloo.Game.Games.Drum;
 /// <summary>Builds the scene "DrumPlay": the kit, the top bar, the phase overlay, the lesson list and the templates.</summary>
 public sealed class DrumScene : ISceneModule
 {
-    public const string Name = "DrumPlay";
+    public const string Name = SceneNames.DrumPlay;
 
     /// <summary>Thumbnail pictures of the lessons, by the names the lesson text uses.</summary>
     public static readonly string[] Thumbnails =

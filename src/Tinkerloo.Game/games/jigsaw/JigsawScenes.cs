@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Games.Common;
 using Tinkerloo.Game.Games.Jigsaw.Home;
 using Tinkerloo.Game.Games.Jigsaw.Play;
@@ -16,9 +17,9 @@ public sealed class JigsawScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("HomePuzzle", _ => PuzzleHomeScene.Build<HomPZCf>("PlayPuzzle", Pictures, 5, new Vector2(262, 200), sizes: main => JigsawSizePicker.Build(main)));
-        scenes.Register("PlayPuzzle", _ => BuildPlay());
-        scenes.Register("PuzzleMaker", _ => PuzzleMakerScene.Build());
+        scenes.Register(SceneNames.HomePuzzle, _ => PuzzleHomeScene.Build<HomPZCf>(SceneNames.PlayPuzzle, Pictures, 5, new Vector2(262, 200), sizes: main => JigsawSizePicker.Build(main)));
+        scenes.Register(SceneNames.PlayPuzzle, _ => BuildPlay());
+        scenes.Register(SceneNames.PuzzleMaker, _ => PuzzleMakerScene.Build());
     }
 
     private static void BuildPlay()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Games.Common;
 using Tinkerloo.Game.Games.Jigsaw.Shapes;
 using Tinkerloo.Game.Shell;
@@ -53,7 +54,7 @@ public static class PuzzleMakerScene
             genGo.GetComponent<PuzzleMakerFlow>()!.ScatterSoon();
         }, new Vector2(1, 1));
         UIBuilder.Button(main, "ShuffleButton", R.Sprite("puzzle/btn_replay"), new Vector2(-330, -140), new Vector2(170, 170), gen.ShufflePuzzle, new Vector2(1, 1));
-        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene("HomePuzzle"));
+        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene(SceneNames.HomePuzzle));
     }
 }
 

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Phone;
@@ -67,7 +68,7 @@ public sealed class BBPhoneCtrl : Behaviour
         ActionClickButtonNumber(KeyCall);
     }
 
-    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 
     public void BeginPickUp()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Phone;
@@ -7,7 +8,7 @@ namespace Tinkerloo.Game.Games.Phone;
 /// <summary>Builds the toy phone scene: a phone lying sideways, its screen on the left and the keypad on the right.</summary>
 public sealed class BabyPhoneScene : ISceneModule
 {
-    public const string SceneName = "BabyPhone";
+    public const string SceneName = SceneNames.BabyPhone;
 
     /// <summary>The callers in template order; the first call of a visit goes to one of the first five.</summary>
     public static readonly (string Id, string Name)[] Animals =

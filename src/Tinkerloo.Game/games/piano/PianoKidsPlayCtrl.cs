@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -128,7 +129,7 @@ public sealed class PianoKidsPlayCtrl : Behaviour
 
     public void HandleAnimationEnd(TrackEntry trackEntry) => ani_running = false;
 
-    public void ActionBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 
-    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene("DrumPlay");
+    public void ActionPlayDrum() => SceneTransitionCtrl.LoadScene(SceneNames.DrumPlay);
 }

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -160,7 +161,7 @@ public sealed class PianoMusicPlayCtrl : Behaviour
         if (k < listNCtrl.Length && listNCtrl[k] != null) hubHelp?.PointNextPos(listNCtrl[k]!.transform.localPosition.X);
     }
 
-    public void ShowNextBackScreen() => SceneTransitionCtrl.LoadScene("PianoMSList");
+    public void ShowNextBackScreen() => SceneTransitionCtrl.LoadScene(SceneNames.PianoMSList);
 
     /// <summary>The play button: during the self-play it hands over to the child at once; otherwise it plays the song again.</summary>
     public void ActionPressAutoPlay()
@@ -176,7 +177,7 @@ public sealed class PianoMusicPlayCtrl : Behaviour
         }
     }
 
-    public void ActionBackListMusic() => SceneTransitionCtrl.LoadScene("PianoMSList");
+    public void ActionBackListMusic() => SceneTransitionCtrl.LoadScene(SceneNames.PianoMSList);
 
     public bool isPlaying() => !stopUD;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -62,7 +63,7 @@ public static class PianoPlayScene
         }).ToArray();
 
         UIBuilder.Button(main, "DrumButton", R.Sprite("piano/btn_drum"), new Vector2(-110, -TopRow), new Vector2(ButtonSize, ButtonSize),
-            () => buttons.CloseSceneAndLoadNextScene("DrumPlay"), PianoScenes.TopRight);
+            () => buttons.CloseSceneAndLoadNextScene(SceneNames.DrumPlay), PianoScenes.TopRight);
         SceneScaffold.BackButton(main, buttons.ActionClickBackHome);
         HHandTap.Create(main);
         HubOpenMNG.Create(root);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -16,8 +17,8 @@ public sealed class PianoScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("PianoPlay", _ => PianoPlayScene.Build());
-        scenes.Register("Music", _ => MusicScene.Build());
+        scenes.Register(SceneNames.PianoPlay, _ => PianoPlayScene.Build());
+        scenes.Register(SceneNames.Music, _ => MusicScene.Build());
     }
 
     /// <summary>The height left for content above the banner strip (reserved unless the banner is off).</summary>

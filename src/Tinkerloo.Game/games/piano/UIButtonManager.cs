@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Piano;
@@ -11,7 +12,7 @@ public sealed class UIButtonManager : Behaviour
     public AudioSource? myaudio;
     public List<AudioClip> arrClip = new();
 
-    public void ActionClickBackHome() => CloseSceneAndLoadNextScene("HomeUI");
+    public void ActionClickBackHome() => CloseSceneAndLoadNextScene(SceneNames.HomeUI);
 
     public void CloseSceneAndLoadNextScene(string sceneName)
     {

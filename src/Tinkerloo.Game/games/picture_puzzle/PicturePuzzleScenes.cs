@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Games.Common;
 using Tinkerloo.Game.Shell;
 
@@ -15,8 +16,8 @@ public sealed class PicturePuzzleScenes : ISceneModule
 
     public void Register(SceneRegistry scenes)
     {
-        scenes.Register("HomePZ2", _ => PuzzleHomeScene.Build<PUZ2ConfigUI>("Puzzle2", Layouts, 4, new Vector2(300, 212)));
-        scenes.Register("Puzzle2", _ => BuildPlay());
+        scenes.Register(SceneNames.HomePZ2, _ => PuzzleHomeScene.Build<PUZ2ConfigUI>(SceneNames.Puzzle2, Layouts, 4, new Vector2(300, 212)));
+        scenes.Register(SceneNames.Puzzle2, _ => BuildPlay());
     }
 
     private static void BuildPlay()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Games.Common;
 using Tinkerloo.Game.Shell;
 
@@ -153,7 +154,7 @@ public sealed class PzlGameManager : PuzzleFlow<DragADropPzlPiece, DropPzlZone>
     /// <summary>The layout a draw of 0..16 picks: 0 and 12 both give "spsheet_12".</summary>
     public static string LayoutForDraw(int n) => "ListLevel/spsheet_" + (n == 0 ? 12 : n).ToString(CultureInfo.InvariantCulture);
 
-    protected override string PlayScene => "Puzzle2";
-    protected override string HomeScene => "HomePZ2";
+    protected override string PlayScene => SceneNames.Puzzle2;
+    protected override string HomeScene => SceneNames.HomePZ2;
     protected override string DrawNextPicture() => LayoutForDraw(Rand.Range(0, 17));
 }

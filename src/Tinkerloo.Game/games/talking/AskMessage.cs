@@ -8,7 +8,7 @@ namespace Tinkerloo.Game.Games.Talking;
 /// <summary>The first-time explanation screen: tells the parent why the microphone is needed and asks for it.</summary>
 public sealed class AskMessage : Behaviour
 {
-    public const string SceneName = "BeginAskPermission";
+    public const string SceneName = SceneNames.BeginAskPermission;
 
     public Text? txtMSG;
     public int demNhan;
@@ -31,7 +31,7 @@ public sealed class AskMessage : Behaviour
         else if (!MicPermissionHelper.IsMicrophoneGranted()) SceneTransitionCtrl.LoadScene(ViewMSGCtrl.SceneName);
     }
 
-    public void ActionCloseBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionCloseBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 
     public string GetMicrophonePermissionRequestMessage() => MessageFor(app.Platform.LanguageNumber);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Talking;
@@ -10,7 +11,7 @@ namespace Tinkerloo.Game.Games.Talking;
 /// </summary>
 public sealed class UITalkingCtrl : Behaviour
 {
-    public const string SceneName = "Talking";
+    public const string SceneName = SceneNames.Talking;
 
     /// <summary>Character templates: 0 the cow, 1 the pig.</summary>
     public Prefab?[] arrPrefab = new Prefab?[2];
@@ -78,7 +79,7 @@ public sealed class UITalkingCtrl : Behaviour
         mainTalking?.FroceStopAllData();
         if (activeAnimal != null) GameObject.DestroyImmediate(activeAnimal);
         activeAnimal = null;
-        SceneTransitionCtrl.LoadScene("HomeUI");
+        SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
     }
 
     public void ShowHelpTalk(bool isShow)

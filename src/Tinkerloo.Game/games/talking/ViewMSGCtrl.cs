@@ -8,7 +8,7 @@ namespace Tinkerloo.Game.Games.Talking;
 /// <summary>The "permission is off" screen: the sad pig, how to switch the microphone on, and a way to the settings.</summary>
 public sealed class ViewMSGCtrl : Behaviour
 {
-    public const string SceneName = "RequestPermission";
+    public const string SceneName = SceneNames.RequestPermission;
     public const string SettingsFailedLog = "Không thể mở cài đặt ứng dụng: ";
 
     public Text? txtMSG;
@@ -45,7 +45,7 @@ public sealed class ViewMSGCtrl : Behaviour
         }
     }
 
-    public void ActionCloseBackHome() => SceneTransitionCtrl.LoadScene("HomeUI");
+    public void ActionCloseBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 
     public string GetMicrophonePermissionMessage() => MessageFor(app.Platform.LanguageNumber);
 

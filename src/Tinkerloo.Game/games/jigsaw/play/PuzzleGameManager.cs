@@ -1,5 +1,6 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Games.Common;
 using Tinkerloo.Game.Shell;
 
@@ -79,8 +80,8 @@ public sealed class PuzzleGameManager : PuzzleFlow<DragDropPiece, DropZone>
         yield return StarsAndCelebration();
     }
 
-    protected override string PlayScene => "PlayPuzzle";
-    protected override string HomeScene => "HomePuzzle";
+    protected override string PlayScene => SceneNames.PlayPuzzle;
+    protected override string HomeScene => SceneNames.HomePuzzle;
     protected override string DrawNextPicture() => PictureForDraw(Rand.Range(1, 20));
 
     /// <summary>The picture a draw of 1..19 picks: 1 is "k2", any other n is "x" n.</summary>
