@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Desktop.Tests;
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tinkerloo.Engine;
 
@@ -42,32 +41,6 @@ public class TranslationTableTests
                 }
             }
         Assert.True(missing.Count == 0, $"{missing.Count} texts lack a translation:\n" + string.Join("\n", missing.Take(60)));
-    }
-
-    [Fact]
-    public void The_language_table_has_a_full_row_for_every_language()
-    {
-        using var doc = JsonDocument.Parse(registry.Text("ll3")!);
-        var rows = doc.RootElement.GetProperty("data").EnumerateArray().ToArray();
-        var english = rows.Single(r => r.GetProperty("id").GetInt32() == Languages.English);
-        var fields = english.EnumerateObject().Select(p => p.Name).ToArray();
-        var faults = new List<string>();
-        // Both Chinese scripts read the generic Chinese row, as the table is looked up.
-        foreach (var n in Translated.Where(n => n is not (40 or 41)))
-        {
-            var row = rows.Where(r => r.GetProperty("id").GetInt32() == n).ToArray();
-            if (row.Length != 1) { faults.Add($"{Languages.CodeOf(n)}: {row.Length} rows"); continue; }
-            foreach (var f in fields)
-            {
-                if (!row[0].TryGetProperty(f, out var v) || (v.ValueKind == JsonValueKind.String && v.GetString()!.Length == 0))
-                    faults.Add($"{Languages.CodeOf(n)}: {f}");
-                else if (v.ValueKind == JsonValueKind.String
-                    && Placeholder.Matches(v.GetString()!).Count != Placeholder.Matches(english.GetProperty(f).GetString()!).Count)
-                    faults.Add($"{Languages.CodeOf(n)}: {f} placeholders");
-            }
-            if (row[0].TryGetProperty("gn", out var gn) && gn.GetString()!.Split(',').Length != 9) faults.Add($"{Languages.CodeOf(n)}: gn needs nine number words");
-        }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

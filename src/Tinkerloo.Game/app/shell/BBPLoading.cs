@@ -35,7 +35,12 @@ public sealed class BBPLoading : Behaviour
 
     // Straight to the home hub, without fading the loading screen out.
     // A rest that began less than an hour ago comes back in place of the hub.
-    public void BeginNextScene() => SceneManager.LoadScene(RestTime.StillResting(app) ? RestTime.SceneName : SceneNames.HomeUI);
+    public void BeginNextScene()
+    {
+        bool resting = RestTime.StillResting(app);
+        if (resting) Log.Info("rest time goes on: it began less than an hour ago");
+        SceneManager.LoadScene(resting ? RestTime.SceneName : SceneNames.HomeUI);
+    }
 
     public static void Build(App app)
     {

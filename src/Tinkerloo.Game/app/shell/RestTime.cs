@@ -88,9 +88,16 @@ public sealed class RestTime : Behaviour
     {
         var since = PlayerPrefs.GetString(KEY_SINCE, "");
         if (since == "") return false;
-        if (!DateTimeOffset.TryParse(since, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var began)) return false;
+        if (!DateTimeOffset.TryParse(since, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var began))
+        {
+            PlayerPrefs.DeleteKey(KEY_SINCE);
+            return false;
+        }
         var gone = app.Platform.Now() - began;
-        return gone >= TimeSpan.Zero && gone < RestHolds;
+        if (gone >= TimeSpan.Zero && gone < RestHolds) return true;
+        // Over (or from a clock set back): the rest is done with.
+        PlayerPrefs.DeleteKey(KEY_SINCE);
+        return false;
     }
 
     /// <summary>A grown-up ended the rest: the count starts over and the hub opens.</summary>

@@ -1,4 +1,7 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Tests.Shell;
 
@@ -106,5 +109,36 @@ public sealed class LanguageTableTests
             Assert.Equal(new[] { 10, 6 }, back.Select(r => r.id));
             Assert.Equal("评分", back[1].rate);
         }
+    }
+
+    private static readonly Regex Placeholder = new(@"\{\d\}");
+
+    [Fact]
+    public void The_language_table_has_a_full_row_for_every_language()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ll3.json")));
+        var rows = doc.RootElement.GetProperty("data").EnumerateArray().ToArray();
+        var english = rows.Single(r => r.GetProperty("id").GetInt32() == Languages.English);
+        // Every text field of the row type, so a field the code reads but no row carries is caught too.
+        var fields = typeof(LanguageData).GetFields().Where(f => f.FieldType == typeof(string)).Select(f => f.Name).ToArray();
+        var noEnglish = fields.Where(f => !english.TryGetProperty(f, out _)).ToArray();
+        Assert.True(noEnglish.Length == 0, "the English row lacks " + string.Join(", ", noEnglish));
+        var faults = new List<string>();
+        // Both Chinese scripts read the generic Chinese row, as the table is looked up.
+        foreach (var n in Languages.All.Where(n => n is not (12 or 40 or 41)))
+        {
+            var row = rows.Where(r => r.GetProperty("id").GetInt32() == n).ToArray();
+            if (row.Length != 1) { faults.Add($"{Languages.CodeOf(n)}: {row.Length} rows"); continue; }
+            foreach (var f in fields)
+            {
+                if (!row[0].TryGetProperty(f, out var v) || (v.ValueKind == JsonValueKind.String && v.GetString()!.Length == 0))
+                    faults.Add($"{Languages.CodeOf(n)}: {f}");
+                else if (v.ValueKind == JsonValueKind.String
+                    && Placeholder.Matches(v.GetString()!).Count != Placeholder.Matches(english.GetProperty(f).GetString()!).Count)
+                    faults.Add($"{Languages.CodeOf(n)}: {f} placeholders");
+            }
+            if (row[0].TryGetProperty("gn", out var gn) && gn.GetString()!.Split(',').Length != 9) faults.Add($"{Languages.CodeOf(n)}: gn needs nine number words");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

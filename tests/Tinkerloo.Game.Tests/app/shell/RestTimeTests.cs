@@ -95,6 +95,7 @@ public sealed class RestTimeTests : IDisposable
         using var again = Start(Morning + TimeSpan.FromMinutes(20 + minutesLater), "Loading");
         again.Run(BBPLoading.TIME_DL + 0.5f);
         Assert.Equal(resting ? RestTime.SceneName : "HomeUI", again.Scene);
+        Assert.Equal(resting, PlayerPrefs.HasKey(RestTime.KEY_SINCE));
     }
 
     [Fact]
