@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
@@ -258,9 +259,8 @@ public sealed class HouseAdChoiceTests
     [MemberData(nameof(Turns))]
     public void The_ad_over_a_game_never_shows_that_game(int turns)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-house-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
+        var dir = new TempFolder("tinkerloo-house-");
+        File.WriteAllText(dir.File("system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
         using var t = new TestApp(dir);
         LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";
         LongLivedServices.Spawn(t.App);

@@ -5,6 +5,7 @@ using Tinkerloo.Engine.SystemScreens;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Services.RemoteConfig;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
@@ -13,9 +14,8 @@ public sealed class FirstStartDialogTests
 {
     private static TestApp Started(string region, int apiLevel)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-first-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "system.json"), new JsonObject { ["consentRegion"] = region, ["apiLevel"] = apiLevel }.ToJsonString());
+        var dir = new TempFolder("tinkerloo-first-");
+        File.WriteAllText(dir.File("system.json"), new JsonObject { ["consentRegion"] = region, ["apiLevel"] = apiLevel }.ToJsonString());
         var t = new TestApp(dir);
         PermissionDialog.Install(t.App);
         LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";
