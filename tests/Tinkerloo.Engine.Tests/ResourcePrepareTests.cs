@@ -63,5 +63,6 @@ public class ResourcePrepareTests
         // What was dropped from the queue is still made when asked for.
         Assert.NotNull(r.Sprite("p10"));
         Assert.NotNull(direct);
+        r.StopBackgroundWork(TimeSpan.FromSeconds(10)); // its write would bring the folder back
     }
 }
