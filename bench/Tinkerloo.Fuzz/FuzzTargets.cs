@@ -1,6 +1,7 @@
 using System.Text;
 using Tinkerloo.Desktop;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Fuzz;
 
@@ -21,6 +22,7 @@ public static class FuzzTargets
             new("settings", Utf8(SettingsSeeds()), b => Settings(workDir, b)),
             new("system.json", Utf8(SystemSeeds()), b => SystemJson(workDir, b)),
             new("language table", [File.ReadAllBytes(ContentFile("ll3.json")), Encoding.UTF8.GetBytes("{\"data\":[{\"id\":10,\"rate\":\"r\"}]}")], b => LanguageTable(Text(b))),
+            new("screen text table", [File.ReadAllBytes(ContentFile(Path.Combine("texts", "phone.json"))), Encoding.UTF8.GetBytes("{\"k\":{\"en\":\"Hi\",\"fr\":\"Salut\"}}")], b => TextTable(Text(b))),
             new("song text", Utf8(DataSTT.GetDataStr(), "[]a:: C,0 D,0.5 E,1[]"), b => Songs(Text(b))),
             new("drum lessons", [File.ReadAllBytes(ContentFile("drum2.txt"))], b => DrumLessons(Text(b))),
             new("drum scores", Utf8("0:3,1:2,4:1", "2:1"), b => DrumScores(Text(b))),
@@ -102,6 +104,19 @@ public static class FuzzTargets
         var rows = JsonHelper.FromJson<LanguageData>(text);
         if (rows == null) return;
         foreach (var r in rows) _ = r?.id;
+    }
+
+    private static void TextTable(string text)
+    {
+        var r = new ResourceRegistry();
+        r.Register(TextTables.Prefix + "t", () => text);
+        var t = new TextTables(r, () => 14);
+        foreach (var key in t.Keys("t").Take(50).Append("missing"))
+        {
+            _ = t.Get("t", key);
+            _ = t.Get("t", key, 6);
+            _ = t.Translate("t", key);
+        }
     }
 
     private static void Songs(string text)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Desktop;
 

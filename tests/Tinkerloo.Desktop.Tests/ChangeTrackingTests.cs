@@ -1,5 +1,6 @@
 using Tinkerloo.Desktop.Render;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Desktop.Tests;
 

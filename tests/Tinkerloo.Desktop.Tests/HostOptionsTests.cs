@@ -1,4 +1,5 @@
 using Tinkerloo.Desktop;
+using Tinkerloo.Engine.Automation;
 
 namespace Tinkerloo.Desktop.Tests;
 

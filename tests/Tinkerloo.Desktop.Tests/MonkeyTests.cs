@@ -1,5 +1,9 @@
 using Tinkerloo.Engine;
+<<<<<<< HEAD
 using Tinkerloo.Tests.Shared;
+=======
+using Tinkerloo.Engine.Automation;
+>>>>>>> main
 
 namespace Tinkerloo.Desktop.Tests;
 

@@ -88,7 +88,8 @@ public class QuietUntilTests
         using var app = TestUtil.NewApp();
         var canvas = Canvas.Create();
         var img = TestUtil.Box(canvas.transform, "Box", System.Numerics.Vector2.Zero, new(100, 100));
-        var loop = new AnimationClip("loop", loop: true) { Length = 2 }.Curve("", AnimProperty.PositionY, (0, 0), (1, 50), (2, 0));
+        // A slow sway: 10 units a second at most, so it steps at the slowest ambient pace.
+        var loop = new AnimationClip("loop", loop: true) { Length = 2 }.Curve("", AnimProperty.PositionY, KeyInterp.Linear, (0, 0), (1, 10), (2, 0));
         var once = new AnimationClip("once") { Length = 1 }.Curve("", AnimProperty.PositionY, (0, 0), (1, 80));
         Action finite;
         switch (kind)
@@ -114,7 +115,7 @@ public class QuietUntilTests
         }
         app.Step(TestUtil.Frame);
         app.Step(TestUtil.Frame);
-        Assert.Equal(app.Clock.Time + Behaviour.AmbientInterval, app.QuietUntil(), 6);
+        Assert.Equal(app.Clock.Time + (kind == "endless tween" ? Behaviour.AmbientInterval : AnimationClip.SlowestAmbientInterval), app.QuietUntil(), 6);
         // Stepped as a sleeping host steps it, the motion goes on.
         float y = img.transform.localPosition.Y, scale = img.transform.localScale.X;
         app.Step((float)(app.QuietUntil() - app.Clock.Time));
@@ -122,5 +123,24 @@ public class QuietUntilTests
         finite();
         app.Step(TestUtil.Frame);
         Assert.Equal(app.Clock.Time, app.QuietUntil());
+    }
+
+    [Fact]
+    public void A_clip_steps_as_often_as_the_curve_where_it_is_needs_to_move_about_a_unit_a_step()
+    {
+        var sway = new AnimationClip("sway", loop: true).Curve("Head", AnimProperty.Rotation, (0, 0), (1.2f, 3), (2.4f, 0));
+        // A quick wiggle, then a rest until the loop comes round.
+        var wiggle = new AnimationClip("wiggle", loop: true) { Length = 2 }
+            .Curve("", AnimProperty.PositionY, KeyInterp.Linear, (0, 0), (0.25f, 10), (0.5f, 0), (2, 0));
+        var hop = new AnimationClip("hop", loop: true).Curve("Hip", AnimProperty.PositionY, KeyInterp.Linear, (0, 0), (0.1f, 60), (0.2f, 0));
+        var blink = new AnimationClip("blink", loop: true).Sprites("Eyes", (0, null), (1, null));
+        Assert.Equal(AnimationClip.SlowestAmbientInterval, sway.AmbientIntervalAt(0.5f), 6);
+        Assert.Equal(1.0 / 40, wiggle.AmbientIntervalAt(0.1f), 6);
+        Assert.Equal(AnimationClip.SlowestAmbientInterval, wiggle.AmbientIntervalAt(1.2f), 6);
+        Assert.Equal(1.0 / 60, hop.AmbientIntervalAt(0.15f), 6);
+        Assert.Equal(AnimationClip.SlowestAmbientInterval, blink.AmbientIntervalAt(0.5f), 6);
+        // Just before a move starts, the step waits no longer than its start.
+        var waits = new AnimationClip("waits", loop: true).Curve("", AnimProperty.PositionX, KeyInterp.Linear, (0, 0), (1, 0), (1.1f, 50));
+        Assert.Equal(1.0 / 50, waits.AmbientIntervalAt(0.98f), 6);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Engine.Automation;
 using static Tinkerloo.Engine.Tests.TestUtil;
 
 namespace Tinkerloo.Engine.Tests;

@@ -45,6 +45,11 @@ public sealed class DrumContent : IContentModule
             var name = "Pad" + id;
             resources.Register("drum/" + name, () => DrumSynth.Clip(name, Levelled(make())));
         }
-        resources.Register("drum/wc", () => DrumSynth.Clip("wc", DrumSynth.WellDone()));
+        resources.Register("drum/wc", () =>
+        {
+            var jingle = DrumSynth.WellDone();
+            Synth.Audio.Level(jingle, 1, struck: true, target: Synth.Loudness.Signals);
+            return DrumSynth.Clip("wc", jingle);
+        });
     }
 }

@@ -38,7 +38,7 @@ public static class PhoneSounds
         // Soft edges: no click at either end.
         int fade = Math.Min(data.Length / 2, Rate / 200);
         for (int i = 0; i < fade; i++) { float k = i / (float)fade; data[i] *= k; data[^(i + 1)] *= k; }
-        Synth.Audio.Cap(data);
+        Synth.Audio.Level(data, 1, struck: true, target: Synth.Loudness.Signals);
         return AudioClip.FromSamples(name, data, 1, Rate);
     }
 

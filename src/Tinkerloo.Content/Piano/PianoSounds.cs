@@ -188,5 +188,10 @@ public static class PianoSounds
     public static AudioClip FitSound() => Audio.Mono("fitsound", Sfx.Whoosh(0.4f, 17));
 
     /// <summary>The song finished: a rising music-box flourish.</summary>
-    public static AudioClip Finish() => Audio.Mono("finish", Sfx.Success());
+    public static AudioClip Finish()
+    {
+        var x = Sfx.Success();
+        Audio.Level(x, 1, struck: true, target: Loudness.Signals);
+        return Audio.Mono("finish", x);
+    }
 }

@@ -43,8 +43,8 @@ internal static class PuzzleSounds
 
     private static float[] Done(float[] x)
     {
-        Audio.Normalise(0.7f, x);
         Audio.Fades(x, 0.001f, 0.05f);
+        Audio.Level(x, 1, struck: true, target: Loudness.Signals);
         return x;
     }
 }

@@ -8,6 +8,11 @@ public static class Loudness
 {
     /// <summary>Where every instrument, the drum kit and every screen's music sit, as heard.</summary>
     public const double Target = -18;
+    /// <summary>
+    /// Where a screen's signals sit (a ring, a chime, a well-done jingle), by their loudest 400 ms: a little over the
+    /// playing, so they are heard over it, never a jump.
+    /// </summary>
+    public const double Signals = -16;
 
     // The two K-weighting sections at 48 kHz (b0, b1, b2, a1, a2).
     private static readonly double[] Shelf = { 1.53512485958697, -2.69169618940638, 1.19839281085285, -1.69065929318241, 0.73248077421585 };

@@ -97,6 +97,42 @@ public sealed class AnimationClip(string name, bool loop = false)
     public bool Loop { get; set; } = loop;
     public IReadOnlyList<AnimationTrack> Tracks => tracks;
 
+    public const double SlowestAmbientInterval = 1.0 / 20;
+
+    /// <summary>
+    /// How long this clip, looping, may go from <paramref name="t"/> to its next step and still move by about a layout
+    /// unit (a pixel at 1080 rows) a step: a 60th of a second in a quick wiggle, a 20th in a slow sway or a pause.
+    /// </summary>
+    /// <remarks>Rotation counts at a part's reach of 250 units, scale over 300 units, colour and opacity in hundredths.</remarks>
+    public double AmbientIntervalAt(float t)
+    {
+        double interval = SlowestAmbientInterval;
+        foreach (var track in tracks)
+        {
+            if (track.Property == AnimProperty.Sprite || track.Interp == KeyInterp.Step) continue;
+            var keys = track.Keys;
+            int i = 0;
+            while (i < keys.Count && keys[i].Time <= t) i++;
+            if (i == keys.Count) continue; // held at the last key
+            // Still before its first key, or in the segment that ends at key i: at the latest, step when it begins.
+            double until = keys[i].Time - t;
+            if (i == 0) { interval = Math.Min(interval, until); continue; }
+            double reach = track.Property switch
+            {
+                AnimProperty.PositionX or AnimProperty.PositionY => 1,
+                AnimProperty.Rotation => 250 * Math.PI / 180,
+                AnimProperty.ScaleX or AnimProperty.ScaleY or AnimProperty.Scale => 300,
+                _ => 100,
+            };
+            // A smooth key's steepest slope is 1.5 times its average.
+            double speed = Math.Abs(keys[i].Value - keys[i - 1].Value) * reach * (track.Interp == KeyInterp.Smooth ? 1.5 : 1)
+                / Math.Max(1e-6, keys[i].Time - keys[i - 1].Time);
+            if (speed > 0) interval = Math.Min(interval, 1 / speed);
+            else if (i + 1 < keys.Count && keys[i + 1].Value != keys[i].Value) interval = Math.Min(interval, until);
+        }
+        return Math.Clamp(interval, 1.0 / 60, SlowestAmbientInterval);
+    }
+
     /// <summary>Seconds of one pass: set explicitly, else the time of the last key.</summary>
     public float Length
     {

@@ -98,8 +98,9 @@ public sealed class Animator : Behaviour
     /// <summary>A finished state that is not fading holds its last pose: nothing to do until the next play.</summary>
     protected internal override bool WantsUpdate => current != null && (current.Loop || !finished || fadeLength > 0);
 
-    /// <summary>A looping state that is not blending in is ambient motion: it may step at <see cref="Behaviour.AmbientInterval"/>.</summary>
-    protected internal override double UpdateInterval => current is { Loop: true } && fadeLength <= 0 ? AmbientInterval : 0;
+    /// <summary>A looping state that is not blending in is ambient motion: it steps as its clip needs where it is (<see cref="AnimationClip.AmbientIntervalAt"/>).</summary>
+    protected internal override double UpdateInterval => current is { Loop: true, Length: > 0 } c && fadeLength <= 0
+        ? c.AmbientIntervalAt(time % c.Length) / Math.Max(1, speed) : 0;
 
     protected override void Update()
     {

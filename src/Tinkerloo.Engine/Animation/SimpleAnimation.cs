@@ -81,8 +81,9 @@ public sealed class SimpleAnimation : Behaviour
 
     protected internal override bool WantsUpdate => playing != null;
 
-    /// <summary>A looping clip is ambient motion: it may step at <see cref="Behaviour.AmbientInterval"/>.</summary>
-    protected internal override double UpdateInterval => playing is { } p && loop && !poses.ContainsKey(p.Name) ? AmbientInterval : 0;
+    /// <summary>A looping clip is ambient motion: it steps as it needs where it is (<see cref="AnimationClip.AmbientIntervalAt"/>).</summary>
+    protected internal override double UpdateInterval => playing is { Length: > 0 } p && loop && !poses.ContainsKey(p.Name)
+        ? p.AmbientIntervalAt(time % p.Length) : 0;
 
     protected override void Update()
     {

@@ -164,8 +164,9 @@ public sealed class TrackAnimation : Behaviour
 
     protected internal override bool WantsUpdate => AnimationState.Current != null;
 
-    /// <summary>A loop that is not blending in is ambient motion: it may step at <see cref="Behaviour.AmbientInterval"/>.</summary>
-    protected internal override double UpdateInterval => AnimationState.Current is { Loop: true } && fadeLength <= 0 ? AmbientInterval : 0;
+    /// <summary>A loop that is not blending in is ambient motion: it steps as its clip needs where it is (<see cref="AnimationClip.AmbientIntervalAt"/>).</summary>
+    protected internal override double UpdateInterval => AnimationState.Current is { Loop: true, Duration: > 0 } e && fadeLength <= 0
+        ? e.Clip.AmbientIntervalAt(e.TrackTime % e.Duration) / Math.Max(1, timeScale) : 0;
 
     protected override void Update()
     {

@@ -59,7 +59,7 @@ public abstract class Behaviour : Component
     /// <remarks>Only a host that sleeps between frames makes use of it; a steady host still updates every frame.</remarks>
     protected internal virtual double UpdateInterval => 0;
 
-    /// <summary>The pace of ambient motion: an idle loop steps 30 times a second while nothing else moves.</summary>
+    /// <summary>The pace of endless tweens and other ambient motion that does not say its own: 30 steps a second.</summary>
     public const double AmbientInterval = 1.0 / 30;
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> updaters = new();

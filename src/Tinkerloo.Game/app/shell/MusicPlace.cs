@@ -13,11 +13,10 @@ public static class MusicPlace
     /// <summary>The resumed loop fades in as the next screen's white cover fades out.</summary>
     public const float FadeIn = 0.3f;
 
-    private static string? clipName;
-    private static float position;
-    private static double leftAt;
+    // By loop, so a game's own music on the way does not make the hub's forgotten.
+    private static readonly Dictionary<string, (float Position, double LeftAt)> places = new();
 
-    public static void ResetForNewProcess() => clipName = null;
+    public static void ResetForNewProcess() => places.Clear();
 
     /// <summary>Remembers the looping music of the scene being left (called as the fade to white starts).</summary>
     public static void Remember(App app)
@@ -26,13 +25,7 @@ public static class MusicPlace
         {
             if (root.KeepAlive || root.IsDestroyed) continue;
             foreach (var s in root.GetComponentsInChildren<AudioSource>(true))
-            {
-                if (!s.loop || s.clip == null || !s.isPlaying || s.isPaused) continue;
-                clipName = s.clip.name;
-                position = s.time;
-                leftAt = app.Clock.Time;
-                return;
-            }
+                if (s.loop && s.clip != null && s.isPlaying && !s.isPaused) places[s.clip.name] = (s.time, app.Clock.Time);
         }
     }
 
@@ -40,12 +33,11 @@ public static class MusicPlace
     public static void Play(AudioSource audio)
     {
         var now = audio.gameObject.App.Clock.Time;
-        if (audio.loop && audio.clip != null && audio.clip.name == clipName && now - leftAt <= Memory)
+        if (audio.loop && audio.clip != null && places.Remove(audio.clip.name, out var place) && now - place.LeftAt <= Memory)
         {
-            audio.PlayFrom(position);
+            audio.PlayFrom(place.Position);
             audio.FadeTo(1, FadeIn, fromSilence: true);
         }
         else audio.Play();
-        clipName = null;
     }
 }

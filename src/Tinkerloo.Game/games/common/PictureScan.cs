@@ -11,14 +11,51 @@ public static class PictureScan
 
     public sealed record Result(string Folder, IReadOnlyList<string> Files, int Found, bool Stopped, string Problem);
 
-    /// <summary>XDG_PICTURES_DIR when set, else ~/Pictures.</summary>
-    public static string DefaultFolder()
+    /// <summary>
+    /// XDG_PICTURES_DIR from the environment, else from the user's user-dirs.dirs, else ~/Pictures.
+    /// </summary>
+    public static string DefaultFolder() => DefaultFolder(Environment.GetEnvironmentVariable);
+
+    public static string DefaultFolder(Func<string, string?> env)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return xdg;
-        var home = Environment.GetEnvironmentVariable("HOME");
+        var home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, "Pictures");
+        var set = Usable(env("XDG_PICTURES_DIR"), home) ?? Usable(FromUserDirs(env, home), home);
+        return set ?? Path.Combine(home, "Pictures");
+    }
+
+    // A path set to the home folder itself means the folder is switched off: the default then.
+    private static string? Usable(string? path, string home)
+    {
+        if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path)) return null;
+        return Path.TrimEndingDirectorySeparator(path) == Path.TrimEndingDirectorySeparator(home) ? null : path;
+    }
+
+    // user-dirs.dirs holds lines like XDG_PICTURES_DIR="$HOME/Bilder": a path under $HOME or an absolute one.
+    private static string? FromUserDirs(Func<string, string?> env, string home)
+    {
+        var config = env("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathFullyQualified(config)) config = Path.Combine(home, ".config");
+        var file = Path.Combine(config, "user-dirs.dirs");
+        try
+        {
+            var info = new FileInfo(file);
+            // A regular file of a few lines; anything else is not read.
+            if (!info.Exists || (info.Attributes & FileAttributes.ReparsePoint) != 0 || info.Length > 64 * 1024) return null;
+            foreach (var raw in File.ReadLines(file))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                var value = line["XDG_PICTURES_DIR=".Length..].Trim();
+                if (value.Length < 2 || value[0] != '"' || value[^1] != '"') return null;
+                value = value[1..^1];
+                if (value == "$HOME") return home;
+                if (value.StartsWith("$HOME/", StringComparison.Ordinal)) return Path.Combine(home, value["$HOME/".Length..]);
+                return value.StartsWith('/') ? value : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException) { }
+        return null;
     }
 
     public static Result Scan(string folder, CancellationToken stop = default)

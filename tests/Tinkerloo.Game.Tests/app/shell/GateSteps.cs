@@ -24,6 +24,19 @@ internal static class GateSteps
         foreach (var n in Gate(t).Question!.Numbers) t.Tap("GateKey" + n);
     }
 
+    /// <summary>A new app on the home hub with the gate passed and the parents' panel showing.</summary>
+    public static TestApp PanelOpen(string lang = "en")
+    {
+        var t = new TestApp(lang: lang);
+        ParentSettings.Apply(t.App);
+        GrownUpGate.Install(t.App);
+        t.Load("HomeUI");
+        t.Run(0.5f);
+        GrownUpGate.Open(t.App);
+        Answer(t);
+        return t;
+    }
+
     public static int WrongDigit(GrownUpGate g) => Enumerable.Range(1, 9).First(d => d != g.Question!.Numbers[0]);
 
     public static Vector2 Centre(TestApp t, string name) => t.Get(name).transform.WorldCenter;

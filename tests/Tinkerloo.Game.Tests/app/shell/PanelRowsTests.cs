@@ -62,13 +62,7 @@ public sealed class PanelRowsTests
     [InlineData("he", true)]
     public void Labels_sit_on_the_reading_side_of_the_real_panel(string lang, bool rightToLeft)
     {
-        using var t = new TestApp(lang: lang);
-        ParentSettings.Apply(t.App);
-        GrownUpGate.Install(t.App);
-        t.Load("HomeUI");
-        t.Run(0.5f);
-        GrownUpGate.Open(t.App);
-        Answer(t);
+        using var t = PanelOpen(lang);
         foreach (var (label, control) in new[] { ("MusicLabel", "MusicSwitch"), ("LanguageLabel", "LanguageName"), ("VolumeLabel", "VolumeSlider") })
             Assert.Equal(rightToLeft, Centre(t, label).X > Centre(t, control).X);
         // The arrow that steps back points towards the reading side's start.
@@ -83,13 +77,7 @@ public sealed class PanelRowsTests
     [InlineData("ja", "バージョン")]
     public void The_panel_shows_the_builds_version_under_its_label(string lang, string label)
     {
-        using var t = new TestApp(lang: lang);
-        ParentSettings.Apply(t.App);
-        GrownUpGate.Install(t.App);
-        t.Load("HomeUI");
-        t.Run(0.5f);
-        GrownUpGate.Open(t.App);
-        Answer(t);
+        using var t = PanelOpen(lang);
         Assert.Equal(label, t.Get("VersionLabel").GetComponent<Text>()!.text);
         Assert.Equal(AppVersion.Text, t.Get("VersionValue").GetComponent<Text>()!.text);
     }

@@ -64,9 +64,9 @@ public class QuietFramesTests
                 Assert.True(steps >= 170, $"{steps} steps");
                 break;
             case Motion.Ambient:
-                // Idle loops and endless pulses at 30 steps a second (the piano's hint hand slides in at 60), and
+                // Idle loops at their own pace (20 to 30 steps a second; the piano's hint hand slides in at 60), and
                 // the picture still changes in every half second.
-                Assert.True(steps >= 80 && steps <= 130, $"{steps} steps; busy with {busy}");
+                Assert.True(steps >= 50 && steps <= 130, $"{steps} steps; busy with {busy}");
                 Assert.Equal(changes.Count, changes.Prepend(version).Distinct().Count() - 1);
                 break;
         }

@@ -101,3 +101,32 @@ public class RightToLeftTests
         Assert.True(Centre(t, "Key1").X < Centre(t, "Key3").X);
     }
 }
+
+/// <summary>A language chosen in the parents' panel reaches the next screen's texts, voice and direction without a restart.</summary>
+public class LanguageChangeTests
+{
+    [Fact]
+    public void Choosing_Hebrew_then_French_switches_texts_voice_and_direction_on_the_next_screen()
+    {
+        using var t = new TestApp(lang: "en");
+        ParentSettings.Apply(t.App);
+        t.Load("PianoMSList");
+        t.Run(0.4f);
+        Assert.Equal("London Bridge", t.Get("london/Title").GetComponent<Text>()!.text);
+        Assert.True(t.Get("BackButton").transform.WorldCenter.X < 0);
+
+        ParentSettings.SetLanguage(t.App, 17);
+        t.Load("PianoMSList");
+        t.Run(0.4f);
+        Assert.Equal("גשר לונדון", t.Get("london/Title").GetComponent<Text>()!.text);
+        Assert.True(t.Get("BackButton").transform.WorldCenter.X > 0);
+        Assert.Equal("he", t.App.Voices.Folder);
+
+        ParentSettings.SetLanguage(t.App, 14);
+        t.Load("DrumPlay");
+        t.Run(0.5f);
+        Assert.Equal("fr", t.App.Voices.Folder);
+        Assert.Equal("drum/label_listen_fr", DrumManager.INS!.arrSPLB[0]!.Name);
+        Assert.True(t.Get("BackButton").transform.WorldCenter.X < 0);
+    }
+}

@@ -63,15 +63,16 @@ public class SceneSoundTests
     }
 
     [Theory]
-    [InlineData(20f, true)]
-    [InlineData(70f, false)]
-    public void Coming_back_within_a_minute_the_hub_music_carries_on_where_it_was(float away, bool resumes)
+    [InlineData("PianoButton", 20f, true)]
+    [InlineData("PhoneButton", 20f, true)]      // the phone's own music loop on the way
+    [InlineData("PianoButton", 70f, false)]
+    public void Coming_back_within_a_minute_the_hub_music_carries_on_where_it_was(string game, float away, bool resumes)
     {
         using var t = new TestApp();
         t.Load("HomeUI");
         t.Run(9f);
         float left = HomeMNG.INS!.homeAudio!.time;
-        t.Tap("PianoButton");
+        t.Tap(game);
         t.Run(away);
         SceneTransitionCtrl.LoadScene("HomeUI");
         t.Run(1f);

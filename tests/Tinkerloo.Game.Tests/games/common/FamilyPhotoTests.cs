@@ -73,6 +73,25 @@ public sealed class FamilyPhotoTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("/srv/photos", "", "/srv/photos")]
+    [InlineData("", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "Bilder")]
+    [InlineData("", "# made by xdg-user-dirs\nXDG_MUSIC_DIR=\"$HOME/Music\"\nXDG_PICTURES_DIR=\"/mnt/family\"", "/mnt/family")]
+    [InlineData("/srv/photos", "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/srv/photos")]
+    [InlineData("", "XDG_PICTURES_DIR=\"$HOME\"", "Pictures")]
+    [InlineData("relative/path", "XDG_PICTURES_DIR=$HOME/Unquoted", "Pictures")]
+    [InlineData("", "", "Pictures")]
+    public void The_pictures_folder_comes_from_the_environment_then_user_dirs_then_home(string variable, string userDirs, string expected)
+    {
+        var home = Path.Combine(pictures, "home");
+        var config = Path.Combine(home, ".config");
+        Directory.CreateDirectory(config);
+        if (userDirs.Length > 0) File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs + "\n");
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_PICTURES_DIR"] = variable };
+        var folder = PictureScan.DefaultFolder(name => env.GetValueOrDefault(name));
+        Assert.Equal(expected.StartsWith('/') ? expected : Path.Combine(home, expected), folder);
+    }
+
     [Fact]
     public void A_large_photo_is_copied_scaled_down_and_the_original_is_untouched()
     {

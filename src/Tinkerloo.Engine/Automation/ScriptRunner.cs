@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Automation;
 
 /// <summary>
 /// Timed actions for end-to-end runs, one a line: <c>at SECONDS tap NAME</c>, <c>at SECONDS tap X Y</c>,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Automation;
 
 /// <summary>
 /// Random play for soak runs: taps, holds, drags and slides of up to five fingers, mostly aimed at the buttons

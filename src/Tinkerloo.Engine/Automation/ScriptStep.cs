@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Automation;
 
 /// <summary>One read script line: when, what, and whether a failure only logs (<c>try</c>).</summary>
 public sealed record ScriptStep(double At, string Action, string[] Args, bool Try, string Line)
