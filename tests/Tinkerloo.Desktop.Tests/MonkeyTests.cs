@@ -1,9 +1,6 @@
 using Tinkerloo.Engine;
-<<<<<<< HEAD
-using Tinkerloo.Tests.Shared;
-=======
 using Tinkerloo.Engine.Automation;
->>>>>>> main
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests;
 
