@@ -1,4 +1,5 @@
 using NVorbis;
+using Tinkerloo.Content.Synth;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Content.Voice;
@@ -51,8 +52,12 @@ public sealed class OggVoices(string dir) : IVoiceClips
     }
 }
 
-/// <summary>Registers the spoken clips.</summary>
+/// <summary>Registers the spoken clips, and the leveller that brings one to the loudness of the app's own sounds.</summary>
 public sealed class VoiceContent : IContentModule
 {
-    public void Register(ResourceRegistry r, ContentContext context) => r.Add(SpokenCues.SourceName, new OggVoices(OggVoices.VoiceDir));
+    public void Register(ResourceRegistry r, ContentContext context)
+    {
+        r.Add(SpokenCues.SourceName, new OggVoices(OggVoices.VoiceDir));
+        r.Add(ISoundLevel.ResourceName, new SoundLevel());
+    }
 }

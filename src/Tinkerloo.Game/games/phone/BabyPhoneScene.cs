@@ -186,8 +186,12 @@ public sealed class BabyPhoneScene : ISceneModule
     private static Prefab CallTemplate(string id)
     {
         var art = R.Prefab("phone/call_" + id);
-        // The animal's call, then its hello in the child's language, as one clip the call repeats.
-        var voice = ClipJoin.Sequence("voice_" + id, GreetingGap, R.Clip("phone/animal_" + id), App.Current!.Voices.Clip("hi_" + id));
+        // The animal's call, then its hello in the child's language, as one clip the call repeats; the hello is
+        // levelled as the calls are, so it is no louder than the animal.
+        var app = App.Current!;
+        var hello = app.Voices.Clip("hi_" + id);
+        if (hello != null && app.Resources.Load<ISoundLevel>(ISoundLevel.ResourceName) is { } level) hello = level.Struck(hello);
+        var voice = ClipJoin.Sequence("voice_" + id, GreetingGap, R.Clip("phone/animal_" + id), hello);
         return new Prefab("call_" + id, parent =>
         {
             var go = art != null ? art.Instantiate(parent) : new GameObject("call_" + id, parent);

@@ -1,3 +1,4 @@
+using Tinkerloo.Content.Synth;
 using Tinkerloo.Content.Voice;
 using Tinkerloo.Engine;
 
@@ -57,6 +58,11 @@ public class PhoneSpeechTests
         for (int i = 0; i < call.Samples; i += 97) Assert.Equal(call.Data[i], joined[i], 3e-4f);
         float greeting = Clip(folder, "hi_" + id).length;
         Assert.InRange(ctrl.myClip.length, call.length + 0.3f + greeting - 0.05f, call.length + 0.4f + greeting + 0.05f);
+        // The hello is as loud as the call (the loudest 400 ms of each), and never peaks over -3 dBFS.
+        var hello = joined[(call.Samples + (int)(BabyPhoneScene.GreetingGap * call.Frequency))..];
+        double callLoud = Loudness.Loudest(call.Data, 1), helloLoud = Loudness.Loudest(hello, 1);
+        Assert.True(Math.Abs(helloLoud - callLoud) < 0.5, $"the call {callLoud:0.0} LUFS, the hello {helloLoud:0.0} LUFS");
+        Assert.True(hello.Max(MathF.Abs) <= 0.7080f, $"the hello peaks at {hello.Max(MathF.Abs):0.000}");
         t = p.Now;
         p.Tap("HangupButton");
         Assert.Contains("bye", p.StartedAfter(t));
