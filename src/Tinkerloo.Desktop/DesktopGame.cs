@@ -120,7 +120,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void QuitRequested(object? sender, ExitingEventArgs e)
     {
-        if (exitAfterDraw || app == null || !app.Window.Locked || app.Window.Quitting) return;
+        if (exitAfterDraw) return;
+        // Before the app is built (the first second or so) the window is locked if it will be, and asks once it can.
+        bool locked = app == null ? !options.Windowed : app.Window.Locked && !app.Window.Quitting;
+        if (!locked) return;
         e.Cancel = true;
         quitAsked = true;
     }

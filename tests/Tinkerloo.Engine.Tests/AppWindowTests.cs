@@ -28,4 +28,18 @@ public class AppWindowTests
         Assert.Equal((asks ? 1 : 0, asks ? 1 : 0), (quits, gates)); // locked: the gate is asked instead
         Assert.Equal(asks, app.Window.Quitting);
     }
+
+    [Theory]
+    [InlineData("Escape", KeyAction.Back)]
+    [InlineData("Alt+F4", KeyAction.Quit)]
+    [InlineData("Ctrl+Q", KeyAction.Quit)]
+    [InlineData("Ctrl+W", KeyAction.Quit)]
+    [InlineData("escape", KeyAction.None)]
+    [InlineData("Ctrl+Escape", KeyAction.None)]
+    [InlineData("Space", KeyAction.None)]
+    public void One_table_says_what_a_key_does(string key, KeyAction action)
+    {
+        Assert.Equal(action, KeyActions.Of(key));
+        Assert.Equal(action == KeyAction.Quit, AppWindow.IsQuitKey(key));
+    }
 }

@@ -65,6 +65,24 @@ public class PointerPipelineTests
     }
 
     [Fact]
+    public void Keys_wait_in_the_queue_with_the_pointer_events_and_come_in_their_order()
+    {
+        using var app = NewApp();
+        var canvas = Canvas.Create();
+        var taker = Box(canvas.transform, "t", Vector2.Zero, new Vector2(300, 300)).gameObject.AddComponent<Taker>();
+        app.KeyPressed += key => taker.Seen.Add("key " + key);
+        app.Input.Down(0, Vector2.Zero);
+        app.Input.Key("Escape");
+        app.Input.Down(1, Vector2.Zero);
+        Assert.Empty(taker.Seen);
+        Assert.True(app.Input.HasQueued);
+        Assert.Equal(app.Clock.Time, app.QuietUntil());
+        app.DispatchInput();
+        Assert.Equal(new[] { "down True", "enter True True", "key Escape", "down True", "enter True True" }, taker.Seen);
+        Assert.False(app.Input.HasQueued);
+    }
+
+    [Fact]
     public void Enter_after_a_press_sees_it_pressed_and_a_used_event_stops_there()
     {
         using var app = NewApp();

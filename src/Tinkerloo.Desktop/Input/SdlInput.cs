@@ -99,7 +99,7 @@ public sealed unsafe class SdlInput : IDisposable
 
         private bool pressChanged;
 
-        /// <summary>Keys pressed are handed to this (the app's key event by default).</summary>
+        /// <summary>Keys pressed are handed to this (by default queued with the pointer events, in order).</summary>
         public Action<string>? KeyPressed { get; set; }
 
         internal void Handle(byte* e)
@@ -146,7 +146,9 @@ public sealed unsafe class SdlInput : IDisposable
                         if (e[13] != 0) return; // auto-repeat
                         int sym = *(int*)(e + 20);
                         var name = WithModifiers(KeyName(sym), *(ushort*)(e + 24));
-                        (KeyPressed ?? app.PressKey)(name);
+                        (KeyPressed ?? app.Input.Key)(name);
+                        // Dispatched between frames like a press, so a key acts as soon as it came.
+                        pressChanged = true;
                         break;
                     }
             }

@@ -7,10 +7,10 @@ namespace Tinkerloo.Engine;
 /// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
 /// </summary>
 /// <remarks>
-/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events; loads asked for on earlier
+/// Order inside a frame: clock advance; the microphone's new samples; queued pointer events and keys, in the order they came; loads asked for on earlier
 /// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
 /// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
-/// load; audio commands are handed to the mixer.
+/// load; audio commands are handed to the mixer; the frame's settings changes are written.
 /// </remarks>
 public sealed class App : IDisposable
 {
@@ -221,7 +221,7 @@ public sealed class App : IDisposable
     public double QuietUntil()
     {
         double now = Clock.Time;
-        BusyWith = pendingScene != null || destroyQueue.Count > 0 ? "scene change" : Input.HasQueued ? "pointer events"
+        BusyWith = pendingScene != null || destroyQueue.Count > 0 ? "scene change" : Input.HasQueued ? "input events"
             : Loads.Pending > 0 ? "loads" : Tweens.Count > 0 && !Tweens.AllForever ? "tweens" : SyncContext.HasQueued ? "continuations"
             : Microphone.IsRecording(null) ? "microphone" : null;
         if (BusyWith != null) return now;
@@ -263,7 +263,7 @@ public sealed class App : IDisposable
     public object? BusyWith { get; private set; }
 
     /// <summary>
-    /// Dispatches the pointer events queued since the frame began, between frames, so a touch acts (and its sound is
+    /// Dispatches the pointer events and keys queued since the frame began, between frames, so a touch acts (and its sound is
     /// queued to the mixer) without waiting for the next frame.
     /// </summary>
     /// <remarks>Handlers see the clock of the last frame; anything they change is drawn by the next frame.</remarks>
@@ -336,14 +336,15 @@ public sealed class App : IDisposable
     /// </remarks>
     public void PressKey(string key)
     {
-        bool overlay = key == "Escape" && OverlayOpen;
+        var action = KeyActions.Of(key);
+        bool overlay = action == KeyAction.Back && OverlayOpen;
         EscapeTop = null;
         if (overlay)
             foreach (var c in Canvas.All(this))
                 if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed && (EscapeTop == null || c.sortOrder > EscapeTop.sortOrder))
                     EscapeTop = c;
         Faults.Raise(KeyPressed, key, "key handler");
-        if (AppWindow.IsQuitKey(key) || (key == "Escape" && !overlay)) Window.RequestQuit();
+        if (action == KeyAction.Quit || (action == KeyAction.Back && !overlay)) Window.RequestQuit();
     }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class

@@ -9,7 +9,8 @@ namespace Tinkerloo.Engine;
 /// press gets the drag and release.
 /// </summary>
 /// <remarks>
-/// Raw events are queued by the host (any time) and dispatched at the start of the next frame. A press sends down
+/// Raw events, key presses among them, are queued by the host (any time) and dispatched in the order they came at
+/// the start of the next frame (or between frames, <see cref="App.DispatchInput"/>). A press sends down
 /// first, then enter for the objects newly under the finger (with <see cref="PointerEventData.pressEnter"/> set),
 /// so an enter handler already sees the pointer pressed. A release sends up, then click when it lies inside the
 /// pressed target's unpressed rectangle (padded, plus a small slop), then end drag, then exit for a finger.
@@ -20,7 +21,7 @@ public sealed class PointerInput
     public const float DragThreshold = 12f;
 
     private readonly App app;
-    private readonly Queue<(int kind, int id, Vector2 pos, Vector2 wheel)> queue = new();
+    private readonly Queue<(int kind, int id, Vector2 pos, Vector2 wheel, string? key)> queue = new();
     private readonly Dictionary<int, PointerEventData> pointers = new();
     /// <summary>Reused scratch lists (a handler that dispatches input again takes fresh ones).</summary>
     private readonly Stack<List<GameObject>> objectLists = new();
@@ -44,10 +45,12 @@ public sealed class PointerInput
     /// <summary>Positions of the pointers held down now.</summary>
     public IEnumerable<Vector2> TouchPositions => pointers.Values.Where(p => p.pressed).Select(p => p.position);
 
-    public void Down(int id, Vector2 pos) => queue.Enqueue((0, id, pos, default));
-    public void Move(int id, Vector2 pos) => queue.Enqueue((1, id, pos, default));
-    public void Up(int id, Vector2 pos) => queue.Enqueue((2, id, pos, default));
-    public void Wheel(Vector2 pos, Vector2 delta) => queue.Enqueue((3, -1, pos, delta));
+    public void Down(int id, Vector2 pos) => queue.Enqueue((0, id, pos, default, null));
+    public void Move(int id, Vector2 pos) => queue.Enqueue((1, id, pos, default, null));
+    public void Up(int id, Vector2 pos) => queue.Enqueue((2, id, pos, default, null));
+    public void Wheel(Vector2 pos, Vector2 delta) => queue.Enqueue((3, -1, pos, delta, null));
+    /// <summary>Queues a key press (<see cref="App.PressKey"/> when its turn comes).</summary>
+    public void Key(string name) => queue.Enqueue((4, 0, default, default, name));
 
     /// <summary>Window pixels per layout unit.</summary>
     public float ScaleFactor => app.CanvasScale;
@@ -61,20 +64,21 @@ public sealed class PointerInput
         return new Vector2((px.X - s.X / 2) / f, (s.Y / 2 - px.Y) / f);
     }
 
-    /// <summary>True while raw events wait for the next frame.</summary>
+    /// <summary>True while raw events or keys wait for the next frame.</summary>
     public bool HasQueued => queue.Count > 0;
 
     internal void ProcessQueued()
     {
         while (queue.Count > 0)
         {
-            var (kind, id, pos, wheel) = queue.Dequeue();
+            var (kind, id, pos, wheel, key) = queue.Dequeue();
             switch (kind)
             {
                 case 0: HandleDown(id, pos); break;
                 case 1: HandleMove(id, pos); break;
                 case 2: HandleUp(id, pos); break;
                 case 3: HandleWheel(pos, wheel); break;
+                case 4: app.PressKey(key!); break;
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed class AppWindow
     public bool Quitting { get; private set; }
 
     /// <summary>Keys that ask to quit wherever they are pressed.</summary>
-    public static bool IsQuitKey(string key) => key is "Alt+F4" or "Ctrl+Q" or "Ctrl+W";
+    public static bool IsQuitKey(string key) => KeyActions.Of(key) == KeyAction.Quit;
 
     /// <summary>Quits at once in an ordinary window; while locked, opens the gate (or quits when no gate listens).</summary>
     public void RequestQuit()

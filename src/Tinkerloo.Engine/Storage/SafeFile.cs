@@ -68,16 +68,23 @@ public static unsafe class SafeFile
     /// </summary>
     public static bool IsRegular(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !native)
             return File.Exists(path) && (File.GetAttributes(path) & (FileAttributes.Device | FileAttributes.ReparsePoint | FileAttributes.Directory)) == 0;
         var name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
         var stat = stackalloc byte[256];
-        fixed (byte* p = name)
-            if (statx(-100, p, AtSymlinkNoFollow, StatxType, stat) != 0) return false; // AT_FDCWD
+        try
+        {
+            fixed (byte* p = name)
+                if (statx(-100, p, AtSymlinkNoFollow, StatxType, stat) != 0) return false; // AT_FDCWD
+        }
+        catch (EntryPointNotFoundException) { native = false; return IsRegular(path); }
         return (*(ushort*)(stat + 28) & SIfMt) == SIfReg;
     }
 
     private static string Size(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : $"{bytes >> 10} KB";
+
+    // False once the C library lacks statx (glibc before 2.28): files are then opened as .NET opens them.
+    private static bool native = true;
 
     private static FileStream? Open(string path, bool write, int bufferSize, out FileOutcome outcome, out string why)
     {
@@ -85,7 +92,7 @@ public static unsafe class SafeFile
         why = "";
         try
         {
-            if (OperatingSystem.IsLinux()) return OpenLinux(path, write, bufferSize, out outcome, out why);
+            if (OperatingSystem.IsLinux() && native) return OpenLinux(path, write, bufferSize, out outcome, out why);
             var f = write ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize)
                           : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize);
             // Windows: a disk file, not a pipe or a console device.
@@ -96,6 +103,11 @@ public static unsafe class SafeFile
                 return null;
             }
             return f;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            native = false;
+            return Open(path, write, bufferSize, out outcome, out why);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -138,7 +150,9 @@ public static unsafe class SafeFile
         var stat = stackalloc byte[256];
         var empty = stackalloc byte[1];
         empty[0] = 0;
-        int mode = statx(fd, empty, AtEmptyPath, StatxType, stat) == 0 ? *(ushort*)(stat + 28) : -1;
+        int mode;
+        try { mode = statx(fd, empty, AtEmptyPath, StatxType, stat) == 0 ? *(ushort*)(stat + 28) : -1; }
+        catch (EntryPointNotFoundException) { close(fd); throw; }
         if (mode < 0 || (mode & SIfMt) != SIfReg)
         {
             close(fd);

@@ -18,7 +18,7 @@ public static class AppSettingsScreen
     public static void Install(App app)
     {
         app.Platform.AppSettingsRequested += () => Show(app);
-        app.KeyPressed += key => { if (key == "Escape") Close(app); };
+        app.KeyPressed += key => { if (KeyActions.IsBack(key)) Close(app); };
     }
 
     public static bool IsOpen(App app) => SystemUi.Find(app, CanvasName) != null;

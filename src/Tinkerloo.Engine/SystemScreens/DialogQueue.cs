@@ -72,7 +72,7 @@ public static class DialogQueue
         s.Hooked = true;
         app.KeyPressed += key =>
         {
-            if (key != "Escape" || s.Showing == null || s.Canvas == null || s.Canvas.IsDestroyed) return;
+            if (!KeyActions.IsBack(key) || s.Showing == null || s.Canvas == null || s.Canvas.IsDestroyed) return;
             // Only the screen on top answers Escape.
             if (app.EscapeTop != null && app.EscapeTop != s.Canvas) return;
             s.Showing.OnEscape();

@@ -27,7 +27,7 @@ public static class StorePage
         };
         app.KeyPressed += key =>
         {
-            if (key == "Escape") Close(app);
+            if (KeyActions.IsBack(key)) Close(app);
         };
     }
 

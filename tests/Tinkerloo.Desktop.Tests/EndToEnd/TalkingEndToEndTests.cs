@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using SkiaSharp;
+using Tinkerloo.Content.Voice;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// The talking animal in the real app, hearing a WAV file: from the home hub through the permission screen and the
-/// desktop's dialog into "Talking", where the pig says the speech back 1.8 times faster with its mouth moving.
+/// desktop's dialog into "Talking", where the pig says the speech back 1.8 times faster with its mouth moving. The
+/// file opens with the echo of the screen's own spoken prompt, which must not be said back.
 /// </summary>
 [Collection("Display")]
 public class TalkingEndToEndTests(Xvfb x)
@@ -28,20 +30,40 @@ public class TalkingEndToEndTests(Xvfb x)
         return path;
     }
 
+    /// <summary>What the microphone hears from its start (half a second after the prompt began): the rest of the
+    /// prompt from the speakers, a pause, then the child's speech.</summary>
+    private static string RoomFile(DesktopApp app, string speechFile, out double speechAt)
+    {
+        var prompt = OggVoices.Decode("talk", Path.Combine(OggVoices.VoiceDir, "en", "talk.ogg"), out var error) ?? throw new InvalidOperationException(error);
+        var speech = Outputs.Wav(speechFile);
+        var echo = WavFileMicrophone.Resample(prompt.Data, prompt.Frequency, speech.Frequency);
+        int cut = speech.Frequency / 2, pause = speech.Frequency;
+        var room = new float[echo.Length - cut + pause + speech.Samples];
+        for (int i = cut; i < echo.Length; i++) room[i - cut] = 0.5f * echo[i];
+        speech.Data.AsSpan(0, speech.Samples).CopyTo(room.AsSpan(echo.Length - cut + pause));
+        speechAt = (echo.Length - cut + pause) / (double)speech.Frequency;
+        var path = app.PathOf("room.wav");
+        using (var w = new WavWriter(path, channels: 1, rate: speech.Frequency)) w.Write(room, room.Length);
+        return path;
+    }
+
     [Fact]
     public void From_the_hub_through_the_permission_dialog_the_pig_says_the_speech_back_faster_and_higher_with_an_open_mouth()
     {
         using var app = new DesktopApp();
         string mic = SpeechFile(app), wav = app.PathOf("talk.wav"), talking = app.PathOf("talking.png");
-        var shots = Enumerable.Range(0, 30).Select(i => (At: 8.6 + i * 0.1, Path: app.PathOf($"reply{i}.png"))).ToList();
+        string room = RoomFile(app, mic, out double speechAt);
+        // The reply comes that much later than for speech at the microphone's start.
+        double later = speechAt + 0.05;
+        var shots = Enumerable.Range(0, 30).Select(i => (At: 8.6 + later + i * 0.1, Path: app.PathOf($"reply{i}.png"))).ToList();
         var script = app.Script([
             "at 1.0 tap TalkButton",
             "at 2.0 tap AllowButton",
             "at 2.6 tap DialogAllow",
             $"at 4.5 screenshot {talking}",
             .. shots.Select(s => $"at {s.At:0.0} screenshot {s.Path}"),
-            "at 12 exit"]);
-        var run = app.RunWindow(x, "--scene", "HomeUI", "--mic-file", mic, "--script", script, "--audio-out", wav);
+            $"at {12 + later:0.0} exit"]);
+        var run = app.RunWindow(x, "--scene", "HomeUI", "--mic-file", room, "--script", script, "--audio-out", wav);
         Assert.False(run.TimedOut, run.Log);
         Assert.True(run.ExitCode == 0, run.Log);
         Assert.True(run.Logged("permission android.permission.RECORD_AUDIO: allowed"), run.Log);
@@ -55,8 +77,9 @@ public class TalkingEndToEndTests(Xvfb x)
         double spoken = (sLast - sFirst) / (double)Rate;
         var output = Outputs.Wav(wav);
         var heard = Mono(output, output.Frequency, Rate);
-        // After the spoken "talk to me" that greets the screen.
-        var (hFirst, hLast) = Span(heard, 0.02f, from: (int)(7.0 * Rate));
+        // After the spoken "talk to me" that greets the screen: its echo on the microphone is not said back.
+        var (hFirst, hLast) = Span(heard, 0.02f, from: (int)((7.0 + later) * Rate));
+        Assert.True(Span(heard, 0.02f, from: (int)(6.0 * Rate)).First >= (int)((7.0 + later) * Rate), "the animal answered before the child spoke");
         Assert.True(hFirst > 0, "no reply in the audio output");
         double replied = (hLast - hFirst) / (double)Rate;
         Assert.InRange(replied, spoken / Chipmunk - 0.08, spoken / Chipmunk + 0.15);

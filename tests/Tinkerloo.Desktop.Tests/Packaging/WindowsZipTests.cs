@@ -12,7 +12,7 @@ public class WindowsZipTests(Xvfb x)
     private static string WinPath(string unix) => "Z:" + unix.Replace('/', '\\');
 
     [NeedsToolsFact("wine", "wine", "wineboot", "wine", "wineserver", "wine", "unzip", "unzip", "zip", "zip", "xdotool", "xdotool")]
-    public void The_zip_runs_under_Wine_in_Windows_language_dials_on_a_scripted_tap_and_a_real_click_and_keeps_its_data_in_APPDATA()
+    public void The_zip_runs_under_Wine_in_Windows_language_dials_on_a_tap_and_a_real_click_keeps_its_data_in_APPDATA_and_stays_locked()
     {
         var work = Directory.CreateTempSubdirectory("tinkerloo-zip-test-").FullName;
         var display = x.Require();
@@ -51,8 +51,18 @@ public class WindowsZipTests(Xvfb x)
                 "--script", WinPath(script), "--audio-out", WinPath(wav)], TimeSpan.FromMinutes(3), env,
                 started: _ => clicking = Task.Run(() => ClickKey8(display, five)));
             clicking?.Wait();
+            // Full-screen and locked, as a parent starts it: Alt+F4 and the window's close ask the grown-up instead.
+            Task? closing = null;
+            bool over = false;
+            var (lockedStatus, lockedLog) = Packages.Run("wine", [exe, "--mute", "--scene", "HomeUI", "--config-url", DesktopApp.NoConfigServer,
+                "--exit-after", "14"], TimeSpan.FromMinutes(3), env, started: _ => closing = Task.Run(() => TryToQuit(display, () => Volatile.Read(ref over))));
+            Volatile.Write(ref over, true);
+            closing?.Wait();
             Packages.Run("wineserver", ["-k"], TimeSpan.FromMinutes(1), env);
-            Assert.True(status == 0, log);
+            Assert.True(status == 0, "the phone's run: " + log);
+            Assert.True(lockedStatus == 0, "the locked run: " + lockedLog);
+            Assert.True(lockedLog.Split("grown-up gate: asked").Length - 1 >= 2, "the locked run asked too rarely: " + lockedLog);
+            Assert.DoesNotContain("\nquit\n", lockedLog.Replace("\r", ""));
             Assert.DoesNotContain("SDL event watch unavailable", log);
             Assert.Contains("notifications: none on this platform; notifications go to the log only", log);
             Assert.True(Directory.Exists(Path.Combine(appData, "drawn")), "the drawn pictures are kept in %APPDATA%\\Tinkerloo");
@@ -91,5 +101,28 @@ public class WindowsZipTests(Xvfb x)
         Packages.Run("xdotool", ["mousemove", "--window", window, "848", "480"], TimeSpan.FromSeconds(10), env);
         Thread.Sleep(300);
         Packages.Run("xdotool", ["click", "1"], TimeSpan.FromSeconds(10), env);
+    }
+
+    // Once the locked window is up: Alt+F4, Escape (closes the gate), the window manager's close, Escape, and again,
+    // until the run is over.
+    private static void TryToQuit(string display, Func<bool> over)
+    {
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        var watch = Stopwatch.StartNew();
+        string window = "";
+        while (window == "" && !over() && watch.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            window = Packages.Run("xdotool", ["search", "--name", "^Tinkerloo$"], TimeSpan.FromSeconds(10), env).Output.Trim().Split('\n')[0].Trim();
+            if (window == "") Thread.Sleep(250);
+        }
+        if (window == "") return;
+        Thread.Sleep(3000);
+        Packages.Run("xdotool", ["mousemove", "--window", window, "400", "400"], TimeSpan.FromSeconds(10), env);
+        string[][] steps = [["key", "alt+F4"], ["key", "Escape"], ["windowclose", window], ["key", "Escape"]];
+        for (int i = 0; !over(); i = (i + 1) % steps.Length)
+        {
+            Packages.Run("xdotool", steps[i], TimeSpan.FromSeconds(10), env);
+            Thread.Sleep(1000);
+        }
     }
 }

@@ -250,15 +250,18 @@ public sealed class AdHolderTests
 }
 
 /// <summary>A full-screen ad shows another of the app's games than the one the child is opening.</summary>
-public sealed class HouseAdChoiceTests
+public sealed class HouseAdChoiceTests : IDisposable
 {
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-house-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+
     public static TheoryData<int> Turns => new() { 0, 1, 2, 3, 4, 5 };
 
     [Theory]
     [MemberData(nameof(Turns))]
     public void The_ad_over_a_game_never_shows_that_game(int turns)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-house-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
         using var t = new TestApp(dir);

@@ -9,12 +9,20 @@ using Tinkerloo.Game.Services.RemoteConfig;
 namespace Tinkerloo.Game.Tests.Services;
 
 /// <summary>The first start asks one thing at a time: consent, then notifications, then the microphone; Escape says no.</summary>
-public sealed class FirstStartDialogTests
+public sealed class FirstStartDialogTests : IDisposable
 {
-    private static TestApp Started(string region, int apiLevel)
+    private readonly List<string> dirs = new();
+
+    public void Dispose()
+    {
+        foreach (var d in dirs) try { Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    private TestApp Started(string region, int apiLevel)
     {
         var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-first-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        dirs.Add(dir);
         File.WriteAllText(Path.Combine(dir, "system.json"), new JsonObject { ["consentRegion"] = region, ["apiLevel"] = apiLevel }.ToJsonString());
         var t = new TestApp(dir);
         PermissionDialog.Install(t.App);

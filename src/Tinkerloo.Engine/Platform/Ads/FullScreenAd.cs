@@ -64,7 +64,7 @@ public abstract class FullScreenAd
         OnAdPaid?.Invoke(new AdValue(0, "USD"));
     }
 
-    private void OnKey(string key) { if (key == "Escape") Close(); }
+    private void OnKey(string key) { if (KeyActions.IsBack(key)) Close(); }
 
     /// <summary>What the close button does.</summary>
     public void Close()

@@ -30,7 +30,7 @@ public sealed class GrownUpGate : Behaviour
         app.Window.QuitRequested += () => Open(app);
         // The microphone screen's settings button leaves the app for the system's page: a grown-up's step.
         app.Platform.GrownUpCheck = then => Open(app, then);
-        app.KeyPressed += key => { if (key == "Escape") Find(app)?.Close(); };
+        app.KeyPressed += key => { if (KeyActions.IsBack(key)) Find(app)?.Close(); };
     }
 
     public static GrownUpGate? Find(App app)

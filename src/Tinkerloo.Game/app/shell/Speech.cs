@@ -13,16 +13,17 @@ public static class Speech
 
     private static readonly ConditionalWeakTable<GameObject, AudioSource> voices = new();
 
-    /// <summary>Plays the cue's clip at once; a cue without a clip stays silent (logged once).</summary>
-    public static void Say(Behaviour owner, string cue)
+    /// <summary>Plays the cue's clip at once and returns it; a cue without a clip stays silent (logged once).</summary>
+    public static AudioClip? Say(Behaviour owner, string cue)
     {
-        if (owner.IsDestroyed || owner.gameObject.App.Voices.Clip(cue) is not { } clip) return;
+        if (owner.IsDestroyed || owner.gameObject.App.Voices.Clip(cue) is not { } clip) return null;
         Voice(owner.gameObject).PlayOneShot(clip);
+        return clip;
     }
 
     /// <summary>Says the cue after <paramref name="delay"/> seconds, unless the owner is gone by then.</summary>
     public static void SayLater(Behaviour owner, string cue, float delay)
-        => owner.Invoke("Say_" + cue, delay, () => Say(owner, cue));
+        => owner.Invoke("Say_" + cue, delay, () => { Say(owner, cue); });
 
     private static AudioSource Voice(GameObject owner)
     {

@@ -74,18 +74,24 @@ public sealed partial class TalkingCartoon
     }
 
     private double ignoreUntil = double.NegativeInfinity;
+    /// <summary>How long the room still echoes a sound of the animal's own after it ends.</summary>
+    public const float RoomTail = 0.3f;
 
     /// <summary>For that long no new take starts: the animal is making a sound of its own.</summary>
     public void IgnoreSoundFor(float seconds) => ignoreUntil = Math.Max(ignoreUntil, app.Clock.Time + seconds);
+
+    /// <summary>What the animal is saying now, and its echo, is not heard as the child.</summary>
+    public void IgnoreOwnSound(AudioClip clip) => IgnoreSoundFor(clip.length + RoomTail);
 
     /// <summary>One chunk of the cycle; true when it ended the take.</summary>
     internal bool HandleChunk(float[] chunk)
     {
         var levels = VoiceMath.Measure(chunk);
         bool noiseOnly = levels.Variance < NoiseVariance;
-        preBuffer.Enqueue(chunk);
-        // The animal's own giggle is not the child starting to talk.
+        // The animal's own sound (a giggle, its prompt) is not the child starting to talk, nor the take's pre-roll.
         bool own = !hasStartedSaving && app.Clock.Time < ignoreUntil;
+        if (own) preBuffer.Clear();
+        else preBuffer.Enqueue(chunk);
         bool voiced = levels.MeanAbs >= silenceThreshold && !noiseOnly && !own;
         if (voiced)
         {

@@ -29,7 +29,7 @@ public sealed class TalkingPoke : Behaviour, IPointerDownHandler
         var clip = giggles[UITalkingCtrl.activeCow ? 0 : 1];
         if (clip == null || giggleSource == null) return;
         giggleSource.PlayOneShot(clip);
-        cartoon?.IgnoreSoundFor(clip.length + 0.3f);
+        cartoon?.IgnoreOwnSound(clip);
     }
 
     /// <summary>Not while a take is being recorded, nor while the reply plays, nor over another giggle.</summary>

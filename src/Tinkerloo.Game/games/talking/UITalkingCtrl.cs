@@ -37,7 +37,8 @@ public sealed class UITalkingCtrl : Behaviour
     {
         LoadConfigAnimal();
         if (txtTalking != null) txtTalking.text = GetStringRequestUserTalking(app.Platform.LanguageNumber);
-        Speech.Say(this, "talk");
+        // The microphone already listens: the prompt must not start a take of its own.
+        if (Speech.Say(this, "talk") is { } prompt) mainTalking?.IgnoreOwnSound(prompt);
     }
 
     public void LoadConfigAnimal()

@@ -55,10 +55,37 @@ public sealed class ListeningCycleTests
         Assert.Single(r.Replies);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("fr")]
+    public void The_spoken_prompt_heard_back_from_the_speakers_starts_no_take_and_the_child_after_it_is_taken_alone(string lang)
+    {
+        var room = new RoomMicrophone();
+        using var r = new TalkingRig(null, lang: lang, source: room);
+        room.Speakers = () => r.Heard;
+        var prompt = r.App.Voices.Clip("talk");
+        Assert.NotNull(prompt);
+        Assert.True(r.RunUntil(() => r.Cartoon.isCaptureRunning, 2));
+        // The child speaks soon after the prompt, so a pre-roll of a second would still reach back into its echo.
+        double childAt = prompt.length + 0.6;
+        var track = new Speech.Track().Silence(childAt - room.StartedAt).Talk(Speech.Hello, out var said).Silence(4).Noise(0.003f);
+        room.Child = track.Clip().Data;
+
+        r.RunUntil(childAt - 0.02);
+        Assert.True(r.Audible(0, prompt.length).Last > prompt.length - 0.3, "the prompt was not played");
+        Assert.False(r.Cartoon.hasStartedSaving);
+        Assert.True(r.BubbleShown);
+
+        Assert.True(r.RunUntil(() => r.Replies.Count > 0, said.End - said.Start + 3));
+        Assert.Single(r.Replies);
+        double spoken = said.End - said.Start;
+        Assert.InRange(r.Cartoon.LastVoice!.length, spoken - 0.05, spoken + 0.25);
+    }
+
     [Fact]
     public void A_click_then_silence_keeps_listening_and_later_speech_is_added_after_the_kept_second()
     {
-        var track = new Speech.Track().Silence(1.5).Click().Silence(3).Talk(Speech.Hello, out var said).Silence(3).Noise(0.003f);
+        var track = new Speech.Track().Silence(2).Click().Silence(3).Talk(Speech.Hello, out var said).Silence(3).Noise(0.003f);
         using var r = new TalkingRig(track.Clip());
         r.RunUntil(() => r.Cartoon.isCaptureRunning, 2);
         double t0 = Mic(r).StartedAt;
@@ -101,7 +128,7 @@ public sealed class ListeningCycleTests
     [Fact]
     public void A_pause_under_a_second_stays_in_the_take()
     {
-        var track = new Speech.Track().Silence(1.5).Talk("Hello piggy", out var a).Silence(0.8).Talk("how are you today", out var b).Silence(3).Noise(0.003f);
+        var track = new Speech.Track().Silence(2).Talk("Hello piggy", out var a).Silence(0.8).Talk("how are you today", out var b).Silence(3).Noise(0.003f);
         using var r = new TalkingRig(track.Clip());
         Assert.True(r.RunUntil(() => r.Replies.Count > 0, 10));
         Assert.Single(r.Replies);
