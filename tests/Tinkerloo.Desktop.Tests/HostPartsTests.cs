@@ -3,6 +3,7 @@ using Tinkerloo.Desktop.Audio;
 using Tinkerloo.Desktop.Input;
 using Tinkerloo.Desktop.Render;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests;
 
@@ -102,7 +103,7 @@ public class HostPartsTests
     [Fact]
     public void Audio_out_writes_what_the_mixer_rendered()
     {
-        var dir = Directory.CreateTempSubdirectory("tl-wav").FullName;
+        using var dir = new TempFolder("tl-wav");
         var path = Path.Combine(dir, "out", "a.wav");
         using var app = NewApp();
         var tone = new float[4800];

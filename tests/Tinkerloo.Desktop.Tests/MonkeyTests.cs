@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Automation;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests;
 
@@ -34,14 +35,14 @@ public class MonkeyTests
     [Fact]
     public void A_quit_the_monkey_reaches_does_not_end_its_run()
     {
-        var (o, _) = HostOptions.Parse(["--headless", "--monkey", "1", "--data-dir", Path.Combine(Path.GetTempPath(), "tk-mq-" + Guid.NewGuid().ToString("N"))]);
+        using var dir = new TempFolder("tk-mq-");
+        var (o, _) = HostOptions.Parse(["--headless", "--monkey", "1", "--data-dir", dir.Path]);
         using var log = Log.Capture();
         using var app = AppBootstrap.Create(o!);
         using var session = new HostSession(app, o!, useDevice: false);
         app.Window.Quit();
         Assert.True(!session.Frame(HostSession.FixedDt), string.Join("\n", log.Lines));
         Assert.Contains(log.Lines, l => l.Contains("playing on"));
-        DeleteDataDir(o!.DataDir);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Engine.Tests;
 
@@ -44,7 +45,8 @@ public class ResourcePrepareTests
     [Fact]
     public void Stopping_background_work_drops_the_queue_waits_for_writes_and_leaves_the_folder_free()
     {
-        var dir = Directory.CreateTempSubdirectory("tk-stop").FullName;
+        using var folder = new TempFolder("tk-stop");
+        var dir = folder.Path;
         var r = new ResourceRegistry { Disk = new DrawnCache(dir, "test") };
         using var gate = new ManualResetEventSlim();
         using var started = new ManualResetEventSlim();
@@ -61,5 +63,6 @@ public class ResourcePrepareTests
         // What was dropped from the queue is still made when asked for.
         Assert.NotNull(r.Sprite("p10"));
         Assert.NotNull(direct);
+        r.StopBackgroundWork(TimeSpan.FromSeconds(10)); // its write would bring the folder back
     }
 }

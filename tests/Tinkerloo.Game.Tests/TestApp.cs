@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
@@ -15,13 +16,13 @@ public sealed class TestApp : IDisposable
 {
     public const float Frame = 1f / 60f;
     private static ResourceRegistry? shared;
-    private readonly bool ownsDir;
+    private readonly TempFolder? folder;
 
     public TestApp(string? dataDir = null, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false, bool newProcess = true)
     {
         if (newProcess) ResetStatics();
-        ownsDir = dataDir == null;
-        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "tinkerloo-test-" + Guid.NewGuid().ToString("N"));
+        if (dataDir == null) folder = new TempFolder("tinkerloo-test-");
+        DataDir = dataDir ?? folder!.Path;
         Directory.CreateDirectory(DataDir);
         var resources = freshResources ? new ResourceRegistry() : shared;
         bool register = resources == null || freshResources;
@@ -36,6 +37,10 @@ public sealed class TestApp : IDisposable
         GameScenes.RegisterAll(App.Scenes);
         App.Faults.Reported += text => faults.Add(text);
     }
+
+    /// <summary>An app on <paramref name="dataDir"/> (preset by the test), deleted when the app is disposed.</summary>
+    public TestApp(TempFolder dataDir, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false, bool newProcess = true)
+        : this(dataDir.Path, lang, width, height, freshResources, newProcess) => folder = dataDir;
 
     private readonly List<string> faults = new();
     /// <summary>Set by a test that injects a fault; otherwise a fault the engine caught fails the test when it ends.</summary>
@@ -84,7 +89,7 @@ public sealed class TestApp : IDisposable
     public void Dispose()
     {
         App.Dispose();
-        if (ownsDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        folder?.Dispose();
         // The engine keeps the app running past a fault; a test must still see it.
         if (faults.Count > 0 && !ExpectFaults) throw new Xunit.Sdk.XunitException("the engine caught a fault: " + faults[0]);
     }

@@ -1,5 +1,6 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
@@ -250,20 +251,16 @@ public sealed class AdHolderTests
 }
 
 /// <summary>A full-screen ad shows another of the app's games than the one the child is opening.</summary>
-public sealed class HouseAdChoiceTests : IDisposable
+public sealed class HouseAdChoiceTests
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-house-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
-
     public static TheoryData<int> Turns => new() { 0, 1, 2, 3, 4, 5 };
 
     [Theory]
     [MemberData(nameof(Turns))]
     public void The_ad_over_a_game_never_shows_that_game(int turns)
     {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
+        var dir = new TempFolder("tinkerloo-house-");
+        File.WriteAllText(dir.File("system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
         using var t = new TestApp(dir);
         LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";
         LongLivedServices.Spawn(t.App);

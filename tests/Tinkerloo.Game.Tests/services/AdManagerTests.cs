@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Ads;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
@@ -84,12 +85,11 @@ public sealed class AdManagerTests
 
     private static (TestApp T, LogCapture Log) Started(string? systemJson = null)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-ads-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
+        var dir = new TempFolder("tinkerloo-ads-");
         // Reminders are allowed already, so their permission dialog stays out of the way.
         var sys = JsonNode.Parse(systemJson ?? "{}")!.AsObject();
         sys["permissions"] = new JsonObject { [SimplePush.POST_NOTIFICATIONS] = "granted" };
-        File.WriteAllText(Path.Combine(dir, "system.json"), sys.ToJsonString());
+        File.WriteAllText(dir.File("system.json"), sys.ToJsonString());
         var log = Log.Capture();
         var t = new TestApp(dir);
         LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";

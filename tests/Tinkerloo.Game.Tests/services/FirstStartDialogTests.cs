@@ -5,25 +5,17 @@ using Tinkerloo.Engine.SystemScreens;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Services.RemoteConfig;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
 /// <summary>The first start asks one thing at a time: consent, then notifications, then the microphone; Escape says no.</summary>
-public sealed class FirstStartDialogTests : IDisposable
+public sealed class FirstStartDialogTests
 {
-    private readonly List<string> dirs = new();
-
-    public void Dispose()
+    private static TestApp Started(string region, int apiLevel)
     {
-        foreach (var d in dirs) try { Directory.Delete(d, true); } catch (IOException) { }
-    }
-
-    private TestApp Started(string region, int apiLevel)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "tinkerloo-first-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        dirs.Add(dir);
-        File.WriteAllText(Path.Combine(dir, "system.json"), new JsonObject { ["consentRegion"] = region, ["apiLevel"] = apiLevel }.ToJsonString());
+        var dir = new TempFolder("tinkerloo-first-");
+        File.WriteAllText(dir.File("system.json"), new JsonObject { ["consentRegion"] = region, ["apiLevel"] = apiLevel }.ToJsonString());
         var t = new TestApp(dir);
         PermissionDialog.Install(t.App);
         LoadCFDT.ConfigUrl = "http://127.0.0.1:9/cf-ALL.txt";

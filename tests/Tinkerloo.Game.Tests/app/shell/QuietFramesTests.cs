@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.SystemScreens;
 using Tinkerloo.Game.Services.Notify;
+using Tinkerloo.Game.Services.RemoteConfig;
 
 namespace Tinkerloo.Game.Tests;
 
@@ -39,7 +40,15 @@ public class QuietFramesTests
         LongLivedServices.Spawn(t.App);
         t.Load(scene);
         t.Run(6);
-        // The remote configuration's answer comes on another thread, in real time, and may still bring a banner in.
+        // The remote configuration's request runs on another thread, in real time; its routine wants every frame
+        // until the answer is in, which on a loaded machine can be after the six seconds of game time.
+        for (var watch = System.Diagnostics.Stopwatch.StartNew(); LoadCFDT.INS is { Applied: false } && watch.Elapsed.TotalSeconds < 20;)
+        {
+            t.Step();
+            Thread.Sleep(20);
+        }
+        t.Run(1);
+        // Its answer may still bring a banner in.
         if (motion == Motion.Still)
             for (var watch = System.Diagnostics.Stopwatch.StartNew(); StepAsHost(t, 1).Steps > 3 && watch.Elapsed.TotalSeconds < 10;) Thread.Sleep(20);
         long version = t.App.DrawVersion;
