@@ -167,6 +167,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool? fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early!.App.Settings);
         if (fullScreen is { } shape) SetShape(shape);
         WindowIcon.Set(Window.Handle);
+        if (fullScreen == true) FullScreenAtMap.Mark(Window.Handle);
         try { SDL_ShowWindow(Window.Handle); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         StartupTrace.Mark("shown");

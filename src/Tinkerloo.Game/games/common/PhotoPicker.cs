@@ -104,7 +104,7 @@ public sealed class PhotoPicker : Behaviour
     private Image Card(int i)
     {
         int row = i / columns, col = i % columns;
-        var pos = new Vector2((col - (columns - 1) / 2f) * Cell.X, -Cell.Y / 2 - row * Cell.Y);
+        var pos = new Vector2((col - (columns - 1) / 2f) * Cell.X * (app.Texts.RightToLeft ? -1 : 1), -Cell.Y / 2 - row * Cell.Y);
         var name = "Picture" + (i + 1).ToString(CultureInfo.InvariantCulture);
         var b = UIBuilder.Button(gridContent!, name, R.Sprite("puzzle/photo_wait"), pos, CardSize, () => Pick(i), new Vector2(0.5f, 1));
         int rows = (items.Count + 1 + columns - 1) / columns;
@@ -151,9 +151,37 @@ public sealed class PhotoPicker : Behaviour
 
     private static string Cannot(string file, string why)
     {
-        var line = Fill(ParentsPanelRows.Or(Ultils.crData?.gcannot, "{0} cannot be added: {1}"), Path.GetFileName(file), why);
-        Log.Info("photos: " + line);
-        return line;
+        string name = Path.GetFileName(file);
+        Log.Info("photos: " + Fill("{0} cannot be added: {1}", name, why));
+        return Fill(ParentsPanelRows.Or(Ultils.crData?.gcannot, "{0} cannot be added: {1}"), name, Reason(App.Current?.Texts, why));
+    }
+
+    public const string ReasonTable = "photos";
+
+    /// <summary>
+    /// A reason given in English by the codec or the photos folder, in the parent's language: the table's English
+    /// texts are matched, a size in place of "{0}" and a detail in brackets after the text are kept as they are.
+    /// A reason the table does not know is shown as it is.
+    /// </summary>
+    public static string Reason(TextTables? texts, string why)
+    {
+        if (texts == null) return why;
+        foreach (var key in texts.Keys(ReasonTable))
+        {
+            if (texts.Find(ReasonTable, key, "en") is not { } en) continue;
+            int hole = en.IndexOf("{0}", StringComparison.Ordinal);
+            if (hole < 0)
+            {
+                if (why == en) return texts.Get(ReasonTable, key);
+                if (why.Length > en.Length + 3 && why.StartsWith(en + " (", StringComparison.Ordinal) && why.EndsWith(')'))
+                    return texts.Get(ReasonTable, key) + why[en.Length..];
+                continue;
+            }
+            string head = en[..hole], tail = en[(hole + 3)..];
+            if (why.Length > head.Length + tail.Length && why.StartsWith(head, StringComparison.Ordinal) && why.EndsWith(tail, StringComparison.Ordinal))
+                return Fill(texts.Get(ReasonTable, key), why[head.Length..^tail.Length]);
+        }
+        return why;
     }
 
     private void Say(string line) { if (status != null) status.text = line; }
@@ -178,6 +206,7 @@ public sealed class PhotoPicker : Behaviour
             StartCoroutine(ShowCard(img, file));
         }
         yoursRow.sizeDelta = new Vector2(files.Count * (YourCardWidth + 20), yoursRow.sizeDelta.Y);
+        if (app.Texts.RightToLeft) Mirroring.Apply(yoursRow);
     }
 
     private System.Collections.IEnumerator ShowCard(Image img, string file)

@@ -110,6 +110,60 @@ public sealed class FamilyPhotoTests : IDisposable
     }
 
     [Fact]
+    public void Every_reason_a_picture_is_refused_reads_in_every_language_keeping_its_size_and_detail()
+    {
+        using var t = new TestApp();
+        var codec = new PhotoCodec();
+        var reasons = new List<string>();
+        foreach (var bad in new Func<byte[]>[] { () => [], () => "hello"u8.ToArray(), () => PhotoFixtures.Jpeg(600, 400).Take(2000).ToArray(), () => bomb.Value,
+                     () => Convert.FromHexString("4749463839610100010080000000FFFFFF00000021F90401000000002C00000000010001000002024401003B") })
+        {
+            codec.Decode(bad(), 2048, out var why);
+            reasons.Add(why);
+        }
+        codec.TryProbe(bomb.Value, out _, out _, out var probed);
+        FamilyPhotos.Read(Path.Combine(pictures, "gone.jpg"), out var gone);
+        FamilyPhotos.Read(pictures, out var folder);
+        reasons.AddRange([probed, gone, folder, "it cannot be read (Permission denied)", "the photos folder cannot be written (No space left on device)",
+            "it is not one of the app's photos", "there is no data folder to keep photos in", "it could not be decoded (InvalidInput)"]);
+        Assert.DoesNotContain("", reasons);
+
+        foreach (int n in Languages.All)
+        {
+            var texts = new TextTables(t.App.Resources, () => n);
+            string code = Languages.CodeOf(n);
+            bool english = code == "en" || (code != "zh" && texts.Find(PhotoPicker.ReasonTable, "empty", code) == null);
+            foreach (var why in reasons)
+            {
+                var said = PhotoPicker.Reason(texts, why);
+                if (english) { Assert.Equal(why, said); continue; }
+                Assert.True(said != why && !said.Contains("{0}"), $"'{why}' is not translated into {code}: '{said}'");
+                if (why.Contains('×')) Assert.Contains("30000 × 30000", said);
+                if (why.EndsWith(')')) Assert.EndsWith(why[why.IndexOf('(')..], said);
+            }
+        }
+        // A reason the table does not know (a system's message) is shown as it is.
+        Assert.Equal("Disk quota exceeded", PhotoPicker.Reason(new TextTables(t.App.Resources, () => 14), "Disk quota exceeded"));
+    }
+
+    [Theory]
+    [InlineData("fr", "Impossible d'ajouter bomb.png : l’image est trop grande : 30000 × 30000")]
+    [InlineData("ja", "bomb.png を追加できません: 大きすぎます：30000 × 30000")]
+    public void The_picker_tells_the_parent_why_in_the_devices_language(string lang, string line)
+    {
+        File.WriteAllBytes(Path.Combine(pictures, "bomb.png"), bomb.Value);
+        using var t = new TestApp(lang: lang);
+        Ultils.LoadLanguage(); // as the loading screen does
+        PhotoPicker.FolderOverride = pictures;
+        t.Load(PhotoPickerScene.SceneName);
+        var picker = t.App.FindObjectOfType<PhotoPicker>()!;
+        Until(t, () => picker.AllShown);
+        t.Run(0.5f);
+        t.Tap("Picture1");
+        Assert.Equal(line, t.Get("PickerStatus").GetComponent<Text>()!.text);
+    }
+
+    [Fact]
     public void The_picker_shows_the_folder_newest_first_marks_bad_pictures_and_adds_and_removes_photos()
     {
         File.WriteAllBytes(Path.Combine(pictures, "good.jpg"), PhotoFixtures.Jpeg(800, 600));
@@ -155,6 +209,33 @@ public sealed class FamilyPhotoTests : IDisposable
         Assert.Single(FamilyPhotos.Files(t.App));
         Assert.Null(t.Find("YourPhoto2"));
         Assert.True(File.Exists(Path.Combine(pictures, "good.jpg")));
+    }
+
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void Read_right_to_left_the_picker_starts_its_label_rows_and_back_button_on_the_right(string lang, bool rtl)
+    {
+        File.WriteAllBytes(Path.Combine(pictures, "older.png"), PhotoFixtures.Png(64, 48));
+        File.WriteAllBytes(Path.Combine(pictures, "newer.png"), PhotoFixtures.Png(80, 60));
+        File.SetLastWriteTimeUtc(Path.Combine(pictures, "older.png"), new DateTime(2026, 1, 1));
+        using var t = new TestApp(lang: lang);
+        Assert.NotNull(FamilyPhotos.Import(t.App, new PhotoCodec(), Path.Combine(pictures, "older.png"), t.App.Platform.Now(), out _));
+        PhotoPicker.FolderOverride = pictures;
+        t.Load(PhotoPickerScene.SceneName);
+        var picker = t.App.FindObjectOfType<PhotoPicker>()!;
+        Until(t, () => picker.AllShown && t.Find("YourPhoto1") != null);
+        float X(string name) => t.Get(name).transform.WorldCenter.X;
+        Assert.Equal(rtl, X("BackButton") > 0);
+        Assert.Equal(rtl, X("YoursLabel") > 0);
+        Assert.Equal(rtl, X("YourPhoto1") > 0);
+        Assert.Equal(rtl, X("Picture1") > X("Picture2"));
+        // The remove button stays on the card's outer top corner.
+        Assert.Equal(rtl, X("RemovePhoto1") < X("YourPhoto1"));
+        t.Run(0.5f);
+        t.Tap("Picture1");
+        Until(t, () => t.Find("YourPhoto2") != null);
+        Assert.Equal(rtl, X("YourPhoto1") > X("YourPhoto2"));
     }
 
     [Fact]
