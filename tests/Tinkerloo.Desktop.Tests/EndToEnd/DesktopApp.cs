@@ -12,14 +12,34 @@ public sealed record AppRun(int ExitCode, string Log, bool TimedOut, TimeSpan To
 
 /// <summary>
 /// Starts the real desktop app (the build next to the tests) in its own process, with a time limit, and collects
-/// its log. Each run gets a fresh work folder for its data, screenshots and audio.
+/// its log. Each run gets a fresh work folder for its data, screenshots and audio; a test that passes deletes it,
+/// one that fails keeps it and prints where it is.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>How long <see cref="WaitForLog"/> waits at most: generous, so a loaded machine does not fail a test.</summary>
+    public static readonly TimeSpan LogTimeout = TimeSpan.FromSeconds(120);
+
+    // The apps of the test running on this flow; an assertion failing there marks them failed.
+    private static readonly AsyncLocal<DesktopApp?> current = new();
+    private readonly DesktopApp? outer;
+    private volatile Exception? failure;
+
+    static DesktopApp()
+    {
+        AppDomain.CurrentDomain.FirstChanceException += (_, e) =>
+        {
+            if (e.Exception is not Xunit.Sdk.XunitException) return;
+            for (var a = current.Value; a != null; a = a.outer) a.failure = e.Exception;
+        };
+    }
+
     public DesktopApp()
     {
+        outer = current.Value;
+        current.Value = this;
         Dir = Directory.CreateTempSubdirectory("tinkerloo-e2e-").FullName;
         DataDir = Path.Combine(Dir, "data");
         // Reminders are allowed already, so their permission dialog does not cover the screens under test.
@@ -79,6 +99,7 @@ public sealed class DesktopApp : IDisposable
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
 
         var log = new StringBuilder();
+        lock (sync) live = log;
         var watch = Stopwatch.StartNew();
         using var p = new Process { StartInfo = psi };
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
@@ -96,7 +117,29 @@ public sealed class DesktopApp : IDisposable
         else p.WaitForExit();
         string text;
         lock (log) text = log.ToString();
+        lock (sync) live = new StringBuilder();
         return new AppRun(done ? p.ExitCode : -1, text, !done, watch.Elapsed);
+    }
+
+    private readonly object sync = new();
+    private StringBuilder live = new();
+
+    /// <summary>
+    /// From another thread while <see cref="Run"/> runs: waits until the running app has logged
+    /// <paramref name="fragment"/>; false when <paramref name="giveUp"/> turns true or <see cref="LogTimeout"/> passes.
+    /// A wait that starts between runs waits for the next run's line.
+    /// </summary>
+    public bool WaitForLog(string fragment, Func<bool>? giveUp = null)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < LogTimeout && giveUp?.Invoke() != true)
+        {
+            StringBuilder log;
+            lock (sync) log = live;
+            lock (log) if (log.ToString().Contains(fragment, StringComparison.Ordinal)) return true;
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>The usual deterministic window run: fixed step, muted, data in the work folder.</summary>
@@ -115,6 +158,12 @@ public sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         configServer?.Dispose();
+        if (current.Value == this) current.Value = outer;
+        if (failure is { } failed)
+        {
+            // The test's own failure, with where to look.
+            throw new Xunit.Sdk.XunitException($"{failed.Message}\n(the work folder is kept: {Dir})", failed);
+        }
         try { Directory.Delete(Dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

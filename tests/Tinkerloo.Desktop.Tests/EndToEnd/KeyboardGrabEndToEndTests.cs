@@ -31,15 +31,23 @@ public sealed class KeyboardGrabEndToEndTests
         return $"mapped {mapped}, focused {focused}, full-screen {full}, on the desktop shown {here}";
     }
 
-    /// <summary>Types each key once the window is up and returns the window's state after each.</summary>
-    private static List<string> Press(string display, params string[] keys)
+    /// <summary>
+    /// Types each key once the app logged <paramref name="ready"/> and its window's state begins with
+    /// <paramref name="settled"/>, and returns the window's state after each.
+    /// </summary>
+    private static List<string> Press(DesktopApp app, string display, string ready, string settled, params string[] keys)
     {
         var states = new List<string>();
-        var watch = Stopwatch.StartNew();
-        string window = "";
-        while (watch.Elapsed < TimeSpan.FromSeconds(60) && (window = Run(display, "xdotool", "search", "--name", "Tinkerloo").Split('\n')[0]) == "") Thread.Sleep(200);
+        if (!app.WaitForLog("start-up:") || !app.WaitForLog(ready)) return ["no " + ready];
+        string window = Run(display, "xdotool", "search", "--name", "Tinkerloo").Split('\n')[0];
         if (window == "") return ["no window"];
-        Thread.Sleep(4000);
+        var watch = Stopwatch.StartNew();
+        string state;
+        while (!(state = State(display, window)).StartsWith(settled, StringComparison.Ordinal))
+        {
+            if (watch.Elapsed > DesktopApp.LogTimeout) return ["never settled: " + state];
+            Thread.Sleep(200);
+        }
         states.Add("at first: " + State(display, window));
         foreach (var k in keys)
         {
@@ -62,17 +70,17 @@ public sealed class KeyboardGrabEndToEndTests
         {
             using var app = new DesktopApp();
             string[] shortcuts = ["super+d", "ctrl+alt+Right", "shift+alt+Right", "super+F2", "alt+Tab", "super", "alt+F4"];
-            var typing = Task.Run(() => Press(display, shortcuts));
+            const string good = "mapped True, focused True, full-screen True, on the desktop shown True";
+            var typing = Task.Run(() => Press(app, display, "keyboard: held by the locked window", good, shortcuts));
             var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "25"]);
             var states = await typing;
             Assert.False(locked.TimedOut, locked.Log);
             Assert.True(locked.Logged("keyboard: held by the locked window"), locked.Log);
-            const string good = "mapped True, focused True, full-screen True, on the desktop shown True";
             Assert.All(states, s => Assert.EndsWith(good, s));
             Assert.True(locked.Logged("grown-up gate: asked"), locked.Log);
 
             // The same keys reach the desktop from an ordinary window: Super+D hides it.
-            var windowed = Task.Run(() => Press(display, "super+d"));
+            var windowed = Task.Run(() => Press(app, display, "start-up:", "mapped True", "super+d"));
             var run = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "12"]);
             Assert.StartsWith("super+d: mapped False", (await windowed)[^1]);
             Assert.False(run.Logged("keyboard: held"), run.Log);

@@ -6,12 +6,11 @@ namespace Tinkerloo.Desktop.Tests.EndToEnd;
 [Collection("Display")]
 public class LockedWindowEndToEndTests(Xvfb x)
 {
-    /// <summary>Waits for the window and its first frames, then types the keys in turns until <paramref name="done"/> (or 40 s).</summary>
-    private static void Keys(string display, Func<bool> done, params string[] keys)
+    /// <summary>Waits for the app's first picture, then types the keys in turns until <paramref name="done"/> (or 40 s).</summary>
+    private static void Keys(DesktopApp app, string display, Func<bool> done, params string[] keys)
     {
+        if (!app.WaitForLog("start-up:", done)) return;
         var watch = Stopwatch.StartNew();
-        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(60) && Xdotool(display, "search", "--name", "Tinkerloo") == "") Thread.Sleep(200);
-        Thread.Sleep(3000);
         Xdotool(display, "mousemove", "200", "200");
         for (int i = 0; !done() && watch.Elapsed < TimeSpan.FromSeconds(40); i = (i + 1) % keys.Length)
         {
@@ -38,7 +37,7 @@ public class LockedWindowEndToEndTests(Xvfb x)
         using var app = new DesktopApp();
 
         bool lockedDone = false, windowedDone = false;
-        var typing = Task.Run(() => Keys(display, () => Volatile.Read(ref lockedDone), "alt+F4", "Escape", "ctrl+q", "ctrl+w"));
+        var typing = Task.Run(() => Keys(app, display, () => Volatile.Read(ref lockedDone), "alt+F4", "Escape", "ctrl+q", "ctrl+w"));
         var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer,
             "--exit-after", "20"]);
         Volatile.Write(ref lockedDone, true);
@@ -49,7 +48,7 @@ public class LockedWindowEndToEndTests(Xvfb x)
         Assert.True(locked.Log.Split("grown-up gate: asked").Length - 1 >= 2, locked.Log);
         Assert.DoesNotContain("\nquit\n", locked.Log.Replace("\r", ""));
 
-        var typing2 = Task.Run(() => Keys(display, () => Volatile.Read(ref windowedDone), "Escape"));
+        var typing2 = Task.Run(() => Keys(app, display, () => Volatile.Read(ref windowedDone), "Escape"));
         var windowed = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer,
             "--exit-after", "60"]);
         Volatile.Write(ref windowedDone, true);

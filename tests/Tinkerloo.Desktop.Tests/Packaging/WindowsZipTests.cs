@@ -55,7 +55,7 @@ public class WindowsZipTests(Xvfb x)
             Task? closing = null;
             bool over = false;
             var (lockedStatus, lockedLog) = Packages.Run("wine", [exe, "--mute", "--scene", "HomeUI", "--config-url", DesktopApp.NoConfigServer,
-                "--exit-after", "14"], TimeSpan.FromMinutes(3), env, started: _ => closing = Task.Run(() => TryToQuit(display, () => Volatile.Read(ref over))));
+                "--exit-after", "30"], TimeSpan.FromMinutes(3), env, started: _ => closing = Task.Run(() => TryToQuit(display, () => Volatile.Read(ref over))));
             Volatile.Write(ref over, true);
             closing?.Wait();
             Packages.Run("wineserver", ["-k"], TimeSpan.FromMinutes(1), env);
@@ -104,7 +104,7 @@ public class WindowsZipTests(Xvfb x)
     }
 
     // Once the locked window is up: Alt+F4, Escape (closes the gate), the window manager's close, Escape, and again,
-    // until the run is over.
+    // until the run is over (several rounds, so one key lost to a slow frame does not fail the test).
     private static void TryToQuit(string display, Func<bool> over)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
@@ -122,7 +122,8 @@ public class WindowsZipTests(Xvfb x)
         for (int i = 0; !over(); i = (i + 1) % steps.Length)
         {
             Packages.Run("xdotool", steps[i], TimeSpan.FromSeconds(10), env);
-            Thread.Sleep(1000);
+            // Room for a loaded machine to draw the gate before the next key.
+            Thread.Sleep(1500);
         }
     }
 }

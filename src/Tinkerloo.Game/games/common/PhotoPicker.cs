@@ -104,7 +104,7 @@ public sealed class PhotoPicker : Behaviour
     private Image Card(int i)
     {
         int row = i / columns, col = i % columns;
-        var pos = new Vector2((col - (columns - 1) / 2f) * Cell.X, -Cell.Y / 2 - row * Cell.Y);
+        var pos = new Vector2((col - (columns - 1) / 2f) * Cell.X * (app.Texts.RightToLeft ? -1 : 1), -Cell.Y / 2 - row * Cell.Y);
         var name = "Picture" + (i + 1).ToString(CultureInfo.InvariantCulture);
         var b = UIBuilder.Button(gridContent!, name, R.Sprite("puzzle/photo_wait"), pos, CardSize, () => Pick(i), new Vector2(0.5f, 1));
         int rows = (items.Count + 1 + columns - 1) / columns;
@@ -206,6 +206,7 @@ public sealed class PhotoPicker : Behaviour
             StartCoroutine(ShowCard(img, file));
         }
         yoursRow.sizeDelta = new Vector2(files.Count * (YourCardWidth + 20), yoursRow.sizeDelta.Y);
+        if (app.Texts.RightToLeft) Mirroring.Apply(yoursRow);
     }
 
     private System.Collections.IEnumerator ShowCard(Image img, string file)

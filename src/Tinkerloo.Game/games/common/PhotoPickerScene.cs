@@ -59,6 +59,8 @@ public sealed class PhotoPickerScene : ISceneModule
         picker.gridContent = grid;
         picker.yoursRow = yours;
         picker.status = status;
-        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI));
+        // A grown-up's screen: read right to left, its label, rows and back button trade sides.
+        if (parts.Canvas.gameObject.App.Texts.RightToLeft) Mirroring.Apply(main);
+        SceneScaffold.BackButton(main, () => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI), menu: true);
     }
 }

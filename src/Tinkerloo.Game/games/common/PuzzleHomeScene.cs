@@ -11,6 +11,9 @@ namespace Tinkerloo.Game.Games.Common;
 /// </summary>
 public static class PuzzleHomeScene
 {
+    /// <summary>The most the rows of built-in pictures may take, in layout units.</summary>
+    public const float RowsHeight = 760;
+
     public static void Build<TMusic>(string sceneDetail, IReadOnlyList<string> names, int columns, Vector2 cell, Action<RectTransform>? sizes = null) where TMusic : MusicSwitch, new()
     {
         var parts = SceneScaffold.Build("puzzle/home_bg");
@@ -28,6 +31,10 @@ public static class PuzzleHomeScene
 
         // The size cards take the top of the page: the pictures move down and close up a little under them.
         float scale = (parts.Fit.myDevice == DeviceType.Tablet ? 0.86f : 1f) * (sizes != null ? 0.88f : 1f);
+        // The rows keep within the height left under the garland and the banner's strip (four rows of the picture
+        // puzzle ran off the bottom with the banner on top).
+        int rows = (names.Count + columns - 1) / columns;
+        scale = Math.Min(scale, RowsHeight / (rows * cell.Y));
         var photos = FamilyPhotos.Files(parts.Canvas.gameObject.App);
         if (photos.Count == 0) PuzzleScreens.Thumbnails(parts.Main, names, columns, cell, cell * 0.9f, scale, sizes != null ? -95 : -50);
         else PhotoPage(parts.Main, photos, names, columns, cell, scale, sizes != null ? 205 : 150);

@@ -211,6 +211,33 @@ public sealed class FamilyPhotoTests : IDisposable
         Assert.True(File.Exists(Path.Combine(pictures, "good.jpg")));
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void Read_right_to_left_the_picker_starts_its_label_rows_and_back_button_on_the_right(string lang, bool rtl)
+    {
+        File.WriteAllBytes(Path.Combine(pictures, "older.png"), PhotoFixtures.Png(64, 48));
+        File.WriteAllBytes(Path.Combine(pictures, "newer.png"), PhotoFixtures.Png(80, 60));
+        File.SetLastWriteTimeUtc(Path.Combine(pictures, "older.png"), new DateTime(2026, 1, 1));
+        using var t = new TestApp(lang: lang);
+        Assert.NotNull(FamilyPhotos.Import(t.App, new PhotoCodec(), Path.Combine(pictures, "older.png"), t.App.Platform.Now(), out _));
+        PhotoPicker.FolderOverride = pictures;
+        t.Load(PhotoPickerScene.SceneName);
+        var picker = t.App.FindObjectOfType<PhotoPicker>()!;
+        Until(t, () => picker.AllShown && t.Find("YourPhoto1") != null);
+        float X(string name) => t.Get(name).transform.WorldCenter.X;
+        Assert.Equal(rtl, X("BackButton") > 0);
+        Assert.Equal(rtl, X("YoursLabel") > 0);
+        Assert.Equal(rtl, X("YourPhoto1") > 0);
+        Assert.Equal(rtl, X("Picture1") > X("Picture2"));
+        // The remove button stays on the card's outer top corner.
+        Assert.Equal(rtl, X("RemovePhoto1") < X("YourPhoto1"));
+        t.Run(0.5f);
+        t.Tap("Picture1");
+        Until(t, () => t.Find("YourPhoto2") != null);
+        Assert.Equal(rtl, X("YourPhoto1") > X("YourPhoto2"));
+    }
+
     [Fact]
     public void Ten_thousand_files_show_the_newest_few_hundred_and_say_so()
     {
