@@ -7,10 +7,8 @@ internal static class WindowState
 {
     private const uint Hidden = 0x8, Minimized = 0x40;
 
-    [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
-    private static extern uint FlagsLinux(IntPtr window);
-    [DllImport("SDL2", EntryPoint = "SDL_GetWindowFlags")]
-    private static extern uint FlagsOther(IntPtr window);
+    [DllImport(NativeLibraries.Sdl)]
+    private static extern uint SDL_GetWindowFlags(IntPtr window);
 
     private static bool broken;
 
@@ -19,7 +17,7 @@ internal static class WindowState
         if (broken || window == IntPtr.Zero) return true;
         try
         {
-            uint f = OperatingSystem.IsLinux() ? FlagsLinux(window) : FlagsOther(window);
+            uint f = SDL_GetWindowFlags(window);
             return (f & (Hidden | Minimized)) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -51,20 +51,11 @@ public static class AnimalCalls
     }
 
     // Two barks: a sharp, noisy start that opens from "w" to "o" and drops.
-    private static float[] Woof()
-    {
-        var x = new float[Audio.Frames(0.85)];
-        foreach (var (at, up) in new[] { (0.0f, 1.0f), (0.4f, 0.94f) })
-        {
-            var b = Voice(0.26f, 21 + (int)(up * 10),
-                new(0.00f, 380 * up, 0.0f, 400, 900, 2500, 0.3f, 0.5f),
-                new(0.02f, 520 * up, 1.0f, 750, 1250, 2700, 0.35f, 0.3f),
-                new(0.09f, 460 * up, 0.8f, 650, 1050, 2600, 0.3f, 0.2f),
-                new(0.26f, 300 * up, 0.0f, 450, 850, 2400, 0.3f, 0.2f));
-            Audio.Add(x, Shifted(b, Audio.Frames(at), x.Length));
-        }
-        return Finish(x);
-    }
+    private static float[] Woof() => Series(0.85, [(0.0f, 1.0f), (0.4f, 0.94f)], up => Voice(0.26f, 21 + (int)(up * 10),
+        new(0.00f, 380 * up, 0.0f, 400, 900, 2500, 0.3f, 0.5f),
+        new(0.02f, 520 * up, 1.0f, 750, 1250, 2700, 0.35f, 0.3f),
+        new(0.09f, 460 * up, 0.8f, 650, 1050, 2600, 0.3f, 0.2f),
+        new(0.26f, 300 * up, 0.0f, 450, 850, 2400, 0.3f, 0.2f)));
 
     // "mi-aa-ow": a high voice gliding up, opening wide and closing round.
     private static float[] Meow() => Finish(Voice(0.95f, 31,
@@ -75,20 +66,11 @@ public static class AnimalCalls
         new(0.95f, 470, 0.0f, 420, 850, 2600, 0.02f, 0.08f)));
 
     // Three quacks: a buzzy, nasal "aa" with a quick fall.
-    private static float[] Quack()
-    {
-        var x = new float[Audio.Frames(1.0)];
-        foreach (var (at, up) in new[] { (0.0f, 1.0f), (0.3f, 1.04f), (0.6f, 0.96f) })
-        {
-            var q = Voice(0.22f, 41 + (int)(up * 10),
-                new(0.00f, 300 * up, 0.0f, 700, 1700, 2800, 0.25f, 0.15f),
-                new(0.02f, 330 * up, 1.0f, 1000, 1800, 3000, 0.3f, 0.15f),
-                new(0.12f, 300 * up, 0.8f, 900, 1600, 2900, 0.3f, 0.15f),
-                new(0.22f, 240 * up, 0.0f, 700, 1400, 2700, 0.3f, 0.2f));
-            Audio.Add(x, Shifted(q, Audio.Frames(at), x.Length));
-        }
-        return Finish(x);
-    }
+    private static float[] Quack() => Series(1.0, [(0.0f, 1.0f), (0.3f, 1.04f), (0.6f, 0.96f)], up => Voice(0.22f, 41 + (int)(up * 10),
+        new(0.00f, 300 * up, 0.0f, 700, 1700, 2800, 0.25f, 0.15f),
+        new(0.02f, 330 * up, 1.0f, 1000, 1800, 3000, 0.3f, 0.15f),
+        new(0.12f, 300 * up, 0.8f, 900, 1600, 2900, 0.3f, 0.15f),
+        new(0.22f, 240 * up, 0.0f, 700, 1400, 2700, 0.3f, 0.2f)));
 
     // A big, rough, rolling roar that rises and dies down; friendly length, not frightening loudness.
     private static float[] Roar() => Finish(Voice(1.7f, 51,
@@ -97,6 +79,14 @@ public static class AnimalCalls
         new(0.60f, 155, 1.0f, 700, 1150, 2500, 0.65f, 0.3f),
         new(1.20f, 120, 0.7f, 550, 950, 2400, 0.6f, 0.35f),
         new(1.70f, 85, 0.0f, 420, 800, 2300, 0.5f, 0.4f)));
+
+    // Calls of one voice at their offsets (seconds) and pitch factors, in one clip of that many seconds.
+    private static float[] Series(double seconds, (float At, float Up)[] calls, Func<float, float[]> one)
+    {
+        var x = new float[Audio.Frames(seconds)];
+        foreach (var (at, up) in calls) Audio.Add(x, Shifted(one(up), Audio.Frames(at), x.Length));
+        return Finish(x);
+    }
 
     private static float[] Shifted(float[] x, int at, int length)
     {
