@@ -191,7 +191,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (render, owner) = TextTextures.BindRasterizer(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), () => app.Platform.LanguageCode);
         textOwner = owner;
         StartupTrace.Mark("text");
-        renderer = new DrawListRenderer(GraphicsDevice, render);
+        renderer = new DrawListRenderer(GraphicsDevice, render, CompositionChoice.Choose(options.Compose, options.FixedStep));
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
         renderer.Repeatable = options.FixedStep;
@@ -311,7 +311,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // without a fade) to the new scene's first present.
     protected override void EndDraw()
     {
-        if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (renderer.PresentRegions && partial != null) partial.Present(renderer.PresentedRects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
         if (StartupTrace.Finish("presented") is { } stages) Log.Info(stages);
         if (!preparing)

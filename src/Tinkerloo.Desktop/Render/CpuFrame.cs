@@ -1,0 +1,363 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
+using Tinkerloo.Engine;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Tinkerloo.Desktop.Render;
+
+/// <summary>
+/// The window's picture kept in memory and composed with Skia: a changed rectangle is drawn here from the draw list,
+/// and GL only takes the finished rows, a band at a time through one small texture, and draws them 1:1, opaque and
+/// unfiltered.
+/// Software GL pays for every pixel of every blended, filtered layer it draws; this pays for one.
+/// </summary>
+public sealed class CpuFrame : IDisposable
+{
+    /// <summary>Below this many pixels a frame's rectangles are composed on the calling thread alone.</summary>
+    public const int ParallelPixels = 1_000_000;
+    private const int BandRows = 128;
+
+    private readonly GraphicsDevice device;
+    private readonly List<Quad> quads = new();
+    private readonly List<XnaRect> tiles = new();
+    private byte[] pixels = [];
+    private Texture2D? texture;
+
+    public CpuFrame(GraphicsDevice device, TextTextures.RenderFunc? text)
+    {
+        this.device = device;
+        Images = PictureCache.Images();
+        Texts = TextTextures.Images(text);
+    }
+
+    public PictureCache<SKImage> Images { get; }
+    public TextTextures<SKImage> Texts { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>Bytes held for the window's picture: the pixels here, and the band on its way to GL (here and in the texture).</summary>
+    public long Bytes => pixels.LongLength + staging.LongLength + (texture != null ? 4L * texture.Width * texture.Height : 0);
+
+    /// <summary>The picture's pixels, premultiplied BGRA (Skia's fast order), first row at the top.</summary>
+    public Span<byte> Pixels => pixels;
+
+    /// <summary>Makes the picture the window's size; false when it already was (what it holds is then still shown).</summary>
+    public bool Fit(int width, int height)
+    {
+        if (width == Width && height == Height && texture != null) return false;
+        texture?.Dispose();
+        texture = null;
+        pixels = [];
+        (Width, Height) = (width, height);
+        pixels = GC.AllocateUninitializedArray<byte>(checked(width * height * 4), pinned: true);
+        int rows = Math.Clamp(BandBytes / (width * 4), 1, height);
+        staging = new byte[rows * width * 4];
+        texture = new Texture2D(device, width, rows, false, SurfaceFormat.Color);
+        return true;
+    }
+
+    /// <summary>One quad of the draw list, resolved to what Skia draws.</summary>
+    private readonly record struct Quad(SKImage? Image, SKRect Src, SKMatrix Matrix, SKSize Size, XnaColor Tint, XnaRect Bounds, XnaRect? Clip);
+
+    /// <summary>
+    /// Composes <paramref name="rects"/>, each complete in itself: from the front-most item that hides it
+    /// (<paramref name="covering"/>), else from a fill by <paramref name="fill"/>, every item touching it in order.
+    /// </summary>
+    /// <remarks><paramref name="fill"/> may be called on several threads at once, for rectangles that do not overlap.</remarks>
+    public void Compose(IReadOnlyList<DrawItem> items, in PixelMap map, IReadOnlyList<XnaRect> rects, Func<XnaRect, int> covering, Action<XnaRect> fill)
+    {
+        var m = map;
+        // Bands of a large rectangle go to several threads; the quads are resolved first, since the caches are not shared.
+        tiles.Clear();
+        long area = 0;
+        foreach (var r in rects) area += (long)r.Width * r.Height;
+        foreach (var r in rects)
+        {
+            if (area < ParallelPixels || r.Height <= BandRows) { tiles.Add(r); continue; }
+            for (int y = r.Y; y < r.Bottom; y += BandRows) tiles.Add(new XnaRect(r.X, y, r.Width, Math.Min(BandRows, r.Bottom - y)));
+        }
+        quads.Clear();
+        int first = int.MaxValue;
+        var starts = new int[tiles.Count];
+        for (int t = 0; t < tiles.Count; t++) first = Math.Min(first, Math.Max(0, starts[t] = covering(tiles[t])));
+        if (first == int.MaxValue) first = 0;
+        for (int i = first; i < items.Count; i++)
+        {
+            var bounds = DirtyRegions.Bounds(items[i], m);
+            bool wanted = false;
+            for (int t = 0; t < tiles.Count && !wanted; t++) wanted = i >= starts[t] && bounds.Intersects(tiles[t]);
+            quads.Add(wanted && Resolve(items[i], m, bounds) is { } q ? q : default);
+        }
+        if (area < ParallelPixels || tiles.Count == 1) for (int t = 0; t < tiles.Count; t++) DrawTile(tiles[t], starts[t], first, fill);
+        else Parallel.For(0, tiles.Count, t => DrawTile(tiles[t], starts[t], first, fill));
+    }
+
+    // quads[i] is the item first + i.
+    private unsafe void DrawTile(XnaRect tile, int cover, int first, Action<XnaRect> fill)
+    {
+        if (tile.Width <= 0 || tile.Height <= 0) return;
+        var info = new SKImageInfo(tile.Width, tile.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        int rowBytes = Width * 4;
+        fixed (byte* p = pixels)
+        {
+            using var surface = SKSurface.Create(info, (IntPtr)(p + (long)tile.Y * rowBytes + tile.X * 4), rowBytes);
+            var canvas = surface.Canvas;
+            if (cover < 0) fill(tile);
+            int from = Math.Max(0, cover - first);
+            using var paint = new SKPaint { IsAntialias = false };
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+            for (int i = from; i < quads.Count; i++)
+            {
+                var q = quads[i];
+                if (q.Size.Width <= 0 || !q.Bounds.Intersects(tile)) continue;
+                var clip = q.Clip is { } c ? XnaRect.Intersect(c, tile) : tile;
+                if (clip.Width <= 0 || clip.Height <= 0) continue;
+                canvas.Save();
+                canvas.ClipRect(new SKRect(clip.X - tile.X, clip.Y - tile.Y, clip.Right - tile.X, clip.Bottom - tile.Y), SKClipOperation.Intersect, false);
+                var matrix = SKMatrix.CreateTranslation(-tile.X, -tile.Y).PreConcat(q.Matrix);
+                canvas.SetMatrix(matrix);
+                var dst = new SKRect(0, 0, q.Size.Width, q.Size.Height);
+                if (q.Image is { } image && !(q.Tint.R == q.Tint.A && q.Tint.G == q.Tint.A && q.Tint.B == q.Tint.A))
+                {
+                    canvas.Restore();
+                    DrawTinted(canvas, tile, XnaRect.Intersect(clip, q.Bounds), q, image, sampling);
+                    continue;
+                }
+                if (q.Image is { } plain)
+                {
+                    paint.Color = new SKColor(255, 255, 255, q.Tint.A);
+                    canvas.DrawImage(plain, q.Src, dst, sampling, paint);
+                }
+                else
+                {
+                    paint.Color = Unpremultiplied(q.Tint);
+                    canvas.DrawRect(dst, paint);
+                }
+                canvas.Restore();
+            }
+        }
+    }
+
+    /// <summary>
+    /// A tinted picture: Skia's colour filters leave its fast drawing path, so the picture is drawn alone into a
+    /// buffer the size of what it covers, multiplied by the tint there, and laid over the tile 1:1.
+    /// </summary>
+    private static unsafe void DrawTinted(SKCanvas canvas, XnaRect tile, XnaRect area, in Quad q, SKImage image, SKSamplingOptions sampling)
+    {
+        if (area.Width <= 0 || area.Height <= 0) return;
+        int bytes = area.Width * area.Height * 4;
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bytes);
+        try
+        {
+            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            fixed (byte* p = buffer)
+            {
+                using (var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes))
+                {
+                    var c = surface.Canvas;
+                    c.Clear(SKColors.Transparent);
+                    c.SetMatrix(SKMatrix.CreateTranslation(-area.X, -area.Y).PreConcat(q.Matrix));
+                    using var plain = new SKPaint { IsAntialias = false };
+                    c.DrawImage(image, q.Src, new SKRect(0, 0, q.Size.Width, q.Size.Height), sampling, plain);
+                }
+                Modulate(buffer.AsSpan(0, bytes), q.Tint);
+                using var layer = SKImage.FromPixels(new SKPixmap(info, (IntPtr)p, info.RowBytes));
+                canvas.DrawImage(layer, area.X - tile.X, area.Y - tile.Y, new SKSamplingOptions(SKFilterMode.Nearest), null);
+            }
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(buffer); }
+    }
+
+    /// <summary>Multiplies BGRA pixels by a premultiplied tint, channel by channel, rounded as 8-bit GL does.</summary>
+    public static void Modulate(Span<byte> bgra, XnaColor tint)
+    {
+        ushort fb = tint.B, fg = tint.G, fr = tint.R, fa = tint.A;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && bgra.Length >= Vector<byte>.Count)
+        {
+            Span<ushort> pattern = stackalloc ushort[Vector<ushort>.Count];
+            for (int k = 0; k < pattern.Length; k += 4) { pattern[k] = fb; pattern[k + 1] = fg; pattern[k + 2] = fr; pattern[k + 3] = fa; }
+            var f = new Vector<ushort>(pattern);
+            var half = new Vector<ushort>(128);
+            for (int n = Vector<byte>.Count; i + n <= bgra.Length; i += n)
+            {
+                Vector.Widen(new Vector<byte>(bgra.Slice(i, n)), out var lo, out var hi);
+                lo = lo * f + half;
+                hi = hi * f + half;
+                lo = (lo + (lo >> 8)) >> 8;
+                hi = (hi + (hi >> 8)) >> 8;
+                Vector.Narrow(lo, hi).CopyTo(bgra.Slice(i, n));
+            }
+        }
+        for (; i < bgra.Length; i++)
+        {
+            int t = bgra[i] * ((i % 4) switch { 0 => fb, 1 => fg, 2 => fr, _ => fa }) + 128;
+            bgra[i] = (byte)((t + (t >> 8)) >> 8);
+        }
+    }
+
+    private static SKColor Unpremultiplied(XnaColor c)
+    {
+        if (c.A == 0) return SKColors.Transparent;
+        byte Un(byte v) => (byte)Math.Min(255, (v * 255 + c.A / 2) / c.A);
+        return new SKColor(Un(c.R), Un(c.G), Un(c.B), c.A);
+    }
+
+    /// <summary>The quad as the sprite batch draws it: from its top-left corner along its top edge, mirrored by a flip.</summary>
+    private Quad? Resolve(in DrawItem item, in PixelMap map, XnaRect bounds)
+    {
+        var l = item.Local;
+        var p0 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.YMax), item.World));
+        var p1 = map.ToPixels(Vector2.Transform(new Vector2(l.XMax, l.YMax), item.World));
+        var p2 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.Y), item.World));
+        var ux = p1 - p0;
+        var uy = p2 - p0;
+        float w = ux.Length(), h = uy.Length();
+        if (w < 0.01f || h < 0.01f) return null;
+        var c = item.Color;
+        SKImage? image = null;
+        SKRect src = new(0, 0, 1, 1);
+        if (item.Text is { } text)
+        {
+            float sizePx = text.fontSize * (l.Height > 0 ? h / l.Height : 1f);
+            image = Texts.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
+            if (image == null) return null;
+            src = new SKRect(0, 0, image.Width, image.Height);
+            c = new Engine.Color(1, 1, 1, c.A);
+        }
+        else if (item.Sprite is { } sprite)
+        {
+            image = Images.Get(sprite);
+            var uv = item.Uv;
+            int sx = (int)MathF.Round(uv.X * sprite.PixelWidth), sy = (int)MathF.Round((1 - uv.YMax) * sprite.PixelHeight);
+            int sw = (int)MathF.Round(uv.Width * sprite.PixelWidth), sh = (int)MathF.Round(uv.Height * sprite.PixelHeight);
+            if (sw <= 0 || sh <= 0) return null;
+            src = new SKRect(sx, sy, sx + sw, sy + sh);
+        }
+        float a = Math.Clamp(c.A, 0f, 1f);
+        if (a <= 0.001f) return null;
+        var tint = new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
+        bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
+        var origin = mirrored ? p1 : p0;
+        var axis = mirrored ? -ux : ux;
+        float rotation = MathF.Atan2(axis.Y, axis.X);
+        var matrix = SKMatrix.CreateTranslation(origin.X, origin.Y).PreConcat(SKMatrix.CreateRotation(rotation));
+        if (mirrored) matrix = matrix.PreConcat(new SKMatrix(-1, 0, w, 0, 1, 0, 0, 0, 1));
+        return new Quad(image, src, matrix, new SKSize(w, h), tint, bounds, item.Clip is { } clip ? map.Scissor(clip) : null);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="rects"/> of the picture into the current GL target at their own place (or the whole picture
+    /// when <paramref name="all"/>): their rows go up a band at a time, bytes swapped to the RGBA GL takes here.
+    /// </summary>
+    public void Show(IReadOnlyList<XnaRect> rects, bool all, SpriteBatch batch)
+    {
+        if (texture == null) return;
+        Span<(int Y0, int Y1)> spans = stackalloc (int, int)[Math.Clamp(rects.Count, 1, 64)];
+        int n = 0;
+        if (all) spans[n++] = (0, Height);
+        else
+            foreach (var r in rects)
+            {
+                if (r.Height <= 0 || r.Width <= 0) continue;
+                (int y0, int y1) = (Math.Clamp(r.Y, 0, Height), Math.Clamp(r.Bottom, 0, Height));
+                if (y1 <= y0) continue;
+                // Joined with every span it touches.
+                for (int i = 0; i < n; i++)
+                {
+                    if (spans[i].Y1 < y0 || spans[i].Y0 > y1) continue;
+                    (y0, y1) = (Math.Min(y0, spans[i].Y0), Math.Max(y1, spans[i].Y1));
+                    spans[i--] = spans[--n];
+                }
+                if (n == spans.Length) { y0 = 0; y1 = Height; n = 0; }
+                spans[n++] = (y0, y1);
+            }
+        // The spans go up one after another into the texture, which grows to hold a region frame's rows at once (up
+        // to half the window): taking new rows into a texture a draw still reads makes GL wait for that draw.
+        int total = 0;
+        for (int i = 0; i < n; i++) total += spans[i].Y1 - spans[i].Y0;
+        if (!all && total > texture.Height && texture.Height < Height / 2)
+        {
+            texture.Dispose();
+            texture = new Texture2D(device, Width, Math.Min(total, Math.Max(Height / 2, 1)), false, SurfaceFormat.Color);
+            staging = new byte[Math.Min(staging.Length, BandBytes)];
+        }
+        int rows = texture.Height, at = 0, band = Math.Max(1, staging.Length / (Width * 4));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int i = 0; i < n; i++)
+            for (int y = spans[i].Y0; y < spans[i].Y1;)
+            {
+                if (at == rows)
+                {
+                    batch.End();
+                    batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+                    at = 0;
+                }
+                int h = Math.Min(Math.Min(band, rows - at), spans[i].Y1 - y), count = h * Width * 4;
+                SwapRedBlue(pixels.AsSpan(y * Width * 4, count), staging);
+                texture.SetData(0, new XnaRect(0, at, Width, h), staging, 0, count);
+                var rowsHere = new XnaRect(0, y, Width, h);
+                if (all) batch.Draw(texture, rowsHere, new XnaRect(0, at, Width, h), XnaColor.White);
+                else
+                    foreach (var r in rects)
+                    {
+                        var part = XnaRect.Intersect(r, rowsHere);
+                        if (part.Width > 0 && part.Height > 0) batch.Draw(texture, part, new XnaRect(part.X, part.Y - y + at, part.Width, part.Height), XnaColor.White);
+                    }
+                at += h;
+                y += h;
+            }
+        batch.End();
+    }
+
+    /// <summary>Bytes of a band on its way to GL.</summary>
+    public const int BandBytes = 1 << 20;
+    private byte[] staging = [];
+
+    /// <summary>BGRA to RGBA (and back): the first and third byte of every pixel change places.</summary>
+    public static void SwapRedBlue(ReadOnlySpan<byte> from, Span<byte> to)
+    {
+        var a = MemoryMarshal.Cast<byte, uint>(from);
+        var b = MemoryMarshal.Cast<byte, uint>(to);
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var ag = new Vector<uint>(0xFF00FF00u);
+            var low = new Vector<uint>(0xFFu);
+            for (int n = Vector<uint>.Count; i + n <= a.Length; i += n)
+            {
+                var v = new Vector<uint>(a.Slice(i, n));
+                ((v & ag) | ((v >> 16) & low) | ((v & low) << 16)).CopyTo(b.Slice(i, n));
+            }
+        }
+        for (; i < a.Length; i++)
+        {
+            uint v = a[i];
+            b[i] = (v & 0xFF00FF00u) | ((v >> 16) & 0xFFu) | ((v & 0xFFu) << 16);
+        }
+    }
+
+    /// <summary>Fills a rectangle of the picture with one colour.</summary>
+    public static void FillRect(Span<byte> pixels, int width, XnaRect r, XnaColor color)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(pixels);
+        uint v = new XnaColor(color.B, color.G, color.R, color.A).PackedValue;
+        for (int y = r.Y; y < r.Bottom; y++) words.Slice(y * width + r.X, r.Width).Fill(v);
+    }
+
+    /// <summary>Fills a rectangle with a row of colours as wide as the picture (in the picture's order): each column takes its own colour.</summary>
+    public static void FillColumns(Span<byte> pixels, int width, XnaRect r, ReadOnlySpan<XnaColor> row)
+    {
+        var words = MemoryMarshal.Cast<byte, XnaColor>(pixels);
+        for (int y = r.Y; y < r.Bottom; y++) row.Slice(r.X, r.Width).CopyTo(words.Slice(y * width + r.X, r.Width));
+    }
+
+    public void Dispose()
+    {
+        Images.Dispose();
+        Texts.Dispose();
+        texture?.Dispose();
+    }
+}
