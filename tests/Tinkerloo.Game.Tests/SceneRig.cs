@@ -64,17 +64,31 @@ public class SceneRig : IDisposable
         return true;
     }
 
-    /// <summary>Steps as <see cref="Run"/> and keeps what the mixer rendered, mono.</summary>
-    public float[] Listen(double seconds)
+    /// <summary>
+    /// Steps as <see cref="Run"/>, rendering the mixer after each frame whether the rig sounds or not, and keeps
+    /// what it rendered (stereo, interleaved). <paramref name="beforeFrame"/> gets each frame's number before it steps.
+    /// </summary>
+    public float[] Record(double seconds, Action<int>? beforeFrame = null)
     {
-        var heard = new List<float>();
-        for (int i = 0, n = Frames(seconds); i < n; i++)
+        int n = Frames(seconds);
+        var heard = new float[n * BlockFrames * 2];
+        for (int f = 0; f < n; f++)
         {
+            beforeFrame?.Invoke(f);
             T.Step();
             App.Audio.Mixer.Render(block, BlockFrames);
-            for (int k = 0; k < BlockFrames; k++) heard.Add((block[2 * k] + block[2 * k + 1]) / 2);
+            block.CopyTo(heard, f * BlockFrames * 2);
         }
-        return heard.ToArray();
+        return heard;
+    }
+
+    /// <summary>As <see cref="Record"/>, mono.</summary>
+    public float[] Listen(double seconds)
+    {
+        var x = Record(seconds);
+        var mono = new float[x.Length / 2];
+        for (int k = 0; k < mono.Length; k++) mono[k] = (x[2 * k] + x[2 * k + 1]) / 2;
+        return mono;
     }
 
     public GameObject? Find(string nameOrPath) => T.Find(nameOrPath);
