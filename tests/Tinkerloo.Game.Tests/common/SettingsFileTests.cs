@@ -48,9 +48,17 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
-    public void The_app_writes_the_same_keys_and_values_as_before()
+    public void The_app_writes_the_same_keys_and_values_as_before_and_every_key_is_in_the_table()
     {
         var written = PlayEverything();
         Assert.Equal(Recorded, written);
+        foreach (var (key, value) in JsonNode.Parse(written)!.AsObject())
+        {
+            Assert.True(SettingsKeys.All.TryGetValue(key, out var type), $"\"{key}\" is not in SettingsKeys.All");
+            var kind = value!.GetValueKind();
+            Assert.True(type == typeof(string) ? kind == System.Text.Json.JsonValueKind.String
+                : kind == System.Text.Json.JsonValueKind.Number && (type == typeof(float) || value.GetValue<double>() % 1 == 0),
+                $"\"{key}\" holds {value.ToJsonString()}, not a {type.Name}");
+        }
     }
 }
