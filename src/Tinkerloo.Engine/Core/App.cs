@@ -38,6 +38,7 @@ public sealed class App : IDisposable
         Settings = new SettingsStore(options.DataDir);
         Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
+        Services = new ServiceRegistry(this);
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
@@ -67,6 +68,8 @@ public sealed class App : IDisposable
     public PlatformServices Platform { get; }
     public ResourceRegistry Resources { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>The app's services and state by type, of the app or of the scene shown now.</summary>
+    public ServiceRegistry Services { get; }
     public PointerInput Input { get; }
     public TweenRunner Tweens { get; }
     public AudioEngine Audio { get; }
@@ -298,6 +301,7 @@ public sealed class App : IDisposable
     {
         foreach (var go in roots.ToArray()) if (!go.KeepAlive) GameObject.DestroyImmediate(go);
         Scope.ReleaseAll();
+        Services.EndScene();
     }
 
     private long overlayCheckedAt = -1;
@@ -357,6 +361,7 @@ public sealed class App : IDisposable
         Settings.Flush();
         Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
+        Services.Clear();
         Audio.Dispose();
         Microphone.Dispose();
         Resources.StopBackgroundWork();
