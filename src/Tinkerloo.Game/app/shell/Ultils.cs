@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Reflection;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Services.RemoteConfig;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
 /// <summary>App-wide state that outlives every scene, and the song store.</summary>
 public static class Ultils
 {
-    public static readonly string KEYRATE = "krate";
+    public static readonly string KEYRATE = SettingsKeys.Rated;
     /// <summary>The store package id, a build setting (property PackID of the Game project).</summary>
     public static string packID = typeof(Ultils).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .FirstOrDefault(a => a.Key == "PackID")?.Value ?? "com.tinkerloo.kids";

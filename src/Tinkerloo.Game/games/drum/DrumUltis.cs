@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Games.Drum;
 
@@ -10,8 +11,8 @@ public static class DrumUltis
     /// <summary>The pads ignore the child's touches (demonstration, overlays, result).</summary>
     public static bool isLock;
     public static DrumLesson[]? AllLesson;
-    public static readonly string KEY_INDEXSSC = "drindex";
-    public static readonly string KEY_UNLOCKLS = "strulls";
+    public static readonly string KEY_INDEXSSC = SettingsKeys.DrumScores;
+    public static readonly string KEY_UNLOCKLS = SettingsKeys.DrumUnlocked;
     public static List<ScoreByIDDrum>? listIndexSC;
     /// <summary>Index of the highest unlocked lesson; lesson i is playable when i ≤ activeLesson.</summary>
     public static int activeLesson;

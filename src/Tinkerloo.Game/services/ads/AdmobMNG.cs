@@ -18,7 +18,7 @@ public sealed class AdmobMNG : Behaviour
     public static bool choPhepOpenAdLoading = true;
     /// <summary>Unset (null) = not requested or failed, false = in progress, true = done.</summary>
     public static bool? _isInitialized;
-    public const string KEYNEWAPP = "isnewapp";
+    public const string KEYNEWAPP = SettingsKeys.AdsStarted;
     public static bool all_openAds;
 
     public GDPRManager? _consentController;

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
@@ -7,7 +8,7 @@ public sealed class GetCountry : Behaviour
 {
     public static GetCountry? INS;
     public static string ACTIVE_CC = "GLB";
-    public string KEY_SAVECC = "ccsave";
+    public string KEY_SAVECC = SettingsKeys.CountryCode;
     public APIIP? loadIP1;
     public IPInfo? loadIP2;
     public bool batDauTai;
