@@ -23,7 +23,9 @@ public sealed class CpuFrame : IDisposable
     private readonly GraphicsDevice device;
     private readonly List<Quad> quads = new();
     private readonly List<XnaRect> tiles = new();
-    private byte[] pixels = [];
+    // Held outside the managed heap: the collector need not track a picture the size of the window.
+    private unsafe byte* pixels;
+    private long pixelBytes;
     private Texture2D? texture;
 
     public CpuFrame(GraphicsDevice device, TextTextures.RenderFunc? text)
@@ -38,10 +40,10 @@ public sealed class CpuFrame : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
     /// <summary>Bytes held for the window's picture: the pixels here, and the band on its way to GL (here and in the texture).</summary>
-    public long Bytes => pixels.LongLength + staging.LongLength + (texture != null ? 4L * texture.Width * texture.Height : 0);
+    public long Bytes => pixelBytes + staging.LongLength + (texture != null ? 4L * texture.Width * texture.Height : 0);
 
     /// <summary>The picture's pixels, premultiplied BGRA (Skia's fast order), first row at the top.</summary>
-    public Span<byte> Pixels => pixels;
+    public unsafe Span<byte> Pixels => new(pixels, (int)pixelBytes);
 
     /// <summary>Makes the picture the window's size; false when it already was (what it holds is then still shown).</summary>
     public bool Fit(int width, int height)
@@ -49,9 +51,10 @@ public sealed class CpuFrame : IDisposable
         if (width == Width && height == Height && texture != null) return false;
         texture?.Dispose();
         texture = null;
-        pixels = [];
+        FreePixels();
         (Width, Height) = (width, height);
-        pixels = GC.AllocateUninitializedArray<byte>(checked(width * height * 4), pinned: true);
+        pixelBytes = checked(width * height * 4);
+        unsafe { pixels = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)pixelBytes); }
         int rows = Math.Clamp(BandBytes / (width * 4), 1, height);
         staging = new byte[rows * width * 4];
         texture = new Texture2D(device, width, rows, false, SurfaceFormat.Color);
@@ -79,64 +82,176 @@ public sealed class CpuFrame : IDisposable
             for (int y = r.Y; y < r.Bottom; y += BandRows) tiles.Add(new XnaRect(r.X, y, r.Width, Math.Min(BandRows, r.Bottom - y)));
         }
         quads.Clear();
+        (previous, hashes) = (hashes, previous);
+        if (hashes.Length < items.Count) hashes = new ulong[items.Count * 2];
+        for (int i = 0; i < items.Count; i++) hashes[i] = Hash(items[i]);
+        bool sameList = items.Count == previousCount;
+        previousCount = items.Count;
         int first = int.MaxValue;
-        var starts = new int[tiles.Count];
-        for (int t = 0; t < tiles.Count; t++) first = Math.Min(first, Math.Max(0, starts[t] = covering(tiles[t])));
+        var plans = new Plan[tiles.Count];
+        for (int t = 0; t < tiles.Count; t++) first = Math.Min(first, Math.Max(0, plans[t].Cover = covering(tiles[t])));
         if (first == int.MaxValue) first = 0;
+        var bounds = new XnaRect[items.Count - first];
+        for (int i = first; i < items.Count; i++) bounds[i - first] = DirtyRegions.Bounds(items[i], m);
+        for (int t = 0; t < tiles.Count; t++) plans[t] = PlanBase(tiles[t], plans[t].Cover, first, bounds, sameList);
         for (int i = first; i < items.Count; i++)
         {
-            var bounds = DirtyRegions.Bounds(items[i], m);
+            var b = bounds[i - first];
             bool wanted = false;
-            for (int t = 0; t < tiles.Count && !wanted; t++) wanted = i >= starts[t] && bounds.Intersects(tiles[t]);
-            quads.Add(wanted && Resolve(items[i], m, bounds) is { } q ? q : default);
+            for (int t = 0; t < tiles.Count && !wanted; t++) wanted = i >= plans[t].Cover && b.Intersects(tiles[t]);
+            quads.Add(wanted && Resolve(items[i], m, b) is { } q ? q : default);
         }
-        if (area < ParallelPixels || tiles.Count == 1) for (int t = 0; t < tiles.Count; t++) DrawTile(tiles[t], starts[t], first, fill);
-        else Parallel.For(0, tiles.Count, t => DrawTile(tiles[t], starts[t], first, fill));
+        if (area < ParallelPixels || tiles.Count == 1) for (int t = 0; t < tiles.Count; t++) DrawTile(tiles[t], plans[t], first, fill);
+        else Parallel.For(0, tiles.Count, t => DrawTile(tiles[t], plans[t], first, fill));
+        EndBases();
+    }
+
+    /// <summary>How a tile is drawn: from the item that covers it (or a fill), its still layers perhaps from a kept copy.</summary>
+    private struct Plan
+    {
+        public int Cover;
+        /// <summary>The first item touching the tile that changed since the last frame: those below it lie still.</summary>
+        public int Under;
+        /// <summary>The kept copy of the still layers, to use when <see cref="Hit"/>, else to fill once they are drawn.</summary>
+        public Base? Kept;
+        public bool Hit;
+    }
+
+    /// <summary>The still layers of a rectangle redrawn frame after frame (a pulse over a background), kept composed.</summary>
+    private sealed class Base
+    {
+        public byte[] Pixels = [];
+        public ulong Signature;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<XnaRect, Base> bases = new();
+    private readonly HashSet<XnaRect> lastTiles = new(), theseTiles = new();
+    private ulong[] hashes = [], previous = [];
+    private int previousCount = -1;
+    private long composed;
+    private long baseBytes;
+
+    /// <summary>Pixels of kept still layers, at most a third of the window's.</summary>
+    public long BaseBytes => baseBytes;
+
+    private Plan PlanBase(XnaRect tile, int cover, int first, XnaRect[] bounds, bool sameList)
+    {
+        var plan = new Plan { Cover = cover, Under = Math.Max(0, cover) };
+        theseTiles.Add(tile);
+        // A fill (background, bars) is no item, so only layers on an item that hides the tile are kept.
+        if (!sameList || cover < 0) return plan;
+        int from = cover, under = from;
+        ulong sig = (ulong)(uint)cover * 0x9E3779B97F4A7C15UL;
+        for (; under < previousCount; under++)
+        {
+            if (!bounds[under - first].Intersects(tile)) continue;
+            if (hashes[under] != previous[under]) break;
+            sig = (sig ^ hashes[under]) * 0x100000001B3UL + (ulong)under;
+        }
+        plan.Under = under;
+        // Worth keeping when something lies still under a change, in a rectangle seen in the frame before.
+        if (under == from || under >= previousCount) return plan;
+        sig ^= (ulong)under << 32;
+        if (bases.TryGetValue(tile, out var kept) && kept.Signature == sig) { plan.Kept = kept; plan.Hit = true; }
+        else if (lastTiles.Contains(tile))
+        {
+            long bytes = 4L * tile.Width * tile.Height;
+            if (kept == null && baseBytes + bytes > (long)Width * Height * 4 / 3) return plan;
+            if (kept == null) { bases[tile] = kept = new Base { Pixels = new byte[bytes] }; baseBytes += bytes; }
+            kept.Signature = sig;
+            plan.Kept = kept;
+        }
+        if (plan.Kept != null) plan.Kept.LastUsed = composed;
+        return plan;
+    }
+
+    // Kept layers not used for a while go, so a screen that stopped pulsing there holds nothing for it.
+    private void EndBases()
+    {
+        composed++;
+        lastTiles.Clear();
+        foreach (var t in theseTiles) lastTiles.Add(t);
+        theseTiles.Clear();
+        if (bases.Count == 0) return;
+        List<XnaRect>? stale = null;
+        foreach (var (rect, b) in bases) if (composed - b.LastUsed > 30) (stale ??= new()).Add(rect);
+        if (stale == null) return;
+        foreach (var r in stale) { baseBytes -= bases[r].Pixels.LongLength; bases.Remove(r); }
+    }
+
+    private static ulong Hash(in DrawItem item)
+    {
+        var h = new HashCode();
+        h.Add(item);
+        h.Add(item.Sprite?.Version ?? 0);
+        if (item.Text is { } t) { h.Add(t.text); h.Add(t.fontSize); h.Add(t.alignment); h.Add(t.wrap); h.Add(t.bold); h.Add(t.bestFit); h.Add(t.outline); h.Add(t.color); }
+        var low = (uint)h.ToHashCode();
+        return (ulong)HashCode.Combine(low, item.World.M31, item.World.M32, item.Color) << 32 | low;
     }
 
     // quads[i] is the item first + i.
-    private unsafe void DrawTile(XnaRect tile, int cover, int first, Action<XnaRect> fill)
+    private unsafe void DrawTile(XnaRect tile, Plan plan, int first, Action<XnaRect> fill)
     {
         if (tile.Width <= 0 || tile.Height <= 0) return;
         var info = new SKImageInfo(tile.Width, tile.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         int rowBytes = Width * 4;
-        fixed (byte* p = pixels)
+        using var surface = SKSurface.Create(info, (IntPtr)(pixels + (long)tile.Y * rowBytes + tile.X * 4), rowBytes);
+        var canvas = surface.Canvas;
+        using var paint = new SKPaint { IsAntialias = false };
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
+        if (plan.Hit) CopyRect(plan.Kept!.Pixels, tile, toFrame: true);
+        else
         {
-            using var surface = SKSurface.Create(info, (IntPtr)(p + (long)tile.Y * rowBytes + tile.X * 4), rowBytes);
-            var canvas = surface.Canvas;
-            if (cover < 0) fill(tile);
-            int from = Math.Max(0, cover - first);
-            using var paint = new SKPaint { IsAntialias = false };
-            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.None);
-            for (int i = from; i < quads.Count; i++)
+            if (plan.Cover < 0) fill(tile);
+            DrawItems(canvas, tile, Math.Max(0, plan.Cover) - first, plan.Under - first, paint, sampling);
+            if (plan.Kept is { } kept) CopyRect(kept.Pixels, tile, toFrame: false);
+        }
+        DrawItems(canvas, tile, plan.Under - first, quads.Count, paint, sampling);
+    }
+
+    /// <summary>Copies a tile of the picture to or from a tightly packed buffer.</summary>
+    private void CopyRect(byte[] buffer, XnaRect tile, bool toFrame)
+    {
+        int row = tile.Width * 4;
+        for (int y = 0; y < tile.Height; y++)
+        {
+            var inFrame = Pixels.Slice(((tile.Y + y) * Width + tile.X) * 4, row);
+            var inBuffer = buffer.AsSpan(y * row, row);
+            if (toFrame) inBuffer.CopyTo(inFrame); else inFrame.CopyTo(inBuffer);
+        }
+    }
+
+    private void DrawItems(SKCanvas canvas, XnaRect tile, int from, int to, SKPaint paint, SKSamplingOptions sampling)
+    {
+        for (int i = Math.Max(0, from); i < to; i++)
+        {
+            var q = quads[i];
+            if (q.Size.Width <= 0 || !q.Bounds.Intersects(tile)) continue;
+            var clip = q.Clip is { } c ? XnaRect.Intersect(c, tile) : tile;
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            canvas.Save();
+            canvas.ClipRect(new SKRect(clip.X - tile.X, clip.Y - tile.Y, clip.Right - tile.X, clip.Bottom - tile.Y), SKClipOperation.Intersect, false);
+            var matrix = SKMatrix.CreateTranslation(-tile.X, -tile.Y).PreConcat(q.Matrix);
+            canvas.SetMatrix(matrix);
+            var dst = new SKRect(0, 0, q.Size.Width, q.Size.Height);
+            if (q.Image is { } image && !(q.Tint.R == q.Tint.A && q.Tint.G == q.Tint.A && q.Tint.B == q.Tint.A))
             {
-                var q = quads[i];
-                if (q.Size.Width <= 0 || !q.Bounds.Intersects(tile)) continue;
-                var clip = q.Clip is { } c ? XnaRect.Intersect(c, tile) : tile;
-                if (clip.Width <= 0 || clip.Height <= 0) continue;
-                canvas.Save();
-                canvas.ClipRect(new SKRect(clip.X - tile.X, clip.Y - tile.Y, clip.Right - tile.X, clip.Bottom - tile.Y), SKClipOperation.Intersect, false);
-                var matrix = SKMatrix.CreateTranslation(-tile.X, -tile.Y).PreConcat(q.Matrix);
-                canvas.SetMatrix(matrix);
-                var dst = new SKRect(0, 0, q.Size.Width, q.Size.Height);
-                if (q.Image is { } image && !(q.Tint.R == q.Tint.A && q.Tint.G == q.Tint.A && q.Tint.B == q.Tint.A))
-                {
-                    canvas.Restore();
-                    DrawTinted(canvas, tile, XnaRect.Intersect(clip, q.Bounds), q, image, sampling);
-                    continue;
-                }
-                if (q.Image is { } plain)
-                {
-                    paint.Color = new SKColor(255, 255, 255, q.Tint.A);
-                    canvas.DrawImage(plain, q.Src, dst, sampling, paint);
-                }
-                else
-                {
-                    paint.Color = Unpremultiplied(q.Tint);
-                    canvas.DrawRect(dst, paint);
-                }
                 canvas.Restore();
+                DrawTinted(canvas, tile, XnaRect.Intersect(clip, q.Bounds), q, image, sampling);
+                continue;
             }
+            if (q.Image is { } plain)
+            {
+                paint.Color = new SKColor(255, 255, 255, q.Tint.A);
+                canvas.DrawImage(plain, q.Src, dst, sampling, paint);
+            }
+            else
+            {
+                paint.Color = Unpremultiplied(q.Tint);
+                canvas.DrawRect(dst, paint);
+            }
+            canvas.Restore();
         }
     }
 
@@ -296,7 +411,7 @@ public sealed class CpuFrame : IDisposable
                     at = 0;
                 }
                 int h = Math.Min(Math.Min(band, rows - at), spans[i].Y1 - y), count = h * Width * 4;
-                SwapRedBlue(pixels.AsSpan(y * Width * 4, count), staging);
+                SwapRedBlue(Pixels.Slice(y * Width * 4, count), staging);
                 texture.SetData(0, new XnaRect(0, at, Width, h), staging, 0, count);
                 var rowsHere = new XnaRect(0, y, Width, h);
                 if (all) batch.Draw(texture, rowsHere, new XnaRect(0, at, Width, h), XnaColor.White);
@@ -354,8 +469,16 @@ public sealed class CpuFrame : IDisposable
         for (int y = r.Y; y < r.Bottom; y++) row.Slice(r.X, r.Width).CopyTo(words.Slice(y * width + r.X, r.Width));
     }
 
+    private unsafe void FreePixels()
+    {
+        System.Runtime.InteropServices.NativeMemory.Free(pixels);
+        pixels = null;
+        pixelBytes = 0;
+    }
+
     public void Dispose()
     {
+        FreePixels();
         Images.Dispose();
         Texts.Dispose();
         texture?.Dispose();

@@ -198,6 +198,8 @@ public sealed class DrawListRenderer : IDisposable
         {
             var m = map;
             frame.Compose(list.Items, map, shown, r => Covering(m, r), r => FillOnCpu(frame, m, r));
+            // The bars lie in front of whatever reaches into them, as in a whole frame.
+            foreach (var r in shown) FillBars(frame, map, r);
             UpdateBarsOnCpu(frame, map, change == FrameChange.Full);
             LastItemCount = list.Items.Count;
         }
@@ -211,6 +213,11 @@ public sealed class DrawListRenderer : IDisposable
     private void FillOnCpu(CpuFrame frame, in PixelMap map, XnaRect r)
     {
         CpuFrame.FillRect(frame.Pixels, map.Width, r, Background);
+        FillBars(frame, map, r);
+    }
+
+    private void FillBars(CpuFrame frame, in PixelMap map, XnaRect r)
+    {
         int bar = BarHeight(map);
         if (bar <= 0) return;
         bool strips = letterbox == null && topStripRow.Length == map.Width;

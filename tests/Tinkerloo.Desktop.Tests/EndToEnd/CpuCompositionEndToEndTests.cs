@@ -8,7 +8,7 @@ namespace Tinkerloo.Desktop.Tests.EndToEnd;
 public class CpuCompositionEndToEndTests(Xvfb x)
 {
     [Theory]
-    // The hub under the notification dialog's first seconds, its pulses redrawn in rectangles.
+    // The hub's pulses redrawn in rectangles.
     [InlineData("HomeUI", "1920x1080", "2.5")]
     [InlineData("PianoPlay", "1280x720", "3")]
     [InlineData("Talking", "1280x720", "3")]
@@ -21,7 +21,9 @@ public class CpuCompositionEndToEndTests(Xvfb x)
         {
             using var app = new DesktopApp();
             var png = app.PathOf($"{how}.png");
-            var run = app.RunWindow(x, "--compose", how, "--scene", scene, "--size", size, "--screenshot", png, "--exit-after", seconds);
+            // No configuration reply, whose real-time arrival could bring an ad into one run and not the other.
+            var run = app.Run(x.Require(), ["--fixed-step", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer,
+                "--compose", how, "--scene", scene, "--size", size, "--screenshot", png, "--exit-after", seconds]);
             Assert.False(run.TimedOut, run.Log);
             Assert.True(run.ExitCode == 0, run.Log);
             Assert.True(run.Logged(how == "cpu" ? "frames composed on the CPU" : "frames composed by GL"), run.Log);
