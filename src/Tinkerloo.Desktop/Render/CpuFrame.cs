@@ -16,9 +16,6 @@ namespace Tinkerloo.Desktop.Render;
 /// </summary>
 public sealed class CpuFrame : IDisposable
 {
-    /// <summary>Below this many pixels a frame's rectangles are composed on the calling thread alone.</summary>
-    public const int ParallelPixels = 1_000_000;
-    private const int BandRows = 128;
 
     private readonly GraphicsDevice device;
     private readonly List<Quad> quads = new();
@@ -68,19 +65,11 @@ public sealed class CpuFrame : IDisposable
     /// Composes <paramref name="rects"/>, each complete in itself: from the front-most item that hides it
     /// (<paramref name="covering"/>), else from a fill by <paramref name="fill"/>, every item touching it in order.
     /// </summary>
-    /// <remarks><paramref name="fill"/> may be called on several threads at once, for rectangles that do not overlap.</remarks>
     public void Compose(IReadOnlyList<DrawItem> items, in PixelMap map, IReadOnlyList<XnaRect> rects, Func<XnaRect, int> covering, Action<XnaRect> fill)
     {
         var m = map;
-        // Bands of a large rectangle go to several threads; the quads are resolved first, since the caches are not shared.
         tiles.Clear();
-        long area = 0;
-        foreach (var r in rects) area += (long)r.Width * r.Height;
-        foreach (var r in rects)
-        {
-            if (area < ParallelPixels || r.Height <= BandRows) { tiles.Add(r); continue; }
-            for (int y = r.Y; y < r.Bottom; y += BandRows) tiles.Add(new XnaRect(r.X, y, r.Width, Math.Min(BandRows, r.Bottom - y)));
-        }
+        tiles.AddRange(rects);
         quads.Clear();
         (previous, hashes) = (hashes, previous);
         if (hashes.Length < items.Count) hashes = new ulong[items.Count * 2];
@@ -101,8 +90,7 @@ public sealed class CpuFrame : IDisposable
             for (int t = 0; t < tiles.Count && !wanted; t++) wanted = i >= plans[t].Cover && b.Intersects(tiles[t]);
             quads.Add(wanted && Resolve(items[i], m, b) is { } q ? q : default);
         }
-        if (area < ParallelPixels || tiles.Count == 1) for (int t = 0; t < tiles.Count; t++) DrawTile(tiles[t], plans[t], first, fill);
-        else Parallel.For(0, tiles.Count, t => DrawTile(tiles[t], plans[t], first, fill));
+        for (int t = 0; t < tiles.Count; t++) DrawTile(tiles[t], plans[t], first, fill);
         EndBases();
     }
 
@@ -257,33 +245,34 @@ public sealed class CpuFrame : IDisposable
 
     /// <summary>
     /// A tinted picture: Skia's colour filters leave its fast drawing path, so the picture is drawn alone into a
-    /// buffer the size of what it covers, multiplied by the tint there, and laid over the tile 1:1.
+    /// buffer, a band of what it covers at a time, multiplied by the tint there, and laid over the tile 1:1.
     /// </summary>
-    private static unsafe void DrawTinted(SKCanvas canvas, XnaRect tile, XnaRect area, in Quad q, SKImage image, SKSamplingOptions sampling)
+    private unsafe void DrawTinted(SKCanvas canvas, XnaRect tile, XnaRect area, in Quad q, SKImage image, SKSamplingOptions sampling)
     {
         if (area.Width <= 0 || area.Height <= 0) return;
-        int bytes = area.Width * area.Height * 4;
-        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(bytes);
-        try
-        {
-            var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-            fixed (byte* p = buffer)
+        int rows = Math.Clamp(TintBytes / (area.Width * 4), 1, area.Height);
+        if (tintBuffer.Length < rows * area.Width * 4) tintBuffer = new byte[Math.Max(rows * area.Width * 4, Math.Min(TintBytes, tintBuffer.Length * 2))];
+        using var plain = new SKPaint { IsAntialias = false };
+        fixed (byte* p = tintBuffer)
+            for (int y = area.Y; y < area.Bottom; y += rows)
             {
+                int h = Math.Min(rows, area.Bottom - y);
+                var info = new SKImageInfo(area.Width, h, SKColorType.Bgra8888, SKAlphaType.Premul);
                 using (var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes))
                 {
                     var c = surface.Canvas;
                     c.Clear(SKColors.Transparent);
-                    c.SetMatrix(SKMatrix.CreateTranslation(-area.X, -area.Y).PreConcat(q.Matrix));
-                    using var plain = new SKPaint { IsAntialias = false };
+                    c.SetMatrix(SKMatrix.CreateTranslation(-area.X, -y).PreConcat(q.Matrix));
                     c.DrawImage(image, q.Src, new SKRect(0, 0, q.Size.Width, q.Size.Height), sampling, plain);
                 }
-                Modulate(buffer.AsSpan(0, bytes), q.Tint);
+                Modulate(tintBuffer.AsSpan(0, h * info.RowBytes), q.Tint);
                 using var layer = SKImage.FromPixels(new SKPixmap(info, (IntPtr)p, info.RowBytes));
-                canvas.DrawImage(layer, area.X - tile.X, area.Y - tile.Y, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                canvas.DrawImage(layer, area.X - tile.X, y - tile.Y, new SKSamplingOptions(SKFilterMode.Nearest), null);
             }
-        }
-        finally { System.Buffers.ArrayPool<byte>.Shared.Return(buffer); }
     }
+
+    private const int TintBytes = 512 * 1024;
+    private byte[] tintBuffer = [];
 
     /// <summary>Multiplies BGRA pixels by a premultiplied tint, channel by channel, rounded as 8-bit GL does.</summary>
     public static void Modulate(Span<byte> bgra, XnaColor tint)
