@@ -12,7 +12,7 @@ public sealed class HomeMNG : Behaviour
 {
     public const string KEY_MUSIC = "msbgh";
 
-    public static HomeMNG? INS;
+    public static HomeMNG? INS => App.Current?.Services.Find<HomeMNG>();
 
     public AudioSource? homeAudio;
     public Image? imgbt;
@@ -26,13 +26,13 @@ public sealed class HomeMNG : Behaviour
 
     protected override void Awake()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         LoadMyDevice();
     }
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         LoadConfigSetting();
         Invoke(LoadBannerDelay, 0.4f);
         Invoke(ShowFullSCAds, 0.2f);
@@ -41,7 +41,7 @@ public sealed class HomeMNG : Behaviour
         LoadConfigUI2();
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void LoadMyDevice()
     {

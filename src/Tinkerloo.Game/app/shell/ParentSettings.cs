@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -16,8 +17,10 @@ public static class ParentSettings
     /// <summary>0 once a parent switched the reminders off.</summary>
     public const string KEY_REMINDERS = Services.Notify.SimplePush.RemindersKey;
 
-    private static int? systemLanguage;
-    private static string? systemCode;
+    // The system's language as it was at start-up, before a parent's choice replaced it.
+    private sealed class System { public int? Language; public string? Code; }
+    private static int? systemLanguage { get => GameState.Part<System>().Language; set => GameState.Part<System>().Language = value; }
+    private static string? systemCode { get => GameState.Part<System>().Code; set => GameState.Part<System>().Code = value; }
 
     /// <summary>Remembers the system's language and applies the saved choices.</summary>
     public static void Apply(App app)
@@ -96,8 +99,6 @@ public static class ParentSettings
         var json = App.Current?.Resources.Text("ll3");
         return json == null ? [] : JsonHelper.FromJson<LanguageData>(json) ?? [];
     }
-
-    public static void ResetForNewProcess() { systemLanguage = null; systemCode = null; }
 
     internal static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

@@ -24,9 +24,9 @@ public sealed class DrumRig : IDisposable
     /// The help bubble is switched off unless <paramref name="help"/>.
     /// </summary>
     public static DrumRig Open(string? dataDir = null, string? lessons = null, Action<SettingsStore>? settings = null,
-        bool help = false, string lang = "en", bool newProcess = true, float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
+        bool help = false, string lang = "en", float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
     {
-        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null, newProcess: newProcess);
+        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null);
         if (lessons != null) t.App.Resources.Register("drum2", () => lessons);
         if (!help && !t.App.Settings.HasKey(DrumManager.KEY_SHOWHELP)) t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
         settings?.Invoke(t.App.Settings);
