@@ -17,7 +17,7 @@ internal static class DrumBenchScene
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         // No help bubble over the kit.
-        app.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        app.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         app.Scenes.LoadNow("DrumPlay");
         app.Run(1f);
         return (app, dir);

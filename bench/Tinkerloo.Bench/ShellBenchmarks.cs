@@ -44,7 +44,7 @@ public class ShellBenchmarks
     [Benchmark]
     public void SettingsWrite()
     {
-        app.Settings.SetInt("msbgh", n++ & 1);
+        app.Settings.SetInt(SettingsKeys.Music, n++ & 1);
         app.Settings.Flush();
     }
 
@@ -52,7 +52,7 @@ public class ShellBenchmarks
     [Benchmark]
     public void SettingsDragFrame()
     {
-        for (int i = 0; i < 8; i++) app.Settings.SetFloat("volume", (n++ & 63) / 64f);
+        for (int i = 0; i < 8; i++) app.Settings.SetFloat(SettingsKeys.Volume, (n++ & 63) / 64f);
         app.Settings.Flush();
     }
 }

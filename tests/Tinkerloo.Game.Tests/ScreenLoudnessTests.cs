@@ -39,7 +39,7 @@ public class ScreenLoudnessTests
     private static double Screen(string what)
     {
         using var t = new TestApp();
-        t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         string[] parts = what.Split(':');
         t.Load(parts[0]);
         t.Run(1f);

@@ -10,8 +10,6 @@ namespace Tinkerloo.Game.Shell;
 /// <summary>The home hub: game buttons, the music switch, the rate dialog.</summary>
 public sealed class HomeMNG : Behaviour
 {
-    public const string KEY_MUSIC = "msbgh";
-
     public static HomeMNG? INS => App.Current?.Services.Find<HomeMNG>();
 
     public AudioSource? homeAudio;

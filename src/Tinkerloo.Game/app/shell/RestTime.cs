@@ -13,7 +13,6 @@ public sealed class RestTime : Behaviour
 {
     public static RestTime? INS => App.Current?.Services.Find<RestTime>();
 
-    public const string KEY_MINUTES = "restMinutes", KEY_SINCE = "restSince";
     public const string SceneName = SceneNames.RestTime;
     /// <summary>The play times a parent can set, in minutes (0: no limit).</summary>
     public static readonly int[] Choices = { 0, 10, 20, 30, 45, 60 };
@@ -33,12 +32,12 @@ public sealed class RestTime : Behaviour
 
     protected override void OnDestroy() { app.Services.Remove(this); }
 
-    public static int Minutes => Math.Max(0, PlayerPrefs.GetInt(KEY_MINUTES, 0));
+    public static int Minutes => Math.Max(0, PlayerPrefs.GetInt(SettingsKeys.RestMinutes, 0));
 
     /// <summary>Sets the play time and starts the count again.</summary>
     public static void SetMinutes(int minutes)
     {
-        PlayerPrefs.SetInt(KEY_MINUTES, Math.Max(0, minutes));
+        PlayerPrefs.SetInt(SettingsKeys.RestMinutes, Math.Max(0, minutes));
         if (INS != null) INS.played = 0;
     }
 
@@ -69,7 +68,7 @@ public sealed class RestTime : Behaviour
     {
         fading = true;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"rest time after {minutes} minutes"));
-        PlayerPrefs.SetString(KEY_SINCE, app.Platform.Now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
+        PlayerPrefs.SetString(SettingsKeys.RestSince, app.Platform.Now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
         var cover = Canvas.Create("RestCover", sortOrder: 90);
         var img = UIBuilder.Stretch(cover.transform, "Dusk").AddComponent<Image>();
         img.color = RestTimeScene.Night.WithAlpha(0);
@@ -84,24 +83,24 @@ public sealed class RestTime : Behaviour
     /// <summary>Whether a rest that began less than an hour ago still holds (the app was closed during it).</summary>
     public static bool StillResting(App app)
     {
-        var since = PlayerPrefs.GetString(KEY_SINCE, "");
+        var since = PlayerPrefs.GetString(SettingsKeys.RestSince, "");
         if (since == "") return false;
         if (!DateTimeOffset.TryParse(since, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var began))
         {
-            PlayerPrefs.DeleteKey(KEY_SINCE);
+            PlayerPrefs.DeleteKey(SettingsKeys.RestSince);
             return false;
         }
         var gone = app.Platform.Now() - began;
         if (gone >= TimeSpan.Zero && gone < RestHolds) return true;
         // Over (or from a clock set back): the rest is done with.
-        PlayerPrefs.DeleteKey(KEY_SINCE);
+        PlayerPrefs.DeleteKey(SettingsKeys.RestSince);
         return false;
     }
 
     /// <summary>A grown-up ended the rest: the count starts over and the hub opens.</summary>
     public static void End()
     {
-        PlayerPrefs.DeleteKey(KEY_SINCE);
+        PlayerPrefs.DeleteKey(SettingsKeys.RestSince);
         if (INS != null) INS.played = 0;
         SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
     }

@@ -9,7 +9,7 @@ namespace Tinkerloo.Game.Shell;
 /// <summary>App-wide state that outlives every scene, and the song store.</summary>
 public static class Ultils
 {
-    public static readonly string KEYRATE = "krate";
+    public static readonly string KEYRATE = SettingsKeys.Rated;
     /// <summary>The store package id, a build setting (property PackID of the Game project).</summary>
     public static string packID { get => S.packID; set => S.packID = value; }
     private static readonly string BuiltPackID = typeof(Ultils).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

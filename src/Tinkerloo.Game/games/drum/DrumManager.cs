@@ -12,7 +12,6 @@ namespace Tinkerloo.Game.Games.Drum;
 public sealed partial class DrumManager : Behaviour
 {
     public static DrumManager? INS => App.Current?.Services.Find<DrumManager>();
-    public const string KEY_SHOWHELP = "showg";
 
     public DrumAutoPlay? drumPlay;
     public ProgessTimeDrum? prgLesson;
@@ -65,13 +64,13 @@ public sealed partial class DrumManager : Behaviour
 
     private void CheckShowHelp()
     {
-        int count = PlayerPrefs.GetInt(KEY_SHOWHELP, 0);
+        int count = PlayerPrefs.GetInt(SettingsKeys.DrumHelpShown, 0);
         if (count > 1 || helpPrefab == null || mainUI == null) return;
         helpUI = helpPrefab.Instantiate(mainUI);
         if (buttonHelpUI != null) helpUI.transform.position = buttonHelpUI.position;
         // The list, when it is open, stays above the bubble.
         songUI?.transform.SetAsLastSibling();
-        PlayerPrefs.SetInt(KEY_SHOWHELP, count + 1);
+        PlayerPrefs.SetInt(SettingsKeys.DrumHelpShown, count + 1);
     }
 
     public void ActionBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.PianoPlay);

@@ -23,8 +23,8 @@ public static class DrumUltis
     /// <summary>The pads ignore the child's touches (demonstration, overlays, result).</summary>
     public static bool isLock { get => S.isLock; set => S.isLock = value; }
     public static DrumLesson[]? AllLesson { get => S.AllLesson; set => S.AllLesson = value; }
-    public static readonly string KEY_INDEXSSC = "drindex";
-    public static readonly string KEY_UNLOCKLS = "strulls";
+    public static readonly string KEY_INDEXSSC = SettingsKeys.DrumScores;
+    public static readonly string KEY_UNLOCKLS = SettingsKeys.DrumUnlocked;
     public static List<ScoreByIDDrum>? listIndexSC { get => S.listIndexSC; set => S.listIndexSC = value; }
     /// <summary>Index of the highest unlocked lesson; lesson i is playable when i ≤ activeLesson.</summary>
     public static int activeLesson { get => S.activeLesson; set => S.activeLesson = value; }

@@ -31,7 +31,7 @@ public sealed class AdmobMNG : Behaviour
     public static bool choPhepOpenAdLoading { get => S.choPhepOpenAdLoading; set => S.choPhepOpenAdLoading = value; }
     /// <summary>Unset (null) = not requested or failed, false = in progress, true = done.</summary>
     public static bool? _isInitialized { get => S._isInitialized; set => S._isInitialized = value; }
-    public const string KEYNEWAPP = "isnewapp";
+    public const string KEYNEWAPP = SettingsKeys.AdsStarted;
     public static bool all_openAds { get => S.all_openAds; set => S.all_openAds = value; }
 
     public GDPRManager? _consentController;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.Notify;
 
@@ -10,7 +11,7 @@ public sealed class SimplePush : Behaviour
     public static SimplePush? INS => App.Current?.Services.Find<SimplePush>();
 
     public const string CHANNEL_ID = "main_channel_id";
-    public const string PREFS_KEY = "klnt";
+    public const string PREFS_KEY = SettingsKeys.RemindersScheduled;
     public const int ALREADY_SCHEDULED_VALUE = 1110;
     public const string POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
     public const string Title = "Tinkerloo";
@@ -19,8 +20,6 @@ public sealed class SimplePush : Behaviour
 
     public bool firstLoad;
 
-    /// <summary>The parents' panel's reminders switch (its key; 0 is off).</summary>
-    public const string RemindersKey = "preminders";
 
     protected override void Awake()
     {
@@ -71,7 +70,7 @@ public sealed class SimplePush : Behaviour
     {
         if (PlayerPrefs.GetInt(PREFS_KEY, 0) >= 3) return;
         // A parent switched them off in the panel.
-        if (PlayerPrefs.GetInt(RemindersKey, 1) == 0) { Log.Info("[Notif] reminders are off"); return; }
+        if (PlayerPrefs.GetInt(SettingsKeys.Reminders, 1) == 0) { Log.Info("[Notif] reminders are off"); return; }
         // Setting a value writes the store at once.
         PlayerPrefs.SetInt(PREFS_KEY, ALREADY_SCHEDULED_VALUE);
         RegisterChannel();

@@ -11,7 +11,7 @@ public sealed class GetCountry : Behaviour
 
     /// <summary>The country found in this run.</summary>
     public sealed class Found { public string Code = "GLB"; }
-    public string KEY_SAVECC = "ccsave";
+    public string KEY_SAVECC = SettingsKeys.CountryCode;
     public APIIP? loadIP1;
     public IPInfo? loadIP2;
     public bool batDauTai;

@@ -54,7 +54,7 @@ public sealed class RestTimeTests : IDisposable
         t.Run(RestTime.FadeSeconds + 0.2f);
         Assert.Equal(RestTime.SceneName, t.Scene);
         Assert.Contains("rest/lullaby", t.Started());
-        Assert.NotEqual("", PlayerPrefs.GetString(RestTime.KEY_SINCE, ""));
+        Assert.NotEqual("", PlayerPrefs.GetString(SettingsKeys.RestSince, ""));
         // Taps and the back key lead nowhere; it stays.
         t.TapAt(Vector2.Zero);
         t.App.PressKey("Escape");
@@ -74,7 +74,7 @@ public sealed class RestTimeTests : IDisposable
         Answer(t);
         t.Run(1f);
         Assert.Equal("HomeUI", t.Scene);
-        Assert.Equal("", PlayerPrefs.GetString(RestTime.KEY_SINCE, ""));
+        Assert.Equal("", PlayerPrefs.GetString(SettingsKeys.RestSince, ""));
         Pass(t, 590);
         Assert.Equal("HomeUI", t.Scene);
     }
@@ -95,7 +95,7 @@ public sealed class RestTimeTests : IDisposable
         using var again = Start(Morning + TimeSpan.FromMinutes(20 + minutesLater), "Loading");
         again.Run(BBPLoading.TIME_DL + 0.5f);
         Assert.Equal(resting ? RestTime.SceneName : "HomeUI", again.Scene);
-        Assert.Equal(resting, PlayerPrefs.HasKey(RestTime.KEY_SINCE));
+        Assert.Equal(resting, PlayerPrefs.HasKey(SettingsKeys.RestSince));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class RestTimeTests : IDisposable
         t.Step();
         t.Tap("PlayTimeNext");
         t.Tap("PlayTimeNext");
-        Assert.Equal(20, PlayerPrefs.GetInt(RestTime.KEY_MINUTES));
+        Assert.Equal(20, PlayerPrefs.GetInt(SettingsKeys.RestMinutes));
         Assert.Equal("20 min", t.Get("PlayTimeValue").GetComponent<Text>()!.text);
         t.Tap("PlayTimePrevious");
         t.Tap("PlayTimePrevious");

@@ -28,7 +28,7 @@ public sealed class DrumRig : IDisposable
     {
         var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null);
         if (lessons != null) t.App.Resources.Register("drum2", () => lessons);
-        if (!help && !t.App.Settings.HasKey(DrumManager.KEY_SHOWHELP)) t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        if (!help && !t.App.Settings.HasKey(SettingsKeys.DrumHelpShown)) t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         settings?.Invoke(t.App.Settings);
         t.Load("DrumPlay");
         t.Run(settle);

@@ -199,7 +199,7 @@ public sealed class PhoneRulesTests
     public void Leaving_mid_call_goes_home_through_the_fade_and_stops_every_sound_of_the_call(float after)
     {
         // Home music switched off, so anything still heard at home comes from the phone.
-        using var p = new PhoneRig(preset: t => t.App.Settings.SetInt(HomeMNG.KEY_MUSIC, 10));
+        using var p = new PhoneRig(preset: t => t.App.Settings.SetInt(SettingsKeys.Music, 10));
         p.Tap("Key3");
         p.Tap("CallButton");
         p.Run(after);
