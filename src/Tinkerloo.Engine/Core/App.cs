@@ -9,7 +9,7 @@ namespace Tinkerloo.Engine;
 /// <remarks>
 /// Order inside a frame: clock advance; the microphone's new samples; queued pointer events and keys, in the order they came; loads asked for on earlier
 /// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
-/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
+/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; a transition past its deadline; end-of-frame destroys; a pending scene
 /// load; audio commands are handed to the mixer; the frame's settings changes are written.
 /// </remarks>
 public sealed class App : IDisposable
@@ -191,6 +191,7 @@ public sealed class App : IDisposable
             Contacts.Step();
             TimeProvider.Fire();
             SyncContext.Pump();
+            Scenes.CheckChange();
             FlushDestroys();
             if (pendingScene != null)
             {
@@ -231,6 +232,7 @@ public sealed class App : IDisposable
         double until = TimeProvider.NextDue;
         object? first = "timer";
         if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        if (Scenes.Changing is { IsCovered: false } change && change.Deadline < until) (until, first) = (change.Deadline, "scene change");
         // Tweens that play for ever are ambient motion; they are worked out from the time, so fewer steps lose nothing.
         if (Tweens.Count > 0)
         {

@@ -21,7 +21,6 @@ public sealed class RestTime : Behaviour
 
     /// <summary>Game seconds played in front since the count began.</summary>
     public double played;
-    private bool fading;
 
     protected override void Awake()
     {
@@ -50,34 +49,41 @@ public sealed class RestTime : Behaviour
 
     // Counting needs no frame of its own (a step after a sleep brings the whole time slept): only the moment the
     // time is over, and the wait for the move under way after it, want frames.
-    protected override bool WantsUpdate => !fading && Minutes != 0 && app.Scenes.ActiveScene != SceneName;
+    protected override bool WantsUpdate => app.Scenes.Changing == null && Minutes != 0 && app.Scenes.ActiveScene != SceneName;
     protected override double UpdateInterval => Math.Max(0, Minutes * 60.0 - played);
 
     protected override void Update()
     {
         int minutes = Minutes;
-        if (minutes == 0 || fading || app.Scenes.ActiveScene == SceneName) return;
+        if (minutes == 0 || app.Scenes.ActiveScene == SceneName) return;
         if (app.Window.InFront) played += deltaTime;
         if (played < minutes * 60.0) return;
         // The move under way ends first; the gate and a scene change are left alone.
-        if (app.Input.IsTouching || GrownUpGate.Find(app)?.IsOpen == true || app.Scenes.ActiveScene is SceneNames.Loading or "") return;
+        if (app.Input.IsTouching || GrownUpGate.Find(app)?.IsOpen == true || app.Scenes.Changing != null
+            || app.Scenes.ActiveScene is SceneNames.Loading or "") return;
         Begin(minutes);
     }
 
     private void Begin(int minutes)
     {
-        fading = true;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"rest time after {minutes} minutes"));
         PlayerPrefs.SetString(SettingsKeys.RestSince, app.Platform.Now().ToUniversalTime().ToString("o", CultureInfo.InvariantCulture));
-        var cover = Canvas.Create("RestCover", sortOrder: 90);
-        var img = UIBuilder.Stretch(cover.transform, "Dusk").AddComponent<Image>();
-        img.color = RestTimeScene.Night.WithAlpha(0);
-        img.raycastTarget = true; // the fade takes the last touches
-        Tween.Fade(img, 1f, FadeSeconds).OnComplete(() =>
+        app.Scenes.Change(SceneName, new Dusk());
+    }
+
+    /// <summary>The slow fade into the night of the rest screen.</summary>
+    private sealed class Dusk : SceneTransition
+    {
+        public override float CoverSeconds => FadeSeconds;
+
+        protected override void Begin(SceneChange change)
         {
-            fading = false;
-            SceneManager.LoadScene(SceneName);
-        });
+            var cover = Canvas.Create("RestCover", sortOrder: 90);
+            var img = UIBuilder.Stretch(cover.transform, "Dusk").AddComponent<Image>();
+            img.color = RestTimeScene.Night.WithAlpha(0);
+            img.raycastTarget = true; // the fade takes the last touches
+            Tween.Fade(img, 1f, FadeSeconds).OnComplete(change.Covered);
+        }
     }
 
     /// <summary>Whether a rest that began less than an hour ago still holds (the app was closed during it).</summary>

@@ -63,6 +63,21 @@ public sealed class RestTimeTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_change_asked_for_during_the_dusk_does_not_undo_the_rest()
+    {
+        using var log = Log.Capture();
+        using var t = Start(Morning);
+        RestTime.SetMinutes(10);
+        Pass(t, 601);
+        Assert.Contains("rest time after 10 minutes", log.Lines);
+        // A screen's own timer (a song that ends, say) asks for its next scene as the dusk falls.
+        SceneTransitionCtrl.LoadScene("PianoPlay");
+        t.Run(RestTime.FadeSeconds + 0.5f);
+        Assert.Equal(RestTime.SceneName, t.Scene);
+        Assert.DoesNotContain("PianoPlay", t.App.Scenes.History);
+    }
+
+    [Fact]
     public void The_gate_ends_the_rest_and_the_count_starts_again()
     {
         using var t = Start(Morning);
