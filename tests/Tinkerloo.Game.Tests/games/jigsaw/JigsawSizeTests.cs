@@ -34,7 +34,7 @@ public sealed class JigsawSizeTests
         Assert.Equal(JigsawBoard.Width / columns * r.Board.localScale.X, (c1 - c0).X, 0.5f);
         r.SolveAll();
         Assert.Equal($"{n}/{n}", m.scoreText.text);
-        r.T.Run(3.6f);
+        r.Run(3.6f);
         Assert.True(m.finishUI!.activeSelf);
 
         // The next visit opens at the chosen size.
