@@ -283,7 +283,7 @@ public static class FuzzTargets
             }
         switch (file)
         {
-            case "settings.json": new SettingsStore(dir).SetInt("krate", 1); break;
+            case "settings.json": new SettingsStore(dir).SetInt(SettingsKeys.Rated, 1); break;
             case "system.json": var app = new App(new AppOptions { DataDir = dir }); app.Platform.SetGranted("mic", true); app.Dispose(); break;
             case "analytics.jsonl": using (var a = new App(new AppOptions { DataDir = dir })) a.Analytics.LogEvent("select_content", ("item_name", "london")); break;
             case "drawn": new DrawnCache(Path.Combine(dir, "drawn"), "fuzz").Read("pic"); break;

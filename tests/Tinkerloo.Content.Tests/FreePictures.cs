@@ -5,16 +5,6 @@ namespace Tinkerloo.Content.Tests;
 /// <summary>Checks for pictures that stand free on the screen: some ink, and none of it reaching the picture's edge.</summary>
 internal static class FreePictures
 {
-    /// <summary>Every picture and sound of the app, registered once for the tests that share it.</summary>
-    public static readonly ResourceRegistry Registry = Make();
-
-    private static ResourceRegistry Make()
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
-        return r;
-    }
-
     /// <param name="minShare">The least share of the picture that must be opaque ink.</param>
     public static void AssertInkedAndWhole(Sprite? s, string name, float minShare)
     {

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests;
 
@@ -11,8 +12,8 @@ public class SoundLevelTests
     [Fact]
     public void No_shipped_sound_peaks_above_minus_3_dBFS()
     {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
+        // Its own registry: every resource is made here, and need not stay for the run.
+        var r = ShippedContent.Make();
         var loud = new List<string>();
         int clips = 0;
         foreach (var name in r.Names)

@@ -44,7 +44,8 @@ public class DirtyRegionsTests
         { "pixels", FrameChange.Regions },
         { "text", FrameChange.Regions },
         { "text style", FrameChange.Regions },
-        { "hidden", FrameChange.Full },
+        { "hidden", FrameChange.Regions },
+        { "shown", FrameChange.Regions },
         { "background tint", FrameChange.Full },
         { "invalidated", FrameChange.Full },
     };
@@ -60,7 +61,10 @@ public class DirtyRegionsTests
             case "pixels": s.Picture.MarkChanged(); break;
             case "text": s.Label.text = "ho"; break;
             case "text style": s.Label.bold = true; break;
-            case "hidden": s.Other.gameObject.SetActive(false); break;
+            case "hidden": s.Small.gameObject.SetActive(false); break;
+            case "shown":
+                UIBuilder.Image(s.Small.transform, "sparkle", null, Vector2.Zero, new Vector2(20, 20));
+                break;
             case "background tint": s.Background.color = Color.Black; break;
             case "invalidated": s.Dirty.Invalidate(); break;
         }
@@ -90,6 +94,91 @@ public class DirtyRegionsTests
         s.Small.transform.anchoredPosition = new Vector2(-600, 30);
         Assert.Equal(FrameChange.Regions, s.Compare());
         Assert.Equal(new XnaRect(208, 308, 64, 84), Assert.Single(s.Dirty.Rects));
+    }
+
+    private static DrawItem Quad(float x, float y, float w, float h, Color c) => new(null, null, Matrix3x2.Identity, new Engine.Rect(x, y, w, h), default, c, null);
+
+    [Fact]
+    public void Pictures_shown_and_hidden_among_others_redraw_only_their_own_bounds()
+    {
+        var d = new DirtyRegions();
+        var keys = Enumerable.Range(0, 12).Select(i => Quad(-900 + i * 150, -500, 140, 400, Color.White)).ToList();
+        d.Compare(keys, Screen.Map);
+        // A sparkle over the third key and another over the ninth, drawn with their keys, as children are.
+        var sparkles = new List<DrawItem>(keys);
+        sparkles.Insert(9, Quad(300, -120, 30, 30, Color.Black));
+        sparkles.Insert(3, Quad(-600, -120, 30, 30, Color.Black));
+        Assert.Equal(FrameChange.Regions, d.Compare(sparkles, Screen.Map));
+        Assert.Equal(2, d.Rects.Count);
+        Assert.All(d.Rects, r => Assert.True(r.Width < 30 && r.Height < 30, r.ToString()));
+        // Gone again, and one key pressed meanwhile.
+        var pressed = new List<DrawItem>(keys) { [5] = keys[5] with { Color = Color.Black } };
+        Assert.Equal(FrameChange.Regions, d.Compare(pressed, Screen.Map));
+        Assert.Equal(3, d.Rects.Count);
+        Assert.Contains(DirtyRegions.Bounds(keys[5], Screen.Map), d.Rects);
+    }
+
+    [Fact]
+    public void Many_scattered_changes_are_joined_into_a_few_regions_rather_than_a_whole_frame()
+    {
+        var d = new DirtyRegions();
+        var dots = Enumerable.Range(0, 40).Select(i => Quad(-900 + i % 10 * 190, -500 + i / 10 * 270, 20, 20, Color.White)).ToList();
+        d.Compare(dots, Screen.Map);
+        var moved = dots.Select(q => q with { Color = Color.Black }).ToList();
+        Assert.Equal(FrameChange.Regions, d.Compare(moved, Screen.Map));
+        Assert.InRange(d.Rects.Count, 1, DirtyRegions.MaxRegions);
+        Assert.All(dots, q => Assert.Contains(d.Rects, r => r.Contains(DirtyRegions.Bounds(q, Screen.Map))));
+        // Most of the window stays as it was.
+        Assert.True(d.Rects.Sum(r => (long)r.Width * r.Height) < Screen.Map.Width * Screen.Map.Height / 2);
+    }
+
+    /// <summary>
+    /// Random edits of a list (items added, removed, moved, recoloured, reordered, duplicated): wherever no region
+    /// reaches, every pixel must be made of the same items in the same order as before, or redrawing only the regions
+    /// would leave a wrong picture.
+    /// </summary>
+    [Fact]
+    public void Outside_the_regions_every_pixel_is_made_of_the_same_items_in_the_same_order()
+    {
+        var rng = new Random(7);
+        var colours = new[] { Color.White, Color.Black, new Color(1, 0, 0), new Color(0, 0, 1, 0.5f) };
+        DrawItem Random() => Quad(rng.Next(-960, 900), rng.Next(-540, 500), rng.Next(10, 400), rng.Next(10, 300), colours[rng.Next(colours.Length)]);
+        var d = new DirtyRegions();
+        var list = Enumerable.Range(0, 60).Select(_ => Random()).ToList();
+        d.Compare(list, Screen.Map);
+        int checkedFrames = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            var next = new List<DrawItem>(list);
+            for (int e = rng.Next(1, 6); e > 0; e--)
+            {
+                int i = rng.Next(next.Count);
+                switch (rng.Next(6))
+                {
+                    case 0: next.Insert(i, Random()); break;
+                    case 1 when next.Count > 20: next.RemoveAt(i); break;
+                    case 2: next[i] = next[i] with { World = Matrix3x2.CreateTranslation(rng.Next(-40, 40), rng.Next(-40, 40)) }; break;
+                    case 3: next[i] = next[i] with { Color = colours[rng.Next(colours.Length)] }; break;
+                    case 4 when i + 1 < next.Count: (next[i], next[i + 1]) = (next[i + 1], next[i]); break;
+                    case 5: next.Insert(rng.Next(next.Count), next[i]); break;
+                }
+            }
+            // Nothing to redraw (an edit that changed nothing) is held to the same rule, with no region at all.
+            if (d.Compare(next, Screen.Map) != FrameChange.Full)
+            {
+                checkedFrames++;
+                for (int y = 1; y < Screen.Map.Height; y += 7)
+                    for (int x = 1; x < Screen.Map.Width; x += 7)
+                    {
+                        if (d.Rects.Any(r => r.Contains(x, y))) continue;
+                        var was = list.Where(q => DirtyRegions.Bounds(q, Screen.Map).Contains(x, y));
+                        var now = next.Where(q => DirtyRegions.Bounds(q, Screen.Map).Contains(x, y));
+                        Assert.True(was.SequenceEqual(now), $"frame {frame}: pixel {x},{y} changed outside the regions");
+                    }
+            }
+            list = next;
+        }
+        Assert.True(checkedFrames > 150, $"only {checkedFrames} of 300 frames not drawn whole");
     }
 
     [Fact]

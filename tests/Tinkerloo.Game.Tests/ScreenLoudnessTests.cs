@@ -9,22 +9,7 @@ namespace Tinkerloo.Game.Tests;
 /// </summary>
 public class ScreenLoudnessTests
 {
-    private const int Block = 800; // one frame at 60 frames a second
-
-    private static float[] Record(TestApp t, float seconds, Action<int>? perFrame = null)
-    {
-        var mix = new List<float>();
-        var block = new float[Block * 2];
-        int frames = (int)(seconds * 60);
-        for (int f = 0; f < frames; f++)
-        {
-            perFrame?.Invoke(f);
-            t.Step();
-            t.App.Audio.Mixer.Render(block, Block);
-            mix.AddRange(block);
-        }
-        return mix.ToArray();
-    }
+    private static float[] Record(TestApp t, float seconds, Action<int>? perFrame = null) => new SceneRig(t, owned: false).Record(seconds, perFrame);
 
     /// <summary>Strikes one named object every half second through hit testing, as a finger does.</summary>
     private static Action<int> Strikes(TestApp t, IReadOnlyList<string> names) => f =>
@@ -39,7 +24,7 @@ public class ScreenLoudnessTests
     private static double Screen(string what)
     {
         using var t = new TestApp();
-        t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         string[] parts = what.Split(':');
         t.Load(parts[0]);
         t.Run(1f);

@@ -56,17 +56,6 @@ public static class Shapes
         c.Restore();
     }
 
-    /// <summary>A darker band along the bottom inside a shape, so flat shapes read as round.</summary>
-    public static void Shade(this SKCanvas c, SKPath shape, float strength = 0.18f)
-    {
-        var b = shape.Bounds;
-        c.Save();
-        c.ClipPath(shape, antialias: true);
-        using var p = Paints.Vertical(b.Top + b.Height * 0.55f, b.Bottom, Ink.Line.Alpha(0), Ink.Line.Alpha(strength));
-        c.DrawRect(b, p);
-        c.Restore();
-    }
-
     /// <summary>A soft shadow under a shape (draw it before the shape).</summary>
     public static void Shadow(this SKCanvas c, SKPath shape, float dx, float dy, float blur, float alpha = 0.25f)
     {

@@ -7,8 +7,6 @@ public static class PhoneSounds
 {
     private const int Rate = AudioMixer.SampleRate;
 
-    /// <summary>The pause between the animal's call and its greeting.</summary>
-    public const float CallPause = 0.35f;
 
     /// <summary>The animal's call alone (the synthesised moo, grunt, bark, meow, quack or roar), or null.</summary>
     public static AudioClip? AnimalCall(string id)

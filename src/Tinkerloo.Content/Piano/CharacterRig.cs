@@ -10,7 +10,6 @@ namespace Tinkerloo.Content.Piano;
 public static class CharacterRig
 {
     public const float Width = 420, Height = 560;
-    public static readonly string[] Dances = { "action_1", "action_2", "action_3", "action_4" };
 
     public static GameObject Build(CharacterLook a, ResourceRegistry res, RectTransform? parent)
     {

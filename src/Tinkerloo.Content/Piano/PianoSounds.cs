@@ -28,11 +28,6 @@ public static class PianoSounds
 {
     /// <summary>The free-play keyboard: two octaves and a top C, chromatic from C4.</summary>
     public const int LowMidi = 60, HighMidi = 84;
-    /// <summary>
-    /// Every voice's notes ring at least this long: the longest note of the song store's tunes (1.78 s) with its
-    /// release, so the self-play never falls silent inside a song.
-    /// </summary>
-    public const float LongestNote = 1.8f;
 
     public static readonly PianoVoice[] Voices =
     {

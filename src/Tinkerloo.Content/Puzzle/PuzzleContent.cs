@@ -8,8 +8,6 @@ namespace Tinkerloo.Content.Puzzle;
 /// <summary>Registers the jigsaw's pictures and the picture puzzle's layouts, their thumbnails, sounds and furniture.</summary>
 public sealed class PuzzleContent : IContentModule
 {
-    /// <summary>The jigsaw's pictures in thumbnail order.</summary>
-    public static IEnumerable<string> PictureNames => PuzzlePictures.All.Select(p => p.Name);
     public static int LayoutCount => PuzzleLayouts.Levels.Length;
     public static readonly (int Columns, int Rows)[] SizeCards = { (2, 2), (3, 2), (4, 3), (5, 4) };
     public static string SizeCard(int columns, int rows, bool chosen) => $"puzzle/size_{columns}x{rows}" + (chosen ? "_on" : "");

@@ -6,7 +6,6 @@ namespace Tinkerloo.Content.Synth;
 /// </summary>
 public readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
 {
-    public static readonly Adsr Pluck = new(0.002f, 0.8f, 0f, 0.2f);
 
     /// <summary>Level at <paramref name="t"/> seconds after the note starts, for a note held <paramref name="held"/> seconds.</summary>
     public float Level(float t, float held)

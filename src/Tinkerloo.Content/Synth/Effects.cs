@@ -115,9 +115,4 @@ public static class Effects
         for (int i = 0; i < x.Length; i++) { y += a * (x[i] - y); x[i] = y; }
     }
 
-    /// <summary>Soft saturation that keeps peaks under 1 without a hard edge.</summary>
-    public static void SoftClip(float[] x)
-    {
-        for (int i = 0; i < x.Length; i++) x[i] = MathF.Tanh(x[i]);
-    }
 }

@@ -39,7 +39,6 @@ public sealed class AudioOutput : IDisposable
 
     /// <summary>The device stream, or null when the app runs muted.</summary>
     public OpenAlStream? Device { get; }
-    public bool Muted => Device == null;
 
     // Runs on whichever thread renders.
     private void OnBlock(float[] buffer, int frames)

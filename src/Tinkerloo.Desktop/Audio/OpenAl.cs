@@ -8,7 +8,6 @@ internal static unsafe class OpenAl
     private const string Lib = "openal";
 
     public const int AL_NO_ERROR = 0;
-    public const int AL_GAIN = 0x100A;
     public const int AL_SOURCE_STATE = 0x1010;
     public const int AL_PLAYING = 0x1012;
     public const int AL_BUFFERS_QUEUED = 0x1015;
@@ -24,7 +23,6 @@ internal static unsafe class OpenAl
     [DllImport(Lib)] public static extern IntPtr alcCreateContext(IntPtr device, int* attrs);
     [DllImport(Lib)] public static extern void alcDestroyContext(IntPtr context);
     [DllImport(Lib)] public static extern bool alcSetThreadContext(IntPtr context);
-    [DllImport(Lib)] public static extern int alcGetError(IntPtr device);
     [DllImport(Lib)] public static extern void alcGetIntegerv(IntPtr device, int param, int size, int* values);
     [DllImport(Lib)] public static extern IntPtr alcGetString(IntPtr device, int param);
 
@@ -47,10 +45,8 @@ internal static unsafe class OpenAl
     [DllImport(Lib)] public static extern void alSourceQueueBuffers(uint source, int n, uint* buffers);
     [DllImport(Lib)] public static extern void alSourceUnqueueBuffers(uint source, int n, uint* buffers);
     [DllImport(Lib)] public static extern void alSourcePlay(uint source);
-    [DllImport(Lib)] public static extern void alSourcePause(uint source);
     [DllImport(Lib)] public static extern void alSourceStop(uint source);
     [DllImport(Lib)] public static extern void alSourcei(uint source, int param, int value);
-    [DllImport(Lib)] public static extern void alSourcef(uint source, int param, float value);
     [DllImport(Lib)] public static extern void alGetSourcei(uint source, int param, int* value);
     [DllImport(Lib)] public static extern bool alIsExtensionPresent(byte* name);
     [DllImport(Lib)] public static extern IntPtr alGetProcAddress(byte* name);

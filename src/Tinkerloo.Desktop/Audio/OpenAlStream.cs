@@ -41,7 +41,6 @@ public sealed unsafe class OpenAlStream : IDisposable
     private const int AL_BUFFER = 0x1009;
     private const int AL_SAMPLE_OFFSET = 0x1025;
     private const int ALC_DEVICE_LATENCY_SOFT = 0x1601;
-    private const int ALC_ALL_ATTRIBUTES = 0x1003, ALC_ATTRIBUTES_SIZE = 0x1002;
     private const int MaxBlock = 4096;
 
     private readonly AudioMixer mixer;

@@ -15,7 +15,6 @@ internal static unsafe class Icu
     private static readonly delegate* unmanaged<nint, void> bidiClose;
     private static readonly delegate* unmanaged<nint, char*, int, byte, byte*, int*, void> bidiSetPara;
     private static readonly delegate* unmanaged<nint, int, int, nint, int*, void> bidiSetLine;
-    private static readonly delegate* unmanaged<nint, int, byte> bidiGetLevelAt;
     private static readonly delegate* unmanaged<nint, byte> bidiGetParaLevel;
     private static readonly delegate* unmanaged<nint, int*, int> bidiCountRuns;
     private static readonly delegate* unmanaged<nint, int, int*, int*, int> bidiGetVisualRun;
@@ -34,7 +33,6 @@ internal static unsafe class Icu
             bidiClose = (delegate* unmanaged<nint, void>)F("ubidi_close");
             bidiSetPara = (delegate* unmanaged<nint, char*, int, byte, byte*, int*, void>)F("ubidi_setPara");
             bidiSetLine = (delegate* unmanaged<nint, int, int, nint, int*, void>)F("ubidi_setLine");
-            bidiGetLevelAt = (delegate* unmanaged<nint, int, byte>)F("ubidi_getLevelAt");
             bidiGetParaLevel = (delegate* unmanaged<nint, byte>)F("ubidi_getParaLevel");
             bidiCountRuns = (delegate* unmanaged<nint, int*, int>)F("ubidi_countRuns");
             bidiGetVisualRun = (delegate* unmanaged<nint, int, int*, int*, int>)F("ubidi_getVisualRun");
@@ -97,7 +95,6 @@ internal static unsafe class Icu
         return err <= 0;
     }
 
-    public static byte LevelAt(nint bidi, int index) => bidiGetLevelAt(bidi, index);
     public static byte ParaLevel(nint bidi) => bidiGetParaLevel(bidi);
 
     public static int CountRuns(nint bidi)

@@ -32,13 +32,8 @@ public sealed class Animator : Behaviour
 
     /// <summary>The state playing now, or null before the first one.</summary>
     public string? CurrentState => current?.Name;
-    /// <summary>Seconds into the current state.</summary>
-    public float StateTime => time;
-    /// <summary>Fraction of the current state played (may pass 1 for looping states).</summary>
-    public float normalizedTime => current == null || current.Length <= 0 ? 0 : time / current.Length;
     /// <summary>True while a cross-fade is still blending.</summary>
     public bool IsInTransition => fadeLength > 0 && fadeTime < fadeLength;
-    public IEnumerable<string> StateNames => states.Keys;
 
     public bool IsInState(string name) => current?.Name == name;
     public bool HasState(string name) => states.ContainsKey(name);

@@ -56,7 +56,6 @@ public sealed class AnimationState
     /// <summary>Ends what plays on the track (an <see cref="End"/> report) and puts the parts back at rest.</summary>
     public void ClearTrack(int trackIndex) => owner.Clear(trackIndex);
 
-    public TrackEntry? GetCurrent(int trackIndex) => trackIndex == 0 ? Current : null;
 
     internal void RaiseStart(TrackEntry e) => Raise(Start, e, nameof(Start));
     internal void RaiseInterrupt(TrackEntry e) => Raise(Interrupt, e, nameof(Interrupt));
@@ -93,7 +92,6 @@ public sealed class TrackAnimation : Behaviour
     public float timeScale { get; set; } = 1f;
 
     public IEnumerable<string> AnimationNames => clips.Keys;
-    public bool HasAnimation(string name) => clips.ContainsKey(name);
 
     public TrackAnimation AddAnimation(AnimationClip clip)
     {

@@ -182,8 +182,6 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>What the sound plays through, as the mixer's event record names it ("" when dry).</summary>
-    public string filterDescription => Filters.Description;
 
     internal void FiltersChanged()
     {

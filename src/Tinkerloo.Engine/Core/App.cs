@@ -9,7 +9,7 @@ namespace Tinkerloo.Engine;
 /// <remarks>
 /// Order inside a frame: clock advance; the microphone's new samples; queued pointer events and keys, in the order they came; loads asked for on earlier
 /// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
-/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; end-of-frame destroys; a pending scene
+/// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; a transition past its deadline; end-of-frame destroys; a pending scene
 /// load; audio commands are handed to the mixer; the frame's settings changes are written.
 /// </remarks>
 public sealed class App : IDisposable
@@ -38,6 +38,7 @@ public sealed class App : IDisposable
         Settings = new SettingsStore(options.DataDir);
         Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
         Resources = options.Resources ?? new ResourceRegistry();
+        Services = new ServiceRegistry(this);
         Scenes = new SceneRegistry(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
@@ -67,6 +68,8 @@ public sealed class App : IDisposable
     public PlatformServices Platform { get; }
     public ResourceRegistry Resources { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>The app's services and state by type, of the app or of the scene shown now.</summary>
+    public ServiceRegistry Services { get; }
     public PointerInput Input { get; }
     public TweenRunner Tweens { get; }
     public AudioEngine Audio { get; }
@@ -188,6 +191,7 @@ public sealed class App : IDisposable
             Contacts.Step();
             TimeProvider.Fire();
             SyncContext.Pump();
+            Scenes.CheckChange();
             FlushDestroys();
             if (pendingScene != null)
             {
@@ -228,6 +232,7 @@ public sealed class App : IDisposable
         double until = TimeProvider.NextDue;
         object? first = "timer";
         if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        if (Scenes.Changing is { IsCovered: false } change && change.Deadline < until) (until, first) = (change.Deadline, "scene change");
         // Tweens that play for ever are ambient motion; they are worked out from the time, so fewer steps lose nothing.
         if (Tweens.Count > 0)
         {
@@ -298,6 +303,7 @@ public sealed class App : IDisposable
     {
         foreach (var go in roots.ToArray()) if (!go.KeepAlive) GameObject.DestroyImmediate(go);
         Scope.ReleaseAll();
+        Services.EndScene();
     }
 
     private long overlayCheckedAt = -1;
@@ -357,6 +363,7 @@ public sealed class App : IDisposable
         Settings.Flush();
         Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
+        Services.Clear();
         Audio.Dispose();
         Microphone.Dispose();
         Resources.StopBackgroundWork();

@@ -39,7 +39,6 @@ public sealed class RectTransform : Component
 
     public IReadOnlyList<RectTransform> Children => children;
     public int childCount => children.Count;
-    public RectTransform GetChild(int i) => children[i];
 
     public RectTransform root => parent == null ? this : parent.root;
 
@@ -108,8 +107,6 @@ public sealed class RectTransform : Component
         return new Vector3(p.X, p.Y, positionZ);
     }
 
-    /// <summary>Maps this object's space to its parent's.</summary>
-    public Matrix3x2 LocalMatrix => LocalMatrixIn(ParentRect);
 
     /// <summary>The local matrix given the parent's rectangle.</summary>
     internal Matrix3x2 LocalMatrixIn(in Rect pr)

@@ -22,6 +22,9 @@ public sealed class SceneRegistry
     /// <summary>The app's resources, for scene modules that register pictures of their own.</summary>
     public ResourceRegistry Resources => app.Resources;
 
+    /// <summary>The app's services, for scene modules that set up state of their own.</summary>
+    public ServiceRegistry Services => app.Services;
+
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
 
@@ -73,16 +76,58 @@ public sealed class SceneRegistry
         app.Resources.ReadAhead(name);
     }
 
-    /// <summary>Loads a scene at the end of the current frame. An unknown name logs one line and changes nothing.</summary>
-    public void Load(string name)
+    /// <summary>Loads a scene at the end of the current frame, without a transition (<see cref="SceneTransition.Instant"/>).</summary>
+    public void Load(string name) => Change(name, SceneTransition.Instant);
+
+    /// <summary>Game seconds a transition may run past its <see cref="SceneTransition.CoverSeconds"/> before the engine swaps anyway.</summary>
+    public const float CoverGrace = 1f;
+
+    /// <summary>The scene change under way (its transition covering the screen), or null.</summary>
+    public SceneChange? Changing { get; private set; }
+
+    /// <summary>
+    /// Changes to <paramref name="name"/> through <paramref name="transition"/>: it covers the screen while the scene's
+    /// pictures are read ahead, and the scenes are swapped at the end of the frame it is covered in. An unknown name logs
+    /// one line and changes nothing; so does a change asked for while another is under way (the first one wins).
+    /// </summary>
+    /// <returns>Whether the change was begun.</returns>
+    public bool Change(string name, SceneTransition transition)
     {
         if (!Has(name))
         {
             Log.Error($"scene '{name}' is not registered");
-            return;
+            return false;
         }
+        if (Changing is { } under)
+        {
+            Log.Info($"scene change to {name} dropped: the change to {under.Name} is under way");
+            return false;
+        }
+        var change = Changing = new SceneChange(this, app, name, transition, app.Clock.Time);
+        if (transition.CoverSeconds > 0) Expect(name, transition.CoverSeconds);
+        try { transition.Start(change); }
+        catch (Exception e)
+        {
+            // A transition that cannot cover the screen still changes the scene.
+            app.Faults.Report($"transition to scene '{name}'", e);
+            change.Covered();
+        }
+        return true;
+    }
+
+    internal void Swap(SceneChange change)
+    {
+        if (Changing != change) return;
         requestedAt = app.Clock.RealTime;
-        app.RequestScene(name);
+        app.RequestScene(change.Name);
+    }
+
+    /// <summary>A transition that never said the screen is covered (its picture destroyed, say) is not waited for past its deadline.</summary>
+    internal void CheckChange()
+    {
+        if (Changing is not { IsCovered: false } c || app.Clock.Time < c.Deadline) return;
+        Log.Warning($"scene change to {c.Name}: the screen was not covered in time; changing now");
+        c.Covered();
     }
 
     /// <summary>Raised with a scene's name just before its objects are destroyed for the next scene.</summary>
@@ -101,6 +146,8 @@ public sealed class SceneRegistry
             return;
         }
         double began = app.Clock.RealTime;
+        // Whatever was under way is done with: this scene replaces the one it was leaving.
+        Changing = null;
         DueAt = expected is { } due && due.Name == name ? due.Due : requestedAt > 0 ? requestedAt : began;
         expected = null;
         requestedAt = 0;
@@ -123,7 +170,7 @@ public sealed class SceneRegistry
     }
 }
 
-/// <summary>The phone engine's scene loading call, kept under its familiar name.</summary>
+/// <summary>The phone engine's scene loading call, kept under its familiar name: a direct load, without a transition.</summary>
 public static class SceneManager
 {
     public static void LoadScene(string name) => App.Current?.Scenes.Load(name);

@@ -12,7 +12,6 @@ public sealed class Collider2D : Behaviour
 {
     /// <summary>Fraction of the rectangle that counts (1 = all of it), around its centre.</summary>
     public float sizeFactor { get; set; } = 1f;
-    public bool isTrigger { get; set; } = true;
 
     protected override void OnEnable() => app.Contacts.Add(this);
     protected override void OnDisable() => app.Contacts.Remove(this);
@@ -56,8 +55,6 @@ public sealed class TriggerContacts
     internal void Add(Collider2D c) { if (!colliders.Contains(c)) colliders.Add(c); }
     internal void Remove(Collider2D c) => colliders.Remove(c);
 
-    /// <summary>Whether the two colliders touched at the last contact pass.</summary>
-    public bool AreTouching(Collider2D a, Collider2D b) => touching.Contains(Key(a, b));
 
     private static (Collider2D, Collider2D) Key(Collider2D a, Collider2D b) => a.order < b.order ? (a, b) : (b, a);
 

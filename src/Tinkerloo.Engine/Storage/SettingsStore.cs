@@ -23,7 +23,6 @@ public sealed class SettingsStore
         values = file?.Read() ?? new JsonObject();
     }
 
-    public string? FilePath => path;
 
     /// <summary>
     /// Why changes are kept in memory only (settings.json is there but could not be read, so it is not written over),

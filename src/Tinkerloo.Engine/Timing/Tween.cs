@@ -32,7 +32,6 @@ public sealed class Tween
 
     public Tween SetEase(Ease e) { ease = e; return this; }
     public Tween OnComplete(Action a) { onComplete = a; return this; }
-    public Tween SetDelay(float seconds) { start += seconds; return this; }
     /// <summary>Plays back and forth for ever (until killed).</summary>
     public Tween SetYoyoForever() { loops = -1; return this; }
 
@@ -120,12 +119,6 @@ public sealed class Tween
         return new Tween(t.gameObject, t, "scale", duration, k => t.localScale = Vector3.Lerp(from, to, k));
     }
 
-    public static Tween Rotate(RectTransform t, float degrees, float duration)
-    {
-        var from = t.localRotation;
-        return new Tween(t.gameObject, t, "rot", duration, k => t.localRotation = from + (degrees - from) * k);
-    }
-
     public static Tween Fade(Graphic g, float alpha, float duration)
     {
         var from = g.color.A;
@@ -198,8 +191,6 @@ public sealed class TweenRunner
             if (t.IsActive && ReferenceEquals(t.target, target)) { if (complete) t.Complete(); else t.Kill(); }
     }
 
-    /// <summary>Completes every running tween at once (tests use it to skip animations).</summary>
-    public void CompleteAll() { foreach (var t in tweens.ToArray()) t.Complete(); }
 
     internal void Step()
     {

@@ -53,8 +53,6 @@ public sealed class WebRequest : IDisposable
     public string text { get; private set; } = "";
     public string? error { get; private set; }
 
-    /// <summary>The headers in the order they were set.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> RequestHeaders => headers;
 
     public void SetRequestHeader(string name, string value) => headers.Add(new(name, value));
 

@@ -1,20 +1,14 @@
 using System.Numerics;
 using Tinkerloo.Content.Text;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests.Drum;
 
 /// <summary>Each pad's sound has its energy where a real drum of that kind has it, and starts and ends cleanly.</summary>
 public class DrumSoundTests
 {
-    private static readonly Lazy<ResourceRegistry> Registry = new(() =>
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
-        return r;
-    });
-
-    private static AudioClip Pad(int id) => Registry.Value.Clip("drum/Pad" + id) ?? throw new Xunit.Sdk.XunitException("no clip Pad" + id);
+    private static AudioClip Pad(int id) => ShippedContent.Shared.Clip("drum/Pad" + id) ?? throw new Xunit.Sdk.XunitException("no clip Pad" + id);
 
     /// <summary>
     /// Power spectrum of the whole clip, zero-padded to a power of two, with the width of a bin. No window: a drum's

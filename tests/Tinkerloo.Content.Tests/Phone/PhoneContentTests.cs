@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests.Phone;
 
@@ -6,14 +7,7 @@ public class PhoneContentTests
 {
     private static readonly string[] animals = { "cow", "pig", "dog", "cat", "duck", "lion" };
 
-    private static readonly ResourceRegistry registry = Registry();
-
-    private static ResourceRegistry Registry()
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
-        return r;
-    }
+    private static readonly ResourceRegistry registry = ShippedContent.Make(); // its own: the call objects' test builds an app over it
 
     /// <summary>Pictures that stand free on the screen, so none of their ink may reach the picture's edge.</summary>
     public static TheoryData<string> CutOuts()
@@ -41,7 +35,7 @@ public class PhoneContentTests
         var s = registry.Sprite(name)!;
         int opaque = 0;
         for (int i = 3; i < s.Pixels.Length; i += 4) if (s.Pixels[i] > 200) opaque++;
-        Assert.True(opaque > s.Width * s.Height * 0.9, $"{name} has holes");
+        Assert.True(opaque > s.PixelWidth * s.PixelHeight * 0.9, $"{name} has holes");
     }
 
     public static TheoryData<string, float, float> Sounds() => new()

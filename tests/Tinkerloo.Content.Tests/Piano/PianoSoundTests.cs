@@ -7,14 +7,7 @@ namespace Tinkerloo.Content.Tests.Piano;
 /// <summary>The piano's instruments: every key at its equal-tempered pitch, clean clips, and the characters' dances.</summary>
 public class PianoSoundTests
 {
-    private static readonly ResourceRegistry registry = Registry();
-
-    private static ResourceRegistry Registry()
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
-        return r;
-    }
+    private static readonly ResourceRegistry registry = ShippedContent.Shared;
 
     public static TheoryData<string> Voices()
     {

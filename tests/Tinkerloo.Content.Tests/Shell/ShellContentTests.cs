@@ -1,6 +1,7 @@
 using Tinkerloo.Content;
 using Tinkerloo.Content.Shell;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests.Shell;
 
@@ -35,12 +36,7 @@ public class ShellContentTests
         return d;
     }
 
-    private static ResourceRegistry Registry(Func<string, IReadOnlyList<(string Note, float Time)>?>? songs = null)
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(songs ?? (_ => null)));
-        return r;
-    }
+    private static ResourceRegistry Registry(Func<string, IReadOnlyList<(string Note, float Time)>?>? songs = null) => ShippedContent.Make(songs);
 
     [Theory]
     [MemberData(nameof(Pictures))]

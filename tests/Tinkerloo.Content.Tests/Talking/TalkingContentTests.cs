@@ -1,10 +1,11 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests.Talking;
 
 public class TalkingContentTests
 {
-    private static readonly ResourceRegistry registry = FreePictures.Registry;
+    private static readonly ResourceRegistry registry = ShippedContent.Make(); // its own: a test builds an app over it
 
     public static TheoryData<string> CutOuts()
     {

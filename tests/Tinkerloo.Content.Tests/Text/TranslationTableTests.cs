@@ -1,19 +1,13 @@
 using System.Text.RegularExpressions;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Content.Tests.Text;
 
 /// <summary>Every text of every screen's table, and every row of the language table, in every language.</summary>
 public class TranslationTableTests
 {
-    private static readonly ResourceRegistry registry = Registry();
-
-    private static ResourceRegistry Registry()
-    {
-        var r = new ResourceRegistry();
-        ContentPack.RegisterAll(r, new ContentContext(_ => null));
-        return r;
-    }
+    private static readonly ResourceRegistry registry = ShippedContent.Shared;
 
     /// <summary>The languages that must have their own text: all but Faroese, which shows English.</summary>
     private static IEnumerable<int> Translated => Languages.All.Where(n => n != 12);

@@ -80,29 +80,20 @@ public sealed class FirstMapEndToEndTests
     {
         using var x = new Xvfb();
         var display = x.Require();
-        Assert.True(Xvfb.FindOnPath("openbox") != null, "openbox is not installed (.ci/run installs it)");
-        using var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, Environment = { ["DISPLAY"] = display } })!;
-        wm.BeginErrorReadLine();
-        try
+        using var wm = new Openbox(display);
+        using var app = new DesktopApp();
+        foreach (var (args, expected) in new[]
         {
-            using var app = new DesktopApp();
-            foreach (var (args, expected) in new[]
-            {
-                (Array.Empty<string>(), "2400x1400, full-screen True"),
-                (["--windowed"], "1280x720, full-screen False"),
-            })
-            {
-                using var watching = new ManualResetEventSlim();
-                var map = Task.Run(() => FirstMap(display, watching, TimeSpan.FromSeconds(60)));
-                watching.Wait(TimeSpan.FromSeconds(10));
-                var run = app.Run(display, [.. args, "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "3"]);
-                Assert.False(run.TimedOut, run.Log);
-                Assert.EndsWith(expected, await map);
-            }
-        }
-        finally
+            (Array.Empty<string>(), "2400x1400, full-screen True"),
+            (["--windowed"], "1280x720, full-screen False"),
+        })
         {
-            try { wm.Kill(); wm.WaitForExit(5000); } catch (InvalidOperationException) { }
+            using var watching = new ManualResetEventSlim();
+            var map = Task.Run(() => FirstMap(display, watching, TimeSpan.FromSeconds(60)));
+            watching.Wait(TimeSpan.FromSeconds(10));
+            var run = app.Run(display, [.. args, "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "3"]);
+            Assert.False(run.TimedOut, run.Log);
+            Assert.EndsWith(expected, await map);
         }
     }
 }

@@ -63,31 +63,22 @@ public sealed class KeyboardGrabEndToEndTests
     {
         using var x = new Xvfb();
         var display = x.Require();
-        Assert.True(Xvfb.FindOnPath("openbox") != null, "openbox is not installed (.ci/run installs it)");
-        using var wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, Environment = { ["DISPLAY"] = display } })!;
-        wm.BeginErrorReadLine();
-        try
-        {
-            using var app = new DesktopApp();
-            string[] shortcuts = ["super+d", "ctrl+alt+Right", "shift+alt+Right", "super+F2", "alt+Tab", "super", "alt+F4"];
-            const string good = "mapped True, focused True, full-screen True, on the desktop shown True";
-            var typing = Task.Run(() => Press(app, display, "keyboard: held by the locked window", good, shortcuts));
-            var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "25"]);
-            var states = await typing;
-            Assert.False(locked.TimedOut, locked.Log);
-            Assert.True(locked.Logged("keyboard: held by the locked window"), locked.Log);
-            Assert.All(states, s => Assert.EndsWith(good, s));
-            Assert.True(locked.Logged("grown-up gate: asked"), locked.Log);
+        using var wm = new Openbox(display);
+        using var app = new DesktopApp();
+        string[] shortcuts = ["super+d", "ctrl+alt+Right", "shift+alt+Right", "super+F2", "alt+Tab", "super", "alt+F4"];
+        const string good = "mapped True, focused True, full-screen True, on the desktop shown True";
+        var typing = Task.Run(() => Press(app, display, "keyboard: held by the locked window", good, shortcuts));
+        var locked = app.Run(display, ["--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "25"]);
+        var states = await typing;
+        Assert.False(locked.TimedOut, locked.Log);
+        Assert.True(locked.Logged("keyboard: held by the locked window"), locked.Log);
+        Assert.All(states, s => Assert.EndsWith(good, s));
+        Assert.True(locked.Logged("grown-up gate: asked"), locked.Log);
 
-            // The same keys reach the desktop from an ordinary window: Super+D hides it.
-            var windowed = Task.Run(() => Press(app, display, "start-up:", "mapped True", "super+d"));
-            var run = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "12"]);
-            Assert.StartsWith("super+d: mapped False", (await windowed)[^1]);
-            Assert.False(run.Logged("keyboard: held"), run.Log);
-        }
-        finally
-        {
-            try { wm.Kill(); wm.WaitForExit(5000); } catch (InvalidOperationException) { }
-        }
+        // The same keys reach the desktop from an ordinary window: Super+D hides it.
+        var windowed = Task.Run(() => Press(app, display, "start-up:", "mapped True", "super+d"));
+        var run = app.Run(display, ["--windowed", "--scene", "HomeUI", "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "12"]);
+        Assert.StartsWith("super+d: mapped False", (await windowed)[^1]);
+        Assert.False(run.Logged("keyboard: held"), run.Log);
     }
 }

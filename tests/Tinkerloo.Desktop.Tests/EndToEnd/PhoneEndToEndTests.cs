@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.EndToEnd;
 
@@ -51,8 +52,7 @@ public class PhoneEndToEndTests(Xvfb x)
         // A digit never pressed is not found: the matching tells words apart.
         Assert.True(Find(audio, Template(VoiceFile("n9")), 0.8, 3.0).Score < 0.5);
 
-        var sounds = new ResourceRegistry();
-        Content.ContentPack.RegisterAll(sounds, new ContentContext(_ => null));
+        var sounds = ShippedContent.Make();
         // Sounds that start together are looked for as one: the ring with the spoken "Calling!", the two
         // hang-up tones with the spoken "Bye-bye!".
         static float[] Together(params float[][] parts)

@@ -63,5 +63,24 @@ public sealed class Xvfb : IDisposable
     }
 }
 
+/// <summary>A real window manager (openbox) on a private X server, stopped on dispose.</summary>
+public sealed class Openbox : IDisposable
+{
+    private readonly Process wm;
+
+    public Openbox(string display)
+    {
+        Assert.True(Xvfb.FindOnPath("openbox") != null, "openbox is not installed (.ci/run installs it)");
+        wm = Process.Start(new ProcessStartInfo("openbox") { UseShellExecute = false, RedirectStandardError = true, Environment = { ["DISPLAY"] = display } })!;
+        wm.BeginErrorReadLine();
+    }
+
+    public void Dispose()
+    {
+        try { wm.Kill(); wm.WaitForExit(5000); } catch (InvalidOperationException) { }
+        wm.Dispose();
+    }
+}
+
 [CollectionDefinition("Display")]
 public sealed class DisplayCollection : ICollectionFixture<Xvfb> { }

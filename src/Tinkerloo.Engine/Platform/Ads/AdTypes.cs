@@ -25,8 +25,6 @@ public sealed class AdRequest
 /// <summary>A load or show failure.</summary>
 public sealed record AdError(int Code, string Message)
 {
-    public string GetMessage() => Message;
-    public int GetCode() => Code;
     public override string ToString() => $"{Code}: {Message}";
 }
 

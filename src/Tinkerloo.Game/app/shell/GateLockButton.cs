@@ -18,7 +18,6 @@ public sealed class GateLockButton : Behaviour, IPointerDownHandler, IPointerUpH
     private int? holder;
     private float held;
 
-    public bool Holding => holder != null;
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -129,11 +129,11 @@ public sealed class GrownUpGate : Behaviour
     {
         bool on = !HomeMusicOn;
         if (HomeMNG.INS is { } home) home.ActionSwitchSetting();
-        else PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, on ? 0 : 10);
+        else MusicSwitch.MusicOn = on;
         screen?.Refresh();
     }
 
-    public static bool HomeMusicOn => PlayerPrefs.GetInt(HomeMNG.KEY_MUSIC, 0) <= 1;
+    public static bool HomeMusicOn => MusicSwitch.MusicOn;
 
     public void ActionFullScreen()
     {

@@ -9,8 +9,7 @@ public static class MicPermissionHelper
 {
     public const string RECORD_AUDIO = "android.permission.RECORD_AUDIO";
     /// <summary>Settings key: 100 once the talking screen was reached with the microphone allowed.</summary>
-    public const string SKEY = "hasopentalking";
-    public const string KEY_OPENED = SKEY;
+    public const string SKEY = SettingsKeys.TalkingOpened;
 
     public static bool DaSuDungRoi() => PlayerPrefs.GetInt(SKEY, 0) > 0;
 

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -15,7 +16,14 @@ public abstract class MusicSwitch : Behaviour
 
     public void ActionSwitchSetting() => Toggle(homeAudio, imgbt, arrSP);
 
-    private static bool MusicOff => PlayerPrefs.GetInt(HomeMNG.KEY_MUSIC, 0) > 1;
+    /// <summary>The stored switch, shared by every home screen and the parents' panel.</summary>
+    public static bool MusicOn
+    {
+        get => PlayerPrefs.GetInt(SettingsKeys.Music, 0) <= 1;
+        set => PlayerPrefs.SetInt(SettingsKeys.Music, value ? 0 : 10);
+    }
+
+    private static bool MusicOff => !MusicOn;
 
     /// <summary>Starts or pauses the music as the stored setting says and shows the matching switch picture.</summary>
     public static void Load(AudioSource? audio, Image? button, Sprite?[] pictures)
@@ -31,13 +39,13 @@ public abstract class MusicSwitch : Behaviour
         {
             Play(audio);
             Show(button, pictures, 0);
-            PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, 0);
+            MusicOn = true;
         }
         else
         {
             audio?.Pause();
             Show(button, pictures, 1);
-            PlayerPrefs.SetInt(HomeMNG.KEY_MUSIC, 10);
+            MusicOn = false;
         }
     }
 

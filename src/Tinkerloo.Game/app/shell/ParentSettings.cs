@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -9,15 +10,10 @@ namespace Tinkerloo.Game.Shell;
 /// </summary>
 public static class ParentSettings
 {
-    public const string KEY_VOLUME = "pvolume";
-    /// <summary>The chosen language number; absent (or negative) means the system's language.</summary>
-    public const string KEY_LANGUAGE = "plang";
-    public const string KEY_FULLSCREEN = "pfullscreen";
-    /// <summary>0 once a parent switched the reminders off.</summary>
-    public const string KEY_REMINDERS = Services.Notify.SimplePush.RemindersKey;
-
-    private static int? systemLanguage;
-    private static string? systemCode;
+    // The system's language as it was at start-up, before a parent's choice replaced it.
+    private sealed class System { public int? Language; public string? Code; }
+    private static int? systemLanguage { get => GameState.Part<System>().Language; set => GameState.Part<System>().Language = value; }
+    private static string? systemCode { get => GameState.Part<System>().Code; set => GameState.Part<System>().Code = value; }
 
     /// <summary>Remembers the system's language and applies the saved choices.</summary>
     public static void Apply(App app)
@@ -28,21 +24,21 @@ public static class ParentSettings
         ApplyLanguage(app, ChosenLanguage(app));
     }
 
-    public static float Volume(App app) => Math.Clamp(app.Settings.GetFloat(KEY_VOLUME, 1f), 0f, 1f);
+    public static float Volume(App app) => Math.Clamp(app.Settings.GetFloat(SettingsKeys.Volume, 1f), 0f, 1f);
 
     public static void SetVolume(App app, float v)
     {
         v = Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f);
         app.Audio.MasterVolume = v;
-        app.Settings.SetFloat(KEY_VOLUME, v);
+        app.Settings.SetFloat(SettingsKeys.Volume, v);
     }
 
-    public static bool Reminders(App app) => app.Settings.GetInt(KEY_REMINDERS, 1) != 0;
+    public static bool Reminders(App app) => app.Settings.GetInt(SettingsKeys.Reminders, 1) != 0;
 
     /// <summary>Off cancels the scheduled reminders and keeps new ones from being made; on makes them again.</summary>
     public static void SetReminders(App app, bool on)
     {
-        app.Settings.SetInt(KEY_REMINDERS, on ? 1 : 0);
+        app.Settings.SetInt(SettingsKeys.Reminders, on ? 1 : 0);
         if (!on)
         {
             app.Notifications.CancelAllScheduledNotifications();
@@ -51,30 +47,30 @@ public static class ParentSettings
         }
         Log.Info("reminders: switched on");
         // A fresh set from now, through the permission where the platform asks for it.
-        app.Settings.DeleteKey(Services.Notify.SimplePush.PREFS_KEY);
+        app.Settings.DeleteKey(SettingsKeys.RemindersScheduled);
         Services.Notify.SimplePush.INS?.BatDauLoadNotification();
     }
 
-    public static bool FullScreen(SettingsStore s) => s.GetInt(KEY_FULLSCREEN, 1) != 0;
+    public static bool FullScreen(SettingsStore s) => s.GetInt(SettingsKeys.FullScreen, 1) != 0;
 
     public static void SetFullScreen(App app, bool on)
     {
-        app.Settings.SetInt(KEY_FULLSCREEN, on ? 1 : 0);
+        app.Settings.SetInt(SettingsKeys.FullScreen, on ? 1 : 0);
         app.Window.SetFullScreen(on);
     }
 
     /// <summary>The chosen language number, or null for the system's.</summary>
     public static int? ChosenLanguage(App app)
     {
-        int n = app.Settings.GetInt(KEY_LANGUAGE, -1);
+        int n = app.Settings.GetInt(SettingsKeys.Language, -1);
         return n is >= 0 and < Languages.Unknown or Languages.Unknown + 1 ? n : null;
     }
 
     /// <summary>Saves the choice (null: the system's language) and switches the app's texts to it.</summary>
     public static void SetLanguage(App app, int? number)
     {
-        if (number is { } n) app.Settings.SetInt(KEY_LANGUAGE, n);
-        else app.Settings.DeleteKey(KEY_LANGUAGE);
+        if (number is { } n) app.Settings.SetInt(SettingsKeys.Language, n);
+        else app.Settings.DeleteKey(SettingsKeys.Language);
         ApplyLanguage(app, number);
     }
 
@@ -96,8 +92,6 @@ public static class ParentSettings
         var json = App.Current?.Resources.Text("ll3");
         return json == null ? [] : JsonHelper.FromJson<LanguageData>(json) ?? [];
     }
-
-    public static void ResetForNewProcess() { systemLanguage = null; systemCode = null; }
 
     internal static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

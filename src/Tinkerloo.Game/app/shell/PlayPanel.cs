@@ -27,12 +27,10 @@ public static class PlayPanel
     }
 
     /// <summary>Whether the jigsaw's home offers its largest size (the jigsaw reads it; the panel sets it).</summary>
-    public const string KEY_BIG_JIGSAW = "jigsawBig";
-
     public static bool BigJigsaw
     {
-        get => Tinkerloo.Engine.PlayerPrefs.GetInt(KEY_BIG_JIGSAW, 0) == 1;
-        set => Tinkerloo.Engine.PlayerPrefs.SetInt(KEY_BIG_JIGSAW, value ? 1 : 0);
+        get => Tinkerloo.Engine.PlayerPrefs.GetInt(SettingsKeys.BigJigsaw, 0) == 1;
+        set => Tinkerloo.Engine.PlayerPrefs.SetInt(SettingsKeys.BigJigsaw, value ? 1 : 0);
     }
 
     public static void ToggleBig(GrownUpGate gate)

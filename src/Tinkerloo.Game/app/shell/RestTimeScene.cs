@@ -39,7 +39,7 @@ public static class RestTimeScene
         img.color = Night;
         img.raycastTarget = false;
         Tween.Fade(img, 0f, RestTime.FadeSeconds).OnComplete(() => GameObject.Destroy(dusk.gameObject));
-        var fade = Canvas.Create("Transition", sortOrder: 100).gameObject.AddComponent<SceneTransitionCtrl>();
+        var fade = Canvas.Create("Transition", sortOrder: SceneScaffold.TransitionSortOrder).gameObject.AddComponent<SceneTransitionCtrl>();
         if (fade.actImg != null) fade.actImg.color = Night;
     }
 }

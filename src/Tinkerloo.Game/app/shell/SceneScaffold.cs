@@ -19,6 +19,9 @@ public sealed class SceneParts
 
 public static class SceneScaffold
 {
+    /// <summary>The canvas of the scene's fade: over the scene, under the banner and every overlay.</summary>
+    public const int TransitionSortOrder = 100;
+
     /// <summary>Builds the canvas of a scene: background (covering the whole screen), content area, banner strip, fade overlay.</summary>
     public static SceneParts Build(string backgroundSprite, ChieuTB orientation = ChieuTB.NamNgang)
     {
@@ -33,7 +36,7 @@ public static class SceneScaffold
         fit.chieuTB = orientation;
         fit.mainHome = main;
         fit.bannerAds = banner;
-        var overlay = Canvas.Create("Transition", sortOrder: 100);
+        var overlay = Canvas.Create("Transition", sortOrder: TransitionSortOrder);
         var fade = overlay.gameObject.AddComponent<SceneTransitionCtrl>();
         return new SceneParts { Canvas = canvas, Fit = fit, Main = main, Banner = banner, Fade = fade, Background = bg };
     }

@@ -7,7 +7,7 @@ public delegate void FinishAniRun();
 /// <summary>The fading scene change: every scene opens under a white cover that fades out, and leaves through a fade to white.</summary>
 public sealed class SceneTransitionCtrl : Behaviour
 {
-    public static SceneTransitionCtrl? INS;
+    public static SceneTransitionCtrl? INS => App.Current?.Services.Find<SceneTransitionCtrl>();
     /// <summary>Seconds of the fade to white before the next scene is built.</summary>
     public const float FadeOut = 0.2f;
 
@@ -19,12 +19,12 @@ public sealed class SceneTransitionCtrl : Behaviour
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         if (actImg != null) Tween.Fade(actImg, 0f, 0.3f);
         Invoke(RemoveImage, 0.35f);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     private void RemoveImage() => GameObject.DestroyImmediate(firtObj);
 
@@ -38,29 +38,28 @@ public sealed class SceneTransitionCtrl : Behaviour
         return go;
     }
 
-    /// <summary>Changes scene through the current scene's fade, or at once when the scene has no controller.</summary>
-    public static void LoadScene(string namesc)
+    /// <summary>Changes scene through the fade to white.</summary>
+    public static void LoadScene(string namesc) => App.Current?.Scenes.Change(namesc, new SceneFade());
+
+    public void LoadSceneAnimation(string namesc) => app.Scenes.Change(namesc, new SceneFade(this));
+
+    /// <summary>Covers the screen with a new white cover over <see cref="FadeOut"/> s, then tells <paramref name="change"/>.</summary>
+    internal void Cover(SceneChange change)
     {
-        if (INS != null && !INS.IsDestroyed) INS.LoadSceneAnimation(namesc);
-        else SceneManager.LoadScene(namesc);
+        MakeCoverImage();
+        FadeIn(actImg!, change);
     }
 
-    public void LoadSceneAnimation(string namesc)
+    internal static void FadeIn(Image img, SceneChange change)
     {
-        // An unknown scene would leave the screen white for good; keep the current one instead.
-        if (!app.Scenes.Has(namesc)) { SceneManager.LoadScene(namesc); return; }
-        MakeCoverImage();
-        var img = actImg!;
         img.color = Color.White.WithAlpha(0);
         // The sound goes with the picture: music and speech fade out over the same time as the screen whitens.
-        MusicPlace.Remember(app);
-        app.Audio.FadeOutScene(FadeOut);
-        // The screen is white at the fade's midpoint; the next scene's pictures are read meanwhile.
-        app.Scenes.Expect(namesc, FadeOut);
+        MusicPlace.Remember(change.App);
+        change.App.Audio.FadeOutScene(FadeOut);
         Tween.Fade(img, 1f, FadeOut).OnComplete(() =>
         {
-            SceneManager.LoadScene(namesc);
-            INS = null;
+            change.Covered();
+            change.App.Services.Set<SceneTransitionCtrl>(null, ServiceScope.Scene);
         });
     }
 
@@ -71,5 +70,22 @@ public sealed class SceneTransitionCtrl : Behaviour
         var img = actImg!;
         img.color = Color.White.WithAlpha(0);
         Tween.Fade(img, 1f, 0.5f).OnComplete(() => fcallBack());
+    }
+}
+
+/// <summary>
+/// The fade to white of a scene change: on the scene's <see cref="SceneTransitionCtrl"/> when it has one, else on a
+/// cover of its own (which goes with the scene). The next scene's controller uncovers it.
+/// </summary>
+public sealed class SceneFade(SceneTransitionCtrl? ctrl = null) : SceneTransition
+{
+    public override float CoverSeconds => SceneTransitionCtrl.FadeOut;
+
+    protected override void Begin(SceneChange change)
+    {
+        var on = ctrl is { IsDestroyed: false } c ? c : change.App.FindObjectOfType<SceneTransitionCtrl>();
+        if (on != null) { on.Cover(change); return; }
+        var cover = UIBuilder.Stretch(Canvas.Create("Transition", sortOrder: SceneScaffold.TransitionSortOrder).transform, "Cover").AddComponent<Image>();
+        SceneTransitionCtrl.FadeIn(cover, change);
     }
 }

@@ -11,8 +11,7 @@ namespace Tinkerloo.Game.Games.Drum;
 /// </summary>
 public sealed partial class DrumManager : Behaviour
 {
-    public static DrumManager? INS;
-    public const string KEY_SHOWHELP = "showg";
+    public static DrumManager? INS => App.Current?.Services.Find<DrumManager>();
 
     public DrumAutoPlay? drumPlay;
     public ProgessTimeDrum? prgLesson;
@@ -43,13 +42,11 @@ public sealed partial class DrumManager : Behaviour
     public RectTransform? RectSC;
     public float MYSIZE;
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         MYSIZE = RectSC?.rect.Height ?? 0;
         // A lesson left through the back button must not keep the pads silent on the next visit.
         DrumUltis.isLock = false;
@@ -61,19 +58,19 @@ public sealed partial class DrumManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (INS == this) INS = null;
+        app.Services.Remove(this);
         DrumUltis.isLock = false;
     }
 
     private void CheckShowHelp()
     {
-        int count = PlayerPrefs.GetInt(KEY_SHOWHELP, 0);
+        int count = PlayerPrefs.GetInt(SettingsKeys.DrumHelpShown, 0);
         if (count > 1 || helpPrefab == null || mainUI == null) return;
         helpUI = helpPrefab.Instantiate(mainUI);
         if (buttonHelpUI != null) helpUI.transform.position = buttonHelpUI.position;
         // The list, when it is open, stays above the bubble.
         songUI?.transform.SetAsLastSibling();
-        PlayerPrefs.SetInt(KEY_SHOWHELP, count + 1);
+        PlayerPrefs.SetInt(SettingsKeys.DrumHelpShown, count + 1);
     }
 
     public void ActionBackHome() => SceneTransitionCtrl.LoadScene(SceneNames.PianoPlay);

@@ -19,7 +19,6 @@ public sealed class SKeyItem : Behaviour, IPointerDownHandler, IPointerEnterHand
     // The pointers on the key now; a key held by two fingers stays down until both have left.
     private readonly List<int> holders = new(4);
 
-    public int HolderCount => holders.Count;
 
     // A mouse already over the key enters nothing when its button goes down; the press counts as its touch landing.
     public void OnPointerDown(PointerEventData e) => OnPointerEnter(e);

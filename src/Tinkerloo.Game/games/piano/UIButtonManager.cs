@@ -18,20 +18,38 @@ public sealed class UIButtonManager : Behaviour
     {
         if (locksc) return;
         locksc = true;
-        // The notes still ringing fade as the curtain closes; the curtain's own swish starts after and plays whole.
-        app.Audio.FadeOutScene(CurtainSeconds);
-        playButtonSound("fitsound");
-        HubOpenMNG.INS?.CLoseMe();
         nextsc = sceneName;
         // The next scene's pictures are read while the curtain closes.
-        app.Scenes.Expect(sceneName, CurtainSeconds);
-        Invoke(beginSwitchSC, CurtainSeconds);
+        if (!app.Scenes.Change(sceneName, new Curtain(this))) locksc = false;
     }
 
     /// <summary>Seconds the curtain takes to close before the next scene is built.</summary>
     public const float CurtainSeconds = 0.39f;
 
-    public void beginSwitchSC() => app.Scenes.Load(nextsc);
+    private SceneChange? change;
+
+    /// <summary>The curtain has closed: the next scene opens, directly.</summary>
+    public void beginSwitchSC()
+    {
+        if (change is { } c) c.Covered();
+        else app.Scenes.Load(nextsc);
+    }
+
+    /// <summary>The piano's way out: the hub opener's curtain closes over the screen.</summary>
+    private sealed class Curtain(UIButtonManager buttons) : SceneTransition
+    {
+        public override float CoverSeconds => CurtainSeconds;
+
+        protected override void Begin(SceneChange change)
+        {
+            buttons.change = change;
+            // The notes still ringing fade as the curtain closes; the curtain's own swish starts after and plays whole.
+            change.App.Audio.FadeOutScene(CurtainSeconds);
+            buttons.playButtonSound("fitsound");
+            HubOpenMNG.INS?.CLoseMe();
+            buttons.Invoke(buttons.beginSwitchSC, CurtainSeconds);
+        }
+    }
 
     public void playButtonSound(string name)
     {

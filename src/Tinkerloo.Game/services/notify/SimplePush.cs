@@ -1,17 +1,17 @@
 using System.Collections;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.Notify;
 
 /// <summary>Schedules eight reminder notifications once per installation, after the permission where it is asked.</summary>
 public sealed class SimplePush : Behaviour
 {
-    private static SimplePush? _INS;
-    public static SimplePush? INS => _INS;
+    public static SimplePush? INS => App.Current?.Services.Find<SimplePush>();
 
     public const string CHANNEL_ID = "main_channel_id";
-    public const string PREFS_KEY = "klnt";
+    public const string PREFS_KEY = SettingsKeys.RemindersScheduled;
     public const int ALREADY_SCHEDULED_VALUE = 1110;
     public const string POST_NOTIFICATIONS = "android.permission.POST_NOTIFICATIONS";
     public const string Title = "Tinkerloo";
@@ -20,15 +20,11 @@ public sealed class SimplePush : Behaviour
 
     public bool firstLoad;
 
-    /// <summary>The parents' panel's reminders switch (its key; 0 is off).</summary>
-    public const string RemindersKey = "preminders";
-
-    public static void ResetForNewProcess() => _INS = null;
 
     protected override void Awake()
     {
-        if (_INS != null && _INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        _INS = this;
+        if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -39,7 +35,7 @@ public sealed class SimplePush : Behaviour
         firstLoad = true;
     }
 
-    protected override void OnDestroy() { if (_INS == this) _INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void BatDauLoadNotification() => StartCoroutine(RequestPermissionAndSchedule());
 
@@ -74,7 +70,7 @@ public sealed class SimplePush : Behaviour
     {
         if (PlayerPrefs.GetInt(PREFS_KEY, 0) >= 3) return;
         // A parent switched them off in the panel.
-        if (PlayerPrefs.GetInt(RemindersKey, 1) == 0) { Log.Info("[Notif] reminders are off"); return; }
+        if (PlayerPrefs.GetInt(SettingsKeys.Reminders, 1) == 0) { Log.Info("[Notif] reminders are off"); return; }
         // Setting a value writes the store at once.
         PlayerPrefs.SetInt(PREFS_KEY, ALREADY_SCHEDULED_VALUE);
         RegisterChannel();

@@ -98,7 +98,7 @@ public sealed class ParentsPanelTests : IDisposable
             t.Tap("LanguagePrevious"); // English, then the system's language
             Assert.Equal("Langue du système", name.text);
             Assert.Equal(14, Ultils.crData!.id);
-            Assert.False(t.App.Settings.HasKey(ParentSettings.KEY_LANGUAGE));
+            Assert.False(t.App.Settings.HasKey(SettingsKeys.Language));
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class ParentsPanelTests : IDisposable
         t.App.Window.FullScreenHandler = on => { fullScreen.Add(on); t.App.Window.ReportFullScreen(on); };
         Assert.True(t.App.FindObjectOfType<HomeMNG>()!.homeAudio!.isPlaying);
         t.Tap("MusicSwitch");
-        Assert.Equal(10, t.App.Settings.GetInt(HomeMNG.KEY_MUSIC));
+        Assert.Equal(10, t.App.Settings.GetInt(SettingsKeys.Music));
         Assert.False(t.App.FindObjectOfType<HomeMNG>()!.homeAudio!.isPlaying);
         Assert.Equal("shell/switch_off", t.Get("MusicSwitch").GetComponent<Image>()!.sprite!.Name);
         t.Tap("FullScreenSwitch");

@@ -12,9 +12,9 @@ public sealed class RestTimeTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    private TestApp Start(DateTimeOffset now, string scene = "HomeUI", bool newProcess = true)
+    private TestApp Start(DateTimeOffset now, string scene = "HomeUI")
     {
-        var t = new TestApp(dir, newProcess: newProcess);
+        var t = new TestApp(dir);
         t.App.Platform.Now = () => now + TimeSpan.FromSeconds(t.App.Clock.Time);
         GrownUpGate.Install(t.App);
         t.App.Window.Locked = true;
@@ -54,12 +54,27 @@ public sealed class RestTimeTests : IDisposable
         t.Run(RestTime.FadeSeconds + 0.2f);
         Assert.Equal(RestTime.SceneName, t.Scene);
         Assert.Contains("rest/lullaby", t.Started());
-        Assert.NotEqual("", PlayerPrefs.GetString(RestTime.KEY_SINCE, ""));
+        Assert.NotEqual("", PlayerPrefs.GetString(SettingsKeys.RestSince, ""));
         // Taps and the back key lead nowhere; it stays.
         t.TapAt(Vector2.Zero);
         t.App.PressKey("Escape");
         Pass(t, 120);
         Assert.Equal(RestTime.SceneName, t.Scene);
+    }
+
+    [Fact]
+    public void A_scene_change_asked_for_during_the_dusk_does_not_undo_the_rest()
+    {
+        using var log = Log.Capture();
+        using var t = Start(Morning);
+        RestTime.SetMinutes(10);
+        Pass(t, 601);
+        Assert.Contains("rest time after 10 minutes", log.Lines);
+        // A screen's own timer (a song that ends, say) asks for its next scene as the dusk falls.
+        SceneTransitionCtrl.LoadScene("PianoPlay");
+        t.Run(RestTime.FadeSeconds + 0.5f);
+        Assert.Equal(RestTime.SceneName, t.Scene);
+        Assert.DoesNotContain("PianoPlay", t.App.Scenes.History);
     }
 
     [Fact]
@@ -74,7 +89,7 @@ public sealed class RestTimeTests : IDisposable
         Answer(t);
         t.Run(1f);
         Assert.Equal("HomeUI", t.Scene);
-        Assert.Equal("", PlayerPrefs.GetString(RestTime.KEY_SINCE, ""));
+        Assert.Equal("", PlayerPrefs.GetString(SettingsKeys.RestSince, ""));
         Pass(t, 590);
         Assert.Equal("HomeUI", t.Scene);
     }
@@ -95,7 +110,7 @@ public sealed class RestTimeTests : IDisposable
         using var again = Start(Morning + TimeSpan.FromMinutes(20 + minutesLater), "Loading");
         again.Run(BBPLoading.TIME_DL + 0.5f);
         Assert.Equal(resting ? RestTime.SceneName : "HomeUI", again.Scene);
-        Assert.Equal(resting, PlayerPrefs.HasKey(RestTime.KEY_SINCE));
+        Assert.Equal(resting, PlayerPrefs.HasKey(SettingsKeys.RestSince));
     }
 
     [Fact]
@@ -119,7 +134,7 @@ public sealed class RestTimeTests : IDisposable
         t.Step();
         t.Tap("PlayTimeNext");
         t.Tap("PlayTimeNext");
-        Assert.Equal(20, PlayerPrefs.GetInt(RestTime.KEY_MINUTES));
+        Assert.Equal(20, PlayerPrefs.GetInt(SettingsKeys.RestMinutes));
         Assert.Equal("20 min", t.Get("PlayTimeValue").GetComponent<Text>()!.text);
         t.Tap("PlayTimePrevious");
         t.Tap("PlayTimePrevious");

@@ -14,18 +14,7 @@ public class SceneSoundTests
         return Math.Sqrt(s / Math.Max(1, b - a));
     }
 
-    private static float[] Record(TestApp t, float seconds)
-    {
-        var all = new List<float>();
-        var block = new float[800 * 2];
-        for (int f = 0; f < (int)(seconds * 60); f++)
-        {
-            t.Step();
-            t.App.Audio.Mixer.Render(block, 800);
-            all.AddRange(block);
-        }
-        return all.ToArray();
-    }
+    private static float[] Record(TestApp t, float seconds) => new SceneRig(t, owned: false).Record(seconds);
 
     [Fact]
     public void The_hub_music_fades_out_with_the_picture_instead_of_being_cut()

@@ -6,7 +6,7 @@ namespace Tinkerloo.Game.Tests.Drum;
 public sealed class DrumAudioPoolTests
 {
     private static string SourceOf(DrumRig r, string clip, double since) =>
-        r.T.App.Audio.Played.Last(e => e.Time >= since - 1e-9 && e.Kind == "play" && e.Clip == clip).Source;
+        r.App.Audio.Played.Last(e => e.Time >= since - 1e-9 && e.Kind == "play" && e.Clip == clip).Source;
 
     [Fact]
     public void Three_players_are_made_after_half_a_second_and_nothing_plays_before()
@@ -15,7 +15,7 @@ public sealed class DrumAudioPoolTests
         double t0 = r.Now;
         r.Strike(1);
         Assert.Empty(r.Sounds(t0));
-        r.T.Run(0.35f);
+        r.Run(0.35f);
         var pool = SPAudio.INS!;
         Assert.Equal("SimpleAudio", pool.name);
         Assert.Equal(new[] { "audio_1", "audio_2", "audio_3" }, pool.listItem.Select(p => p.name));
@@ -30,9 +30,9 @@ public sealed class DrumAudioPoolTests
         using var r = DrumRig.Open();
         double t0 = r.Now;
         r.Strike(7);
-        r.T.Run(0.3f);
+        r.Run(0.3f);
         r.Strike(7);
-        var plays = r.T.App.Audio.Played.Where(e => e.Time >= t0 && e.Clip == "Pad7").ToList();
+        var plays = r.App.Audio.Played.Where(e => e.Time >= t0 && e.Clip == "Pad7").ToList();
         Assert.Equal(new[] { "play", "stop", "play" }, plays.Select(e => e.Kind));
         Assert.Single(plays.Select(e => e.Source).Distinct());
         Assert.Single(SPAudio.INS!.listItem, p => p.IsPlayingAudio());
@@ -51,7 +51,7 @@ public sealed class DrumAudioPoolTests
         Assert.Equal(new[] { "audio_1", "audio_2", "audio_3", "audio_a_4", "audio_a_5" }, pool.listItem.Select(p => p.name));
         Assert.Equal(5, pool.listItem.Select(p => SourceOf(r, "Pad" + "78654"[pool.listItem.IndexOf(p)], t0)).Distinct().Count());
 
-        r.T.Run(0.3f);
+        r.Run(0.3f);
         string tomPlayer = SourceOf(r, "Pad4", t0);
         r.Strike(1);
         Assert.Equal(5, pool.listItem.Count);
@@ -60,7 +60,7 @@ public sealed class DrumAudioPoolTests
         Assert.Equal(0, log.Count("KHONG THE PLAY AUDIO"));
 
         // Once they are idle again the first idle player is used and the pool stays at five.
-        r.T.Run(2.5f);
+        r.Run(2.5f);
         double t1 = r.Now;
         r.Strike(2);
         Assert.Equal("audio_1", SourceOf(r, "Pad2", t1));

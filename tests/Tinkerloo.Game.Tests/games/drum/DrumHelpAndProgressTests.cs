@@ -17,16 +17,16 @@ public sealed class DrumHelpAndProgressTests : IDisposable
         for (int visit = 1; visit <= 3; visit++)
         {
             using var r = DrumRig.Open(dir, help: true, settle: 0.75f);
-            Assert.Null(r.T.Find("DrumHelp"));
-            r.T.Run(0.1f);
-            var help = r.T.Find("DrumHelp");
+            Assert.Null(r.Find("DrumHelp"));
+            r.Run(0.1f);
+            var help = r.Find("DrumHelp");
             shown.Add(help != null);
-            Assert.Equal(Math.Min(visit, 2), r.T.App.Settings.GetInt("showg"));
+            Assert.Equal(Math.Min(visit, 2), r.App.Settings.GetInt("showg"));
             if (help == null) continue;
             var at = help.transform.position;
-            Assert.Equal(r.T.Get("LessonButton").transform.position, at);
-            r.T.Tap("HelpOkButton");
-            Assert.Null(r.T.Find("DrumHelp"));
+            Assert.Equal(r.Get("LessonButton").transform.position, at);
+            r.Tap("HelpOkButton");
+            Assert.Null(r.Find("DrumHelp"));
         }
         Assert.Equal(new[] { true, true, false }, shown);
     }
@@ -37,15 +37,15 @@ public sealed class DrumHelpAndProgressTests : IDisposable
         foreach (var pad in DrumKit.Pads)
         {
             using var r = DrumRig.Open(help: true);
-            var tick = r.T.Get("HelpOkButton").transform;
-            var bubble = r.T.Get("DrumHelp/Bubble").transform;
+            var tick = r.Get("HelpOkButton").transform;
+            var bubble = r.Get("DrumHelp/Bubble").transform;
             Assert.True(Bounds(bubble).Contains(tick.WorldCenter), "the tick is on the bubble");
             // No pad lies under it: a tap on a pad is the pad's.
-            Assert.All(DrumKit.Pads, p => Assert.NotEqual(r.T.Get(DrumKit.PadName(p.InsID)), r.T.App.Input.Raycast(tick.WorldCenter)));
+            Assert.All(DrumKit.Pads, p => Assert.NotEqual(r.Get(DrumKit.PadName(p.InsID)), r.App.Input.Raycast(tick.WorldCenter)));
             double before = r.Now;
             r.Strike(pad.InsID);
-            Assert.Null(r.T.Find("DrumHelp"));
-            Assert.NotEmpty(r.T.Started(before));
+            Assert.Null(r.Find("DrumHelp"));
+            Assert.NotEmpty(r.Started(before));
         }
     }
 
@@ -62,18 +62,18 @@ public sealed class DrumHelpAndProgressTests : IDisposable
     {
         using (var r = DrumRig.Open(help: true))
         {
-            Assert.NotNull(r.T.Find("DrumHelp"));
+            Assert.NotNull(r.Find("DrumHelp"));
             r.OpenList();
-            Assert.Null(r.T.Find("DrumHelp"));
+            Assert.Null(r.Find("DrumHelp"));
         }
         using (var r = DrumRig.Open(help: true, settle: 0.4f))
         {
             r.OpenList();
-            r.T.Run(0.5f);
-            var help = r.T.Get("DrumHelp").transform;
+            r.Run(0.5f);
+            var help = r.Get("DrumHelp").transform;
             Assert.True(help.GetSiblingIndex() < r.M.songUI!.transform.GetSiblingIndex());
             // A tap on the bubble's button spot reaches the list, not the bubble.
-            Assert.NotEqual(r.T.Get("HelpOkButton"), r.T.App.Input.Raycast(r.T.Get("HelpOkButton").transform.WorldCenter));
+            Assert.NotEqual(r.Get("HelpOkButton"), r.App.Input.Raycast(r.Get("HelpOkButton").transform.WorldCenter));
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class DrumHelpAndProgressTests : IDisposable
     public void The_bubble_speaks_the_device_language(string lang, string text)
     {
         using var r = DrumRig.Open(help: true, lang: lang);
-        Assert.Equal(text, r.T.Get("DrumHelp/Bubble/Message").GetComponent<Text>()!.text);
+        Assert.Equal(text, r.Get("DrumHelp/Bubble/Message").GetComponent<Text>()!.text);
     }
 
     /// <summary>Plays lesson 0 through with the given number of wrong hits in a fresh process on the shared data folder.</summary>
@@ -110,7 +110,7 @@ public sealed class DrumHelpAndProgressTests : IDisposable
         r.ToTurn(0);
         for (int i = 0; i < wrong; i++) r.Strike(3);
         r.PlayAllStrokes();
-        r.T.Run(1.1f);
+        r.Run(1.1f);
         Assert.NotNull(r.Result);
     }
 

@@ -10,14 +10,14 @@ public sealed class DrumLevelTests
     // Steps one frame and renders its share of audio, noting the peak and the limiter's lowest gain.
     private static (float Peak, float MinGain, float[] Samples) Play(DrumRig r, int frames, Action<int>? onFrame = null)
     {
-        var mixer = r.T.App.Audio.Mixer;
+        var mixer = r.App.Audio.Mixer;
         var all = new float[frames * FrameSamples * 2];
         var block = new float[FrameSamples * 2];
         float peak = 0, gain = 1;
         for (int f = 0; f < frames; f++)
         {
             onFrame?.Invoke(f);
-            r.T.Step();
+            r.Step();
             for (int half = 0; half < 2; half++)
             {
                 mixer.Render(block, FrameSamples / 2);
@@ -55,8 +55,8 @@ public sealed class DrumLevelTests
             if (f < 72 && f % 12 < 5 && taps < 30)
             {
                 var pad = pads[rng.Next(pads.Count)];
-                r.T.App.Input.Down(taps % 5, pad.transform.WorldCenter);
-                r.T.App.Input.Up(taps % 5, pad.transform.WorldCenter);
+                r.App.Input.Down(taps % 5, pad.transform.WorldCenter);
+                r.App.Input.Up(taps % 5, pad.transform.WorldCenter);
                 taps++;
             }
         });

@@ -47,17 +47,17 @@ public sealed class DrumListTests
         r.OpenList();
         Assert.Equal(680f, r.M.MYSIZE);
         Assert.Equal(9, r.M.listCell!.Count);
-        Assert.False(r.T.Find("CellTemplate")?.activeSelf ?? false);
+        Assert.False(r.Find("CellTemplate")?.activeSelf ?? false);
         Assert.Equal(680f / (DrumUltis.AllLesson!.Length * 70f), r.M.scBarView!.size, 4);
         Assert.Equal(6, Shown(r).Count);
 
         var content = r.M.scrollContent!;
         content.anchoredPosition = new Vector2(0, 49);
-        r.T.Step();
+        r.Step();
         Assert.Equal(0f, r.M.lastY);
         Assert.Equal(6, Shown(r).Count);
         content.anchoredPosition = new Vector2(0, 50);
-        r.T.Step();
+        r.Step();
         Assert.Equal(50f, r.M.lastY);
         Assert.Equal(7, Shown(r).Count);
         Assert.Contains(Shown(r), c => c.idCell == 6);
@@ -70,15 +70,15 @@ public sealed class DrumListTests
         using var log = Log.Capture();
         r.OpenList();
         var cells = r.M.listCell!.ToList();
-        int AllCells() => r.T.App.Roots.Sum(root => root.GetComponentsInChildren<CellDrum>(includeInactive: true).Count);
+        int AllCells() => r.App.Roots.Sum(root => root.GetComponentsInChildren<CellDrum>(includeInactive: true).Count);
         int cellObjects = AllCells();
         Assert.Equal(cells.Count + 1, cellObjects);
         var seen = new HashSet<int>();
-        var at = r.T.Get("ScrollView").transform.WorldCenter;
+        var at = r.Get("ScrollView").transform.WorldCenter;
         for (int i = 0; i < 200 && r.M.m_ScrollRect!.verticalNormalizedPosition > 0.001f; i++)
         {
-            r.T.App.Input.Wheel(at, new Vector2(0, -30));
-            r.T.Step();
+            r.App.Input.Wheel(at, new Vector2(0, -30));
+            r.Step();
             foreach (var c in Shown(r))
             {
                 seen.Add(c.idCell);
@@ -110,17 +110,17 @@ public sealed class DrumListTests
             Assert.Same(stars[i switch { 0 => 3, 1 => 2, _ => 0 }], c.imgStar!.sprite);
         }
 
-        r.T.Tap(r.CellOf(3)!.name);
-        r.T.Run(0.5f);
+        r.Tap(r.CellOf(3)!.name);
+        r.Run(0.5f);
         Assert.True(r.M.songUI!.activeSelf);
         Assert.Null(r.M.actionLS);
 
         var cell = r.CellOf(2)!;
-        r.T.Tap(cell.name);
+        r.Tap(cell.name);
         Assert.Equal(Color.Red, cell.lbLessonName!.color);
         Assert.Equal(cell.arrCL[1], cell.imgBG!.color);
         Assert.Equal(Color.Green, cell.imgPlay!.color);
-        r.T.Run(0.3f);
+        r.Run(0.3f);
         Assert.Equal(Color.White, cell.lbLessonName.color);
         Assert.Equal(cell.arrCL[0], cell.imgBG.color);
         Assert.False(r.M.songUI.activeSelf);
@@ -135,9 +135,9 @@ public sealed class DrumListTests
         r.ToTurn(0);
         r.Strike(3, 3);
         r.PlayAllStrokes();
-        r.T.Run(1.1f);
+        r.Run(1.1f);
         Assert.Equal(2, r.Result!.imgStar.Count(s => s!.sprite == r.Result.spStar[0]));
-        r.T.Tap("FreePlayButton");
+        r.Tap("FreePlayButton");
         r.OpenList();
         Assert.Same(r.M.arrStar[2], r.CellOf(0)!.imgStar!.sprite);
         Assert.True(r.CellOf(1)!.isUnlock);
@@ -161,9 +161,9 @@ public sealed class DrumListTests
     {
         using var r = DrumRig.Open(settings: s => s.SetInt("strulls", 3));
         r.OpenList();
-        r.T.Tap(r.CellOf(1)!.name);
-        r.T.Tap(r.CellOf(3)!.name);
-        r.T.Run(0.4f);
+        r.Tap(r.CellOf(1)!.name);
+        r.Tap(r.CellOf(3)!.name);
+        r.Run(0.4f);
         Assert.Equal(3, r.M.at_lessonID);
         r.WaitForTurn(r.M.actionLS!);
         Assert.True(r.M.isTrackingLesson);

@@ -10,7 +10,7 @@ public class DrumMashTests
     public void A_thirty_tap_mash_ducks_a_ringing_cymbal_by_at_most_3_dB()
     {
         using var t = new TestApp();
-        t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         t.Load("DrumPlay");
         t.Run(1.5f);
         var mixer = t.App.Audio.Mixer;

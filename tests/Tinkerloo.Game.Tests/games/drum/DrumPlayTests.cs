@@ -10,7 +10,7 @@ public sealed class DrumPlayTests
     private const string Chords = "Chords[]thumb_drum[]600;2|600;5|1200;1|1200;1|1800;3|2400;0";
 
     private static List<AudioEvent> PadPlays(DrumRig r, double since) =>
-        r.T.App.Audio.Played.Where(e => e.Time >= since - 1e-9 && e.Kind == "play" && e.Clip.StartsWith("Pad")).ToList();
+        r.App.Audio.Played.Where(e => e.Time >= since - 1e-9 && e.Kind == "play" && e.Clip.StartsWith("Pad")).ToList();
 
     [Fact]
     public void Free_play_sounds_each_pad_under_its_own_name_with_its_hit_animation_and_pads_ring_together()
@@ -20,25 +20,23 @@ public sealed class DrumPlayTests
         foreach (var pad in r.M.drumPlay.arrItems)
         {
             double t0 = r.Now;
-            r.T.App.Input.Down(0, pad.transform.WorldCenter);
-            r.T.Step();
+            r.Press(0, pad.transform.WorldCenter);
             // Heard in the frame of the touch, under the pad's own name, with its hit animation running.
             Assert.Equal(new[] { pad.name }, r.Sounds(t0));
             Assert.True(pad.childAni!.isPlaying, pad.name);
-            r.T.App.Input.Up(0, pad.transform.WorldCenter);
-            r.T.Step();
+            r.Lift(0, pad.transform.WorldCenter);
         }
 
         // Two fingers on two pads in one frame: both sound, on two players.
         double t1 = r.Now + 1;
-        r.T.Run(1f);
-        r.T.App.Input.Down(0, r.Pad(1).transform.WorldCenter);
-        r.T.App.Input.Down(1, r.Pad(7).transform.WorldCenter);
-        r.T.Step();
+        r.Run(1f);
+        r.App.Input.Down(0, r.Pad(1).transform.WorldCenter);
+        r.App.Input.Down(1, r.Pad(7).transform.WorldCenter);
+        r.Step();
         var both = PadPlays(r, t1);
         Assert.Equal(new[] { "Pad1", "Pad7" }, both.Select(e => e.Clip).Order());
         Assert.NotEqual(both[0].Source, both[1].Source);
-        r.T.Step(5);
+        r.Step(5);
         Assert.Equal(2, SPAudio.INS!.listItem.Count(p => p.isPlaying && p.audioName is "Pad1" or "Pad7"));
     }
 
@@ -47,16 +45,16 @@ public sealed class DrumPlayTests
     {
         using var r = DrumRig.Open();
         double t0 = r.Now;
-        var input = r.T.App.Input;
+        var input = r.App.Input;
         input.Down(0, r.Pad(2).transform.WorldCenter);
-        r.T.Step();
+        r.Step();
         foreach (var id in new[] { 1, 6, 1 })
         {
             input.Move(0, r.Pad(id).transform.WorldCenter);
-            r.T.Step();
+            r.Step();
         }
         input.Up(0, r.Pad(1).transform.WorldCenter);
-        r.T.Step();
+        r.Step();
         Assert.Equal(new[] { "Pad2", "Pad1", "Pad6", "Pad1" }, r.Sounds(t0));
 
         // The kick is round: the corners of its picture let touches through to whatever lies behind.
@@ -66,7 +64,7 @@ public sealed class DrumPlayTests
         Assert.NotEqual(kick.gameObject, input.Raycast(corner));
         Assert.Equal(kick.gameObject, input.Raycast(kick.transform.WorldCenter));
         double t1 = r.Now;
-        r.T.TapAt(corner);
+        r.TapAt(corner);
         Assert.DoesNotContain("Pad1", r.Sounds(t1));
     }
 
@@ -86,11 +84,11 @@ public sealed class DrumPlayTests
         Assert.True(DrumUltis.isLock);
 
         // Touches in the listen phase and during the demonstration are ignored.
-        r.T.Run(1f);
+        r.Run(1f);
         r.Strike(2);
-        r.T.Run(DrumRig.ListenTime + 3f - 1f);
+        r.Run(DrumRig.ListenTime + 3f - 1f);
         r.Strike(4);
-        r.T.Run(ls.arrDataST[^1].RealTime - 3f + 0.05f);
+        r.Run(ls.arrDataST[^1].RealTime - 3f + 0.05f);
         Assert.Equal(1, log.Count("-----FinishAutoPlay"));
 
         // Every drum stroke sounded once, on the first frame past its time.
@@ -106,7 +104,7 @@ public sealed class DrumPlayTests
         double tStart = r.Now;
         r.Strike(1);
         Assert.Empty(r.Sounds(tStart));
-        r.T.Run(DrumRig.StartTime);
+        r.Run(DrumRig.StartTime);
 
         Assert.False(DrumUltis.isLock);
         Assert.True(r.M.isTrackingLesson);
@@ -129,7 +127,7 @@ public sealed class DrumPlayTests
         Assert.Null(r.Result);
 
         double done = r.Now;
-        r.T.Run(1.05f);
+        r.Run(1.05f);
         Assert.Contains("wc", r.Sounds(done));
         var result = r.Result!;
         Assert.Equal("First Beats", result.lbLessonName!.text);
@@ -158,7 +156,7 @@ public sealed class DrumPlayTests
         Assert.Equal("0/5", r.Progress);
         foreach (var pad in r.M.drumPlay!.arrItems)
             Assert.Equal(pad.InsID is 2 or 5, pad.autohl!.isRunning);
-        r.T.Run(0.55f);
+        r.Run(0.55f);
         Assert.DoesNotContain(r.M.drumPlay.arrItems, p => p.autohl!.isRunning);
 
         r.Strike(order[0]);
@@ -199,10 +197,10 @@ public sealed class DrumPlayTests
         // The first stroke is the kick; the hi-hat is wrong until then.
         for (int i = 0; i < wrong; i++) r.Strike(3);
         r.PlayAllStrokes();
-        r.T.Run(1.1f);
+        r.Run(1.1f);
         Assert.Equal(stars, r.Result!.imgStar.Count(s => s!.sprite == r.Result.spStar[0]));
-        Assert.Equal($"0:{stars}", r.T.App.Settings.GetString("drindex"));
-        Assert.Equal(1, r.T.App.Settings.GetInt("strulls"));
+        Assert.Equal($"0:{stars}", r.App.Settings.GetString("drindex"));
+        Assert.Equal(1, r.App.Settings.GetInt("strulls"));
     }
 
     [Fact]
@@ -224,7 +222,7 @@ public sealed class DrumPlayTests
         var r = DrumRig.Open(lessons: lessons, settings: settings);
         r.ToTurn(lesson);
         r.PlayAllStrokes();
-        r.T.Run(1.1f);
+        r.Run(1.1f);
         Assert.NotNull(r.Result);
         return r;
     }
@@ -233,7 +231,7 @@ public sealed class DrumPlayTests
     public void Free_play_button_frees_the_pads_without_judging()
     {
         using var r = Completed();
-        r.T.Tap("FreePlayButton");
+        r.Tap("FreePlayButton");
         Assert.Null(r.Result);
         Assert.False(DrumUltis.isLock);
         double t0 = r.Now;
@@ -249,7 +247,7 @@ public sealed class DrumPlayTests
     public void Replay_and_next_start_the_listen_phase_of_their_lesson_with_the_pads_still_locked(string button, int lesson)
     {
         using var r = Completed();
-        r.T.Tap(button);
+        r.Tap(button);
         Assert.Null(r.Result);
         Assert.Same(DrumUltis.GetSongByID(lesson), r.M.actionLS);
         Assert.Equal(lesson, r.M.at_lessonID);
@@ -264,12 +262,12 @@ public sealed class DrumPlayTests
     public void Next_after_the_last_lesson_returns_to_free_play_with_the_list_open()
     {
         using var r = Completed(lessons: Chords);
-        r.T.Tap("NextButton");
+        r.Tap("NextButton");
         Assert.Null(r.Result);
         Assert.True(r.M.songUI!.activeSelf);
         Assert.False(DrumUltis.isLock);
         Assert.False(r.M.hubAni!.gameObject.activeSelf);
-        r.T.Tap("CloseButton");
+        r.Tap("CloseButton");
         double t0 = r.Now;
         r.Strike(6);
         Assert.Equal(new[] { "Pad6" }, r.Sounds(t0));
@@ -286,19 +284,19 @@ public sealed class DrumPlayTests
     {
         using var r = DrumRig.Open();
         r.Choose(0);
-        r.T.Run(after);
-        if (complete) { r.PlayAllStrokes(); r.T.Run(0.3f); }
+        r.Run(after);
+        if (complete) { r.PlayAllStrokes(); r.Run(0.3f); }
         r.OpenList();
         Assert.True(r.M.songUI!.activeSelf);
         Assert.False(r.M.isTrackingLesson);
         Assert.False(r.M.hubAni!.gameObject.activeSelf);
         Assert.False(r.M.prgLesson!.gameObject.activeSelf);
-        r.T.Tap("CloseButton");
+        r.Tap("CloseButton");
         Assert.False(r.M.songUI.activeSelf);
 
         // Nothing of the lesson goes on behind the list: no demonstration, no overlay, no result.
         double t0 = r.Now;
-        r.T.Run(12f);
+        r.Run(12f);
         Assert.Empty(PadPlays(r, t0));
         Assert.False(r.M.hubAni.gameObject.activeSelf);
         Assert.Null(r.Result);
@@ -315,14 +313,14 @@ public sealed class DrumPlayTests
     {
         using var r = DrumRig.Open();
         r.Choose(0);
-        r.T.Run(4f);
+        r.Run(4f);
         Assert.True(DrumUltis.isLock);
-        r.T.Tap("BackButton");
-        r.T.Run(0.5f);
-        Assert.Equal("PianoPlay", r.T.Scene);
+        r.Tap("BackButton");
+        r.Run(0.5f);
+        Assert.Equal("PianoPlay", r.Scene);
 
         r.T.Load("DrumPlay");
-        r.T.Run(1f);
+        r.Run(1f);
         double t0 = r.Now;
         r.Strike(3);
         Assert.Equal(new[] { "Pad3" }, r.Sounds(t0));
@@ -332,14 +330,13 @@ public sealed class DrumPlayTests
     public void A_pad_touch_reaches_the_mixer_in_the_frame_it_lands()
     {
         using var r = DrumRig.Open();
-        var mixer = r.T.App.Audio.Mixer;
+        var mixer = r.App.Audio.Mixer;
         var block = new float[480 * 2];
         mixer.Render(block, 480);
         Assert.Equal(0, mixer.ActiveVoices);
-        r.T.App.Input.Down(0, r.Pad(1).transform.WorldCenter);
-        r.T.Step();
+        r.Press(0, r.Pad(1).transform.WorldCenter);
         mixer.Render(block, 480);
-        Assert.Equal(r.T.App.Audio.LastStamp, mixer.LastStampRendered);
+        Assert.Equal(r.App.Audio.LastStamp, mixer.LastStampRendered);
         Assert.Equal(1, mixer.ActiveVoices);
         Assert.True(block.Max(Math.Abs) > 0.01f, "the kick is in the first block after the touch");
     }

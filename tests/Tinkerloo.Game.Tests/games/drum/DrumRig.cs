@@ -7,16 +7,14 @@ namespace Tinkerloo.Game.Tests.Drum;
 /// The drum scene on the manual clock, settled past its start (lessons read, player pool made, help check done),
 /// with steps a child would take: open the list, pick a lesson, wait through the demonstration, strike pads.
 /// </summary>
-public sealed class DrumRig : IDisposable
+public sealed class DrumRig : SceneRig
 {
     /// <summary>Listen overlay, then the start overlay: the fixed parts of a lesson before the child's turn.</summary>
     public const float ListenTime = 2.6f, StartTime = 2.4f;
 
-    private DrumRig(TestApp t) => T = t;
+    private DrumRig(TestApp t) : base(t) { }
 
-    public TestApp T { get; }
     public DrumManager M => DrumManager.INS ?? throw new Xunit.Sdk.XunitException("no drum manager");
-    public double Now => T.App.Clock.Time;
 
     /// <summary>
     /// Opens "DrumPlay". <paramref name="lessons"/> replaces the shipped lesson text (fresh resources, so the
@@ -24,25 +22,25 @@ public sealed class DrumRig : IDisposable
     /// The help bubble is switched off unless <paramref name="help"/>.
     /// </summary>
     public static DrumRig Open(string? dataDir = null, string? lessons = null, Action<SettingsStore>? settings = null,
-        bool help = false, string lang = "en", bool newProcess = true, float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
+        bool help = false, string lang = "en", float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
     {
-        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null, newProcess: newProcess);
+        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null);
         if (lessons != null) t.App.Resources.Register("drum2", () => lessons);
-        if (!help && !t.App.Settings.HasKey(DrumManager.KEY_SHOWHELP)) t.App.Settings.SetInt(DrumManager.KEY_SHOWHELP, 2);
+        if (!help && !t.App.Settings.HasKey(SettingsKeys.DrumHelpShown)) t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         settings?.Invoke(t.App.Settings);
-        t.Load("DrumPlay");
-        t.Run(settle);
-        return new DrumRig(t);
+        var r = new DrumRig(t);
+        r.OpenScene("DrumPlay", settle);
+        return r;
     }
 
-    public DrumItem Pad(int insId) => T.Get(DrumKit.PadName(insId)).GetComponent<DrumItem>()!;
+    public DrumItem Pad(int insId) => Get(DrumKit.PadName(insId)).GetComponent<DrumItem>()!;
 
     /// <summary>A finger down and up on the pad's centre.</summary>
-    public void Strike(int insId) => T.Tap(DrumKit.PadName(insId));
+    public void Strike(int insId) => Tap(DrumKit.PadName(insId));
 
     public void Strike(params int[] insIds) { foreach (var id in insIds) Strike(id); }
 
-    public void OpenList() { T.Tap("LessonButton"); T.Step(); }
+    public void OpenList() { Tap("LessonButton"); Step(); }
 
     public CellDrum? CellOf(int lesson) => M.listCell?.FirstOrDefault(c => c.gameObject.activeSelf && c.idCell == lesson);
 
@@ -51,12 +49,12 @@ public sealed class DrumRig : IDisposable
     {
         OpenList();
         var cell = CellOf(lesson) ?? throw new Xunit.Sdk.XunitException($"lesson {lesson} has no cell in view");
-        T.Tap(cell.gameObject.name);
-        T.Run(0.35f);
+        Tap(cell.gameObject.name);
+        Run(0.35f);
     }
 
     /// <summary>Runs from the start of the listen phase to the child's turn.</summary>
-    public void WaitForTurn(DrumLesson ls) => T.Run(ListenTime + ls.arrDataST[^1].RealTime + StartTime + 0.1f);
+    public void WaitForTurn(DrumLesson ls) => Run(ListenTime + ls.arrDataST[^1].RealTime + StartTime + 0.1f);
 
     /// <summary>Chooses the lesson and waits until the child's turn; returns the time the listen phase began.</summary>
     public double ToTurn(int lesson)
@@ -77,13 +75,11 @@ public sealed class DrumRig : IDisposable
 
     public string Progress => M.prgLesson!.txtView!.text;
     public float Bar => M.prgLesson!.sld!.fillAmount;
-    public UIComplete? Result => T.Find("UIComplete")?.GetComponent<UIComplete>();
+    public UIComplete? Result => Find("UIComplete")?.GetComponent<UIComplete>();
 
     /// <summary>Clip names started since <paramref name="since"/>.</summary>
-    public List<string> Sounds(double since) => T.Started(since);
+    public List<string> Sounds(double since) => Started(since);
 
     /// <summary>A point inside the pad's rectangle, in canvas units, from its local coordinates.</summary>
     public static Vector2 Local(DrumItem pad, float x, float y) => Vector2.Transform(new Vector2(x, y), pad.transform.WorldMatrix);
-
-    public void Dispose() => T.Dispose();
 }

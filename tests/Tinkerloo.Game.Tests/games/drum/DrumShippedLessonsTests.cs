@@ -10,7 +10,7 @@ public sealed class DrumShippedLessonsTests
     {
         using var log = Log.Capture();
         using var r = DrumRig.Open();
-        var text = r.T.App.Resources.Text("drum2")!;
+        var text = r.App.Resources.Text("drum2")!;
         var lines = text.Split('\n');
         var lessons = DrumUltis.AllLesson!;
         Assert.Equal(lines.Length - (lines[^1] == "" ? 1 : 0), lessons.Length);
@@ -62,9 +62,9 @@ public sealed class DrumShippedLessonsTests
         using var r = DrumRig.Open(help: true, fresh: true);
         r.ToTurn(0);
         r.PlayAllStrokes();
-        r.T.Run(1.1f);
-        r.T.Tap("NextButton");
+        r.Run(1.1f);
+        r.Tap("NextButton");
         r.OpenList();
-        Assert.Empty(r.T.App.Resources.Missing);
+        Assert.Empty(r.App.Resources.Missing);
     }
 }

@@ -6,7 +6,7 @@ namespace Tinkerloo.Game.Tests.Drum;
 public class DrumSpeechTests
 {
     private static List<AudioEvent> Said(DrumRig r, double since)
-        => r.T.App.Audio.Played.Where(e => e.Time >= since && e.Source == Speech.VoiceName && e.Kind != "stop").ToList();
+        => r.App.Audio.Played.Where(e => e.Time >= since && e.Source == Speech.VoiceName && e.Kind != "stop").ToList();
 
     [Fact]
     public void In_Spanish_the_drum_says_listen_as_the_demonstration_starts_your_turn_as_the_turn_comes_and_praises_the_end()
@@ -15,14 +15,14 @@ public class DrumSpeechTests
         var ls = DrumUltis.GetSongByID(0)!;
         double t0 = r.Now;
         r.M.ActionPlayLesson(ls);
-        r.T.Step();
+        r.Step();
         var listen = Assert.Single(Said(r, t0));
         Assert.Equal("listen", listen.Clip);
-        Assert.Equal("es", r.T.App.Voices.Folder);
+        Assert.Equal("es", r.App.Voices.Folder);
         r.WaitForTurn(ls);
         Assert.Equal(["listen", "turn"], Said(r, t0).Select(e => e.Clip));
         foreach (var d in ls.arrDataST.Where(d => d.DRUMID != 0)) r.Strike(d.DRUMID);
-        r.T.Run(2.5f);
+        r.Run(2.5f);
         Assert.Equal(["listen", "turn", "praise"], Said(r, t0).Select(e => e.Clip));
     }
 
@@ -30,9 +30,9 @@ public class DrumSpeechTests
     public void The_help_bubble_is_said_in_Hindi_though_it_shows_English()
     {
         using var r = DrumRig.Open(lang: "hi", help: true);
-        Assert.Equal(DrumHelp.MessageFor(0), r.T.App.FindObjectOfType<DrumHelp>()!.txtMSG!.text);
-        Assert.Contains(r.T.App.Audio.Played, e => e.Source == Speech.VoiceName && e.Clip == "help");
-        Assert.Equal("hi", r.T.App.Voices.Folder);
+        Assert.Equal(DrumHelp.MessageFor(0), r.App.FindObjectOfType<DrumHelp>()!.txtMSG!.text);
+        Assert.Contains(r.App.Audio.Played, e => e.Source == Speech.VoiceName && e.Clip == "help");
+        Assert.Equal("hi", r.App.Voices.Folder);
     }
 
     [Fact]
@@ -40,9 +40,9 @@ public class DrumSpeechTests
     {
         using var r = DrumRig.Open(lang: "es");
         using var log = Log.Capture();
-        Assert.Null(r.T.App.Voices.Clip("no_such_cue"));
-        Assert.Null(r.T.App.Voices.Clip("no_such_cue"));
+        Assert.Null(r.App.Voices.Clip("no_such_cue"));
+        Assert.Null(r.App.Voices.Clip("no_such_cue"));
         Assert.Equal(1, log.Count("es/no_such_cue"));
-        Assert.NotNull(r.T.App.Voices.Clip("listen"));
+        Assert.NotNull(r.App.Voices.Clip("listen"));
     }
 }

@@ -22,24 +22,24 @@ public sealed class JigsawPlayTests
         r.SolveAll();
         Assert.Equal("12/12", m.scoreText.text);
         Assert.All(m.puzzlePieces, p => Assert.True(p.isPlaced));
-        Assert.Equal(12, r.T.Started().Count(s => s == "dung"));
+        Assert.Equal(12, r.Started().Count(s => s == "dung"));
         // Every piece sits where its slot is: the picture is whole again.
         Assert.All(m.puzzlePieces, p => Assert.True(Vector3.Distance(r.SlotOf(p).transform.position, p.transform.position) < 0.01f));
 
         double done = r.App.Clock.Time;
-        r.T.Run(0.4f);
+        r.Run(0.4f);
         Assert.False(m.finishUI!.activeSelf);
-        r.T.Run(0.2f);
+        r.Run(0.2f);
         Assert.True(m.finishUI.activeSelf);
         Assert.Equal("x5", m.imgThumbfn!.sprite!.name);
         Assert.NotEmpty(r.App.FindObjectsOfType<ParticleEffect>());
-        r.T.Run(2.0f);
+        r.Run(2.0f);
         Assert.Equal(new[] { true, false, false }, m.arrStart.Select(s => Lit(s!)));
-        r.T.Run(0.5f);
+        r.Run(0.5f);
         Assert.Equal(new[] { true, true, false }, m.arrStart.Select(s => Lit(s!)));
-        r.T.Run(0.5f);
+        r.Run(0.5f);
         Assert.All(m.arrStart, s => Assert.True(Lit(s!)));
-        Assert.Equal(new[] { "s1", "s2", "s3" }, r.T.Started(done).Where(s => s.StartsWith('s') && s.Length == 2));
+        Assert.Equal(new[] { "s1", "s2", "s3" }, r.Started(done).Where(s => s.StartsWith('s') && s.Length == 2));
     }
 
     [Theory]
@@ -55,11 +55,11 @@ public sealed class JigsawPlayTests
         double t0 = r.App.Clock.Time;
         r.Drag(piece.gameObject, to);
         Assert.Equal(placed, piece.isPlaced);
-        Assert.Equal(placed ? "dung" : "sai", r.T.Started(t0).Last(s => s is "dung" or "sai"));
+        Assert.Equal(placed ? "dung" : "sai", r.Started(t0).Last(s => s is "dung" or "sai"));
         if (placed) Assert.Equal(r.Slot(0).transform, piece.transform.parent);
         else
         {
-            r.T.Run(0.6f); // the shake ends where it started
+            r.Run(0.6f); // the shake ends where it started
             Assert.Equal(start, piece.transform.position);
             Assert.Equal("0/12", r.Jigsaw.scoreText!.text);
         }
@@ -76,7 +76,7 @@ public sealed class JigsawPlayTests
         Assert.False(piece.isPlaced);
         Assert.False(r.Slot(1).GetComponent<DropZone>()!.isOccupied);
 
-        r.T.Run(0.6f);
+        r.Run(0.6f);
         r.DropOnSlot(piece);
         Assert.True(piece.isPlaced);
         var at = piece.transform.position;
@@ -97,9 +97,9 @@ public sealed class JigsawPlayTests
         r.Drag(piece.gameObject, new Vector2(-800, -400));
         Assert.Equal(held, piece.transform.position);
         // The first finger leaves the window far to the right and lets go there.
-        r.App.Input.Move(a, new Vector2(5000, 3000)); r.T.Step();
-        r.App.Input.Up(a, new Vector2(5000, 3000)); r.T.Step();
-        r.T.Run(0.6f);
+        r.Move(a, new Vector2(5000, 3000));
+        r.Lift(a, new Vector2(5000, 3000));
+        r.Run(0.6f);
         Assert.Equal(start, piece.transform.position);
         Assert.Equal(1f, piece.canvasGroup!.alpha);
         Assert.True(piece.canvasGroup.blocksRaycasts);
@@ -110,35 +110,35 @@ public sealed class JigsawPlayTests
     {
         using var r = new PuzzleRig("PlayPuzzle", "x7");
         var help = r.Jigsaw.helpUI!;
-        r.T.Run(2.3f); // 2.8 s since the screen started
+        r.Run(2.3f); // 2.8 s since the screen started
         Assert.False(help.gameObject.activeSelf);
-        r.T.Run(0.4f);
+        r.Run(0.4f);
         Assert.True(help.gameObject.activeSelf && help.isMoving);
         Assert.Equal(r.SlotOf(r.Active()!).transform.position, help.xpos2);
-        r.T.Run(2.1f); // the hand has arrived and waits out its pause
+        r.Run(2.1f); // the hand has arrived and waits out its pause
         Assert.False(help.helpHand!.activeSelf);
-        r.T.Run(0.6f); // and starts over from the piece
+        r.Run(0.6f); // and starts over from the piece
         Assert.True(help.helpHand.activeSelf);
 
         // A wrong drop: the hand goes, and comes back 8 s later, to the same piece's slot.
         r.Drag(r.Active()!.gameObject, new Vector2(0, -300));
         Assert.False(help.gameObject.activeSelf);
         Assert.True(r.Jigsaw.disableHelp);
-        r.T.Run(7.8f);
+        r.Run(7.8f);
         Assert.False(help.gameObject.activeSelf);
-        r.T.Run(0.3f);
+        r.Run(0.3f);
         Assert.True(help.gameObject.activeSelf && help.helpHand.activeSelf);
         Assert.Equal(r.SlotOf(r.Active()!).transform.position, help.xpos2);
 
         // Progress puts it off again: a right drop, then a piece held for longer than the wait.
         r.DropOnSlot(r.Active()!);
         Assert.False(help.gameObject.activeSelf);
-        r.T.Run(5f);
+        r.Run(5f);
         int held = r.Drag(r.Active()!.gameObject, new Vector2(0, 0), release: false);
-        r.T.Run(9f);
+        r.Run(9f);
         Assert.False(help.gameObject.activeSelf);
-        r.App.Input.Up(held, new Vector2(0, 0)); r.T.Step();
-        r.T.Run(8.1f);
+        r.Lift(held, new Vector2(0, 0));
+        r.Run(8.1f);
         Assert.True(help.gameObject.activeSelf);
         Assert.Equal(r.SlotOf(r.Active()!).transform.position, help.xpos2);
     }
@@ -150,24 +150,25 @@ public sealed class JigsawPlayTests
         var piece = r.Show(5);
         var slot = r.Slot(5).GetComponent<DropZone>()!;
         var other = r.Slot(6).GetComponent<DropZone>()!;
-        r.Drag(piece.gameObject, slot.transform.WorldCenter + new Vector2(20, 0), release: false, pointer: 3);
+        r.Drag(piece.gameObject, slot.transform.WorldCenter + new Vector2(20, 0), release: false, finger: 3);
         Assert.Equal(slot.highlightColor, slot.image!.color);
         Assert.Equal(other.normalColor, other.image!.color);
-        r.App.Input.Move(3, new Vector2(0, -420)); r.T.Step(2);
+        r.Move(3, new Vector2(0, -420));
+        r.Step();
         Assert.Equal(slot.normalColor, slot.image.color);
-        r.App.Input.Up(3, new Vector2(0, -420)); r.T.Step();
+        r.Lift(3, new Vector2(0, -420));
 
-        r.T.Tap("HintButton");
+        r.Tap("HintButton");
         var first = slot.image;
-        r.T.Run(0.5f);
+        r.Run(0.5f);
         Assert.True(Near(PuzzleGameManager.HintYellow, first.color));
         Assert.Equal(Color.White, r.Slot(0).GetComponent<Image>()!.color);
-        r.T.Run(0.46f);
+        r.Run(0.46f);
         Assert.True(Near(Color.White, first.color));
-        r.T.Run(0.52f);
+        r.Run(0.52f);
         Assert.True(Near(PuzzleGameManager.HintYellow, first.color)); // the second of three blinks
-        r.T.Tap("HintButton"); // again, half lit
-        r.T.Run(3.2f);
+        r.Tap("HintButton"); // again, half lit
+        r.Run(3.2f);
         Assert.Equal(Color.White, first.color);
     }
 
@@ -178,7 +179,7 @@ public sealed class JigsawPlayTests
         r.DropOnSlot(r.Active()!);
         r.DropOnSlot(r.Active()!);
         Assert.Equal("2/12", r.Jigsaw.scoreText!.text);
-        r.T.Tap("ResetButton");
+        r.Tap("ResetButton");
         Assert.Equal("0/12", r.Jigsaw.scoreText.text);
         Assert.All(r.Jigsaw.dropZones, z => Assert.False(z.isOccupied));
         Assert.All(r.Jigsaw.puzzlePieces, p => Assert.False(p.isPlaced));
@@ -187,16 +188,16 @@ public sealed class JigsawPlayTests
         r.SolveAll();
         Assert.Equal("12/12", r.Jigsaw.scoreText.text);
         // A reset while the finish is on its way keeps the panel away.
-        r.T.Run(0.2f);
-        r.T.Tap("ResetButton");
-        r.T.Run(3f);
+        r.Run(0.2f);
+        r.Tap("ResetButton");
+        r.Run(3f);
         Assert.False(r.Jigsaw.finishUI!.activeSelf);
         Assert.Equal("0/12", r.Jigsaw.scoreText.text);
         // Once the panel is up it covers the hint and reset buttons: a tap there leaves it.
         r.SolveAll();
-        r.T.Run(3f);
+        r.Run(3f);
         Assert.True(r.Jigsaw.finishUI.activeSelf);
-        r.T.Tap("ResetButton");
+        r.Tap("ResetButton");
         Assert.True(r.Jigsaw.finishUI.activeSelf);
         Assert.Equal("12/12", r.Jigsaw.scoreText.text);
     }
@@ -209,9 +210,9 @@ public sealed class JigsawPlayTests
         Assert.Contains("Không thể load ảnh x1 từ Resources.nothing_here", log.Lines);
         Assert.Null(r.Jigsaw.activePiece);
         Assert.Equal("", r.Jigsaw.scoreText!.text);
-        r.T.Tap("BackButton");
-        r.T.Run(1f);
-        Assert.Equal("HomePuzzle", r.T.Scene);
+        r.Tap("BackButton");
+        r.Run(1f);
+        Assert.Equal("HomePuzzle", r.Scene);
     }
 
     [Theory]
@@ -227,15 +228,15 @@ public sealed class JigsawPlayTests
         Assert.Equal("x7", PuzzleUtil.nameIMG);
         Assert.Equal("x7", r.Jigsaw.spIMG!.name);
         r.Jigsaw.TestGameFNUI();
-        r.T.Run(3.6f);
-        r.T.Tap("RandomButton");
-        r.T.Run(1f);
-        Assert.Equal("PlayPuzzle", r.T.Scene);
+        r.Run(3.6f);
+        r.Tap("RandomButton");
+        r.Run(1f);
+        Assert.Equal("PlayPuzzle", r.Scene);
         Assert.Contains(PuzzleUtil.nameIMG, JigsawScenes.Pictures);
-        r.T.Run(1f);
+        r.Run(1f);
         r.App.FindObjectOfType<PuzzleGameManager>()!.ActionSelectButtonByID(3);
-        r.T.Run(1f);
-        Assert.Equal("HomePuzzle", r.T.Scene);
+        r.Run(1f);
+        Assert.Equal("HomePuzzle", r.Scene);
     }
 
     [Fact]
@@ -250,7 +251,7 @@ public sealed class JigsawPlayTests
         {
             PuzzleUtil.nameIMG = JigsawScenes.Pictures[i % JigsawScenes.Pictures.Length];
             r.T.Load("PlayPuzzle");
-            r.T.Step(3);
+            r.Step(3);
             Assert.Equal(12, r.App.Scope.Count);
         }
         Assert.Equal(50 * 12, released.Count);

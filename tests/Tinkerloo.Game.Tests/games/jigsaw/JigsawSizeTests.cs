@@ -13,11 +13,11 @@ public sealed class JigsawSizeTests
     public void A_size_chosen_on_the_home_is_kept_and_its_puzzle_cuts_plays_and_finishes(int columns, int rows)
     {
         using var t = new TestApp();
-        PlayerPrefs.SetInt(JigsawSize.KEY_BIG, 1);
+        PlayerPrefs.SetInt(SettingsKeys.BigJigsaw, 1);
         t.Load("HomePuzzle");
         t.Run(0.5f);
         t.Tap(JigsawSizePicker.CardName(columns, rows));
-        Assert.Equal(columns * rows, PlayerPrefs.GetInt(JigsawSize.KEY));
+        Assert.Equal(columns * rows, PlayerPrefs.GetInt(SettingsKeys.JigsawPieces));
         Assert.Equal("puzzle/size_" + columns + "x" + rows + "_on", t.Get(JigsawSizePicker.CardName(columns, rows)).GetComponent<Image>()!.sprite!.name);
         t.Tap("x5");
         t.Run(1f);
@@ -34,7 +34,7 @@ public sealed class JigsawSizeTests
         Assert.Equal(JigsawBoard.Width / columns * r.Board.localScale.X, (c1 - c0).X, 0.5f);
         r.SolveAll();
         Assert.Equal($"{n}/{n}", m.scoreText.text);
-        r.T.Run(3.6f);
+        r.Run(3.6f);
         Assert.True(m.finishUI!.activeSelf);
 
         // The next visit opens at the chosen size.
@@ -52,7 +52,7 @@ public sealed class JigsawSizeTests
         Assert.Null(t.Find(JigsawSizePicker.CardName(5, 4)));
         Assert.NotNull(t.Find(JigsawSizePicker.CardName(2, 2)));
         // A stored size that is no longer offered falls back to the default.
-        PlayerPrefs.SetInt(JigsawSize.KEY, 20);
+        PlayerPrefs.SetInt(SettingsKeys.JigsawPieces, 20);
         Assert.Equal((4, 3), JigsawSize.Current);
         JigsawSize.BigAllowed = true;
         Assert.Equal((5, 4), JigsawSize.Current);

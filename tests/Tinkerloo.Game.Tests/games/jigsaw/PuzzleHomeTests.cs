@@ -95,8 +95,8 @@ public sealed class PuzzleHomeTests
     public void The_jigsaw_board_takes_the_height_and_nothing_on_screen_meets_it(float w, float h, DeviceType device, int pieces)
     {
         using var t = new TestApp(width: w, height: h);
-        PlayerPrefs.SetInt(JigsawSize.KEY_BIG, 1);
-        PlayerPrefs.SetInt(JigsawSize.KEY, pieces);
+        PlayerPrefs.SetInt(SettingsKeys.BigJigsaw, 1);
+        PlayerPrefs.SetInt(SettingsKeys.JigsawPieces, pieces);
         t.Load("PlayPuzzle");
         t.Run(0.5f); // past the banner strip's reservation
         Assert.Equal(device, KivoCanvasManager.INS!.myDevice);

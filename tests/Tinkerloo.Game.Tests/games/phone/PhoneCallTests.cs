@@ -47,7 +47,7 @@ public sealed class PhoneCallTests
         Assert.True(avatar.gameObject.activeInHierarchy);
         Assert.Same(p.Call.arrAvatar[id], avatar.sprite);
         Assert.Equal((float)avatar.sprite!.Width, avatar.transform.sizeDelta.X);
-        Assert.Equal(BabyPhoneScene.Animals[id].Name, p.T.Get("CallerName").GetComponent<Text>()!.text);
+        Assert.Equal(BabyPhoneScene.Animals[id].Name, p.Get("CallerName").GetComponent<Text>()!.text);
 
         p.RunUntil(at + 2 - F);
         Assert.Null(p.Call.atObjCall);
@@ -56,7 +56,7 @@ public sealed class PhoneCallTests
         Assert.True(p.Shown("CallView") && p.Shown("HangupButton") && !p.Shown("ConnectView"));
         var animal = p.Call.atObjCall!;
         Assert.Equal("Call_" + BabyPhoneScene.Animals[id].Id, animal.name);
-        Assert.Same(p.T.Get("AnimalSpot").transform, animal.transform.parent);
+        Assert.Same(p.Get("AnimalSpot").transform, animal.transform.parent);
         var animator = animal.GetComponent<Animator>()!;
         p.Step();
         Assert.Equal("Idle", animator.CurrentState);
@@ -109,12 +109,12 @@ public sealed class PhoneCallTests
         double at = p.Now;
         p.Tap("Contact_" + id);
         Assert.Contains("calling", p.Started(at));
-        Assert.Equal(BabyPhoneScene.Animals[index].Name, p.T.Get("CallerName").GetComponent<Text>()!.text);
+        Assert.Equal(BabyPhoneScene.Animals[index].Name, p.Get("CallerName").GetComponent<Text>()!.text);
         p.Run(2.1f);
         Assert.Equal("Call_" + id, p.Call.atObjCall!.name);
         // While the call shows, the faces are covered: a tap there does not start another call.
         double during = p.Now;
-        p.T.TapAt(p.T.Get("Screen").transform.WorldCenter + new Vector2(0, 80));
+        p.TapAt(p.Get("Screen").transform.WorldCenter + new Vector2(0, 80));
         Assert.DoesNotContain("calling", p.Started(during));
         p.Tap("HangupButton");
         p.Run(1.5f);

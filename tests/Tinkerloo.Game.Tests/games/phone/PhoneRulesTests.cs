@@ -25,13 +25,10 @@ public sealed class PhoneRulesTests
     public void A_tap_near_a_keys_edge_sounds_it(float inside)
     {
         using var p = new PhoneRig();
-        var key = p.T.Get("Key5").transform;
+        var key = p.Get("Key5").transform;
         var edge = Vector2.Transform(new Vector2(key.rect.XMax - inside, key.rect.Center.Y), key.WorldMatrix);
         double before = p.Now;
-        p.App.Input.Down(0, edge);
-        p.Step();
-        p.App.Input.Up(0, edge);
-        p.Step();
+        p.TapAt(edge);
         Assert.Contains("n5", p.StartedAfter(before).Select(n => n.Split('/')[^1]));
     }
 
@@ -199,16 +196,16 @@ public sealed class PhoneRulesTests
     public void Leaving_mid_call_goes_home_through_the_fade_and_stops_every_sound_of_the_call(float after)
     {
         // Home music switched off, so anything still heard at home comes from the phone.
-        using var p = new PhoneRig(preset: t => t.App.Settings.SetInt(HomeMNG.KEY_MUSIC, 10));
+        using var p = new PhoneRig(preset: t => t.App.Settings.SetInt(SettingsKeys.Music, 10));
         p.Tap("Key3");
         p.Tap("CallButton");
         p.Run(after);
         Assert.True(p.Heard >= 1);
         p.Tap("BackButton");
-        Assert.Equal(BabyPhoneScene.SceneName, p.T.Scene);
-        Assert.NotNull(p.T.Find("Transition/Cover"));
+        Assert.Equal(BabyPhoneScene.SceneName, p.Scene);
+        Assert.NotNull(p.Find("Transition/Cover"));
         p.Run(0.25f);
-        Assert.Equal("HomeUI", p.T.Scene);
+        Assert.Equal("HomeUI", p.Scene);
         Assert.Equal(new[] { BabyPhoneScene.SceneName, "HomeUI" }, p.App.Scenes.History);
         p.Step();
         Assert.Equal(0, p.Heard);
@@ -238,10 +235,10 @@ public sealed class PhoneRulesTests
             ads.Manager.TIME_DL = -1;
             ads.Manager.last_time = -10;
         });
-        var phone = p.T.Get("Phone").transform;
+        var phone = p.Get("Phone").transform;
         Assert.Equal(phonePos, phone.localPosition);
         Assert.Equal(phoneScale, phone.localScale);
-        Assert.Equal(bgScale, p.T.Get("Background").transform.localScale);
+        Assert.Equal(bgScale, p.Get("Background").transform.localScale);
         Assert.Equal(0, ads!.Manager.solanHT);
         // The scene starts on its first frame; the call comes on the first frame 0.2 s after that.
         Assert.InRange(ads.Manager.last_time, 0.2 + TestApp.Frame - 1e-6, 0.2 + 2 * TestApp.Frame + 1e-6);

@@ -28,9 +28,8 @@ public class PhoneSpeechTests
         p.Music.Stop();
         p.Run(0.2f);
         double t = p.Now;
-        var tap = p.T.Get("Key5").transform.WorldCenter;
-        p.App.Input.Down(0, tap);
-        p.Step();
+        var tap = p.Get("Key5").transform.WorldCenter;
+        p.Press(0, tap);
         p.App.Input.Up(0, tap);
         var heard = p.Listen(1.5f);
         Assert.Contains("n5", p.StartedAfter(t));

@@ -90,12 +90,12 @@ public sealed class PianoFreePlayTests
                 var p = Vector2.Lerp(left, right, (float)rand.NextDouble()) + new Vector2(0, (float)rand.NextDouble() * 300 - 150);
                 r.App.Input.Move(f, p);
             }
-            r.T.Step();
+            r.Step();
         }
         // One finger slides off the window, the rest lift where they are.
         r.Lift(0, new Vector2(5000, 5000));
         for (int f = 1; f < 10; f++) r.App.Input.Up(f, r.At(f));
-        r.T.Step();
+        r.Step();
         Assert.All(Enumerable.Range(0, Keys), id => Assert.False(r.Key(id).isLockPlay || r.Down(id), $"key {id} stuck"));
         Assert.True(r.Notes(0).Count > 10);
     }
@@ -108,11 +108,11 @@ public sealed class PianoFreePlayTests
         r.Tap(0);
         Assert.All(fx, e => Assert.True(e!.IsAlive()));
         foreach (var e in fx) e!.Clear();
-        r.T.Run(0.5f);
+        r.Run(0.5f);
         r.Tap(2);
         Assert.All(fx, e => Assert.False(e!.IsAlive()));
         Assert.True(r.Key(2).effectsys!.IsAlive(), "the key's own sparkle plays every time");
-        r.T.Run(0.4f);
+        r.Run(0.4f);
         r.Tap(4);
         Assert.All(fx, e => Assert.True(e!.IsAlive()));
     }
@@ -128,7 +128,7 @@ public sealed class PianoFreePlayTests
         Assert.True(r.Ctrl.ani_running);
         for (int i = 1; i < 6; i++) r.Tap(i);
         Assert.Same(dance, state.Current);
-        r.T.Run(dance.Duration);
+        r.Run(dance.Duration);
         Assert.False(r.Ctrl.ani_running);
         Assert.Equal("idle", state.Current!.Animation);
         r.Tap(7);
@@ -145,7 +145,7 @@ public sealed class PianoFreePlayTests
         {
             r.Tap(i % Keys);
             seen.Add(r.Ctrl.spineAnimationState!.Current!.Animation);
-            r.T.Run(1.2f);
+            r.Run(1.2f);
         }
         Assert.Equal(["action_1", "action_2", "action_3", "action_4"], seen.Order());
     }
@@ -159,7 +159,7 @@ public sealed class PianoFreePlayTests
         Assert.Equal([true, false, false, false], chars.Select(c => c!.activeSelf));
         for (int i = 0; i < 4; i++)
         {
-            r.T.Tap("Instrument" + i);
+            r.Tap("Instrument" + i);
             double t0 = r.Now;
             r.Tap(9);
             Assert.Equal("piano/" + PianoScenes.Instruments[i] + "_69", r.App.Audio.Played.Last(e => e.Kind == "oneshot").Clip);
@@ -176,7 +176,7 @@ public sealed class PianoFreePlayTests
         var before = r.Ctrl.activeMusic;
         r.Tap(3);
         Assert.True(r.Ctrl.ani_running);
-        r.T.Tap("Instrument0");
+        r.Tap("Instrument0");
         Assert.True(before!.IsDestroyed);
         Assert.NotSame(before, r.Ctrl.activeMusic);
         Assert.True(r.Ctrl.arrAnimationLoad[0]!.activeSelf);
@@ -194,7 +194,7 @@ public sealed class PianoFreePlayTests
         r.Tap(0);
         r.Tap(5);
         Assert.Empty(r.Notes(t0));
-        r.T.Run(1f);
+        r.Run(1f);
         r.Tap(5);
         Assert.Equal([65], r.Notes(t0));
     }
@@ -206,23 +206,23 @@ public sealed class PianoFreePlayTests
     {
         using var r = PianoRig.FreePlay();
         double t0 = r.Now;
-        r.T.Tap(button);
-        r.T.Tap(button);
-        Assert.Equal("PianoPlay", r.T.Scene);
-        r.T.Run(0.4f);
-        Assert.Equal(scene, r.T.Scene);
-        Assert.Single(r.T.Started(t0), "fitsound");
+        r.Tap(button);
+        r.Tap(button);
+        Assert.Equal("PianoPlay", r.Scene);
+        r.Run(0.4f);
+        Assert.Equal(scene, r.Scene);
+        Assert.Single(r.Started(t0), "fitsound");
     }
 
     [Fact]
     public void The_drum_kits_back_button_returns_to_free_play()
     {
         using var r = PianoRig.FreePlay();
-        r.T.Tap("DrumButton");
-        r.T.Run(1.5f);
-        r.T.Tap("BackButton");
-        r.T.Run(0.6f);
-        Assert.Equal("PianoPlay", r.T.Scene);
+        r.Tap("DrumButton");
+        r.Run(1.5f);
+        r.Tap("BackButton");
+        r.Run(0.6f);
+        Assert.Equal("PianoPlay", r.Scene);
         Assert.Equal(PlayMode.FREEPLAY, Ultils.playMode);
     }
 }

@@ -10,7 +10,7 @@ public sealed class PianoSongPlayTests
     /// <summary>Runs until the self-play has handed over to the child (or <paramref name="limit"/> seconds).</summary>
     private static void UntilChildsTurn(PianoRig r, float limit = 60)
     {
-        for (int i = 0; i < limit * 60 && !(r.Music.stopUD && !r.Key(0).LockUserPlay); i++) r.T.Step();
+        for (int i = 0; i < limit * 60 && !(r.Music.stopUD && !r.Key(0).LockUserPlay); i++) r.Step();
     }
 
     [Fact]
@@ -20,7 +20,7 @@ public sealed class PianoSongPlayTests
         var song = Ultils.LoadSongDataV2("twinkle_twinkle")!;
         Assert.Equal("Twinkle, Twinkle, Little Star", r.Music.txtTenBH!.text);
         Assert.True(r.Key(3).LockUserPlay, "keys are locked while the piano waits to play");
-        while (r.Music.stopUD) r.T.Step();
+        while (r.Music.stopUD) r.Step();
         double start = r.Now;
         UntilChildsTurn(r);
         var played = r.TimedNotes(start);
@@ -87,11 +87,11 @@ public sealed class PianoSongPlayTests
         Assert.False(r.Music.imgBtPlay!.gameObject.activeSelf);
         Assert.False(r.Music.hubHelp!.hubview!.activeSelf);
         Assert.True(r.Key(4).LockUserPlay);
-        Assert.Contains("finish", r.T.Started(t0));
-        r.T.Run(1.9f);
-        Assert.Equal("Music", r.T.Scene);
-        r.T.Run(0.4f);
-        Assert.Equal("PianoMSList", r.T.Scene);
+        Assert.Contains("finish", r.Started(t0));
+        r.Run(1.9f);
+        Assert.Equal("Music", r.Scene);
+        r.Run(0.4f);
+        Assert.Equal("PianoMSList", r.Scene);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class PianoSongPlayTests
         using var r = PianoRig.Song("twinkle_twinkle", settle: 3f);
         Assert.True(r.Music.isPlaying());
         Assert.Same(r.Music.arrSP[1], r.Music.imgBtPlay!.sprite);
-        r.T.Tap("PlayButton");
+        r.Tap("PlayButton");
         Assert.False(r.Music.isPlaying());
         Assert.Equal(0, r.Music.id);
         Assert.False(r.Key(0).LockUserPlay);
@@ -108,7 +108,7 @@ public sealed class PianoSongPlayTests
         Assert.True(r.Music.hubHelp!.hubview!.activeSelf);
         Assert.Equal(r.Key(0).transform.localPosition.X, r.Music.hubHelp.hubview.transform.localPosition.X, 2);
         double t0 = r.Now;
-        r.T.Run(2f);
+        r.Run(2f);
         Assert.Empty(r.Notes(t0));
     }
 
@@ -120,7 +120,7 @@ public sealed class PianoSongPlayTests
         r.Tap(0);
         Assert.Equal(1, r.Music.id);
         double t0 = r.Now;
-        r.T.Tap("PlayButton");
+        r.Tap("PlayButton");
         Assert.True(r.Music.isPlaying());
         Assert.True(r.Key(0).LockUserPlay);
         Assert.Same(r.Music.arrSP[1], r.Music.imgBtPlay!.sprite);
@@ -152,8 +152,8 @@ public sealed class PianoSongPlayTests
         using var r = PianoRig.Song(key, notes, settle: 2f);
         Assert.False(r.Music.isPlaying());
         Assert.Equal("", r.Music.txtTenBH!.text);
-        r.T.Tap("PlayButton");
-        r.T.Run(1f);
+        r.Tap("PlayButton");
+        r.Run(1f);
         Assert.False(r.Music.isPlaying());
         double t0 = r.Now;
         r.Tap(3);

@@ -19,18 +19,18 @@ public sealed class PicturePuzzleTests
         double t0 = r.App.Clock.Time;
         r.SolveAll();
         Assert.Equal("12/12", m.scoreText.text);
-        var started = r.T.Started(t0);
+        var started = r.Started(t0);
         Assert.Equal(12, started.Count(s => s == "dung"));
         Assert.Equal(12, started.Count(s => s == "shell/click")); // the manager's own success sound too
 
         var s0 = m.imgMainview!.transform.localScale;
-        r.T.Run(0.55f);
+        r.Run(0.55f);
         Assert.Empty(r.App.FindObjectsOfType<DropPzlZone>());
         Assert.Equal(Color.White, m.imgMainview.color);
-        r.T.Run(0.2f);
+        r.Run(0.2f);
         Assert.True(m.imgMainview.transform.localScale.X > s0.X * 1.02f);
-        Assert.Contains("rrx", r.T.Started(t0));
-        r.T.Run(4.5f);
+        Assert.Contains("rrx", r.Started(t0));
+        r.Run(4.5f);
         Assert.True(m.finishUI!.activeSelf);
         Assert.Equal(s0, m.imgMainview.transform.localScale);
         Assert.All(m.arrStart, s => Assert.Equal("puzzle/star_on", s!.sprite!.name));
@@ -56,9 +56,9 @@ public sealed class PicturePuzzleTests
         using var r = new PuzzleRig("Puzzle2", "ListLevel/spsheet_99", fresh: true);
         Assert.Contains(log.Lines, l => l.Contains("ListLevel/spsheet_99"));
         Assert.Null(r.Picture.activePiece);
-        r.T.Tap("BackButton");
-        r.T.Run(1f);
-        Assert.Equal("HomePZ2", r.T.Scene);
+        r.Tap("BackButton");
+        r.Run(1f);
+        Assert.Equal("HomePZ2", r.Scene);
     }
 
     [Fact]
@@ -66,7 +66,7 @@ public sealed class PicturePuzzleTests
     {
         using var r = new PuzzleRig("Puzzle2", "ListLevel/spsheet_2");
         r.SolveAll();
-        r.T.Run(5f);
+        r.Run(5f);
         Assert.True(r.Picture.finishUI!.activeSelf);
         r.Picture.ResetGame();
         Assert.False(r.Picture.celebrationPanel!.activeSelf);

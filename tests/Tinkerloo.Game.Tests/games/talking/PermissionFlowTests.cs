@@ -24,7 +24,7 @@ public sealed class PermissionFlowTests
     {
         r.Tap(name);
         r.Run(0.8); // the fade out, the load, and the new scene's white cover
-        return r.T.Scene;
+        return r.Scene;
     }
 
     [Fact]
@@ -32,13 +32,13 @@ public sealed class PermissionFlowTests
     {
         using var r = Home(granted: null);
         Assert.Equal(AskMessage.SceneName, TapAndSettle(r, "TalkButton"));
-        Assert.Equal(AskMessage.MessageFor(10), r.T.Get("Message").GetComponent<Text>()!.text);
+        Assert.Equal(AskMessage.MessageFor(10), r.Get("Message").GetComponent<Text>()!.text);
         r.Tap("AllowButton");
         Assert.True(PermissionDialog.IsOpen(r.App));
         r.Tap(PermissionDialog.AllowName);
         Assert.False(PermissionDialog.IsOpen(r.App));
         double allowed = r.Now;
-        Assert.True(r.RunUntil(() => r.T.Scene == UITalkingCtrl.SceneName, 1.3));
+        Assert.True(r.RunUntil(() => r.Scene == UITalkingCtrl.SceneName, 1.3));
         Assert.InRange(r.Now - allowed, 0, 1.25); // the next one-second check, then the fade
         Assert.Equal(100, PlayerPrefs.GetInt(MicPermissionHelper.SKEY, 0));
         r.Run(0.5);
@@ -55,7 +55,7 @@ public sealed class PermissionFlowTests
         r.Tap(PermissionDialog.DenyName);
         Assert.Equal(1, r.App.Platform.Refusals(Mic));
         r.Run(2);
-        Assert.Equal(AskMessage.SceneName, r.T.Scene);
+        Assert.Equal(AskMessage.SceneName, r.Scene);
         Assert.Equal(ViewMSGCtrl.SceneName, TapAndSettle(r, "AllowButton"));
         Assert.False(PermissionDialog.IsOpen(r.App));
         Assert.Equal("lon_buon", r.App.FindObjectOfType<ViewMSGCtrl>()!.lonAni!.CurrentState);
@@ -78,17 +78,17 @@ public sealed class PermissionFlowTests
     {
         using var r = Home(granted: false, opened: true);
         Assert.Equal(ViewMSGCtrl.SceneName, TapAndSettle(r, "TalkButton"));
-        Assert.Equal(ViewMSGCtrl.MessageFor(10), r.T.Get("Message").GetComponent<Text>()!.text);
+        Assert.Equal(ViewMSGCtrl.MessageFor(10), r.Get("Message").GetComponent<Text>()!.text);
         r.Tap("OpenSettingButton");
         Assert.True(AppSettingsScreen.IsOpen(r.App));
         Assert.Equal(0, AndroidJavaObject.Alive);
         r.Run(3);
-        Assert.Equal(ViewMSGCtrl.SceneName, r.T.Scene);
+        Assert.Equal(ViewMSGCtrl.SceneName, r.Scene);
         r.Tap(AppSettingsScreen.SwitchName(Mic));
         Assert.True(r.App.Platform.IsGranted(Mic));
         double on = r.Now;
         r.Tap(AppSettingsScreen.BackButtonName);
-        Assert.True(r.RunUntil(() => r.T.Scene == UITalkingCtrl.SceneName, 1.3));
+        Assert.True(r.RunUntil(() => r.Scene == UITalkingCtrl.SceneName, 1.3));
         Assert.InRange(r.Now - on, 0, 1.25);
         // The state lives in system.json: a new run sees it.
         Assert.Contains("\"granted\"", File.ReadAllText(Path.Combine(r.T.DataDir, "system.json")));
@@ -118,8 +118,8 @@ public sealed class PermissionFlowTests
     {
         using var r = Home(granted: true);
         r.Tap("TalkButton");
-        Assert.True(r.RunUntil(() => r.T.Scene == AskMessage.SceneName, 0.5));
-        Assert.True(r.RunUntil(() => r.T.Scene == UITalkingCtrl.SceneName, 0.5));
+        Assert.True(r.RunUntil(() => r.Scene == AskMessage.SceneName, 0.5));
+        Assert.True(r.RunUntil(() => r.Scene == UITalkingCtrl.SceneName, 0.5));
         Assert.Equal(100, PlayerPrefs.GetInt(MicPermissionHelper.SKEY, 0));
     }
 
@@ -136,7 +136,7 @@ public sealed class PermissionFlowTests
         Assert.Contains(log.Lines, l => l.StartsWith(ViewMSGCtrl.SettingsFailedLog + "bridge: no activity", StringComparison.Ordinal));
         Assert.False(AppSettingsScreen.IsOpen(r.App));
         Assert.Equal(0, AndroidJavaObject.Alive);
-        Assert.Equal(ViewMSGCtrl.SceneName, r.T.Scene);
+        Assert.Equal(ViewMSGCtrl.SceneName, r.Scene);
         Assert.Throws<AndroidJavaException>(() => new AndroidJavaClass("android.os.Build"));
     }
 
@@ -149,11 +149,11 @@ public sealed class PermissionFlowTests
         using var r = new TalkingRig(null, width: w, height: h, scene: AskMessage.SceneName);
         r.Step();
         Assert.Equal(device, KivoCanvasManager.INS!.myDevice);
-        Assert.Equal(ask, r.T.Get("Message").transform.localPosition.Y);
+        Assert.Equal(ask, r.Get("Message").transform.localPosition.Y);
         r.App.Platform.SetGranted(Mic, false);
         r.T.Load(ViewMSGCtrl.SceneName);
         r.Step();
-        Assert.Equal(view, r.T.Get("Message").transform.localPosition.Y);
+        Assert.Equal(view, r.Get("Message").transform.localPosition.Y);
     }
 
     [Theory]
@@ -168,10 +168,10 @@ public sealed class PermissionFlowTests
         using var r = new TalkingRig(null, lang: lang, scene: AskMessage.SceneName);
         r.App.Platform.SetGranted(Mic, false);
         r.Step();
-        Assert.Equal(AskMessage.MessageFor(number), r.T.Get("Message").GetComponent<Text>()!.text);
+        Assert.Equal(AskMessage.MessageFor(number), r.Get("Message").GetComponent<Text>()!.text);
         r.T.Load(ViewMSGCtrl.SceneName);
         r.Step();
-        Assert.Equal(ViewMSGCtrl.MessageFor(number), r.T.Get("Message").GetComponent<Text>()!.text);
+        Assert.Equal(ViewMSGCtrl.MessageFor(number), r.Get("Message").GetComponent<Text>()!.text);
         bool englishAsk = number is 9 or 6 or 42, englishView = number is 6 or 42;
         Assert.Equal(englishAsk, AskMessage.MessageFor(number) == AskMessage.MessageFor(10));
         Assert.Equal(englishView, ViewMSGCtrl.MessageFor(number) == ViewMSGCtrl.MessageFor(10));

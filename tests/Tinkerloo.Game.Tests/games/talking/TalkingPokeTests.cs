@@ -13,13 +13,13 @@ public sealed class TalkingPokeTests
         using var r = new TalkingRig(track.Clip());
         r.RunUntil(() => r.Cartoon.isCaptureRunning, 2);
         double t0 = Mic(r).StartedAt;
-        var stage = r.T.Get("Stage").transform;
+        var stage = r.Get("Stage").transform;
 
         // Poked just as the child starts to talk: the giggle plays and, while it does, no take starts.
         r.RunUntil(t0 + said.Start - 0.05);
         double poked = r.Now;
-        r.T.Tap("PokeAnimal");
-        Assert.Contains("talking/pig_giggle", r.T.Started(poked));
+        r.Tap("PokeAnimal");
+        Assert.Contains("talking/pig_giggle", r.Started(poked));
         r.Run(0.1);
         Assert.NotEqual(0f, stage.localRotation);
         r.Run(0.6);
@@ -34,9 +34,9 @@ public sealed class TalkingPokeTests
 
         // A poke during the answer only wiggles: the answer plays on alone.
         double during = r.Now;
-        r.T.Tap("PokeAnimal");
+        r.Tap("PokeAnimal");
         r.Run(0.3);
-        Assert.DoesNotContain("talking/pig_giggle", r.T.Started(during));
+        Assert.DoesNotContain("talking/pig_giggle", r.Started(during));
         Assert.Equal("lon_talk_talk", r.AnimalState);
         Assert.Single(r.Replies);
         Assert.True(r.RunUntil(() => r.Cartoon.isCaptureRunning, 5));

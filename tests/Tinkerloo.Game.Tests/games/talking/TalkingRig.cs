@@ -3,19 +3,14 @@ using Tinkerloo.Engine.SystemScreens;
 
 namespace Tinkerloo.Game.Tests.Talking;
 
-/// <summary>
-/// The talking screen on the manual clock with a WAV-file microphone, its mixer rendered every frame as a sound card
-/// would, so what the animal says can be measured.
-/// </summary>
-public sealed class TalkingRig : IDisposable
+/// <summary>The talking screen on the manual clock with a WAV-file microphone, sounding, so what the animal says can be measured.</summary>
+public sealed class TalkingRig : SceneRig
 {
-    private const int FramesPerStep = 800;
-    private readonly float[] block = new float[FramesPerStep * 2];
     private readonly List<float> heard = new();
 
     public TalkingRig(AudioClip? mic, bool cow = false, string lang = "en", float width = 1920, float height = 1080, IMicrophoneSource? source = null, string scene = "Talking")
+        : base(new TestApp(lang: lang, width: width, height: height), sounding: true)
     {
-        T = new TestApp(lang: lang, width: width, height: height);
         UITalkingCtrl.activeCow = cow;
         App.Platform.SetGranted(MicPermissionHelper.RECORD_AUDIO, true);
         PermissionDialog.Install(App);
@@ -25,44 +20,18 @@ public sealed class TalkingRig : IDisposable
         if (scene != "") T.Load(scene);
     }
 
-    public TestApp T { get; }
-    public App App => T.App;
-    public double Now => App.Clock.Time;
     public TalkingCartoon Cartoon => App.FindObjectOfType<TalkingCartoon>() ?? throw new Xunit.Sdk.XunitException("no TalkingCartoon");
     public UITalkingCtrl Ui => App.FindObjectOfType<UITalkingCtrl>() ?? throw new Xunit.Sdk.XunitException("no UITalkingCtrl");
     public PigAnimationCtrl Animal => Cartoon.animalAnimation ?? throw new Xunit.Sdk.XunitException("no animal");
     public SimpleLipSync Lips => Cartoon.simpleLip ?? throw new Xunit.Sdk.XunitException("no lip-sync");
     public string? AnimalState => Animal.animatorCtrl?.CurrentState;
-    public bool BubbleShown => T.Find("HelpTalk") != null;
+    public bool BubbleShown => Shown("HelpTalk");
 
-    /// <summary>The mixer's output so far (left channel, 48 kHz).</summary>
+    /// <summary>The mixer's output so far (left channel, 48 kHz), a block for every frame since the app started.</summary>
     public IReadOnlyList<float> Heard => heard;
 
     /// <summary>Effect voices started, with the time and the rate they played at.</summary>
     public List<AudioEvent> Replies => App.Audio.Played.Where(e => e.Clip == "EffectedVoice" && e.Kind == "play").ToList();
-
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            T.Step();
-            App.Audio.Mixer.Render(block, FramesPerStep);
-        }
-    }
-
-    public void Run(double seconds) => Step((int)Math.Round(seconds / TestApp.Frame));
-
-    public void RunUntil(double time) { while (Now < time - 1e-6) Step(); }
-
-    /// <summary>Runs until the condition holds; false when it did not within <paramref name="limit"/> seconds.</summary>
-    public bool RunUntil(Func<bool> condition, double limit)
-    {
-        double end = Now + limit;
-        while (!condition()) { if (Now >= end) return false; Step(); }
-        return true;
-    }
-
-    public void Tap(string name) => T.Tap(name);
 
     /// <summary>Game time of a sample of the output: the block rendered after a frame starts at that frame's beginning.</summary>
     public static double TimeOf(int sample) => sample / (double)AudioMixer.SampleRate + TestApp.Frame;
@@ -77,9 +46,9 @@ public sealed class TalkingRig : IDisposable
         return first < 0 ? (double.NaN, double.NaN) : (TimeOf(first), TimeOf(last));
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         App.Audio.Mixer.BlockRendered = null;
-        T.Dispose();
+        base.Dispose();
     }
 }

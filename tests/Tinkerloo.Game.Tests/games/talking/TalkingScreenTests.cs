@@ -18,8 +18,8 @@ public sealed class TalkingScreenTests
         r.Step(3);
         Assert.Equal(1, r.App.Audio.Mixer.ActiveVoices);
         var ui = r.Ui;
-        var p = r.T.Get("SwitchAnimalButton").transform.WorldCenter;
-        r.App.Input.Down(0, p); r.Step(); r.App.Input.Up(0, p); r.Step();
+        var p = r.Get("SwitchAnimalButton").transform.WorldCenter;
+        r.TapAt(p);
         ui.ActionChangeAnimal(); // a second tap before the reload changes nothing
         Assert.True(UITalkingCtrl.activeCow);
         Assert.False(r.App.Microphone.IsRecording(null));
@@ -43,7 +43,7 @@ public sealed class TalkingScreenTests
         Assert.False(r.App.Microphone.IsRecording(null));
         Assert.False(cartoon.isCaptureRunning);
         r.Run(1);
-        Assert.Equal("HomeUI", r.T.Scene);
+        Assert.Equal("HomeUI", r.Scene);
         Assert.Empty(r.Replies);
         Assert.False(r.App.Microphone.IsRecording(null));
         Assert.Equal(0, r.App.TimeProvider.Pending);
@@ -58,7 +58,7 @@ public sealed class TalkingScreenTests
         r.Cartoon.ActionStartRecording(); // the microphone starts on the routine's next step
         r.Ui.ActionCloseBack();
         for (int i = 0; i < 20; i++) { r.Step(); Assert.False(r.App.Microphone.IsRecording(null)); }
-        Assert.Equal("HomeUI", r.T.Scene);
+        Assert.Equal("HomeUI", r.Scene);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class TalkingScreenTests
         using var r = new TalkingRig(null);
         r.Run(5);
         Assert.Contains(TalkingCartoon.NoMicLog, log.Lines);
-        Assert.NotNull(r.T.Find("NoMicrophone"));
+        Assert.NotNull(r.Find("NoMicrophone"));
         Assert.False(r.BubbleShown);
         Assert.Equal("lon_talk_idle", r.AnimalState);
         Assert.False(r.Cartoon.isRecording);
@@ -91,9 +91,9 @@ public sealed class TalkingScreenTests
         using var r = new TalkingRig(null, source: dead);
         r.Run(1);
         Assert.Equal(1, dead.Starts);
-        Assert.Null(r.T.Find("NoMicrophone"));
+        Assert.Null(r.Find("NoMicrophone"));
         r.Run(TalkingCartoon.StartTimeout + 0.1);
-        Assert.NotNull(r.T.Find("NoMicrophone"));
+        Assert.NotNull(r.Find("NoMicrophone"));
         Assert.False(r.Cartoon.isRecording);
         r.Run(TalkingCartoon.RetryAfterFault + 0.6);
         Assert.Equal(2, dead.Starts);

@@ -1,6 +1,7 @@
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Games.Jigsaw.Play;
 using Tinkerloo.Game.Shell;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Games.Jigsaw.Home;
 
@@ -10,8 +11,6 @@ namespace Tinkerloo.Game.Games.Jigsaw.Home;
 /// </summary>
 public static class JigsawSize
 {
-    public const string KEY = "jigsawPieces", KEY_BIG = PlayPanel.KEY_BIG_JIGSAW;
-
     public static bool BigAllowed
     {
         get => PlayPanel.BigJigsaw;
@@ -27,7 +26,7 @@ public static class JigsawSize
     {
         get
         {
-            int n = PlayerPrefs.GetInt(KEY, 0);
+            int n = PlayerPrefs.GetInt(SettingsKeys.JigsawPieces, 0);
             foreach (var s in Offered) if (s.Columns * s.Rows == n) return s;
             return JigsawBoard.DefaultSize;
         }
@@ -35,6 +34,6 @@ public static class JigsawSize
 
     public static void Choose(int columns, int rows)
     {
-        PlayerPrefs.SetInt(KEY, columns * rows);
+        PlayerPrefs.SetInt(SettingsKeys.JigsawPieces, columns * rows);
     }
 }

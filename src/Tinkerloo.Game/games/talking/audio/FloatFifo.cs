@@ -9,7 +9,6 @@ public sealed class FloatFifo
     public FloatFifo(int capacity) => data = new float[Math.Max(1, capacity)];
 
     public int Count => count;
-    public int Capacity => data.Length;
 
     public void Clear() { head = 0; count = 0; }
 
