@@ -14,8 +14,7 @@ internal static class DrumBenchScene
         var dir = Path.Combine(Path.GetTempPath(), "tk-bench-drum-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         // No help bubble over the kit.
         app.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);

@@ -12,8 +12,7 @@ internal static class PhoneScene
     public static App Open(string dir)
     {
         var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Scenes.LoadNow(BabyPhoneScene.SceneName);
         app.Run(0.5f);

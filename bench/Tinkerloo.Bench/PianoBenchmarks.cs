@@ -13,8 +13,7 @@ internal static class PianoBenchScene
     public static App Open(string dir, string scene, string? song = null)
     {
         var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         if (song != null) { Ultils.filePath = song; Ultils.song_name = song; }
         app.Scenes.LoadNow(scene);
@@ -104,10 +103,10 @@ public static class PianoOnsets
         var dir = Directory.CreateTempSubdirectory("tk-piano-onsets").FullName;
         var all = new List<double>();
         int songs = 0, missed = 0;
-        Ultils.LoadSongCacheV2();
-        foreach (var key in Ultils.ALLDICT.Select(s => s.songNamePath).Where(k => args.All(a => a.StartsWith('-')) || args.Contains(k)).ToList())
+        var store = Ultils.ParseSongs(DataSTT.GetDataStr());
+        foreach (var key in store.Select(s => s.songNamePath).Where(k => args.All(a => a.StartsWith('-')) || args.Contains(k)).ToList())
         {
-            var song = Ultils.LoadSongDataV2(key)!;
+            var song = store.Last(s => s.songNamePath == key).arrMidiData.ToArray();
             if (song.Length == 0) continue;
             using var app = PianoBenchScene.Open(dir, "Music", key);
             var sound = new List<float>();

@@ -55,8 +55,7 @@ internal static class ServicesStartup
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
         var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         if (services)
         {
@@ -88,20 +87,12 @@ internal static class ServicesStartup
         return frames;
     }
 
-    /// <summary>Static game state as in a new process (every ResetForNewProcess of the Game assembly).</summary>
-    private static void ResetStatics()
-    {
-        foreach (var t in typeof(GameScenes).Assembly.GetTypes())
-            t.GetMethod("ResetForNewProcess", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static, Type.EmptyTypes)?.Invoke(null, null);
-    }
-
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 3;
         using var server = new LoopbackServer(_ => Reply.Text(Config(150)) with { Delay = TimeSpan.FromSeconds(5) });
         foreach (var services in new[] { false, true, false, true }.Take(rounds * 2))
         {
-            ResetStatics();
             var (app, dir) = NewApp(server.Url(), services);
             app.Scenes.LoadNow("Loading");
             var steady = new List<double>();

@@ -18,8 +18,7 @@ public class ShellBenchmarks
     {
         dir = Path.Combine(Path.GetTempPath(), "tk-bench-" + Guid.NewGuid().ToString("N"));
         app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Scenes.LoadNow("HomeUI");
         app.Run(2f);

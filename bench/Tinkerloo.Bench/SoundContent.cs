@@ -14,8 +14,8 @@ internal static class SoundContent
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? Math.Max(1, r) : 3;
-        Ultils.LoadSongCacheV2();
-        var songs = new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList());
+        var store = Ultils.ParseSongs(DataSTT.GetDataStr());
+        var songs = new ContentContext(k => store.LastOrDefault(s => s.songNamePath == k)?.arrMidiData.Select(m => (m.name, m.time)).ToList());
 
         // Which names are sounds: found once, with pictures too, on a registry that is then dropped.
         var probe = new ResourceRegistry();

@@ -131,8 +131,7 @@ internal static class TalkingReplyLatency
         int takes = args.Length > 0 ? int.Parse(args[0]) : 5;
         var dir = Directory.CreateTempSubdirectory("tk-bench-talk").FullName;
         var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
-        Ultils.LoadSongCacheV2();
-        ContentPack.RegisterAll(app.Resources, new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList()));
+        ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Platform.SetGranted(MicPermissionHelper.RECORD_AUDIO, true);
         // Each take: 1 s of quiet, 3 s of speech, 6 s of quiet for the reply and the next cycle.

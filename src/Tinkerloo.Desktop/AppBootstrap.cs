@@ -91,6 +91,8 @@ public static class AppBootstrap
         var early = new EarlyContent(app);
         // Another first scene makes what it shows itself.
         var art = o.Scene is null or FirstScene ? LoadingArt : [];
+        // The song store is the app's: filled here, on the thread that owns the app.
+        var songs = SongNotes();
         var rest = new Thread(() =>
         {
             foreach (var n in art.Skip(1)) MakeAhead(app.Resources, n);
@@ -99,7 +101,7 @@ public static class AppBootstrap
         }) { IsBackground = true, Name = "loading art" };
         var first = new Thread(() =>
         {
-            try { Content.ContentPack.RegisterAll(app.Resources, new ContentContext(SongNotes())); }
+            try { Content.ContentPack.RegisterAll(app.Resources, new ContentContext(songs)); }
             catch (Exception e) { early.Fault = e; return; }
             // Pictures are drawn at the window's resolution: a full-screen window's is known once SDL is up.
             early.Shaped.Wait();
@@ -208,9 +210,5 @@ public static class AppBootstrap
         return FirstScene;
     }
 
-    private static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes()
-    {
-        Game.Shell.Ultils.LoadSongCacheV2();
-        return key => Game.Shell.Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList();
-    }
+    private static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes() => Game.Shell.Ultils.SongNotes();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
 using Tinkerloo.Tests.Shared;
@@ -9,8 +8,8 @@ using Tinkerloo.Tests.Shared;
 namespace Tinkerloo.Game.Tests;
 
 /// <summary>
-/// A real app with every scene and all content, on the manual clock, with its own data folder.
-/// Static game state is reset as for a new process (every static ResetForNewProcess() of the Game assembly).
+/// A real app with every scene and all content, on the manual clock, with its own data folder. The game's state
+/// is the new app's own, as in a new process.
 /// </summary>
 public sealed class TestApp : IDisposable
 {
@@ -18,9 +17,8 @@ public sealed class TestApp : IDisposable
     private static ResourceRegistry? shared;
     private readonly TempFolder? folder;
 
-    public TestApp(string? dataDir = null, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false, bool newProcess = true)
+    public TestApp(string? dataDir = null, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false)
     {
-        if (newProcess) ResetStatics();
         if (dataDir == null) folder = new TempFolder("tinkerloo-test-");
         DataDir = dataDir ?? folder!.Path;
         Directory.CreateDirectory(DataDir);
@@ -30,8 +28,7 @@ public sealed class TestApp : IDisposable
         App = new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources });
         if (register)
         {
-            Ultils.LoadSongCacheV2();
-            ContentPack.RegisterAll(App.Resources, new ContentContext(key => Ultils.LoadSongDataV2(key)?.Select(n => (n.name, n.time)).ToList()));
+            ContentPack.RegisterAll(App.Resources, new ContentContext(Ultils.SongNotes()));
             if (!freshResources) shared = resources;
         }
         GameScenes.RegisterAll(App.Scenes);
@@ -39,8 +36,8 @@ public sealed class TestApp : IDisposable
     }
 
     /// <summary>An app on <paramref name="dataDir"/> (preset by the test), deleted when the app is disposed.</summary>
-    public TestApp(TempFolder dataDir, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false, bool newProcess = true)
-        : this(dataDir.Path, lang, width, height, freshResources, newProcess) => folder = dataDir;
+    public TestApp(TempFolder dataDir, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false)
+        : this(dataDir.Path, lang, width, height, freshResources) => folder = dataDir;
 
     private readonly List<string> faults = new();
     /// <summary>Set by a test that injects a fault; otherwise a fault the engine caught fails the test when it ends.</summary>
@@ -76,15 +73,6 @@ public sealed class TestApp : IDisposable
     }
 
     public List<string> Started(double since = 0) => App.Audio.StartedSince(since);
-
-    public static void ResetStatics()
-    {
-        foreach (var t in typeof(GameScenes).Assembly.GetTypes())
-        {
-            var m = t.GetMethod("ResetForNewProcess", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static, Type.EmptyTypes);
-            m?.Invoke(null, null);
-        }
-    }
 
     public void Dispose()
     {

@@ -22,6 +22,9 @@ public sealed class SceneRegistry
     /// <summary>The app's resources, for scene modules that register pictures of their own.</summary>
     public ResourceRegistry Resources => app.Resources;
 
+    /// <summary>The app's services, for scene modules that set up state of their own.</summary>
+    public ServiceRegistry Services => app.Services;
+
     public IEnumerable<string> Names => builders.Keys.Union(fallbacks.Keys);
     public bool Has(string name) => builders.ContainsKey(name) || fallbacks.ContainsKey(name);
 

@@ -20,8 +20,7 @@ public class PianoEndToEndTests(Xvfb x)
     [Fact]
     public void Twinkle_is_demonstrated_then_played_by_taps_on_the_keys_the_pointer_shows()
     {
-        Ultils.LoadSongCacheV2();
-        var song = Ultils.LoadSongDataV2("twinkle_twinkle")!;
+        var song = Ultils.ParseSongs(DataSTT.GetDataStr()).Last(s => s.songNamePath == "twinkle_twinkle").arrMidiData.ToArray();
         using var app = new DesktopApp();
         var wav = app.PathOf("piano.wav");
         var turn = app.PathOf("turn.png");

@@ -77,9 +77,6 @@ public class BannerTapEndToEndTests(Xvfb x)
         {
             File.WriteAllText(Path.Combine(dir, "system.json"), """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted" } }""");
             var (o, _) = HostOptions.Parse(["--headless", "--size", "2560x1080", "--data-dir", dir, "--config-url", configUrl]);
-            // A fresh process as far as the game's static state goes (the ad manager's initialisation, say).
-            foreach (var type in typeof(Game.GameScenes).Assembly.GetTypes())
-                type.GetMethod("ResetForNewProcess", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static, Type.EmptyTypes)?.Invoke(null, null);
             using var app = AppBootstrap.Create(o!);
             using var session = new HostSession(app, o!, useDevice: false);
             // Paced like the window, so the configuration's reply comes at the same point of the start.

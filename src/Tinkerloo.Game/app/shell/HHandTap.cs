@@ -1,12 +1,16 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
 /// <summary>A hint hand that slides in and taps, for the first two piano openings of the process.</summary>
 public sealed class HHandTap : Behaviour
 {
-    public static int countShow;
+    /// <summary>Times the hand was shown in this run.</summary>
+    public static int countShow { get => GameState.Part<Shown>().Count; set => GameState.Part<Shown>().Count = value; }
+
+    public sealed class Shown { public int Count; }
 
     public Image? imgHand;
     public Sprite?[] arrSP = new Sprite?[3];
@@ -16,8 +20,6 @@ public sealed class HHandTap : Behaviour
     public int idAni;
     public int step;
     public float time_delay;
-
-    public static void ResetForNewProcess() => countShow = 0;
 
     protected override void Start()
     {

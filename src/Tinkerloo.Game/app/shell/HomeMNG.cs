@@ -10,7 +10,7 @@ namespace Tinkerloo.Game.Shell;
 /// <summary>The home hub: game buttons, the music switch, the rate dialog.</summary>
 public sealed class HomeMNG : Behaviour
 {
-    public static HomeMNG? INS;
+    public static HomeMNG? INS => App.Current?.Services.Find<HomeMNG>();
 
     public AudioSource? homeAudio;
     public Image? imgbt;
@@ -24,13 +24,13 @@ public sealed class HomeMNG : Behaviour
 
     protected override void Awake()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         LoadMyDevice();
     }
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         LoadConfigSetting();
         Invoke(LoadBannerDelay, 0.4f);
         Invoke(ShowFullSCAds, 0.2f);
@@ -39,7 +39,7 @@ public sealed class HomeMNG : Behaviour
         LoadConfigUI2();
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void LoadMyDevice()
     {

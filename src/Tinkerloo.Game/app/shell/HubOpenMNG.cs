@@ -6,21 +6,21 @@ namespace Tinkerloo.Game.Shell;
 /// <summary>The stage curtain that opens a scene ("keo_mo") and closes it before leaving ("keo_che").</summary>
 public sealed class HubOpenMNG : Behaviour
 {
-    public static HubOpenMNG? INS;
+    public static HubOpenMNG? INS => App.Current?.Services.Find<HubOpenMNG>();
 
     public GameObject? aniCpl;
 
-    protected override void Awake() => INS = this;
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
 
     protected override void Start()
     {
         aniCpl?.SetActive(true);
         Invoke(PlayOpen, 0.2f);
         Invoke(HideCurtain, 0.8f);
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     private void PlayOpen() => aniCpl?.GetComponent<SimpleAnimation>()?.Play("keo_mo");
 

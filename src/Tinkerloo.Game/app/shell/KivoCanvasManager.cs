@@ -14,7 +14,7 @@ namespace Tinkerloo.Game.Shell;
 /// </summary>
 public sealed class KivoCanvasManager : Behaviour
 {
-    public static KivoCanvasManager? INS;
+    public static KivoCanvasManager? INS => App.Current?.Services.Find<KivoCanvasManager>();
 
     public DeviceType myDevice = DeviceType.Phone;
     public ChieuTB chieuTB = ChieuTB.ThangDung;
@@ -38,7 +38,7 @@ public sealed class KivoCanvasManager : Behaviour
 
     protected override void Awake()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         var r = transform.rect;
         myDevice = ScreenClass.Of(r.Width, r.Height, myDevice);
         Log.Info($"canvas {r.Width} x {r.Height}");
@@ -53,10 +53,8 @@ public sealed class KivoCanvasManager : Behaviour
     protected override void OnDestroy()
     {
         AutoBanner.Placed -= BannerPlaced;
-        if (INS == this) INS = null;
+        app.Services.Remove(this);
     }
-
-    public static void ResetForNewProcess() => INS = null;
 
     // A banner made for another orientation than this scene's (a request that outlived a removal) still gets its strip.
     private void BannerPlaced(AdPosition position, AdSize size)

@@ -6,19 +6,19 @@ namespace Tinkerloo.Game.Shell;
 /// <summary>Locks a game button until the app has been rated, when the remote configuration asks for it.</summary>
 public sealed class LockRateApp : Behaviour
 {
-    public static LockRateApp? INS;
+    public static LockRateApp? INS => App.Current?.Services.Find<LockRateApp>();
 
     public GameObject? hubLock;
     public bool checkRate;
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         CheckAndUpdateUI();
     }
 
-    protected override void OnDisable() { if (INS == this) INS = null; }
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDisable() { app.Services.Remove(this); }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void CheckAndUpdateUI()
     {

@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -14,9 +15,8 @@ public static class MusicPlace
     public const float FadeIn = 0.3f;
 
     // By loop, so a game's own music on the way does not make the hub's forgotten.
-    private static readonly Dictionary<string, (float Position, double LeftAt)> places = new();
-
-    public static void ResetForNewProcess() => places.Clear();
+    private sealed class Places : Dictionary<string, (float Position, double LeftAt)>;
+    private static Places places => GameState.Part<Places>();
 
     /// <summary>Remembers the looping music of the scene being left (called as the fade to white starts).</summary>
     public static void Remember(App app)

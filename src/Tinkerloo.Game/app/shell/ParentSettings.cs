@@ -10,8 +10,10 @@ namespace Tinkerloo.Game.Shell;
 /// </summary>
 public static class ParentSettings
 {
-    private static int? systemLanguage;
-    private static string? systemCode;
+    // The system's language as it was at start-up, before a parent's choice replaced it.
+    private sealed class System { public int? Language; public string? Code; }
+    private static int? systemLanguage { get => GameState.Part<System>().Language; set => GameState.Part<System>().Language = value; }
+    private static string? systemCode { get => GameState.Part<System>().Code; set => GameState.Part<System>().Code = value; }
 
     /// <summary>Remembers the system's language and applies the saved choices.</summary>
     public static void Apply(App app)
@@ -90,8 +92,6 @@ public static class ParentSettings
         var json = App.Current?.Resources.Text("ll3");
         return json == null ? [] : JsonHelper.FromJson<LanguageData>(json) ?? [];
     }
-
-    public static void ResetForNewProcess() { systemLanguage = null; systemCode = null; }
 
     internal static string Percent(float v) => ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%";
 }

@@ -11,7 +11,7 @@ namespace Tinkerloo.Game.Shell;
 /// </summary>
 public sealed class RestTime : Behaviour
 {
-    public static RestTime? INS;
+    public static RestTime? INS => App.Current?.Services.Find<RestTime>();
 
     public const string SceneName = SceneNames.RestTime;
     /// <summary>The play times a parent can set, in minutes (0: no limit).</summary>
@@ -22,16 +22,14 @@ public sealed class RestTime : Behaviour
     /// <summary>Game seconds played in front since the count began.</summary>
     public double played;
 
-    public static void ResetForNewProcess() => INS = null;
-
     protected override void Awake()
     {
         if (INS != null && !INS.IsDestroyed && INS != this) { GameObject.Destroy(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public static int Minutes => Math.Max(0, PlayerPrefs.GetInt(SettingsKeys.RestMinutes, 0));
 

@@ -7,7 +7,7 @@ public delegate void FinishAniRun();
 /// <summary>The fading scene change: every scene opens under a white cover that fades out, and leaves through a fade to white.</summary>
 public sealed class SceneTransitionCtrl : Behaviour
 {
-    public static SceneTransitionCtrl? INS;
+    public static SceneTransitionCtrl? INS => App.Current?.Services.Find<SceneTransitionCtrl>();
     /// <summary>Seconds of the fade to white before the next scene is built.</summary>
     public const float FadeOut = 0.2f;
 
@@ -19,12 +19,12 @@ public sealed class SceneTransitionCtrl : Behaviour
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         if (actImg != null) Tween.Fade(actImg, 0f, 0.3f);
         Invoke(RemoveImage, 0.35f);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     private void RemoveImage() => GameObject.DestroyImmediate(firtObj);
 
@@ -59,7 +59,7 @@ public sealed class SceneTransitionCtrl : Behaviour
         Tween.Fade(img, 1f, FadeOut).OnComplete(() =>
         {
             change.Covered();
-            INS = null;
+            change.App.Services.Set<SceneTransitionCtrl>(null, ServiceScope.Scene);
         });
     }
 

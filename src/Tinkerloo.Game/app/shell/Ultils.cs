@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Reflection;
 using Tinkerloo.Engine;
-using Tinkerloo.Game.Services.RemoteConfig;
 using Tinkerloo.Game.Common;
+using Tinkerloo.Game.Services.RemoteConfig;
 
 namespace Tinkerloo.Game.Shell;
 
@@ -11,27 +11,34 @@ public static class Ultils
 {
     public static readonly string KEYRATE = SettingsKeys.Rated;
     /// <summary>The store package id, a build setting (property PackID of the Game project).</summary>
-    public static string packID = typeof(Ultils).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+    public static string packID { get => S.packID; set => S.packID = value; }
+    private static readonly string BuiltPackID = typeof(Ultils).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .FirstOrDefault(a => a.Key == "PackID")?.Value ?? "com.tinkerloo.kids";
-    public static PlayMode playMode = PlayMode.NONE;
-    public static List<SongDict> ALLDICT = new();
-    public static string filePath = "";
-    public static string song_name = "";
+    /// <summary>The shell's part of one run of the app.</summary>
+    public sealed class State
+    {
+        public string packID = BuiltPackID;
+        public PlayMode playMode = PlayMode.NONE;
+        public List<SongDict> ALLDICT = new();
+        public string filePath = "";
+        public string song_name = "";
+        public LanguageData? crData;
+    }
+
+    private static State S => GameState.Part<State>();
+
+    public static PlayMode playMode { get => S.playMode; set => S.playMode = value; }
+    public static List<SongDict> ALLDICT { get => S.ALLDICT; set => S.ALLDICT = value; }
+    public static string filePath { get => S.filePath; set => S.filePath = value; }
+    public static string song_name { get => S.song_name; set => S.song_name = value; }
     // The remote configuration's switches, kept on its side.
     public static bool hiddenBanner { get => RemoteFlags.hiddenBanner; set => RemoteFlags.hiddenBanner = value; }
     public static RateSTT enableShowRate { get => RemoteFlags.enableShowRate; set => RemoteFlags.enableShowRate = value; }
     public static bool enableShowAll { get => RemoteFlags.enableShowAll; set => RemoteFlags.enableShowAll = value; }
-    public static LanguageData? crData;
+    public static LanguageData? crData { get => S.crData; set => S.crData = value; }
 
     // Song times are written with a dot whatever the machine's locale.
     private static readonly CultureInfo EnUs = CultureInfo.InvariantCulture;
-
-    /// <summary>Puts every field back to its start value (a new process; tests use it).</summary>
-    public static void ResetForNewProcess()
-    {
-        playMode = PlayMode.NONE; ALLDICT = new(); filePath = ""; song_name = "";
-        RemoteFlags.ResetForNewProcess(); crData = null;
-    }
 
     /// <summary>Fills the song store from the built-in text, once per process.</summary>
     public static void LoadSongCacheV2()
@@ -77,11 +84,24 @@ public static class Ultils
         return list;
     }
 
+    /// <summary>
+    /// Fills the song store and gives its notes by song key without reaching for the app again, for the content's
+    /// makers on worker threads (the store never changes once filled).
+    /// </summary>
+    public static Func<string, IReadOnlyList<(string Note, float Time)>?> SongNotes()
+    {
+        LoadSongCacheV2();
+        var songs = ALLDICT;
+        return key => NotesIn(songs, key)?.Select(n => (n.name, n.time)).ToList();
+    }
+
     /// <summary>A fresh copy of the notes of the last song with this key, or null (logged) when there is none.</summary>
-    public static MidiData[]? LoadSongDataV2(string crPath)
+    public static MidiData[]? LoadSongDataV2(string crPath) => NotesIn(ALLDICT, crPath);
+
+    private static MidiData[]? NotesIn(List<SongDict> songs, string crPath)
     {
         SongDict? found = null;
-        foreach (var s in ALLDICT) if (s.songNamePath == crPath) found = s;
+        foreach (var s in songs) if (s.songNamePath == crPath) found = s;
         if (found == null)
         {
             Log.Info("---khong tim thay-------- [" + crPath + "]");

@@ -7,15 +7,13 @@ namespace Tinkerloo.Game.Games.Common;
 /// <summary>A puzzle home screen: names the game scene a chosen picture opens.</summary>
 public sealed class HomePuzzle : Behaviour
 {
-    public static HomePuzzle? INS;
+    public static HomePuzzle? INS => App.Current?.Services.Find<HomePuzzle>();
 
     public string sceneDetail = SceneNames.PlayPuzzle;
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
-    protected override void Start() => INS = this;
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
+    protected override void Start() => app.Services.Set(this, ServiceScope.Scene);
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void ActionCloseToHome() => SceneTransitionCtrl.LoadScene(SceneNames.HomeUI);
 }

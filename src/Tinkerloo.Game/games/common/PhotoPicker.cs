@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Games.Common;
@@ -18,8 +19,9 @@ public sealed class PhotoPicker : Behaviour
     public const float YourCardWidth = 150;
 
     /// <summary>The folder to look in (the user's Pictures unless a test or benchmark says otherwise).</summary>
-    public static string? FolderOverride;
-    public static void ResetForNewProcess() => FolderOverride = null;
+    public static string? FolderOverride { get => GameState.Part<Folder>().Path; set => GameState.Part<Folder>().Path = value; }
+
+    public sealed class Folder { public string? Path; }
 
     public RectTransform? gridContent;
     public RectTransform? yoursRow;

@@ -5,14 +5,12 @@ namespace Tinkerloo.Game.Games.Drum;
 /// <summary>The drum scene's sounds: one clip per pad, named like the pad's object, and "wc".</summary>
 public sealed class DrumAudio : Behaviour
 {
-    public static DrumAudio? INS;
+    public static DrumAudio? INS => App.Current?.Services.Find<DrumAudio>();
     public List<AudioClip> listAudio = new();
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
-    protected override void Start() => INS = this;
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
+    protected override void Start() => app.Services.Set(this, ServiceScope.Scene);
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void PlayAudioName(string name)
     {

@@ -11,7 +11,7 @@ namespace Tinkerloo.Game.Games.Drum;
 /// </summary>
 public sealed partial class DrumManager : Behaviour
 {
-    public static DrumManager? INS;
+    public static DrumManager? INS => App.Current?.Services.Find<DrumManager>();
 
     public DrumAutoPlay? drumPlay;
     public ProgessTimeDrum? prgLesson;
@@ -42,13 +42,11 @@ public sealed partial class DrumManager : Behaviour
     public RectTransform? RectSC;
     public float MYSIZE;
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         MYSIZE = RectSC?.rect.Height ?? 0;
         // A lesson left through the back button must not keep the pads silent on the next visit.
         DrumUltis.isLock = false;
@@ -60,7 +58,7 @@ public sealed partial class DrumManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (INS == this) INS = null;
+        app.Services.Remove(this);
         DrumUltis.isLock = false;
     }
 

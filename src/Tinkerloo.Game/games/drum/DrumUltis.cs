@@ -4,25 +4,32 @@ using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Games.Drum;
 
-/// <summary>The drum lessons and the child's progress: loaded once per process, saved in the settings store.</summary>
+/// <summary>The drum lessons and the child's progress: loaded once per run, saved in the settings store.</summary>
 public static class DrumUltis
 {
-    public static bool loadSS;
+    /// <summary>The lessons and progress of one run of the app.</summary>
+    public sealed class State
+    {
+        public bool loadSS;
+        public bool isLock;
+        public DrumLesson[]? AllLesson;
+        public List<ScoreByIDDrum>? listIndexSC;
+        public int activeLesson;
+    }
+
+    private static State S => GameState.Part<State>();
+
+    public static bool loadSS { get => S.loadSS; set => S.loadSS = value; }
     /// <summary>The pads ignore the child's touches (demonstration, overlays, result).</summary>
-    public static bool isLock;
-    public static DrumLesson[]? AllLesson;
+    public static bool isLock { get => S.isLock; set => S.isLock = value; }
+    public static DrumLesson[]? AllLesson { get => S.AllLesson; set => S.AllLesson = value; }
     public static readonly string KEY_INDEXSSC = SettingsKeys.DrumScores;
     public static readonly string KEY_UNLOCKLS = SettingsKeys.DrumUnlocked;
-    public static List<ScoreByIDDrum>? listIndexSC;
+    public static List<ScoreByIDDrum>? listIndexSC { get => S.listIndexSC; set => S.listIndexSC = value; }
     /// <summary>Index of the highest unlocked lesson; lesson i is playable when i ≤ activeLesson.</summary>
-    public static int activeLesson;
+    public static int activeLesson { get => S.activeLesson; set => S.activeLesson = value; }
 
     private static readonly NumberFormatInfo EnUs = NumberFormatInfo.InvariantInfo;
-
-    public static void ResetForNewProcess()
-    {
-        loadSS = false; isLock = false; AllLesson = null; listIndexSC = null; activeLesson = 0;
-    }
 
     public static void LoadDrumData()
     {

@@ -7,24 +7,22 @@ namespace Tinkerloo.Game.Games.Drum;
 /// <summary>A small pool of one-shot players for the pad sounds: three made in advance, at most five.</summary>
 public sealed class SPAudio : Behaviour
 {
-    public static SPAudio? INS;
+    public static SPAudio? INS => App.Current?.Services.Find<SPAudio>();
 
     public List<ItemAudio> listItem = new();
     /// <summary>Makes one player (an object with an audio source and an <see cref="ItemAudio"/>) under a parent.</summary>
     public Prefab? audioObjItem;
     public int LIMIT = 4;
 
-    public static void ResetForNewProcess() => INS = null;
-
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         name = "SimpleAudio";
         listItem = new List<ItemAudio>();
         Invoke(MakePool, 0.5f);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     private void MakePool()
     {

@@ -5,22 +5,20 @@ namespace Tinkerloo.Game.Games.Phone;
 /// <summary>The phone's named sounds on the effects player, and its background music.</summary>
 public sealed class AudioBabyPhone : Behaviour
 {
-    public static AudioBabyPhone? INS;
+    public static AudioBabyPhone? INS => App.Current?.Services.Find<AudioBabyPhone>();
 
     public List<AudioClip> arrAudio = new();
     public AudioSource? mainAudioSource;
     public AudioSource? audioSourceEff;
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
 
     protected override void Start()
     {
         if (mainAudioSource is { clip: not null, isPlaying: false, isPaused: false }) mainAudioSource.Play();
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public AudioClip? GetClipByName(string strname)
     {

@@ -10,7 +10,7 @@ namespace Tinkerloo.Game.Games.Piano;
 /// </summary>
 public sealed class PianoKidsPlayCtrl : Behaviour
 {
-    public static PianoKidsPlayCtrl? INS;
+    public static PianoKidsPlayCtrl? INS => App.Current?.Services.Find<PianoKidsPlayCtrl>();
 
     public AudioSource? myAudioSource;
     public Prefab?[] arrPrefabAudio = [];
@@ -31,19 +31,17 @@ public sealed class PianoKidsPlayCtrl : Behaviour
     private static readonly string[] Moves = { "action_1", "action_2", "action_3", "action_4" };
     private static readonly Dictionary<PlayMode, string> ModeLines = Enum.GetValues<PlayMode>().ToDictionary(m => m, m => "play mode " + m);
 
-    public static void ResetForNewProcess() => INS = null;
-
-    protected override void Awake() => INS = this;
+    protected override void Awake() => app.Services.Set(this, ServiceScope.Scene);
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         RealoadMusicByID(0);
     }
 
     protected override void OnDestroy()
     {
-        if (INS == this) INS = null;
+        app.Services.Remove(this);
         if (spineAnimationState != null) spineAnimationState.End -= HandleAnimationEnd;
     }
 

@@ -10,7 +10,7 @@ namespace Tinkerloo.Game.Games.Piano;
 /// </summary>
 public sealed class PianoMusicPlayCtrl : Behaviour
 {
-    public static PianoMusicPlayCtrl? INS;
+    public static PianoMusicPlayCtrl? INS => App.Current?.Services.Find<PianoMusicPlayCtrl>();
 
     public Text? txtTenBH;
     public MidiData[]? arrdata;
@@ -28,26 +28,24 @@ public sealed class PianoMusicPlayCtrl : Behaviour
     public AudioSource? audioSource;
     public AudioClip? audioClip;
 
-    public static void ResetForNewProcess() => INS = null;
-
     private bool HasNotes => arrdata is { Length: > 0 };
 
     protected override void Awake()
     {
         Ultils.playMode = PlayMode.MUSIC;
         Ultils.LoadSongCacheV2();
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
     }
 
     protected override void Start()
     {
-        INS = this;
+        app.Services.Set(this, ServiceScope.Scene);
         Ultils.playMode = PlayMode.MUSIC;
         Log.Info("play mode " + Ultils.playMode);
         LoadSongData();
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void LoadSongData()
     {

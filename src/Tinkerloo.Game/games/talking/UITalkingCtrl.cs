@@ -28,10 +28,10 @@ public sealed class UITalkingCtrl : Behaviour
     public GameObject? noMicView;
 
     /// <summary>Which animal is on stage; kept for the app's lifetime, the pig comes first.</summary>
-    public static bool activeCow;
-    public static int countTap;
+    public static bool activeCow { get => GameState.Part<Choice>().activeCow; set => GameState.Part<Choice>().activeCow = value; }
+    public static int countTap { get => GameState.Part<Choice>().countTap; set => GameState.Part<Choice>().countTap = value; }
 
-    public static void ResetForNewProcess() { activeCow = false; countTap = 0; }
+    public sealed class Choice { public bool activeCow; public int countTap; }
 
     protected override void Start()
     {

@@ -11,15 +11,28 @@ namespace Tinkerloo.Game.Services.Ads;
 /// </summary>
 public sealed class AdmobMNG : Behaviour
 {
-    public static AdmobMNG? INS;
-    public static List<string> TestDeviceIds = BuildSettings.TestDeviceIds.ToList();
-    public static bool AN_QC = BuildSettings.ReviewMode;
-    public static bool da_taiqcroi;
-    public static bool choPhepOpenAdLoading = true;
+    public static AdmobMNG? INS => App.Current?.Services.Find<AdmobMNG>();
+    /// <summary>The ad manager's flags for one run of the app.</summary>
+    public sealed class State
+    {
+        public List<string> TestDeviceIds = BuildSettings.TestDeviceIds.ToList();
+        public bool AN_QC = BuildSettings.ReviewMode;
+        public bool da_taiqcroi;
+        public bool choPhepOpenAdLoading = true;
+        public bool? _isInitialized;
+        public bool all_openAds;
+    }
+
+    private static State S => GameState.Part<State>();
+
+    public static List<string> TestDeviceIds { get => S.TestDeviceIds; set => S.TestDeviceIds = value; }
+    public static bool AN_QC { get => S.AN_QC; set => S.AN_QC = value; }
+    public static bool da_taiqcroi { get => S.da_taiqcroi; set => S.da_taiqcroi = value; }
+    public static bool choPhepOpenAdLoading { get => S.choPhepOpenAdLoading; set => S.choPhepOpenAdLoading = value; }
     /// <summary>Unset (null) = not requested or failed, false = in progress, true = done.</summary>
-    public static bool? _isInitialized;
+    public static bool? _isInitialized { get => S._isInitialized; set => S._isInitialized = value; }
     public const string KEYNEWAPP = SettingsKeys.AdsStarted;
-    public static bool all_openAds;
+    public static bool all_openAds { get => S.all_openAds; set => S.all_openAds = value; }
 
     public GDPRManager? _consentController;
     public AutoBanner? autoBannerAds;
@@ -30,16 +43,10 @@ public sealed class AdmobMNG : Behaviour
     public int checknewapp;
     public bool taiQCThanhCong;
 
-    public static void ResetForNewProcess()
-    {
-        INS = null; TestDeviceIds = BuildSettings.TestDeviceIds.ToList(); AN_QC = BuildSettings.ReviewMode;
-        da_taiqcroi = false; choPhepOpenAdLoading = true; _isInitialized = null; all_openAds = false;
-    }
-
     protected override void Awake()
     {
         if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
         da_taiqcroi = false;
     }
@@ -50,7 +57,7 @@ public sealed class AdmobMNG : Behaviour
         Invoke(SanSangKhoiTaoQuangCao, 2.1f);
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void SanSangKhoiTaoQuangCao()
     {

@@ -88,13 +88,17 @@ public sealed class AutoBanner : Behaviour
             QuangCaoLoadKhongThanhCong();
         };
         _bannerView = view;
-        Placed?.Invoke(pos, size);
+        GameState.Part<Listeners>().Placed?.Invoke(pos, size);
     }
 
     /// <summary>Raised when a banner view is made, before it loads: the screens keep its strip free.</summary>
-    public static event Action<AdPosition, AdSize>? Placed;
+    public static event Action<AdPosition, AdSize>? Placed
+    {
+        add => GameState.Part<Listeners>().Placed += value;
+        remove => GameState.Part<Listeners>().Placed -= value;
+    }
 
-    public static void ResetForNewProcess() => Placed = null;
+    private sealed class Listeners { public Action<AdPosition, AdSize>? Placed; }
 
     /// <summary>Where and how large the banner for an orientation is: portrait adaptive at the bottom, landscape standard.</summary>
     public static (AdPosition Position, AdSize Size) PlacementFor(ChieuTB orientation, AdConfig? cf)

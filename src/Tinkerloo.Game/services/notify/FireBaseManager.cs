@@ -5,20 +5,18 @@ namespace Tinkerloo.Game.Services.Notify;
 /// <summary>The analytics wrapper: the dependency check at creation, and two events.</summary>
 public sealed class FireBaseManager : Behaviour
 {
-    public static FireBaseManager? INS;
+    public static FireBaseManager? INS => App.Current?.Services.Find<FireBaseManager>();
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
-
-    public static void ResetForNewProcess() => INS = null;
 
     protected override void Awake()
     {
         if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
         CheckDependencies();
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     private void CheckDependencies()
     {

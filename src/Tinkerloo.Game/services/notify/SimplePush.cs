@@ -8,8 +8,7 @@ namespace Tinkerloo.Game.Services.Notify;
 /// <summary>Schedules eight reminder notifications once per installation, after the permission where it is asked.</summary>
 public sealed class SimplePush : Behaviour
 {
-    private static SimplePush? _INS;
-    public static SimplePush? INS => _INS;
+    public static SimplePush? INS => App.Current?.Services.Find<SimplePush>();
 
     public const string CHANNEL_ID = "main_channel_id";
     public const string PREFS_KEY = SettingsKeys.RemindersScheduled;
@@ -21,12 +20,11 @@ public sealed class SimplePush : Behaviour
 
     public bool firstLoad;
 
-    public static void ResetForNewProcess() => _INS = null;
 
     protected override void Awake()
     {
-        if (_INS != null && _INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        _INS = this;
+        if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -37,7 +35,7 @@ public sealed class SimplePush : Behaviour
         firstLoad = true;
     }
 
-    protected override void OnDestroy() { if (_INS == this) _INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public void BatDauLoadNotification() => StartCoroutine(RequestPermissionAndSchedule());
 

@@ -1,12 +1,15 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>First country lookup: a JSON reply with "countryCode", asked with a browser's headers.</summary>
 public sealed class APIIP : Behaviour
 {
-    public static string URL2 = BuildSettings.CountryService1;
+    public static string URL2 { get => GameState.Part<Where>().Url; set => GameState.Part<Where>().Url = value; }
+
+    public sealed class Where { public string Url = BuildSettings.CountryService1; }
 
     private static readonly string[] UserAgents =
     [
@@ -34,7 +37,6 @@ public sealed class APIIP : Behaviour
     /// <summary>True once a lookup's request has completed (whatever it answered).</summary>
     public bool Finished { get; private set; }
 
-    public static void ResetForNewProcess() => URL2 = BuildSettings.CountryService1;
 
     public void StartLoadURL() => Invoke("TestDelay", 2.1f, TestDelay);
 

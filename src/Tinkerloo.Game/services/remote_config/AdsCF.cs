@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
@@ -40,18 +41,18 @@ public sealed class TTQC
 /// <summary>A second, dormant configuration source: a banner timing table that nothing reads.</summary>
 public sealed class AdsCF : Behaviour
 {
-    public static AdsCF? INS;
-    public static string URL = BuildSettings.ConfigHost2 + "cf-banner.txt";
+    public static AdsCF? INS => App.Current?.Services.Find<AdsCF>();
+    public static string URL { get => GameState.Part<Where>().Url; set => GameState.Part<Where>().Url = value; }
+
+    public sealed class Where { public string Url = BuildSettings.ConfigHost2 + "cf-banner.txt"; }
 
     public List<TTQC> arrAdsCF = new();
     public bool isLoaded;
 
-    public static void ResetForNewProcess() => INS = null;
-
     protected override void Awake()
     {
         if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
@@ -64,7 +65,7 @@ public sealed class AdsCF : Behaviour
         ];
     }
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     /// <summary>Never started by the app.</summary>
     public IEnumerator LoadConfig(string targetUrl)

@@ -6,25 +6,27 @@ namespace Tinkerloo.Game.Services.RemoteConfig;
 /// <summary>Holds the active country code ("GLB") and the two dormant IP lookups.</summary>
 public sealed class GetCountry : Behaviour
 {
-    public static GetCountry? INS;
-    public static string ACTIVE_CC = "GLB";
+    public static GetCountry? INS => App.Current?.Services.Find<GetCountry>();
+    public static string ACTIVE_CC { get => GameState.Part<Found>().Code; set => GameState.Part<Found>().Code = value; }
+
+    /// <summary>The country found in this run.</summary>
+    public sealed class Found { public string Code = "GLB"; }
     public string KEY_SAVECC = SettingsKeys.CountryCode;
     public APIIP? loadIP1;
     public IPInfo? loadIP2;
     public bool batDauTai;
 
-    public static void ResetForNewProcess() { INS = null; ACTIVE_CC = "GLB"; }
 
     protected override void Awake()
     {
         if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
-    protected override void Start() => INS = this;
+    protected override void Start() => app.Services.Set(this, ServiceScope.App);
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     /// <summary>Hand-over point for a found code; no lookup calls it.</summary>
     public void FinishGetCountryCode(string strcc, int uutien) { }

@@ -1,12 +1,15 @@
 using System.Collections;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>Second country lookup: a JSON reply with "country", asked as a command-line HTTP client.</summary>
 public sealed class IPInfo : Behaviour
 {
-    public static string URL1 = BuildSettings.CountryService2;
+    public static string URL1 { get => GameState.Part<Where>().Url; set => GameState.Part<Where>().Url = value; }
+
+    public sealed class Where { public string Url = BuildSettings.CountryService2; }
 
     private static readonly string[] CurlVersions =
     [
@@ -18,7 +21,6 @@ public sealed class IPInfo : Behaviour
     /// <summary>True once a lookup's request has completed (whatever it answered).</summary>
     public bool Finished { get; private set; }
 
-    public static void ResetForNewProcess() => URL1 = BuildSettings.CountryService2;
 
     public void StartLoadURL() => Invoke("TestDelay", 0.1f, TestDelay);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
@@ -14,9 +15,11 @@ public sealed class LoadCFDT : Behaviour
     public const string FileName = "cf-ALL.txt";
     public const int TimeoutSeconds = 8;
 
-    public static LoadCFDT? INS;
-    /// <summary>Where the file is fetched from in this process (the command line may change it).</summary>
-    public static string ConfigUrl = BuildSettings.ConfigHost + FileName;
+    public static LoadCFDT? INS => App.Current?.Services.Find<LoadCFDT>();
+    /// <summary>Where the file is fetched from in this run (the command line may change it).</summary>
+    public static string ConfigUrl { get => GameState.Part<Where>().Url; set => GameState.Part<Where>().Url = value; }
+
+    public sealed class Where { public string Url = BuildSettings.ConfigHost + FileName; }
 
     public string url = ConfigUrl;
     public string delimiter = "---";
@@ -39,18 +42,16 @@ public sealed class LoadCFDT : Behaviour
     /// <summary>True once a download result (or the offline settings) has been applied.</summary>
     public bool Applied { get; private set; }
 
-    public static void ResetForNewProcess() { INS = null; ConfigUrl = BuildSettings.ConfigHost + FileName; }
-
     protected override void Awake()
     {
         if (INS != null && INS != this) { GameObject.DestroyImmediate(gameObject); return; }
-        INS = this;
+        app.Services.Set(this, ServiceScope.App);
         GameObject.DontDestroyOnLoad(gameObject);
     }
 
     protected override void Start() => StartCoroutine(DownloadTextAndSplit(url));
 
-    protected override void OnDestroy() { if (INS == this) INS = null; }
+    protected override void OnDestroy() { app.Services.Remove(this); }
 
     public IEnumerator DownloadTextAndSplit(string targetUrl)
     {

@@ -1,3 +1,5 @@
+using Tinkerloo.Game.Common;
+
 namespace Tinkerloo.Game.Services.RemoteConfig;
 
 /// <summary>The rate lock switch set by the remote configuration.</summary>
@@ -9,9 +11,17 @@ public enum RateSTT { NONE = -1, RATE = 1, POP = 2 }
 /// </summary>
 public static class RemoteFlags
 {
-    public static bool hiddenBanner;
-    public static RateSTT enableShowRate = RateSTT.NONE;
-    public static bool enableShowAll;
+    /// <summary>The switches of one run of the app.</summary>
+    public sealed class State
+    {
+        public bool hiddenBanner;
+        public RateSTT enableShowRate = RateSTT.NONE;
+        public bool enableShowAll;
+    }
 
-    public static void ResetForNewProcess() { hiddenBanner = false; enableShowRate = RateSTT.NONE; enableShowAll = false; }
+    private static State S => GameState.Part<State>();
+
+    public static bool hiddenBanner { get => S.hiddenBanner; set => S.hiddenBanner = value; }
+    public static RateSTT enableShowRate { get => S.enableShowRate; set => S.enableShowRate = value; }
+    public static bool enableShowAll { get => S.enableShowAll; set => S.enableShowAll = value; }
 }

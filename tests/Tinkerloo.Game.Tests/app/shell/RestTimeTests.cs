@@ -12,9 +12,9 @@ public sealed class RestTimeTests : IDisposable
 
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    private TestApp Start(DateTimeOffset now, string scene = "HomeUI", bool newProcess = true)
+    private TestApp Start(DateTimeOffset now, string scene = "HomeUI")
     {
-        var t = new TestApp(dir, newProcess: newProcess);
+        var t = new TestApp(dir);
         t.App.Platform.Now = () => now + TimeSpan.FromSeconds(t.App.Clock.Time);
         GrownUpGate.Install(t.App);
         t.App.Window.Locked = true;

@@ -2,8 +2,13 @@ using Tinkerloo.Engine;
 
 namespace Tinkerloo.Game.Tests;
 
-public class SongStoreTests
+public sealed class SongStoreTests : IDisposable
 {
+    // The store is the app's; a bare app holds it.
+    private readonly App app = new();
+
+    public void Dispose() => app.Dispose();
+
     private static readonly string[] PianoNames = { "C", "D", "E", "F", "G", "A", "B", "C*" };
 
     private static readonly string[] Part1Keys =
@@ -18,10 +23,9 @@ public class SongStoreTests
         "songofjoy", "yankeedoodle", "youaremysunshine",
     };
 
-    /// <summary>A fresh parse of the built-in text, whatever an earlier test left in the store.</summary>
+    /// <summary>The app's first parse of the built-in text.</summary>
     private static List<string> FreshStore()
     {
-        Ultils.ALLDICT = new();
         using var log = Log.Capture();
         Ultils.LoadSongCacheV2();
         return log.Lines.ToList();

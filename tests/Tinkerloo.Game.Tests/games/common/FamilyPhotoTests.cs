@@ -15,7 +15,6 @@ public sealed class FamilyPhotoTests : IDisposable
 
     public void Dispose()
     {
-        PhotoPicker.FolderOverride = null;
         try { Directory.Delete(pictures, true); } catch (IOException) { }
     }
 

@@ -26,7 +26,6 @@ public sealed class DrumDataTests : IDisposable
         if (lessons != null) res.Register("drum2", () => lessons);
         app = new App(new AppOptions { DataDir = dir, Resources = res });
         app.MakeCurrent();
-        TestApp.ResetStatics();
         DrumUltis.LoadDrumData();
     }
 

@@ -22,9 +22,9 @@ public sealed class DrumRig : SceneRig
     /// The help bubble is switched off unless <paramref name="help"/>.
     /// </summary>
     public static DrumRig Open(string? dataDir = null, string? lessons = null, Action<SettingsStore>? settings = null,
-        bool help = false, string lang = "en", bool newProcess = true, float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
+        bool help = false, string lang = "en", float settle = 1f, bool fresh = false, float width = 1920, float height = 1080)
     {
-        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null, newProcess: newProcess);
+        var t = new TestApp(dataDir, lang: lang, width: width, height: height, freshResources: fresh || lessons != null);
         if (lessons != null) t.App.Resources.Register("drum2", () => lessons);
         if (!help && !t.App.Settings.HasKey(SettingsKeys.DrumHelpShown)) t.App.Settings.SetInt(SettingsKeys.DrumHelpShown, 2);
         settings?.Invoke(t.App.Settings);

@@ -12,17 +12,19 @@ public class MusicHarmonyTests
     public static TheoryData<string> Songs()
     {
         var d = new TheoryData<string>();
-        Ultils.LoadSongCacheV2();
-        foreach (var s in Ultils.ALLDICT) d.Add(s.songNamePath);
+        foreach (var s in Ultils.ParseSongs(DataSTT.GetDataStr())) d.Add(s.songNamePath);
         return d;
     }
+
+    /// <summary>A song's notes as the content renders them (the store's lookup, without an app).</summary>
+    private static List<(string Note, float Time)> Notes(string song) => Ultils.ParseSongs(DataSTT.GetDataStr())
+        .Last(s => s.songNamePath == song).arrMidiData.Select(n => (n.name, n.time)).ToList();
 
     [Theory]
     [MemberData(nameof(Songs))]
     public void No_melody_note_rubs_against_the_bass(string song)
     {
-        Ultils.LoadSongCacheV2();
-        var notes = Ultils.LoadSongDataV2(song)!.Select(n => (n.name, n.time)).ToList();
+        var notes = Notes(song);
         var a = SongRenderer.Arrange(notes, PhoneSounds.MusicStyle);
         var clashes = new List<string>();
         foreach (var m in a.Melody)
@@ -37,8 +39,7 @@ public class MusicHarmonyTests
     [Fact]
     public void The_phone_plays_old_macdonald_in_its_own_key()
     {
-        Ultils.LoadSongCacheV2();
-        var notes = Ultils.LoadSongDataV2("olMcDonal")!.Select(n => (n.name, n.time)).ToList();
+        var notes = Notes("olMcDonal");
         var a = SongRenderer.Arrange(notes, PhoneSounds.MusicStyle);
         Assert.Equal(7, Harmony.Key(SongRenderer.Parse(notes, PhoneSounds.MusicStyle)));
         // G, C and D under a tune in G; never the F or the C-F-G of C major alone.
