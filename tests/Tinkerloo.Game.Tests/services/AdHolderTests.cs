@@ -1,5 +1,5 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;

@@ -1,6 +1,6 @@
 using System.Text;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Game.Tests.Services;
 
 namespace Tinkerloo.Game.Tests.Shell;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.Ads;
+using Tinkerloo.Engine.Phone.SystemScreens;
 using static Tinkerloo.Game.Tests.Shell.GateSteps;
 
 namespace Tinkerloo.Game.Tests.Shell;
