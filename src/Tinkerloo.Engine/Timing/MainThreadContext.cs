@@ -26,12 +26,18 @@ public sealed class MainThreadContext : SynchronizationContext
 
     private int outstanding;
 
-    /// <summary>Work begun elsewhere for this thread (a web request) that has not posted its answer yet.</summary>
+    /// <summary>Answers other threads owe this thread (web requests under way) and have not posted yet.</summary>
+    /// <remarks>
+    /// Counted apart from <see cref="SynchronizationContext.OperationStarted"/>, which every <c>async void</c> method
+    /// also calls for as long as it runs.
+    /// </remarks>
     public int Outstanding => Volatile.Read(ref outstanding);
 
-    public override void OperationStarted() => Interlocked.Increment(ref outstanding);
+    /// <summary>Another thread will post an answer (call <see cref="AnswerPosted"/> once it has).</summary>
+    public void AnswerOwed() => Interlocked.Increment(ref outstanding);
 
-    public override void OperationCompleted() => Interlocked.Decrement(ref outstanding);
+    /// <summary>The answer owed is posted, or will never come.</summary>
+    public void AnswerPosted() => Interlocked.Decrement(ref outstanding);
 
     /// <summary>
     /// Waits until every outstanding operation has posted its answer, or <paramref name="limit"/> has passed. A run

@@ -66,8 +66,8 @@ public sealed class WebRequest : IDisposable
         if (timeout > 0) cts.CancelAfter(TimeSpan.FromSeconds(timeout));
         var token = cts.Token;
         // The main thread knows an answer is owed until the first outcome is posted (or the request is let go).
-        main?.OperationStarted();
-        owner = main;
+        owner = main as MainThreadContext;
+        owner?.AnswerOwed();
         void Post(Outcome outcome)
         {
             if (main != null) main.Post(_ => Complete(outcome), null);
@@ -184,12 +184,12 @@ public sealed class WebRequest : IDisposable
     }
 
     private volatile bool disposed;
-    private SynchronizationContext? owner;
+    private MainThreadContext? owner;
     private int answered;
 
     private void Answered()
     {
-        if (Interlocked.Exchange(ref answered, 1) == 0) owner?.OperationCompleted();
+        if (Interlocked.Exchange(ref answered, 1) == 0) owner?.AnswerPosted();
     }
 
     /// <summary>Releases the request; one still running is cancelled and never completes.</summary>
