@@ -165,6 +165,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Prepare()
     {
+        if (AppBootstrap.PreparesAhead(app)) memory.Preparing();
         AppBootstrap.PrepareAhead(app);
         preparedAll = !app.Resources.Preparing;
         // A run started at a scene drew its pictures for this frame; what that left goes back now.
