@@ -20,12 +20,12 @@ public class AndroidJavaObject : IDisposable
         IntentClass = "android.content.Intent", UriClass = "android.net.Uri", VersionClass = "android.os.Build$VERSION",
         DetailsSettings = "android.settings.APPLICATION_DETAILS_SETTINGS";
 
-    private static int alive;
+    private static int loose;
     private readonly App? app;
     private bool disposed;
 
-    /// <summary>Bridge objects created and not yet disposed.</summary>
-    public static int Alive => Volatile.Read(ref alive);
+    /// <summary>Bridge objects of the running app created and not yet disposed.</summary>
+    public static int Alive => App.Current is { } a ? Volatile.Read(ref a.bridgeObjects) : Volatile.Read(ref loose);
 
     public AndroidJavaObject(string className, params object?[] args) : this(className, construct: true, args) { }
 
@@ -39,7 +39,8 @@ public class AndroidJavaObject : IDisposable
                 throw new AndroidJavaException($"bridge: no constructor {className}({string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"))})");
             Value = action;
         }
-        Interlocked.Increment(ref alive);
+        if (app != null) Interlocked.Increment(ref app.bridgeObjects);
+        else Interlocked.Increment(ref loose);
     }
 
     private AndroidJavaObject(string className, object? value) : this(className, construct: false, [])
@@ -102,7 +103,8 @@ public class AndroidJavaObject : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Interlocked.Decrement(ref alive);
+        if (app != null) Interlocked.Decrement(ref app.bridgeObjects);
+        else Interlocked.Decrement(ref loose);
         GC.SuppressFinalize(this);
     }
 }
