@@ -6,6 +6,18 @@ using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests;
 
+internal static class ThreadPoolSetup
+{
+    // Tests run side by side and their apps draw on pool threads; a pool that grows only slowly would keep a
+    // loopback reply or a web request's completion waiting behind the drawing for seconds.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void WidenThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+    }
+}
+
 /// <summary>
 /// A real app with every scene and all content, on the manual clock, with its own data folder. The game's state
 /// is the new app's own, as in a new process.
