@@ -45,7 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private double NowMs => wall.Elapsed.TotalMilliseconds;
 
-    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent early, HostClock clock)
+    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent early)
     {
         this.options = options;
         this.early = early;

@@ -6,18 +6,19 @@ namespace Tinkerloo.Engine.Tests;
 public class AppWindowTests
 {
     [Theory]
-    [InlineData("Escape", 0, true)]
-    [InlineData("Escape", 850, true)]    // a banner is no overlay
-    [InlineData("Escape", 900, false)]   // a full-screen ad: Escape closes it instead
-    [InlineData("Escape", 1000, false)]  // a system screen
-    [InlineData("Alt+F4", 1000, true)]
-    [InlineData("Ctrl+Q", 0, true)]
-    [InlineData("Ctrl+W", 0, true)]
-    [InlineData("Space", 0, false)]
-    public void Keys_that_ask_to_quit(string key, int topSortOrder, bool asks)
+    [InlineData("Escape", false, true)]
+    [InlineData("Escape", true, false)]  // an overlay on the stack (a full-screen ad, a system screen) answers it
+    [InlineData("Alt+F4", true, true)]
+    [InlineData("Ctrl+Q", false, true)]
+    [InlineData("Ctrl+W", false, true)]
+    [InlineData("Space", true, false)]
+    public void Keys_that_ask_to_quit(string key, bool overlay, bool asks)
     {
         using var app = NewApp();
-        Canvas.Create("top", topSortOrder);
+        // A banner's canvas is drawn over the game but is no overlay.
+        Canvas.Create("banner", 850);
+        int backs = 0;
+        if (overlay) app.Overlays.Push(Canvas.Create("top", 1000).gameObject, () => backs++);
         int quits = 0, gates = 0;
         app.Window.QuitHandler = () => quits++;
         app.PressKey(key);
@@ -27,6 +28,7 @@ public class AppWindowTests
         app.PressKey(key);
         Assert.Equal((asks ? 1 : 0, asks ? 1 : 0), (quits, gates)); // locked: the gate is asked instead
         Assert.Equal(asks, app.Window.Quitting);
+        Assert.Equal(overlay && KeyActions.IsBack(key) ? 2 : 0, backs);
     }
 
     [Theory]

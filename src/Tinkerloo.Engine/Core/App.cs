@@ -43,6 +43,7 @@ public sealed class App : IDisposable
         Resources = options.Resources ?? new ResourceRegistry();
         Services = new ServiceRegistry(this);
         Scenes = new SceneRegistry(this);
+        Overlays = new OverlayStack(this);
         Input = new PointerInput(this);
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
@@ -70,6 +71,8 @@ public sealed class App : IDisposable
     public PlatformServices Platform { get; }
     public ResourceRegistry Resources { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>The screens over the game that answer Back before it does.</summary>
+    public OverlayStack Overlays { get; }
     /// <summary>The app's services and state by type, of the app or of the scene shown now.</summary>
     public ServiceRegistry Services { get; }
     public PointerInput Input { get; }
@@ -317,51 +320,29 @@ public sealed class App : IDisposable
         Services.EndScene();
     }
 
-    private long overlayCheckedAt = -1;
-    private bool overlayOpen;
-
     /// <summary>
     /// True while a modal overlay covers the game: a full-screen ad, the consent form, a system screen or the grown-up
-    /// gate (an active canvas at <see cref="Canvas.OverlaySortOrder"/> or above). Ambient motion below it waits.
+    /// gate (<see cref="OverlayStack.Covering"/>). Ambient motion below it waits.
     /// </summary>
-    public bool OverlayOpen
-    {
-        get
-        {
-            // Opening, closing, hiding or re-sorting a canvas all count as draw changes.
-            long v = DrawVersion;
-            if (v == overlayCheckedAt) return overlayOpen;
-            overlayOpen = false;
-            foreach (var c in Canvas.All(this))
-                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed) { overlayOpen = true; break; }
-            overlayCheckedAt = v;
-            return overlayOpen;
-        }
-    }
+    public bool OverlayOpen => Overlays.Covering;
 
     /// <summary>Raised for a key press from the keyboard or a script ("Escape", "Space", "A").</summary>
     public event Action<string>? KeyPressed;
 
-    /// <summary>
-    /// While <see cref="KeyPressed"/> runs for Escape: the overlay canvas that was on top when the key came (null
-    /// without one), so that only the screen on top answers it.
-    /// </summary>
-    public Canvas? EscapeTop { get; private set; }
+    /// <summary>The canvas of the overlay on top, which Back goes to (null without one).</summary>
+    public Canvas? EscapeTop => Overlays.Top?.Canvas;
+
     /// <remarks>
-    /// Alt+F4, Ctrl+Q and Ctrl+W ask to quit; so does Escape unless an overlay (a full-screen ad or a system screen,
-    /// a canvas at <see cref="Canvas.OverlaySortOrder"/> or above) was open, which Escape closes instead.
+    /// Back (Escape) goes to the overlay on top (<see cref="Overlays"/>), else asks to quit; Alt+F4, Ctrl+Q and Ctrl+W
+    /// ask to quit. <see cref="KeyPressed"/> hears every key first.
     /// </remarks>
     public void PressKey(string key)
     {
         var action = KeyActions.Of(key);
-        bool overlay = action == KeyAction.Back && OverlayOpen;
-        EscapeTop = null;
-        if (overlay)
-            foreach (var c in Canvas.All(this))
-                if (c.sortOrder >= Canvas.OverlaySortOrder && c.gameObject.activeInHierarchy && !c.IsDestroyed && (EscapeTop == null || c.sortOrder > EscapeTop.sortOrder))
-                    EscapeTop = c;
+        var top = action == KeyAction.Back ? Overlays.Top : null;
         Faults.Raise(KeyPressed, key, "key handler");
-        if (action == KeyAction.Quit || (action == KeyAction.Back && !overlay)) Window.RequestQuit();
+        if (top != null) Overlays.Answer(top);
+        else if (action != KeyAction.None) Window.RequestQuit();
     }
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class

@@ -18,7 +18,6 @@ public static class AppSettingsScreen
     public static void Install(App app)
     {
         app.Platform.AppSettingsRequested += () => Show(app);
-        app.KeyPressed += key => { if (KeyActions.IsBack(key)) Close(app); };
     }
 
     public static bool IsOpen(App app) => SystemUi.Find(app, CanvasName) != null;
@@ -32,6 +31,7 @@ public static class AppSettingsScreen
     {
         Close(app);
         var canvas = SystemUi.Modal(app, CanvasName, SortOrder, Color.Hex("#F4F6FA"));
+        app.Overlays.Push(canvas.gameObject, () => Close(app));
         var root = canvas.transform;
         var bar = SystemUi.Panel("TopBar", root, Color.Hex("#3C4A5C"));
         bar.transform.anchorMin = new Vector2(0, 1);

@@ -7,8 +7,8 @@ namespace Tinkerloo.Engine.SystemScreens;
 /// <remarks>
 /// While the consent form may still come (the region asks for consent, nothing is decided yet and the app started
 /// less than <see cref="ConsentWait"/> seconds ago), the other dialogs wait for it, so that the consent form asked a
-/// moment later still comes first. Escape answers the dialog on top as its negative button does, unless another
-/// screen (the grown-up gate, say) lies over it.
+/// moment later still comes first. Back answers the dialog showing as its negative button does, when it is on top
+/// of the overlays (the grown-up gate, say, may lie over it).
 /// </remarks>
 public static class DialogQueue
 {
@@ -30,7 +30,7 @@ public static class DialogQueue
         public readonly List<Entry> Waiting = new();
         public Entry? Showing;
         public Canvas? Canvas;
-        public bool Hooked, Rechecking;
+        public bool Rechecking;
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<App, State> states = new();
@@ -43,7 +43,6 @@ public static class DialogQueue
     public static void Show(App app, Kind kind, string key, Func<Canvas?> open, Action onEscape)
     {
         var s = states.GetOrCreateValue(app);
-        Hook(app, s);
         if (s.Showing?.Key == key || s.Waiting.Any(e => e.Key == key)) return;
         s.Waiting.Add(new Entry(kind, key, open, onEscape));
         Pump(app);
@@ -65,19 +64,6 @@ public static class DialogQueue
 
     /// <summary>The key of the dialog showing now, or null.</summary>
     public static string? Showing(App app) => states.TryGetValue(app, out var s) ? s.Showing?.Key : null;
-
-    private static void Hook(App app, State s)
-    {
-        if (s.Hooked) return;
-        s.Hooked = true;
-        app.KeyPressed += key =>
-        {
-            if (!KeyActions.IsBack(key) || s.Showing == null || s.Canvas == null || s.Canvas.IsDestroyed) return;
-            // Only the screen on top answers Escape.
-            if (app.EscapeTop != null && app.EscapeTop != s.Canvas) return;
-            s.Showing.OnEscape();
-        };
-    }
 
     private static bool ConsentMayCome(App app) => app.Consent.MayAskThisRun && app.Clock.Time < ConsentWait;
 
@@ -103,6 +89,7 @@ public static class DialogQueue
             s.Canvas = next.Open();
             // Nothing to ask any more: the next one may come.
             if (s.Canvas == null) s.Showing = null;
+            else app.Overlays.Push(s.Canvas.gameObject, () => { if (s.Showing == next) next.OnEscape(); });
         }
     }
 }

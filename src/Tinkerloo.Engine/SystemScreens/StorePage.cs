@@ -25,10 +25,6 @@ public static class StorePage
         {
             if (PackageOf(url) is { } id) Show(app, id);
         };
-        app.KeyPressed += key =>
-        {
-            if (KeyActions.IsBack(key)) Close(app);
-        };
     }
 
     /// <summary>The package id of a store link, or null for any other link.</summary>
@@ -58,6 +54,7 @@ public static class StorePage
         Close(app);
         var canvas = Canvas.Create(CanvasName, SortOrder);
         GameObject.DontDestroyOnLoad(canvas.gameObject);
+        app.Overlays.Push(canvas.gameObject, () => Close(app));
         var root = canvas.transform;
 
         // Catches every pointer so the game under the page gets none.

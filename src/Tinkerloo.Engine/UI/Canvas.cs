@@ -17,7 +17,7 @@ public sealed class Canvas : Component
 
     /// <summary>Sort orders from here up are system screens over the game (store page, grown-up gate).</summary>
     public const int SystemSortOrder = 1000;
-    /// <summary>Sort orders from here up are modal overlays (full-screen ads, system screens): Escape closes them instead of asking to quit.</summary>
+    /// <summary>Sort orders from here up are modal overlays (full-screen ads, system screens) that cover the game (<see cref="OverlayStack.Covering"/>).</summary>
     public const int OverlaySortOrder = 900;
 
     private int sortOrderV;

@@ -58,19 +58,16 @@ public abstract class FullScreenAd
         used = true;
         House = ads.Instead(House);
         Build();
-        ads.App.KeyPressed += OnKey;
+        ads.App.Overlays.Push(canvas!.gameObject, Close);
         OnAdFullScreenContentOpened?.Invoke();
         OnAdImpressionRecorded?.Invoke();
         OnAdPaid?.Invoke(new AdValue(0, "USD"));
     }
 
-    private void OnKey(string key) { if (KeyActions.IsBack(key)) Close(); }
-
     /// <summary>What the close button does.</summary>
     public void Close()
     {
         if (!IsShowing) return;
-        ads.App.KeyPressed -= OnKey;
         GameObject.DestroyImmediate(canvas!.gameObject);
         canvas = null;
         Closed();
@@ -85,7 +82,6 @@ public abstract class FullScreenAd
         IsDestroyed = true;
         if (IsShowing)
         {
-            ads.App.KeyPressed -= OnKey;
             GameObject.DestroyImmediate(canvas!.gameObject);
             canvas = null;
         }

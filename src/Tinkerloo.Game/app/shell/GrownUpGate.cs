@@ -24,13 +24,12 @@ public sealed class GrownUpGate : Behaviour
     public bool IsOpen => gameObject.activeSelf;
     public bool ShowsPanel => IsOpen && screen?.Panel.activeSelf == true;
 
-    /// <summary>Opens the gate on quit requests of the locked window and before the system's settings page; Escape closes it.</summary>
+    /// <summary>Opens the gate on quit requests of the locked window and before the system's settings page.</summary>
     public static void Install(App app)
     {
         app.Window.QuitRequested += () => Open(app);
         // The microphone screen's settings button leaves the app for the system's page: a grown-up's step.
         app.Platform.GrownUpCheck = then => Open(app, then);
-        app.KeyPressed += key => { if (KeyActions.IsBack(key)) Find(app)?.Close(); };
     }
 
     public static GrownUpGate? Find(App app)
@@ -55,6 +54,8 @@ public sealed class GrownUpGate : Behaviour
         Question = GateQuestion.Draw();
         Log.Info("grown-up gate: asked");
         gameObject.SetActive(true);
+        // Over whatever else is open, Back closes it.
+        app.Overlays.Push(gameObject, Close);
         screen!.ShowQuestion(Question, Ultils.crData);
     }
 

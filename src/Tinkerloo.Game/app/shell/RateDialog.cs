@@ -16,6 +16,8 @@ public static class RateDialog
         var dim = node.AddComponent<Image>();
         dim.color = new Color(0.05f, 0.08f, 0.2f, 0.55f);
         var dialog = node.AddComponent<UIRateLB>();
+        // While it shows, Back closes it, as its close button does.
+        node.App.Overlays.Push(node, dialog.ActionCloseMe);
         Action Clicked(Action a) => () => { clickSource?.PlayOneShot(click); a(); };
 
         var panel = UIBuilder.Image(node.transform, "Panel", R.Sprite("shell/panel"), new Vector2(0, 0), new Vector2(1000, 640)).transform;
