@@ -17,7 +17,8 @@ internal static class WindowBench
     /// over after the warm-up), rounds alternating; --app measures another build of the app (before and after), --size
     /// another window than 1280x720 (the screen is 3840x2160). The scene FirstStart is a first start: the loading screen
     /// in a fresh data folder, then the hub under the notification dialog (measured after a 14 s warm-up, once the
-    /// reminders have stopped waiting for an answer).
+    /// reminders have stopped waiting for an answer). --compose gl,cpu measures each screen once per way of composing
+    /// the frames in every round (a row each), so the two are compared under the same load.
     /// </summary>
     public static int Idle(string[] args)
     {
@@ -25,22 +26,28 @@ internal static class WindowBench
         double warm = TakeOption(rest, "--warmup") is { } wv ? double.Parse(wv, CultureInfo.InvariantCulture) : 10;
         appDll = TakeOption(rest, "--app") ?? appDll;
         windowSize = TakeOption(rest, "--size");
+        string?[] ways = TakeOption(rest, "--compose") is { } cw ? [.. cw.Split(',')] : [(string?)null];
         double seconds = rest.Count > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 10;
         int rounds = rest.Count > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 3;
         var scenes = rest.Count > 2 ? rest[2..].ToArray()
             : ["FirstStart", "Loading", "HomeUI", "PianoMSList", "BabyPhone", "Music", "HomePuzzle", "HomePZ2", "DrumPlay", "PianoPlay", "PlayPuzzle", "Puzzle2", "Talking", "BeginAskPermission"];
         using var x = new PrivateXvfb();
-        var runs = scenes.ToDictionary(s => s, _ => new List<Run>());
+        string Row(string scene, string? way) => way == null ? scene : $"{scene} [{way}]";
+        var runs = scenes.SelectMany(s => ways.Select(w => Row(s, w))).ToDictionary(s => s, _ => new List<Run>());
         for (int r = 0; r < rounds; r++)
             foreach (var s in scenes)
-                runs[s].Add(s == FirstStart ? RunApp(x.Display, [], warmup: Math.Max(warm, 14), seconds: seconds, firstStart: true)
-                    : RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+                foreach (var way in ways)
+                {
+                    string[] how = way == null ? [] : ["--compose", way];
+                    runs[Row(s, way)].Add(s == FirstStart ? RunApp(x.Display, how, warmup: Math.Max(warm, 14), seconds: seconds, firstStart: true)
+                        : RunApp(x.Display, ["--scene", s, .. how], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+                }
         Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after a {warm} s warm-up (Loading: 2.4 s after 0.5 s), {windowSize ?? "1280x720"} under Xvfb, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (median, min..max)");
-        Console.WriteLine($"{"scene",-18} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
-        foreach (var s in scenes)
+        Console.WriteLine($"{"scene",-22} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
+        foreach (var s in runs.Keys)
         {
             var v = runs[s];
-            Console.WriteLine($"{s,-18} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
+            Console.WriteLine($"{s,-22} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
         }
         return 0;
     }

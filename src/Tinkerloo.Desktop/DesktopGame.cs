@@ -127,7 +127,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void MakeRenderer()
     {
-        renderer = new DrawListRenderer(GraphicsDevice, drawText);
+        renderer = new DrawListRenderer(GraphicsDevice, drawText, CompositionChoice.Choose(options.Compose, options.FixedStep));
         drawText = null;
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
@@ -241,7 +241,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (renderer.PresentRegions && partial != null) partial.Present(renderer.PresentedRects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
         diagnostics.Presented();
         memory.Presented();
