@@ -1,5 +1,5 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 
 namespace Tinkerloo.Desktop;
 
@@ -34,7 +34,7 @@ public static class AppBootstrap
     {
         // Repeatable runs keep the fixed seed; anything else draws anew on every start (the phone's first caller).
         int seed = o.FixedStep || o.Headless ? new AppOptions().Seed : Environment.TickCount;
-        return new App(new AppOptions
+        var app = new App(new AppOptions
         {
             Seed = seed,
             DataDir = o.DataDir,
@@ -42,9 +42,9 @@ public static class AppBootstrap
             Width = o.Width,
             Height = o.Height,
             Clock = clock,
-            WallClock = () => DateTimeOffset.Now,
             Resources = resources,
         });
+        return PhoneServices.Install(app, wallClock: () => DateTimeOffset.Now);
     }
 
     // The loading screen uses no service, so they may wait; another first scene may (the hub shows the remote

@@ -12,7 +12,7 @@ public class HostPartsTests
 {
     private static App NewApp(float w = 1280, float h = 720)
     {
-        var app = new App(new AppOptions { Width = w, Height = h });
+        var app = PhoneServices.Install(new App(new AppOptions { Width = w, Height = h }));
         app.MakeCurrent();
         return app;
     }
@@ -31,28 +31,6 @@ public class HostPartsTests
         using var log = Log.Capture();
         Assert.Equal(expected, AppBootstrap.StartScene(app, asked));
         Assert.Equal(logs ? 1 : 0, log.Lines.Count);
-    }
-
-    [Theory]
-    [InlineData(-1)] // nobody listening: refused at once, as the tests' configuration address is
-    [InlineData(0)]
-    [InlineData(400)]
-    public void A_repeatable_run_takes_a_web_answer_in_the_frame_after_the_one_that_asked(int delayMs)
-    {
-        using var server = new LoopbackServer(_ => Reply.Text("cf") with { Delay = TimeSpan.FromMilliseconds(Math.Max(0, delayMs)) });
-        using var app = NewApp();
-        using var session = new HostSession(app, new HostOptions { Headless = true }, useDevice: false);
-        var req = WebRequest.Get(delayMs < 0 ? "http://127.0.0.1:9/cf-ALL.txt" : server.Url());
-        req.timeout = 8;
-        int doneAt = -1;
-        for (int frame = 0; frame < 10; frame++)
-        {
-            session.Frame(HostSession.FixedDt);
-            if (frame == 2) req.SendWebRequest();
-            if (req.isDone && doneAt < 0) doneAt = frame;
-        }
-        Assert.Equal(3, doneAt);
-        Assert.Equal(delayMs < 0 ? WebResult.ConnectionError : WebResult.Success, req.result);
     }
 
     [Fact]

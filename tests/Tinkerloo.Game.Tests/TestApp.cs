@@ -41,7 +41,7 @@ public sealed class TestApp : IDisposable
         bool register = freshResources || !spare.TryTake(out resources);
         resources ??= new ResourceRegistry();
         if (!freshResources) rented = resources;
-        App = new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources });
+        App = PhoneServices.Install(new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources }));
         // The song store is the app's own and starts empty; the content reads the built-in songs.
         if (register)
             ContentPack.RegisterAll(App.Resources, new ContentContext(key => builtInSongs.Value.LastOrDefault(s => s.songNamePath == key)?.arrMidiData.Select(n => (n.name, n.time)).ToList()));

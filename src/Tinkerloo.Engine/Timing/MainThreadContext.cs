@@ -24,32 +24,6 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>True while callbacks wait for the next pump.</summary>
     public bool HasQueued => !queue.IsEmpty;
 
-    private int outstanding;
-
-    /// <summary>Work begun elsewhere for this thread (a web request) that has not posted its answer yet.</summary>
-    public int Outstanding => Volatile.Read(ref outstanding);
-
-    public override void OperationStarted() => Interlocked.Increment(ref outstanding);
-
-    public override void OperationCompleted() => Interlocked.Decrement(ref outstanding);
-
-    /// <summary>
-    /// Waits until every outstanding operation has posted its answer, or <paramref name="limit"/> has passed. A run
-    /// that must repeat itself calls this before each frame, so an answer arrives in the frame after the one that
-    /// asked, however quick or slow the other side. True when nothing is outstanding.
-    /// </summary>
-    public bool WaitForOutstanding(TimeSpan limit)
-    {
-        if (Outstanding <= 0) return true;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (Outstanding > 0)
-        {
-            if (watch.Elapsed >= limit) return false;
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     public override void Send(SendOrPostCallback d, object? state) => d(state);
 
     public override SynchronizationContext CreateCopy() => this;

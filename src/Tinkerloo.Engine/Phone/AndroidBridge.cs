@@ -1,4 +1,4 @@
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>A call the desktop bridge does not answer, as a phone throws for a missing class or method.</summary>
 public sealed class AndroidJavaException(string message) : Exception(message);
@@ -20,12 +20,18 @@ public class AndroidJavaObject : IDisposable
         IntentClass = "android.content.Intent", UriClass = "android.net.Uri", VersionClass = "android.os.Build$VERSION",
         DetailsSettings = "android.settings.APPLICATION_DETAILS_SETTINGS";
 
-    private static int loose;
+    // Counted per app, so apps side by side (tests) each see their own; objects made outside any app count apart.
+    private sealed class Count { public int Value; }
+    private static readonly Count loose = new();
+    private readonly Count count;
     private readonly App? app;
     private bool disposed;
 
     /// <summary>Bridge objects of the running app created and not yet disposed.</summary>
-    public static int Alive => App.Current is { } a ? Volatile.Read(ref a.bridgeObjects) : Volatile.Read(ref loose);
+    public static int Alive => Volatile.Read(ref CountOf(App.Current).Value);
+
+    private static Count CountOf(App? app)
+        => app == null ? loose : app.Services.Find<Count>() ?? app.Services.Add(new Count());
 
     public AndroidJavaObject(string className, params object?[] args) : this(className, construct: true, args) { }
 
@@ -39,8 +45,8 @@ public class AndroidJavaObject : IDisposable
                 throw new AndroidJavaException($"bridge: no constructor {className}({string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"))})");
             Value = action;
         }
-        if (app != null) Interlocked.Increment(ref app.bridgeObjects);
-        else Interlocked.Increment(ref loose);
+        count = CountOf(app);
+        Interlocked.Increment(ref count.Value);
     }
 
     private AndroidJavaObject(string className, object? value) : this(className, construct: false, [])
@@ -103,8 +109,7 @@ public class AndroidJavaObject : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (app != null) Interlocked.Decrement(ref app.bridgeObjects);
-        else Interlocked.Decrement(ref loose);
+        Interlocked.Decrement(ref count.Value);
         GC.SuppressFinalize(this);
     }
 }
