@@ -13,7 +13,7 @@ internal static class DrumBenchScene
     {
         var dir = Path.Combine(Path.GetTempPath(), "tk-bench-drum-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         // No help bubble over the kit.

@@ -11,7 +11,7 @@ internal static class PhoneScene
 {
     public static App Open(string dir)
     {
-        var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Scenes.LoadNow(BabyPhoneScene.SceneName);

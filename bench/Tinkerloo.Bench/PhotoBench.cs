@@ -39,7 +39,7 @@ public static class PhotoBench
     private static void Picker(string root, string pictures, int count)
     {
         var data = Path.Combine(root, "data-" + Guid.NewGuid().ToString("N"));
-        using var app = new App(new AppOptions { DataDir = data, Width = 1280, Height = 720, Language = "en" });
+        using var app = PhoneServices.Install(new App(new AppOptions { DataDir = data, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(_ => null));
         GameScenes.RegisterAll(app.Scenes);
         PhotoPicker.FolderOverride = pictures;
@@ -63,7 +63,7 @@ public static class PhotoBench
     private static void Add(string root, string big)
     {
         var data = Path.Combine(root, "data-" + Guid.NewGuid().ToString("N"));
-        using var app = new App(new AppOptions { DataDir = data, Width = 1280, Height = 720, Language = "en" });
+        using var app = PhoneServices.Install(new App(new AppOptions { DataDir = data, Width = 1280, Height = 720, Language = "en" }));
         var clock = Stopwatch.StartNew();
         var saved = FamilyPhotos.Import(app, new PhotoCodec(), big, DateTimeOffset.UnixEpoch, out var why);
         Console.WriteLine($"adding a 24-megapixel JPEG: {clock.Elapsed.TotalMilliseconds:F0} ms ({(saved != null ? "saved" : why)})");

@@ -12,7 +12,7 @@ internal static class PianoBenchScene
 {
     public static App Open(string dir, string scene, string? song = null)
     {
-        var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         if (song != null) { Ultils.filePath = song; Ultils.song_name = song; }

@@ -69,7 +69,7 @@ public class PuzzleBenchmarks
     {
         dir = Path.Combine(Path.GetTempPath(), "tk-bench-puzzle-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(_ => null));
         GameScenes.RegisterAll(app.Scenes);
         foreach (var p in JigsawScenes.Pictures) app.Resources.Sprite(p);

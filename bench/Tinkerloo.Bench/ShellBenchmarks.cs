@@ -17,7 +17,7 @@ public class ShellBenchmarks
     public void Setup()
     {
         dir = Path.Combine(Path.GetTempPath(), "tk-bench-" + Guid.NewGuid().ToString("N"));
-        app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Scenes.LoadNow("HomeUI");

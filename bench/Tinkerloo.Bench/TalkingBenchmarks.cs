@@ -29,7 +29,7 @@ internal static class Takes
     /// <summary>An app with a talking screen's ears, effect player and no cycle running (nothing is stepped).</summary>
     public static (App App, TalkingCartoon Cartoon) Ears()
     {
-        var app = new App(new AppOptions { Width = 1280, Height = 720 });
+        var app = PhoneServices.Install(new App(new AppOptions { Width = 1280, Height = 720 }));
         var go = new GameObject("TalkingCartoon");
         var voice = new GameObject("Voice", go.transform);
         voice.AddComponent<AudioSource>();
@@ -130,7 +130,7 @@ internal static class TalkingReplyLatency
     {
         int takes = args.Length > 0 ? int.Parse(args[0]) : 5;
         var dir = Directory.CreateTempSubdirectory("tk-bench-talk").FullName;
-        var app = new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" });
+        var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(Ultils.SongNotes()));
         GameScenes.RegisterAll(app.Scenes);
         app.Platform.SetGranted(MicPermissionHelper.RECORD_AUDIO, true);

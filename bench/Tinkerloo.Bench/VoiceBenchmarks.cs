@@ -13,7 +13,7 @@ public static class VoiceSwitch
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 ? int.Parse(args[0]) : 3;
-        var app = new App(new AppOptions { Width = 1280, Height = 720, Language = "en" });
+        var app = PhoneServices.Install(new App(new AppOptions { Width = 1280, Height = 720, Language = "en" }));
         ContentPack.RegisterAll(app.Resources, new ContentContext(_ => null));
         var folders = Languages.All.Where(n => n != 12 && n != 6).ToArray();
         var ms = new List<double>();

@@ -17,7 +17,8 @@ internal static class WindowBench
     /// over after the warm-up), rounds alternating; --app measures another build of the app (before and after), --size
     /// another window than 1280x720 (the screen is 3840x2160). The scene FirstStart is a first start: the loading screen
     /// in a fresh data folder, then the hub under the notification dialog (measured after a 14 s warm-up, once the
-    /// reminders have stopped waiting for an answer).
+    /// reminders have stopped waiting for an answer). --compose gl,cpu measures each screen once per way of composing
+    /// the frames in every round (a row each), so the two are compared under the same load.
     /// </summary>
     public static int Idle(string[] args)
     {
@@ -25,22 +26,28 @@ internal static class WindowBench
         double warm = TakeOption(rest, "--warmup") is { } wv ? double.Parse(wv, CultureInfo.InvariantCulture) : 10;
         appDll = TakeOption(rest, "--app") ?? appDll;
         windowSize = TakeOption(rest, "--size");
+        string?[] ways = TakeOption(rest, "--compose") is { } cw ? [.. cw.Split(',')] : [(string?)null];
         double seconds = rest.Count > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 10;
         int rounds = rest.Count > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 3;
         var scenes = rest.Count > 2 ? rest[2..].ToArray()
             : ["FirstStart", "Loading", "HomeUI", "PianoMSList", "BabyPhone", "Music", "HomePuzzle", "HomePZ2", "DrumPlay", "PianoPlay", "PlayPuzzle", "Puzzle2", "Talking", "BeginAskPermission"];
         using var x = new PrivateXvfb();
-        var runs = scenes.ToDictionary(s => s, _ => new List<Run>());
+        string Row(string scene, string? way) => way == null ? scene : $"{scene} [{way}]";
+        var runs = scenes.SelectMany(s => ways.Select(w => Row(s, w))).ToDictionary(s => s, _ => new List<Run>());
         for (int r = 0; r < rounds; r++)
             foreach (var s in scenes)
-                runs[s].Add(s == FirstStart ? RunApp(x.Display, [], warmup: Math.Max(warm, 14), seconds: seconds, firstStart: true)
-                    : RunApp(x.Display, ["--scene", s], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+                foreach (var way in ways)
+                {
+                    string[] how = way == null ? [] : ["--compose", way];
+                    runs[Row(s, way)].Add(s == FirstStart ? RunApp(x.Display, how, warmup: Math.Max(warm, 14), seconds: seconds, firstStart: true)
+                        : RunApp(x.Display, ["--scene", s, .. how], warmup: s == "Loading" ? 0.5 : warm, seconds: s == "Loading" ? 2.4 : seconds));
+                }
         Console.WriteLine($"window-idle: {rounds} alternating rounds, {seconds} s each after a {warm} s warm-up (Loading: 2.4 s after 0.5 s), {windowSize ?? "1280x720"} under Xvfb, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]} (median, min..max)");
-        Console.WriteLine($"{"scene",-18} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
-        foreach (var s in scenes)
+        Console.WriteLine($"{"scene",-22} {"cores",-22} {"CPU ms/presented",-22} {"presented/s",-14} RSS MB");
+        foreach (var s in runs.Keys)
         {
             var v = runs[s];
-            Console.WriteLine($"{s,-18} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
+            Console.WriteLine($"{s,-22} {Med(v.Select(a => a.Cores)),-22} {Med(v.Select(a => a.MsPerFrame)),-22} {Med(v.Select(a => a.Presented)),-14} {Med(v.Select(a => a.RssMb))}");
         }
         return 0;
     }
@@ -59,32 +66,41 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// scene-soak [CHANGES]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
+    /// scene-soak [CHANGES] [--app DLL_OR_LAUNCHER] [--size WxH]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
     /// puzzles, the drum lessons, talking, with the permissions granted and the app rated ahead in the data folder.
     /// Counts the scene changes the app logged, prints the memory figures it logged every 10 changes and the slope of
-    /// each (MB per 100 changes) once every scene has had its first visit.
+    /// each (MB per 100 changes) once every scene has had its first visit, and the peak of its resident memory (VmHWM, and
+    /// the highest sampled RSS over each ten changes). --app runs another build (a native launcher: the README's publish).
     /// </summary>
     public static int Soak(string[] args)
     {
-        int changes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
+        var rest = new List<string>(args);
+        var app = TakeOption(rest, "--app");
+        var size = TakeOption(rest, "--size");
+        int changes = rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 200;
         using var x = new PrivateXvfb();
         var data = Directory.CreateTempSubdirectory("tk-soak").FullName;
         // Notifications and the microphone allowed, the app rated and talking opened before: nothing asks on the way.
         File.WriteAllText(Path.Combine(data, "system.json"),
             """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted", "android.permission.RECORD_AUDIO": "granted" } }""");
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "krate": 1000, "hasopentalking": 100 }""");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        // A Tinkerloo.Desktop.dll runs under dotnet; anything else is a native launcher (the README's publish).
+        app = app == null ? Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll") : Path.GetFullPath(app);
+        bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (dll) psi.ArgumentList.Add(app);
         foreach (var a in new[] { "--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/cf-ALL.txt", "--tour", changes.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
+        if (size != null) { psi.ArgumentList.Add("--size"); psi.ArgumentList.Add(size); }
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var shown = new List<string>();
-        var rows = new List<(int N, string Scene, double[] Mb, string Line)>();
+        var rows = new List<(int N, string Scene, double[] Mb, string Line, double At)>();
         var figure = new System.Text.RegularExpressions.Regex(@"^tour: (\d+) scene changes, in (\S+): (.*)$");
         var mb = new System.Text.RegularExpressions.Regex(@"([a-z ]+?) (?:(\d+) \()?([\d.]+) MB");
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
+        using var rss = new RssWatch(p.Id, watch);
         p.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not { } line) return;
@@ -94,7 +110,7 @@ internal static class WindowBench
                 if (line.StartsWith("scene ", StringComparison.Ordinal) && w.Length > 3 && w[2] == "shown") shown.Add(w[1]);
                 if (figure.Match(line) is { Success: true } m)
                     rows.Add((int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Groups[2].Value,
-                        mb.Matches(m.Groups[3].Value).Select(v => double.Parse(v.Groups[3].Value, CultureInfo.InvariantCulture)).ToArray(), m.Groups[3].Value));
+                        mb.Matches(m.Groups[3].Value).Select(v => double.Parse(v.Groups[3].Value, CultureInfo.InvariantCulture)).ToArray(), m.Groups[3].Value, rss.Now));
                 if (line.StartsWith("tour: ", StringComparison.Ordinal) && !figure.IsMatch(line) || line.StartsWith("error", StringComparison.Ordinal))
                     Console.Error.WriteLine("  app: " + line);
             }
@@ -104,15 +120,26 @@ internal static class WindowBench
         p.BeginOutputReadLine();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60 + changes * 6))) { p.Kill(true); Console.Error.WriteLine("scene-soak: the app did not finish its tour"); }
         p.WaitForExit();
+        rss.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
         lock (shown)
         {
             // The first is the hub, arriving from the loading screen.
-            Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), 1280x720 under Xvfb, {watch.Elapsed.TotalSeconds:0} s");
+            Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), {size ?? "1280x720"} under Xvfb, {watch.Elapsed.TotalSeconds:0} s, {(dll ? "dotnet " : "")}{app}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             var firstVisits = shown.Select((s, i) => (s, i)).GroupBy(v => v.s).Select(g => g.First().i + 1).DefaultIfEmpty(0).Max();
             Console.WriteLine($"  every scene visited once after {firstVisits} changes ({shown.Distinct().Count()} scenes)");
-            Console.WriteLine($"  {"changes",7}  {"scene",-14} figures (every 10th change)");
-            foreach (var r in rows.Where(r => r.N % 10 == 0)) Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {r.Line}");
+            // The sampled RSS at its highest over the ten changes up to a row (the scene changes themselves).
+            Console.WriteLine($"  {"changes",7}  {"scene",-14} {"peak MB",7}  figures (every 10th change)");
+            double since = 0;
+            foreach (var r in rows.Where(r => r.N % 10 == 0))
+            {
+                Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {rss.HighestBetween(since, r.At),7:0}  {r.Line}");
+                since = r.At;
+            }
+            var (peakAt, _) = rss.HighestSample;
+            var atPeak = rows.LastOrDefault(r => r.At <= peakAt);
+            Console.WriteLine($"  peak RSS {rss.PeakMb:0} MB (VmHWM; highest sample at {peakAt:0.0} s, after change {atPeak.N} in {atPeak.Scene ?? "the loading screen"}); "
+                + $"highest after the first change {rss.HighestBetween(rows.FirstOrDefault().At, double.MaxValue):0} MB");
             string[] names = ["rss", "managed", "clips", "textures", "text textures"];
             // Each scene holds different things, so the hub's own visits give the cleanest line; all samples beside it.
             foreach (var (label, pick) in new (string, Func<string, bool>)[] { ("every scene", _ => true), ("the hub's visits", s => s == "HomeUI") })

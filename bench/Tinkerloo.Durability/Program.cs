@@ -27,7 +27,7 @@ internal static class Writer
 {
     public static int Run(string dir)
     {
-        using var app = new App(new AppOptions { DataDir = dir });
+        using var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir }));
         var s = app.Settings;
         if (!s.HasKey("fixed")) { s.SetString("fixed", Fixed.Text); s.SetInt("stars", 3); s.SetFloat("volume", 0.75f); app.Step(0); }
         int n = s.GetInt("n");
@@ -88,7 +88,7 @@ internal static class KillRunner
 
             // Check: the file reads, no copy was set aside, the fixed keys are intact, nothing acknowledged is lost.
             using var log = Log.Capture();
-            using var app = new App(new AppOptions { DataDir = dir });
+            using var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir }));
             var s = app.Settings;
             long n = s.GetInt("n");
             bool bad = log.Lines.Count > 0 || File.Exists(Path.Combine(dir, "settings.json.bad"))

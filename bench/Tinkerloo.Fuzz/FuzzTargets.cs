@@ -85,7 +85,7 @@ public static class FuzzTargets
     {
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(Path.Combine(dir, "system.json"), b);
-        using var app = new App(new AppOptions { DataDir = dir, Language = "en" });
+        using var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Language = "en" }));
         var p = app.Platform;
         _ = p.ApiLevel;
         foreach (var perm in Permissions.Concat(p.KnownPermissions.Take(20))) { p.IsGranted(perm); p.Refusals(perm); }
@@ -131,7 +131,7 @@ public static class FuzzTargets
     }
 
     private static App? scratch;
-    private static App Scratch() { scratch ??= new App(); scratch.MakeCurrent(); return scratch; }
+    private static App Scratch() { scratch ??= PhoneServices.Install(new App()); scratch.MakeCurrent(); return scratch; }
 
     private static void DrumScores(string text)
     {
@@ -284,8 +284,8 @@ public static class FuzzTargets
         switch (file)
         {
             case "settings.json": new SettingsStore(dir).SetInt(SettingsKeys.Rated, 1); break;
-            case "system.json": var app = new App(new AppOptions { DataDir = dir }); app.Platform.SetGranted("mic", true); app.Dispose(); break;
-            case "analytics.jsonl": using (var a = new App(new AppOptions { DataDir = dir })) a.Analytics.LogEvent("select_content", ("item_name", "london")); break;
+            case "system.json": var app = PhoneServices.Install(new App(new AppOptions { DataDir = dir })); app.Platform.SetGranted("mic", true); app.Dispose(); break;
+            case "analytics.jsonl": using (var a = PhoneServices.Install(new App(new AppOptions { DataDir = dir }))) a.Analytics.LogEvent("select_content", ("item_name", "london")); break;
             case "drawn": new DrawnCache(Path.Combine(dir, "drawn"), "fuzz").Read("pic"); break;
             case "names": new DrawnCache(Path.Combine(dir, "drawn"), "fuzz").ReadNames("Hub"); break;
             case "mic.wav":

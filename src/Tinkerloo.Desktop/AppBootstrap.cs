@@ -1,5 +1,5 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 
 namespace Tinkerloo.Desktop;
 
@@ -34,7 +34,7 @@ public static class AppBootstrap
     {
         // Repeatable runs keep the fixed seed; anything else draws anew on every start (the phone's first caller).
         int seed = o.FixedStep || o.Headless ? new AppOptions().Seed : Environment.TickCount;
-        return new App(new AppOptions
+        var app = new App(new AppOptions
         {
             Seed = seed,
             DataDir = o.DataDir,
@@ -42,9 +42,9 @@ public static class AppBootstrap
             Width = o.Width,
             Height = o.Height,
             Clock = clock,
-            WallClock = () => DateTimeOffset.Now,
             Resources = resources,
         });
+        return PhoneServices.Install(app, wallClock: () => DateTimeOffset.Now);
     }
 
     // The loading screen uses no service, so they may wait; another first scene may (the hub shows the remote
@@ -193,13 +193,16 @@ public static class AppBootstrap
     /// </summary>
     public static void PrepareAhead(App app)
     {
-        if (app.Scenes.ActiveScene != FirstScene) return;
+        if (!PreparesAhead(app)) return;
         var resources = app.Resources;
         static int Rank(string n) => (n.StartsWith("shell/", StringComparison.Ordinal) ? 0 : 2) + (n.EndsWith("music", StringComparison.Ordinal) ? 0 : 1);
         // With a disk cache they wait there until a scene asks (a read is far quicker than drawing), so memory holds
         // only what is on screen.
         resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal));
     }
+
+    /// <summary>True where <see cref="PrepareAhead"/> prepares: on the loading screen.</summary>
+    public static bool PreparesAhead(App app) => app.Scenes.ActiveScene == FirstScene;
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
     public static string StartScene(App app, string? requested)

@@ -75,6 +75,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             early.Shape(Math.Max(options.Width, mode.Width), Math.Max(options.Height, mode.Height));
         }
         else early.Shape(options.Width, options.Height);
+        fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early.App.Settings);
+        window.ShowBeforeGl(fullScreen);
 
         // Up to the first picture; each stage's name is its mark in the start-up trace.
         startup = new StartupSequence(mark: StartupTrace.Mark)
@@ -98,12 +100,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         startup.Run();
     }
 
-    // The window takes its shape (full-screen from the saved setting unless --windowed) and shows.
-    private void ShowWindow()
-    {
-        fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early!.App.Settings);
-        window.Show(fullScreen);
-    }
+    // The window takes its shape (full-screen from the saved setting unless --windowed) and shows, if GL's start did not.
+    private void ShowWindow() => window.Show(fullScreen);
 
     private void MakeApp()
     {
@@ -127,7 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void MakeRenderer()
     {
-        renderer = new DrawListRenderer(GraphicsDevice, drawText);
+        renderer = new DrawListRenderer(GraphicsDevice, drawText, CompositionChoice.Choose(options.Compose, options.FixedStep));
         drawText = null;
         partial = PartialPresent.Bind();
         renderer.PartialPresent = partial.Available;
@@ -167,6 +165,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Prepare()
     {
+        if (AppBootstrap.PreparesAhead(app)) memory.Preparing();
         AppBootstrap.PrepareAhead(app);
         preparedAll = !app.Resources.Preparing;
         // A run started at a scene drew its pictures for this frame; what that left goes back now.
@@ -241,7 +240,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
-        if (renderer.PresentRegions && partial != null) partial.Present(renderer.Dirty.Rects, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (renderer.PresentRegions && partial != null) partial.Present(renderer.PresentedRects, GraphicsDevice.PresentationParameters.BackBufferHeight);
         else base.EndDraw();
         diagnostics.Presented();
         memory.Presented();

@@ -39,6 +39,8 @@ public sealed record HostOptions
     public string? ConfigUrl { get; init; }
     /// <summary>Developer option: start the two country lookups (their codes go to the log).</summary>
     public bool CountryLookup { get; init; }
+    /// <summary>Where frames are composed (--compose); by default on the CPU under software GL, else by GL.</summary>
+    public Render.Composition Compose { get; init; }
 
     public const string Usage =
         "usage: Tinkerloo.Desktop [--scene NAME] [--lang CODE] [--device tablet|phone|xphone | --size WxH]\n" +
@@ -46,6 +48,7 @@ public sealed record HostOptions
         "                         [--script FILE]\n" +
         "                         [--screenshot PNG --exit-after SECONDS] [--exit-after SECONDS]\n" +
         "                         [--fixed-step] [--headless] [--windowed] [--config-url URL] [--country-lookup]\n" +
+        "                         [--compose auto|cpu|gl]\n" +
         "                         [--monkey SECONDS [--seed N]] [--tour CHANGES] [--version]";
 
     /// <summary>The user's data folder: %APPDATA%\Tinkerloo on Windows; elsewhere $XDG_DATA_HOME/Tinkerloo, else ~/.local/share/Tinkerloo.</summary>
@@ -116,6 +119,12 @@ public sealed record HostOptions
                 case "--config-url":
                     if (Value() is { } u && IsWebUrl(u)) o = o with { ConfigUrl = u };
                     else err = "--config-url needs an http:// or https:// address";
+                    break;
+                case "--compose":
+                    var how = Value()?.ToLowerInvariant();
+                    if (how is "auto" or "cpu" or "gl")
+                        o = o with { Compose = how switch { "cpu" => Render.Composition.Cpu, "gl" => Render.Composition.Gpu, _ => Render.Composition.Auto } };
+                    else err = "--compose must be auto, cpu or gl";
                     break;
                 case "--scene": if (Value() is { Length: > 0 } s) o = o with { Scene = s }; else err = "--scene needs a scene name"; break;
                 case "--lang": if (Value() is { Length: > 0 } l) o = o with { Language = l }; else err = "--lang needs a language code or number"; break;

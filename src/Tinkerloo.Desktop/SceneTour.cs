@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.Ads;
+using Tinkerloo.Engine.Phone.SystemScreens;
 
 namespace Tinkerloo.Desktop;
 

@@ -1,4 +1,4 @@
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Shell;
 using Tinkerloo.Game.Services.Ads;

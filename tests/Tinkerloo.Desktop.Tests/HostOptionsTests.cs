@@ -75,6 +75,14 @@ public class HostOptionsTests
         Assert.True(o.Mute && o.FixedStep && o.Headless);
     }
 
+    [Theory]
+    [InlineData(new string[0], Render.Composition.Auto)]
+    [InlineData(new[] { "--compose", "cpu" }, Render.Composition.Cpu)]
+    [InlineData(new[] { "--compose", "GL" }, Render.Composition.Gpu)]
+    [InlineData(new[] { "--compose=auto" }, Render.Composition.Auto)]
+    public void Compose_chooses_where_frames_are_composed(string[] args, Render.Composition expected)
+        => Assert.Equal(expected, Ok(args).Compose);
+
     [Fact]
     public void Monkey_takes_seconds_and_a_seed_and_runs_on_the_fixed_step()
     {
@@ -124,6 +132,8 @@ public class HostOptionsTests
     [InlineData("--config-url", "file:///etc/passwd")]
     [InlineData("--config-url", "cf-ALL.txt")]
     [InlineData("--config-url")]
+    [InlineData("--compose")]
+    [InlineData("--compose", "vulkan")]
     public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
     {
         var (o, err) = HostOptions.Parse(args);

@@ -12,7 +12,7 @@ public class HostPartsTests
 {
     private static App NewApp(float w = 1280, float h = 720)
     {
-        var app = new App(new AppOptions { Width = w, Height = h });
+        var app = PhoneServices.Install(new App(new AppOptions { Width = w, Height = h }));
         app.MakeCurrent();
         return app;
     }

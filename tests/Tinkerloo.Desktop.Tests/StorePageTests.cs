@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 
 namespace Tinkerloo.Desktop.Tests;
 
@@ -8,7 +8,7 @@ public class StorePageTests
 {
     private static (App app, List<string> clicks) GameWithButton()
     {
-        var app = new App(new AppOptions { Width = 1280, Height = 720 });
+        var app = PhoneServices.Install(new App(new AppOptions { Width = 1280, Height = 720 }));
         app.MakeCurrent();
         var clicks = new List<string>();
         app.Scenes.Register("Game", a =>

@@ -193,7 +193,7 @@ public class AudioAndStorageTests
         using var app = new App(new AppOptions { Language = code });
         Assert.Equal(lines, log.Lines.Count);
         if (lines == 1) Assert.Contains(code, log.Lines[0]);
-        Assert.Equal(lines == 1 ? "en" : app.Platform.LanguageCode, app.Platform.LanguageCode);
+        Assert.Equal(lines == 1 ? "en" : app.LanguageCode, app.LanguageCode);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ internal sealed class PointerProbe : Behaviour, IPointerDownHandler, IPointerUpH
 internal static class TestUtil
 {
     public const float Frame = 1f / 60f;
-    public static App NewApp(string? dataDir = null) => new(new AppOptions { Width = 1920, Height = 1080, DataDir = dataDir });
+    public static App NewApp(string? dataDir = null) => PhoneServices.Install(new App(new AppOptions { Width = 1920, Height = 1080, DataDir = dataDir }));
 
     public static Image Box(RectTransform parent, string name, Vector2 pos, Vector2 size)
     {

@@ -199,15 +199,15 @@ public class PermissionScreenTests
     public void A_request_made_while_the_dialog_shows_waits_its_turn_and_both_answers_arrive()
     {
         using var app = NewApp();
-        SystemScreens.PermissionDialog.Install(app);
+        Phone.SystemScreens.PermissionDialog.Install(app);
         var answers = new List<string>();
-        SystemScreens.PermissionDialog.Request(app, "android.permission.POST_NOTIFICATIONS", done: g => answers.Add("notify " + g));
+        Phone.SystemScreens.PermissionDialog.Request(app, "android.permission.POST_NOTIFICATIONS", done: g => answers.Add("notify " + g));
         app.Platform.RequestPermission("android.permission.RECORD_AUDIO");
-        Press(app, SystemScreens.PermissionDialog.DenyName);
+        Press(app, Phone.SystemScreens.PermissionDialog.DenyName);
         Assert.Equal(["notify False"], answers);
-        Assert.True(SystemScreens.PermissionDialog.IsOpen(app));
-        Press(app, SystemScreens.PermissionDialog.AllowName);
-        Assert.False(SystemScreens.PermissionDialog.IsOpen(app));
+        Assert.True(Phone.SystemScreens.PermissionDialog.IsOpen(app));
+        Press(app, Phone.SystemScreens.PermissionDialog.AllowName);
+        Assert.False(Phone.SystemScreens.PermissionDialog.IsOpen(app));
         Assert.True(app.Platform.IsGranted("android.permission.RECORD_AUDIO"));
         Assert.Equal(1, app.Platform.Refusals("android.permission.POST_NOTIFICATIONS"));
     }

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 
 namespace Tinkerloo.Engine.Tests;
 

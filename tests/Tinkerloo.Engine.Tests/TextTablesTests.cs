@@ -58,12 +58,12 @@ public class TextTablesTests
     {
         var app = new App();
         app.Resources.Register("texts/t", () => Table);
-        app.Platform.LanguageNumber = 14;
+        app.LanguageNumber = 14;
         Assert.Equal("Bonjour", app.Texts.Get("t", "hi"));
-        app.Platform.LanguageNumber = Languages.English;
+        app.LanguageNumber = Languages.English;
         Assert.Equal("Hello", app.Texts.Get("t", "hi"));
         Assert.False(app.Texts.RightToLeft);
-        app.Platform.LanguageNumber = 17;
+        app.LanguageNumber = 17;
         Assert.True(app.Texts.RightToLeft);
     }
 }

@@ -25,7 +25,7 @@ public sealed class TestApp : IDisposable
         var resources = freshResources ? new ResourceRegistry() : shared;
         bool register = resources == null || freshResources;
         resources ??= new ResourceRegistry();
-        App = new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources });
+        App = PhoneServices.Install(new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources }));
         if (register)
         {
             ContentPack.RegisterAll(App.Resources, new ContentContext(Ultils.SongNotes()));

@@ -28,18 +28,34 @@ public sealed class DrawListRenderer : IDisposable
     private XnaColor[] topRow = [], bottomRow = [], lastTop = [], lastBottom = [];
     private Texture2D? topStrip, bottomStrip;
 
-    public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text)
+    private readonly PictureCache<Texture2D>? textures;
+    private readonly TextTextures<Texture2D>? texts;
+    private readonly CpuFrame? cpu;
+    private readonly List<XnaRect> shown = new();
+    private bool showWhole;
+
+    /// <param name="onCpu">Compose the picture with Skia in memory, GL only showing it (<see cref="CpuFrame"/>).</param>
+    public DrawListRenderer(GraphicsDevice device, TextTextures.RenderFunc? text, bool onCpu = false)
     {
         this.device = device;
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData(new[] { XnaColor.White });
-        Textures = new TextureCache(device);
-        Texts = new TextTextures(device, text);
+        if (onCpu) cpu = new CpuFrame(device, text);
+        else
+        {
+            textures = PictureCache.Textures(device);
+            texts = TextTextures.Textures(device, text);
+        }
     }
 
-    public TextureCache Textures { get; }
-    public TextTextures Texts { get; }
+    /// <summary>The pictures' drawable copies: GL textures, or Skia images when composed on the CPU.</summary>
+    public PictureCache Textures => cpu?.Images ?? (PictureCache)textures!;
+    public ICacheFigures Texts => cpu?.Texts ?? (ICacheFigures)texts!;
+    /// <summary>True when the picture is composed on the CPU.</summary>
+    public bool OnCpu => cpu != null;
+    /// <summary>Bytes the CPU-composed picture holds (its pixels and the texture they are shown from), else 0.</summary>
+    public long FrameBytes => cpu?.Bytes ?? 0;
     public XnaColor Background { get; set; } = XnaColor.Black;
     /// <summary>Frames drawn whole, frames drawn in regions (counted by the host's frame figures).</summary>
     public long FullFrames { get; private set; }
@@ -59,8 +75,10 @@ public sealed class DrawListRenderer : IDisposable
     /// slightly, and repeatable screenshots must not depend on the window.
     /// </summary>
     public bool Repeatable { get; set; }
-    /// <summary>True when the last <see cref="Draw()"/> changed only <see cref="DirtyRegions.Rects"/> of the back buffer, to be shown alone.</summary>
+    /// <summary>True when the last <see cref="Draw()"/> changed only <see cref="PresentedRects"/> of the back buffer, to be shown alone.</summary>
     public bool PresentRegions { get; private set; }
+    /// <summary>The rectangles of the back buffer the last <see cref="Draw()"/> changed, when <see cref="PresentRegions"/>.</summary>
+    public IReadOnlyList<XnaRect> PresentedRects => cpu != null ? shown : Dirty.Rects;
 
     /// <summary>What the last <see cref="Prepare"/> found to redraw.</summary>
     public FrameChange Change { get; private set; } = FrameChange.Full;
@@ -68,11 +86,13 @@ public sealed class DrawListRenderer : IDisposable
 
     /// <summary>Builds the frame's draw list and compares it with the last one drawn.</summary>
     /// <param name="whole">The frame must fill the whole back buffer (a screenshot, the first or the last frame).</param>
+    /// <remarks>A picture composed on the CPU is kept whole in memory, so it is only shown whole, not drawn again.</remarks>
     public FrameChange Prepare(App app, bool whole = false)
     {
         var vp = device.Viewport;
         Textures.WantedScale = app.Resources.PictureScale;
-        if (whole) Dirty.Invalidate();
+        showWhole = whole;
+        if (whole && cpu == null) Dirty.Invalidate();
         if (vp.Width < 1 || vp.Height < 1) return Change = FrameChange.None;
         var map = new PixelMap(vp.Width, vp.Height);
         // Nothing in the tree changed since the list was built: the picture is the one on screen.
@@ -111,6 +131,13 @@ public sealed class DrawListRenderer : IDisposable
         PresentRegions = false;
         if (vp.Width < 1 || vp.Height < 1) return;
         var map = new PixelMap(vp.Width, vp.Height);
+        if (cpu != null)
+        {
+            DrawOnCpu(cpu, map);
+            cpu.Images.EndFrame();
+            cpu.Texts.EndFrame();
+            return;
+        }
         // The bars are made from rows read back from the kept picture, which a swap may not keep.
         bool direct = PartialPresent && !Repeatable && BarHeight(map) == 0;
         if (direct)
@@ -145,8 +172,108 @@ public sealed class DrawListRenderer : IDisposable
             batch.Draw(canvas, XnaVec.Zero, XnaColor.White);
             batch.End();
         }
-        Textures.EndFrame();
-        Texts.EndFrame();
+        textures!.EndFrame();
+        texts!.EndFrame();
+    }
+
+    /// <summary>
+    /// Composes what changed in memory, copies those rows to the texture and draws the changed rectangles from it 1:1;
+    /// the picture is kept in memory, so the back buffer needs only what is shown now.
+    /// </summary>
+    private void DrawOnCpu(CpuFrame frame, in PixelMap map)
+    {
+        var change = frame.Fit(map.Width, map.Height) ? FrameChange.Full : Change;
+        shown.Clear();
+        if (change == FrameChange.Full)
+        {
+            FullFrames++;
+            shown.Add(new XnaRect(0, 0, map.Width, map.Height));
+        }
+        else if (change == FrameChange.Regions)
+        {
+            RegionFrames++;
+            shown.AddRange(Dirty.Rects);
+        }
+        if (change != FrameChange.None)
+        {
+            var m = map;
+            frame.Compose(list.Items, map, shown, r => Covering(m, r), r => FillOnCpu(frame, m, r));
+            // The bars lie in front of whatever reaches into them, as in a whole frame.
+            foreach (var r in shown) FillBars(frame, map, r);
+            UpdateBarsOnCpu(frame, map, change == FrameChange.Full);
+            LastItemCount = list.Items.Count;
+        }
+        device.SetRenderTarget(null);
+        PresentRegions = PartialPresent && change == FrameChange.Regions && !showWhole;
+        frame.Show(shown, all: !PresentRegions, batch);
+        LastBatchCount = 1;
+    }
+
+    // The background, and the bars where the rectangle reaches into them.
+    private void FillOnCpu(CpuFrame frame, in PixelMap map, XnaRect r)
+    {
+        CpuFrame.FillRect(frame.Pixels, map.Width, r, Background);
+        FillBars(frame, map, r);
+    }
+
+    private void FillBars(CpuFrame frame, in PixelMap map, XnaRect r)
+    {
+        int bar = BarHeight(map);
+        if (bar <= 0) return;
+        bool strips = letterbox == null && topStripRow.Length == map.Width;
+        var top = XnaRect.Intersect(r, new XnaRect(0, 0, map.Width, bar));
+        var bottom = XnaRect.Intersect(r, new XnaRect(0, map.Height - bar, map.Width, bar));
+        if (top.Width > 0 && top.Height > 0)
+        {
+            if (strips) CpuFrame.FillColumns(frame.Pixels, map.Width, top, topStripRow);
+            else CpuFrame.FillRect(frame.Pixels, map.Width, top, barTop);
+        }
+        if (bottom.Width > 0 && bottom.Height > 0)
+        {
+            if (strips) CpuFrame.FillColumns(frame.Pixels, map.Width, bottom, bottomStripRow);
+            else CpuFrame.FillRect(frame.Pixels, map.Width, bottom, barBottom);
+        }
+    }
+
+    private XnaColor[] topStripRow = [], bottomStripRow = [];
+
+    /// <summary>The bars of <see cref="UpdateBars"/>, painted in memory; what they changed is added to the shown rectangles.</summary>
+    private void UpdateBarsOnCpu(CpuFrame frame, in PixelMap map, bool full)
+    {
+        int bar = BarHeight(map);
+        if (bar <= 0) return;
+        var topBar = new XnaRect(0, 0, map.Width, bar);
+        var bottomBar = new XnaRect(0, map.Height - bar, map.Width, bar);
+        if (letterbox is { } chosen)
+        {
+            var (t, b) = (Opaque(chosen.Top), Opaque(chosen.Bottom));
+            if (!full && t == barTop && b == barBottom && topStripRow.Length == 0) return;
+            (barTop, barBottom) = (t, b);
+            topStripRow = bottomStripRow = [];
+            CpuFrame.FillRect(frame.Pixels, map.Width, topBar, barTop);
+            CpuFrame.FillRect(frame.Pixels, map.Width, bottomBar, barBottom);
+            shown.Add(topBar);
+            shown.Add(bottomBar);
+            return;
+        }
+        if (topRow.Length != map.Width)
+        {
+            topRow = new XnaColor[map.Width]; bottomRow = new XnaColor[map.Width];
+            lastTop = new XnaColor[map.Width]; lastBottom = new XnaColor[map.Width];
+            full = true;
+        }
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, XnaColor>(frame.Pixels);
+        words.Slice(Math.Min(bar, map.Height - 1) * map.Width, map.Width).CopyTo(topRow);
+        words.Slice(Math.Max(0, map.Height - bar - 1) * map.Width, map.Width).CopyTo(bottomRow);
+        if (!full && topStripRow.Length == map.Width && topRow.AsSpan().SequenceEqual(lastTop) && bottomRow.AsSpan().SequenceEqual(lastBottom)) return;
+        topRow.CopyTo(lastTop, 0);
+        bottomRow.CopyTo(lastBottom, 0);
+        topStripRow = (XnaColor[])Blur(topRow).Clone();
+        bottomStripRow = (XnaColor[])Blur(bottomRow).Clone();
+        CpuFrame.FillColumns(frame.Pixels, map.Width, topBar, topStripRow);
+        CpuFrame.FillColumns(frame.Pixels, map.Width, bottomBar, bottomStripRow);
+        shown.Add(topBar);
+        shown.Add(bottomBar);
     }
 
     /// <summary>Draws the items, all of them or only those touching <paramref name="region"/> (cleared first).</summary>
@@ -324,7 +451,7 @@ public sealed class DrawListRenderer : IDisposable
         if (item.Text is { } text)
         {
             float sizePx = text.fontSize * (l.Height > 0 ? h / l.Height : 1f);
-            tex = Texts.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
+            tex = texts!.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
             if (tex == null) return;
             src = new XnaRect(0, 0, tex.Width, tex.Height);
             // The rasterizer fills with the text's colour; only its opacity is left to the tint.
@@ -332,7 +459,7 @@ public sealed class DrawListRenderer : IDisposable
         }
         else if (item.Sprite is { } sprite)
         {
-            tex = Textures.Get(sprite);
+            tex = textures!.Get(sprite);
             var uv = item.Uv;
             int sx = (int)MathF.Round(uv.X * sprite.PixelWidth), sy = (int)MathF.Round((1 - uv.YMax) * sprite.PixelHeight);
             int sw = (int)MathF.Round(uv.Width * sprite.PixelWidth), sh = (int)MathF.Round(uv.Height * sprite.PixelHeight);
@@ -362,8 +489,9 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
-        Textures.Dispose();
-        Texts.Dispose();
+        textures?.Dispose();
+        texts?.Dispose();
+        cpu?.Dispose();
         white.Dispose();
         canvas?.Dispose();
         topStrip?.Dispose();

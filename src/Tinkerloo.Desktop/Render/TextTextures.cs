@@ -1,37 +1,29 @@
 using Microsoft.Xna.Framework.Graphics;
+using SkiaSharp;
 using Tinkerloo.Engine;
 
 namespace Tinkerloo.Desktop.Render;
 
-/// <summary>Text boxes rendered by the text rasterizer at their pixel size, cached as textures.</summary>
-public sealed class TextTextures : IDisposable
+/// <summary>Text boxes rendered by the text rasterizer at their pixel size, cached as drawable copies.</summary>
+/// <param name="make">Makes the drawable copy of a rendered box (width, height, premultiplied RGBA).</param>
+public sealed class TextTextures<T>(TextTextures.RenderFunc? render, Func<int, int, byte[], T> make) : ICacheFigures, IDisposable where T : class, IDisposable
 {
     private readonly record struct Key(string Text, int W, int H, int SizePx10, TextAnchor Align, bool Wrap, bool Bold, bool BestFit, int Rgb, int Outline);
 
-    private sealed class Entry { public Texture2D? Texture; public long LastUsed; }
+    private sealed class Entry { public T? Texture; public int W, H; public long LastUsed; }
 
-    public delegate (int W, int H, byte[] Pixels)? RenderFunc(string text, int w, int h, float sizePx, TextAnchor align, bool wrap, bool bold, bool bestFit, Color color, Color outline, float outlinePx);
-
-    private readonly GraphicsDevice device;
-    private readonly RenderFunc? render;
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly List<Key> stale = new();
     private long frame;
 
-    public TextTextures(GraphicsDevice device, RenderFunc? render)
-    {
-        this.device = device;
-        this.render = render;
-    }
-
     public int Count => entries.Count;
 
-    /// <summary>Bytes of the live text textures (four a pixel).</summary>
-    public long Bytes { get { long b = 0; foreach (var e in entries.Values) if (e.Texture is { } t) b += 4L * t.Width * t.Height; return b; } }
+    /// <summary>Bytes of the live text copies (four a pixel).</summary>
+    public long Bytes { get { long b = 0; foreach (var e in entries.Values) if (e.Texture != null) b += 4L * e.W * e.H; return b; } }
     public int KeepFrames { get; set; } = 180;
 
     /// <summary>The texture of a text box, or null when there is nothing to draw.</summary>
-    public Texture2D? Get(Tinkerloo.Engine.Text t, int w, int h, float sizePx)
+    public T? Get(Tinkerloo.Engine.Text t, int w, int h, float sizePx)
     {
         if (render == null || w < 1 || h < 1 || w > 8192 || h > 8192) return null;
         var c = t.color;
@@ -48,8 +40,8 @@ public sealed class TextTextures : IDisposable
                 var bmp = render(t.text, w, h, sizePx, t.alignment, t.wrap, t.bold, t.bestFit, c with { A = 1 }, o, outlinePx);
                 if (bmp is { } b && b.W > 0 && b.H > 0 && b.Pixels.Length == b.W * b.H * 4)
                 {
-                    e.Texture = new Texture2D(device, b.W, b.H, false, SurfaceFormat.Color);
-                    e.Texture.SetData(b.Pixels);
+                    e.Texture = make(b.W, b.H, b.Pixels);
+                    (e.W, e.H) = (b.W, b.H);
                 }
             }
             catch (Exception ex)
@@ -76,6 +68,24 @@ public sealed class TextTextures : IDisposable
         foreach (var e in entries.Values) e.Texture?.Dispose();
         entries.Clear();
     }
+}
+
+/// <summary>The text rasterizer's binding and the two kinds of text copies.</summary>
+public static class TextTextures
+{
+    public delegate (int W, int H, byte[] Pixels)? RenderFunc(string text, int w, int h, float sizePx, TextAnchor align, bool wrap, bool bold, bool bestFit, Color color, Color outline, float outlinePx);
+
+    /// <summary>GL textures.</summary>
+    public static TextTextures<Texture2D> Textures(GraphicsDevice device, RenderFunc? render) => new(render, (w, h, pixels) =>
+    {
+        var tex = new Texture2D(device, w, h, false, SurfaceFormat.Color);
+        tex.SetData(pixels);
+        return tex;
+    });
+
+    /// <summary>Skia images, for drawing on the CPU.</summary>
+    public static TextTextures<SKImage> Images(RenderFunc? render) => new(render, (w, h, pixels)
+        => PictureCache.CpuImage(w, h, pixels) ?? throw new InvalidOperationException("a text box could not be copied"));
 
     /// <summary>
     /// The shipped text rasterizer for the fonts folder and language, or null (texts are then not drawn, and the

@@ -80,7 +80,7 @@ public sealed class SpokenCues
     /// </summary>
     public AudioClip? Clip(string cue)
     {
-        Use(app.Platform.LanguageNumber);
+        Use(app.LanguageNumber);
         var b = bank!;
         if (b.Reading is { IsCompleted: false } r) r.Wait();
         if (b.Clips.TryGetValue(cue, out var clip)) return clip;

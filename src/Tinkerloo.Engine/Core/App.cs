@@ -1,16 +1,17 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace Tinkerloo.Engine;
 
 /// <summary>
-/// One running app: clock, scene tree, scenes by name, input, audio, settings, resources and the platform
-/// stand-ins. The host (or a test) calls <see cref="Step"/> once per frame.
+/// One running app: clock, scene tree, scenes by name, input, audio, settings, resources and the services it is
+/// given (<see cref="Services"/>). The host (or a test) calls <see cref="Step"/> once per frame.
 /// </summary>
 /// <remarks>
 /// Order inside a frame: clock advance; the microphone's new samples; queued pointer events and keys, in the order they came; loads asked for on earlier
 /// frames complete; start calls of behaviours that have not started; frame updates; due delayed calls; routines; tweens;
 /// trigger contacts; due engine timers (<see cref="Delay"/>); async continuations; a transition past its deadline; end-of-frame destroys; a pending scene
-/// load; audio commands are handed to the mixer; the frame's settings changes are written.
+/// load; the frame services (<see cref="AddFrameService"/>); audio commands are handed to the mixer; the frame's settings changes are written.
 /// </remarks>
 public sealed class App : IDisposable
 {
@@ -36,7 +37,11 @@ public sealed class App : IDisposable
         Clock = options.Clock ?? new ManualClock();
         DataDir = options.DataDir;
         Settings = new SettingsStore(options.DataDir);
-        Platform = new PlatformServices(options.DataDir, options.Language, options.WallClock);
+        var language = options.Language;
+        LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
+        LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
+        if (language != null && LanguageNumber == Languages.Unknown && language.Trim() != Languages.Unknown.ToString(CultureInfo.InvariantCulture))
+            Log.Warning($"language '{language}' is not known; the app speaks English");
         Resources = options.Resources ?? new ResourceRegistry();
         Services = new ServiceRegistry(this);
         Scenes = new SceneRegistry(this);
@@ -45,18 +50,13 @@ public sealed class App : IDisposable
         Tweens = new TweenRunner(this);
         Audio = new AudioEngine(this);
         Faults = new Faults();
-        Window = new AppWindow(Faults);
         Contacts = new TriggerContacts();
         Loads = new ResourceLoads(this);
         Scope = new SceneScope();
         SyncContext = new MainThreadContext(Faults);
         TimeProvider = new EngineTimeProvider(Clock, Faults);
         Microphone = new Microphone(Clock);
-        Ads = new Ads.AdsPlatform(this);
-        Consent = new Ads.ConsentPlatform(this);
-        Notifications = new Notifications(this);
-        Analytics = new Analytics(this, options.DataDir);
-        Texts = new TextTables(Resources, () => Platform.LanguageNumber);
+        Texts = new TextTables(Resources, () => LanguageNumber);
         Voices = new SpokenCues(this);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
@@ -66,7 +66,10 @@ public sealed class App : IDisposable
     public IClock Clock { get; }
     public ManualClock? ManualClock => Clock as ManualClock;
     public SettingsStore Settings { get; }
-    public PlatformServices Platform { get; }
+    /// <summary>The system language in the platform's numbering (10 English, 40 Chinese Simplified, 42 unknown).</summary>
+    public int LanguageNumber { get; set; }
+    /// <summary>A BCP-47-ish code for the language ("en", "zh-Hans", "ar"), used to pick fonts.</summary>
+    public string LanguageCode { get; set; }
     public ResourceRegistry Resources { get; }
     public SceneRegistry Scenes { get; }
     /// <summary>The screens over the game that answer Back before it does.</summary>
@@ -83,17 +86,8 @@ public sealed class App : IDisposable
     /// <summary>Pictures made at run time for the current scene, released when it ends.</summary>
     public SceneScope Scope { get; }
     public MainThreadContext SyncContext { get; }
-    /// <summary>The ads SDK stand-in (house ads).</summary>
-    public Ads.AdsPlatform Ads { get; }
-    /// <summary>The consent SDK stand-in.</summary>
-    public Ads.ConsentPlatform Consent { get; }
-    /// <summary>Local notifications, delivered through the host.</summary>
-    public Notifications Notifications { get; }
-    /// <summary>The analytics sink (analytics.jsonl).</summary>
-    public Analytics Analytics { get; }
     /// <summary>Where exceptions escaping game code are logged and counted; the call is dropped and the app runs on.</summary>
     public Faults Faults { get; }
-    public AppWindow Window { get; }
     /// <summary>Time for async waits that follow the app's clock (<see cref="Delay"/>).</summary>
     public EngineTimeProvider TimeProvider { get; }
     /// <summary>The data folder (settings, system state, the family's photos); null for an app that keeps nothing.</summary>
@@ -203,7 +197,7 @@ public sealed class App : IDisposable
                 Scenes.LoadNow(name);
                 FlushDestroys();
             }
-            Notifications.Tick();
+            foreach (var s in frameServices) s.EndFrame();
             Audio.EndFrame();
             Settings.Flush();
         }
@@ -234,7 +228,7 @@ public sealed class App : IDisposable
         if (BusyWith != null) return now;
         double until = TimeProvider.NextDue;
         object? first = "timer";
-        if (Notifications.NextTick < until) (until, first) = (Notifications.NextTick, "notifications");
+        foreach (var s in frameServices) if (s.NextDue < until) (until, first) = (s.NextDue, s);
         if (Scenes.Changing is { IsCovered: false } change && change.Deadline < until) (until, first) = (change.Deadline, "scene change");
         // Tweens that play for ever are ambient motion; they are worked out from the time, so fewer steps lose nothing.
         if (Tweens.Count > 0)
@@ -331,8 +325,16 @@ public sealed class App : IDisposable
         var top = action == KeyAction.Back ? Overlays.Top : null;
         Faults.Raise(KeyPressed, key, "key handler");
         if (top != null) Overlays.Answer(top);
-        else if (action != KeyAction.None) Window.RequestQuit();
+        else if (action != KeyAction.None) QuitAsked?.Invoke();
     }
+
+    /// <summary>Raised when a key asks to quit (see <see cref="PressKey"/>); the window answers it.</summary>
+    public event Action? QuitAsked;
+
+    private readonly List<IFrameService> frameServices = new();
+
+    /// <summary>Steps <paramref name="service"/> once a frame from now on, in the order services were added.</summary>
+    public void AddFrameService(IFrameService service) => frameServices.Add(service);
 
     public IEnumerable<T> FindObjectsOfType<T>() where T : class
         => behaviours.Where(b => !b.IsDestroyed && b.gameObject.activeInHierarchy).OfType<T>();
@@ -342,7 +344,6 @@ public sealed class App : IDisposable
     public void Dispose()
     {
         Settings.Flush();
-        Platform.Flush();
         foreach (var go in roots.ToArray()) GameObject.DestroyImmediate(go);
         Services.Clear();
         Audio.Dispose();
@@ -364,8 +365,6 @@ public sealed class AppOptions
     public float Height { get; init; } = 720;
     public int Seed { get; init; } = 1234;
     public IClock? Clock { get; init; }
-    /// <summary>Local wall-clock time for scheduled notifications and analytics; null keeps a fixed time.</summary>
-    public Func<DateTimeOffset>? WallClock { get; init; }
     /// <summary>A registry to share (tests reuse one so pictures are drawn once per process).</summary>
     public ResourceRegistry? Resources { get; init; }
 }

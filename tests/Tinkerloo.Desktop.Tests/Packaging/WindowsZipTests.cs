@@ -118,10 +118,13 @@ public class WindowsZipTests(Xvfb x)
         if (window == "") return;
         Thread.Sleep(3000);
         Packages.Run("xdotool", ["mousemove", "--window", window, "400", "400"], TimeSpan.FromSeconds(10), env);
-        string[][] steps = [["key", "alt+F4"], ["key", "Escape"], ["windowclose", window], ["key", "Escape"]];
-        for (int i = 0; !over(); i = (i + 1) % steps.Length)
+        // Alt+F4 twice before the window's close: without a window manager xdotool can only destroy the window,
+        // and keys after that may find no window to go to.
+        string[][] first = [["key", "alt+F4"], ["key", "Escape"], ["key", "alt+F4"], ["key", "Escape"], ["windowclose", window], ["key", "Escape"]];
+        string[][] then = [["key", "alt+F4"], ["key", "Escape"]];
+        for (int i = 0; !over(); i++)
         {
-            Packages.Run("xdotool", steps[i], TimeSpan.FromSeconds(10), env);
+            Packages.Run("xdotool", i < first.Length ? first[i] : then[(i - first.Length) % then.Length], TimeSpan.FromSeconds(10), env);
             // Room for a loaded machine to draw the gate before the next key.
             Thread.Sleep(1500);
         }

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;

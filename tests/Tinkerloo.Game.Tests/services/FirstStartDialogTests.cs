@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.Ads;
+using Tinkerloo.Engine.Phone.SystemScreens;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.Notify;
 using Tinkerloo.Game.Services.RemoteConfig;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 using Tinkerloo.Game.Tests.Drum;
 
 namespace Tinkerloo.Game.Tests.Services;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Services.Ads;
 using Tinkerloo.Game.Services.RemoteConfig;

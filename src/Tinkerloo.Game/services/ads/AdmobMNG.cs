@@ -1,4 +1,4 @@
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Common;
 using Tinkerloo.Game.Services.RemoteConfig;

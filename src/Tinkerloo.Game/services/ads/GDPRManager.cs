@@ -1,5 +1,5 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.Ads;
+using Tinkerloo.Engine.Phone.Ads;
 
 namespace Tinkerloo.Game.Services.Ads;
 

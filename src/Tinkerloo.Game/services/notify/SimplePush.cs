@@ -1,6 +1,6 @@
 using System.Collections;
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 using Tinkerloo.Game.Common;
 
 namespace Tinkerloo.Game.Services.Notify;

@@ -157,12 +157,12 @@ public sealed class ParentsPanelTests : IDisposable
         TapRow(t, "Privacy", "PrivacyChoicesButton");
         Assert.True(t.App.Consent.FormShowing);
         Assert.False(Gate(t).IsOpen); // out of the way while the form shows
-        t.Tap(Engine.Ads.ConsentPlatform.DeclineButtonName);
+        t.Tap(Engine.Phone.Ads.ConsentPlatform.DeclineButtonName);
         Assert.True(Gate(t).ShowsPanel);
         Assert.Equal("declined", t.App.Consent.Choice);
         Assert.Equal("Refusé", t.Get("ConsentValue").GetComponent<Text>()!.text);
         TapRow(t, "Privacy", "PrivacyChoicesButton");
-        t.Tap(Engine.Ads.ConsentPlatform.AcceptButtonName);
+        t.Tap(Engine.Phone.Ads.ConsentPlatform.AcceptButtonName);
         Assert.Equal("Accepté", t.Get("ConsentValue").GetComponent<Text>()!.text);
     }
 }

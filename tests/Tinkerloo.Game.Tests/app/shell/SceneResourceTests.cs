@@ -7,7 +7,7 @@ public sealed class SceneResourceTests
 {
     public static IEnumerable<object[]> SceneNames()
     {
-        using var app = new App();
+        using var app = PhoneServices.Install(new App());
         GameScenes.RegisterAll(app.Scenes);
         return app.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal).Select(n => new object[] { n }).ToList();
     }

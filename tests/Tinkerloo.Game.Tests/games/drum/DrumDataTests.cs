@@ -24,7 +24,7 @@ public sealed class DrumDataTests : IDisposable
         if (settingsJson != null) File.WriteAllText(Path.Combine(dir, "settings.json"), settingsJson);
         var res = new ResourceRegistry();
         if (lessons != null) res.Register("drum2", () => lessons);
-        app = new App(new AppOptions { DataDir = dir, Resources = res });
+        app = PhoneServices.Install(new App(new AppOptions { DataDir = dir, Resources = res }));
         app.MakeCurrent();
         DrumUltis.LoadDrumData();
     }

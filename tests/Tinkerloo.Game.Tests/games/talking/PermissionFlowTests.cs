@@ -1,5 +1,5 @@
 using Tinkerloo.Engine;
-using Tinkerloo.Engine.SystemScreens;
+using Tinkerloo.Engine.Phone.SystemScreens;
 
 namespace Tinkerloo.Game.Tests.Talking;
 

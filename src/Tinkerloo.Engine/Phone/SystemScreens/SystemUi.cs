@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.SystemScreens;
+namespace Tinkerloo.Engine.Phone.SystemScreens;
 
 /// <summary>The plain panels, labels and buttons the system screens are drawn with.</summary>
 internal static class SystemUi

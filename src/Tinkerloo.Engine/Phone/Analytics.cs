@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>The analytics SDK's dependency status: 0 available, 1 to 7 reasons it cannot run.</summary>
 public enum DependencyStatus

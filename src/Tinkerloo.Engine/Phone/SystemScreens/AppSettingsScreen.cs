@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.SystemScreens;
+namespace Tinkerloo.Engine.Phone.SystemScreens;
 
 /// <summary>
 /// The desktop's stand-in for the app's page in the system settings: a switch per permission (microphone and

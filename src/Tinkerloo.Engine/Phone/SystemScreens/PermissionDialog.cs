@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.SystemScreens;
+namespace Tinkerloo.Engine.Phone.SystemScreens;
 
 /// <summary>
 /// The desktop's stand-in for the phone's runtime-permission dialog, over the game, modal: "Allow" grants, "Don't

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.Ads;
+namespace Tinkerloo.Engine.Phone.Ads;
 
 /// <summary>
 /// A banner of the stand-in: a house ad for one of the app's games, shown at its position once loaded and shown.

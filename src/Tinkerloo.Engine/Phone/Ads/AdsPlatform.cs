@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.Ads;
+namespace Tinkerloo.Engine.Phone.Ads;
 
 /// <summary>
 /// The desktop's ads SDK: house ads for the app's own games, drawn by the app over the game. Nothing links outside

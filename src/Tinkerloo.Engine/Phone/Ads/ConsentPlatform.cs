@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 
-namespace Tinkerloo.Engine.Ads;
+namespace Tinkerloo.Engine.Phone.Ads;
 
 /// <summary>Consent status as the consent SDK reports it.</summary>
 public enum ConsentStatus { Unknown = 0, NotRequired = 1, Required = 2, Obtained = 3 }

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Engine.Ads;
+namespace Tinkerloo.Engine.Phone.Ads;
 
 /// <summary>A banner's size in density-independent points; <see cref="FullWidth"/> as a width means the screen's.</summary>
 public readonly record struct AdSize(int Width, int Height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.SystemScreens;
+namespace Tinkerloo.Engine.Phone.SystemScreens;
 
 /// <summary>
 /// The desktop's stand-in for the store app: opening a "market://details?id=…" link shows the app's store page

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>
 /// The app's window as the game sees it: full-screen or not, and locked (quitting goes through the grown-up gate)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>A notification channel.</summary>
 public sealed record NotificationChannel(string Id, string Name, string Description, string Importance = "high",
@@ -17,7 +17,7 @@ public sealed record ScheduledNotification(int Id, string Channel, string Title,
 /// ("notifications"); while the app runs, those that fall due are handed to <see cref="Deliver"/> (the host shows
 /// them through the desktop's notification service) and written to the log.
 /// </summary>
-public sealed class Notifications
+public sealed class Notifications : IFrameService
 {
     private readonly App app;
     private double nextCheck;
@@ -84,6 +84,11 @@ public sealed class Notifications
         Changed();
         return id;
     }
+
+    void IFrameService.EndFrame() => Tick();
+    double IFrameService.NextDue => NextTick;
+    /// <summary>What <see cref="App.BusyWith"/> names when a check falls due first.</summary>
+    public override string ToString() => "notifications";
 
     /// <summary>Called every frame; looks for due notifications once a second of game time.</summary>
     internal void Tick()

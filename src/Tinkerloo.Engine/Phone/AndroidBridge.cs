@@ -1,4 +1,4 @@
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>A call the desktop bridge does not answer, as a phone throws for a missing class or method.</summary>
 public sealed class AndroidJavaException(string message) : Exception(message);

@@ -1,4 +1,4 @@
-namespace Tinkerloo.Engine.SystemScreens;
+namespace Tinkerloo.Engine.Phone.SystemScreens;
 
 /// <summary>
 /// The system's questions to the user, one at a time: the consent form first, then the notification permission,

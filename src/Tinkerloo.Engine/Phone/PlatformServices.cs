@@ -1,32 +1,29 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 
-namespace Tinkerloo.Engine;
+namespace Tinkerloo.Engine.Phone;
 
 /// <summary>
 /// The desktop's stand-ins for the phone's system services: language, platform version, runtime permissions,
 /// opening links. Their state lives in system.json in the data folder, apart from the app's settings.
 /// </summary>
-public sealed class PlatformServices
+public sealed class PlatformServices : IDisposable
 {
+    private readonly App app;
     private readonly JsonFile? file;
     private readonly JsonObject state;
 
-    internal PlatformServices(string? dataDir, string? language, Func<DateTimeOffset>? wallClock = null)
+    internal PlatformServices(App app, Func<DateTimeOffset>? wallClock = null)
     {
+        this.app = app;
         Now = wallClock ?? (() => DefaultEpoch);
-        file = dataDir == null ? null : new JsonFile(Path.Combine(dataDir, "system.json"));
+        file = app.DataDir == null ? null : new JsonFile(Path.Combine(app.DataDir, "system.json"));
         state = file?.Read() ?? new JsonObject();
-        LanguageNumber = Languages.Resolve(language ?? Environment.GetEnvironmentVariable("LANG") ?? CultureInfo.CurrentCulture.Name);
-        LanguageCode = Languages.CodeOf(LanguageNumber, language ?? Environment.GetEnvironmentVariable("LANG"));
-        if (language != null && LanguageNumber == Languages.Unknown && language.Trim() != Languages.Unknown.ToString(CultureInfo.InvariantCulture))
-            Log.Warning($"language '{language}' is not known; the app speaks English");
     }
 
-    /// <summary>The system language in the platform's numbering (10 English, 40 Chinese Simplified, 42 unknown).</summary>
-    public int LanguageNumber { get; set; }
-    /// <summary>A BCP-47-ish code for the language ("en", "zh-Hans", "ar"), used to pick fonts.</summary>
-    public string LanguageCode { get; set; }
+    /// <summary>The system language in the platform's numbering (the app's, <see cref="App.LanguageNumber"/>).</summary>
+    public int LanguageNumber { get => app.LanguageNumber; set => app.LanguageNumber = value; }
+    /// <summary>A BCP-47-ish code for the language (the app's, <see cref="App.LanguageCode"/>).</summary>
+    public string LanguageCode { get => app.LanguageCode; set => app.LanguageCode = value; }
 
     private static readonly DateTimeOffset DefaultEpoch = new(2026, 1, 1, 9, 0, 0, TimeSpan.Zero);
 
@@ -151,4 +148,7 @@ public sealed class PlatformServices
         lock (writeGate) pending = writes;
         pending.Wait();
     }
+
+    /// <summary>The app's end: the background writes are waited for.</summary>
+    public void Dispose() => Flush();
 }

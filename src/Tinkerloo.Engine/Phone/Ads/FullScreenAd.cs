@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tinkerloo.Engine.Ads;
+namespace Tinkerloo.Engine.Phone.Ads;
 
 /// <summary>
 /// A full-screen ad of the stand-in (interstitial, app-open, rewarded): a house ad for one of the app's games over
