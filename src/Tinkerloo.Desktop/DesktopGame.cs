@@ -75,6 +75,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             early.Shape(Math.Max(options.Width, mode.Width), Math.Max(options.Height, mode.Height));
         }
         else early.Shape(options.Width, options.Height);
+        fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early.App.Settings);
+        window.ShowBeforeGl(fullScreen);
 
         // Up to the first picture; each stage's name is its mark in the start-up trace.
         startup = new StartupSequence(mark: StartupTrace.Mark)
@@ -98,12 +100,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         startup.Run();
     }
 
-    // The window takes its shape (full-screen from the saved setting unless --windowed) and shows.
-    private void ShowWindow()
-    {
-        fullScreen = options.Windowed ? null : Game.Shell.ParentSettings.FullScreen(early!.App.Settings);
-        window.Show(fullScreen);
-    }
+    // The window takes its shape (full-screen from the saved setting unless --windowed) and shows, if GL's start did not.
+    private void ShowWindow() => window.Show(fullScreen);
 
     private void MakeApp()
     {

@@ -14,6 +14,11 @@ public sealed class WindowControl
 {
     [DllImport(NativeLibraries.Sdl)] private static extern void SDL_ShowWindow(IntPtr window);
     [DllImport(NativeLibraries.Sdl)] private static extern void SDL_SetWindowKeyboardGrab(IntPtr window, int grabbed);
+    [DllImport(NativeLibraries.Sdl)] private static extern void SDL_SetWindowSize(IntPtr window, int w, int h);
+    [DllImport(NativeLibraries.Sdl)] private static extern void SDL_SetWindowPosition(IntPtr window, int x, int y);
+    [DllImport(NativeLibraries.Sdl)] private static extern int SDL_SetWindowFullscreen(IntPtr window, uint flags);
+    private const int Centred = 0x2FFF0000;
+    private const uint FullScreenDesktop = 0x00001001;
     [DllImport(NativeLibraries.Sdl)]
     private static extern int SDL_SetHint([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
 
@@ -25,6 +30,7 @@ public sealed class WindowControl
     private bool? fullScreenWanted;
     private bool quitAsked;
     private bool keyboardHeld;
+    private volatile bool shown;
 
     /// <param name="ending">True once the run is ending by itself (then a quit request is let through).</param>
     public WindowControl(Microsoft.Xna.Framework.Game game, GraphicsDeviceManager graphics, HostOptions options, Func<bool> ending)
@@ -42,14 +48,40 @@ public sealed class WindowControl
     public bool Busy => fullScreenWanted != null || quitAsked;
 
     /// <summary>
+    /// Shows the window as soon as MonoGame has made it, in the shape it is about to take, before GL starts (which
+    /// takes longer than everything before it); <see cref="Show"/> then only settles MonoGame's own idea of the shape.
+    /// </summary>
+    public void ShowBeforeGl(bool? fullScreen) => BeforeGlContext.Run(handle =>
+    {
+        if (fullScreen == true)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            SDL_SetWindowSize(handle, mode.Width, mode.Height);
+            // On a hidden window SDL only records it, as the shape MonoGame gives it would.
+            SDL_SetWindowFullscreen(handle, FullScreenDesktop);
+            FullScreenAtMap.Mark(handle);
+        }
+        else
+        {
+            SDL_SetWindowSize(handle, options.Width, options.Height);
+            SDL_SetWindowPosition(handle, Centred, Centred);
+        }
+        WindowIcon.Set(handle);
+        SDL_ShowWindow(handle);
+        shown = true;
+        StartupTrace.Mark("shown before gl");
+    });
+
+    /// <summary>
     /// Gives the window its shape (full-screen when <paramref name="fullScreen"/> is true, the options' window when
-    /// false, MonoGame's when null) and shows it now, not after the first scene is built and stepped, as MonoGame
-    /// would. (Shown before GL started, SDL_ShowWindow took 100 ms under Xvfb.)
+    /// false, MonoGame's when null) and shows it now, if it is not shown yet, not after the first scene is built and
+    /// stepped, as MonoGame would.
     /// </summary>
     public void Show(bool? fullScreen)
     {
         Window.ClientSizeChanged += OnResize;
         if (fullScreen is { } shape) SetShape(shape);
+        if (shown) return;
         WindowIcon.Set(Window.Handle);
         if (fullScreen == true) FullScreenAtMap.Mark(Window.Handle);
         try { SDL_ShowWindow(Window.Handle); }
