@@ -144,6 +144,15 @@ public class SceneRig : IDisposable
     public int Drag(GameObject what, Vector2 to, bool release = true, int finger = -1)
         => Drag(what.transform.WorldCenter, to, release: release, finger: finger);
 
+    /// <summary>The object's rectangle on the canvas, in canvas units.</summary>
+    public static Rect WorldRect(RectTransform t)
+    {
+        var r = t.rect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), t.WorldMatrix);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), t.WorldMatrix);
+        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
+    }
+
     /// <summary>Names of the sounds started at or after <paramref name="since"/>, in order.</summary>
     public List<string> Started(double since = 0) => T.Started(since);
 

@@ -79,14 +79,7 @@ public sealed class DesktopApp : IDisposable
 
     public AppRun Run(string? display, IEnumerable<string> args, TimeSpan? timeout = null, IDictionary<string, string>? env = null)
     {
-        var psi = new ProcessStartInfo(FindDotnet())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = Dir,
-        };
+        var psi = new ProcessStartInfo(FindDotnet()) { WorkingDirectory = Dir };
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display != null) psi.Environment["DISPLAY"] = display;
@@ -101,24 +94,11 @@ public sealed class DesktopApp : IDisposable
         var log = new StringBuilder();
         lock (sync) live = log;
         var watch = Stopwatch.StartNew();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        bool done = p.WaitForExit(timeout ?? DefaultTimeout);
-        if (!done)
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit(10000);
-        }
-        else p.WaitForExit();
+        var (status, timedOut) = Processes.RunToEnd(psi, log, timeout ?? DefaultTimeout);
         string text;
         lock (log) text = log.ToString();
         lock (sync) live = new StringBuilder();
-        return new AppRun(done ? p.ExitCode : -1, text, !done, watch.Elapsed);
+        return new AppRun(status, text, timedOut, watch.Elapsed);
     }
 
     private readonly object sync = new();

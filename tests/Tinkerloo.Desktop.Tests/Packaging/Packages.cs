@@ -28,34 +28,13 @@ internal static class Packages
     public static (int Status, string Output) Run(string file, IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null,
         string? dir = null, Action<Process>? started = null)
     {
-        var psi = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            WorkingDirectory = dir ?? Root,
-        };
+        var psi = new ProcessStartInfo(file) { WorkingDirectory = dir ?? Root };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A variable given as null is left out.
         if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
         var output = new StringBuilder();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.Start();
-        p.StandardInput.Close();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        started?.Invoke(p);
-        bool done = p.WaitForExit(timeout);
-        if (!done)
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit(10000);
-        }
-        else p.WaitForExit();
-        lock (output) return (done ? p.ExitCode : -1, output.ToString());
+        var (status, _) = Processes.RunToEnd(psi, output, timeout, started);
+        lock (output) return (status, output.ToString());
     }
 
     /// <summary>A packaging script's product: the last line it printed, a file that must exist.</summary>

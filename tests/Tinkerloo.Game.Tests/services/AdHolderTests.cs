@@ -9,13 +9,6 @@ public sealed class AdHolderTests
 {
     private static List<AdRequestRecord> Banners(TestApp t) => t.App.Ads.Requests.Where(r => r.Format == "banner").ToList();
     private static List<AdRequestRecord> Fulls(TestApp t) => t.App.Ads.Requests.Where(r => r.Format == "interstitial").ToList();
-    private static Rect WorldRect(RectTransform rt)
-    {
-        var rr = rt.rect;
-        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rr.X, rr.Y), rt.WorldMatrix);
-        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rr.XMax, rr.YMax), rt.WorldMatrix);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
-    }
 
     private static string Tail(string id) => id[(id.LastIndexOf('/') + 1)..];
 
@@ -111,7 +104,7 @@ public sealed class AdHolderTests
             ads.Banner.CheckAndLoadNewBannerIfNeed(ChieuTB.NamNgang);
             t.Run(2);
             var r = t.Get("AdBanner").transform;
-            var b = WorldRect(r);
+            var b = SceneRig.WorldRect(r);
             // The strip is 162 units high (0.15 of 1080); the standard banner is 131 of it.
             Assert.InRange(b.Height, 120, 162);
             if (top) Assert.Equal(540, b.YMax, 1); else Assert.Equal(-540, b.Y, 1);

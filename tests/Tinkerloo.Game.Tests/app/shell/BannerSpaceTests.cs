@@ -82,17 +82,9 @@ public sealed class BannerSpaceTests
         Rect? banner = null;
         var canvas = t.App.Roots.FirstOrDefault(r => r.name == BannerView.CanvasName && !r.IsDestroyed && r.activeSelf);
         if (canvas?.transform.Find("AdBanner") is { } frame)
-            banner = Area(frame);
+            banner = SceneRig.WorldRect(frame);
         // A screen without the screen fit (the rest screen) keeps no strip and shows no banner.
         return (banner, KivoCanvasManager.INS?.BannerStrip ?? default);
-    }
-
-    private static Rect Area(RectTransform r)
-    {
-        var rect = r.rect;
-        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rect.X, rect.Y), r.WorldMatrix);
-        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(rect.XMax, rect.YMax), r.WorldMatrix);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     internal static void Check(TestApp t, string scene, StringBuilder problems, bool expectBanner)

@@ -16,22 +16,13 @@ public class RightToLeftTests
     [InlineData("ar", true)]
     public void The_parents_panel_has_its_labels_on_the_right_half_and_its_volume_slider_fills_from_the_right(string lang, bool rtl)
     {
-        using var t = new TestApp(lang: lang);
-        ParentSettings.Apply(t.App);
-        GrownUpGate.Install(t.App);
-        t.Load("HomeUI");
-        t.Run(0.5f);
-        GrownUpGate.Open(t.App);
-        Answer(t);
+        using var t = PanelOpen(lang);
         foreach (var label in new[] { "VolumeLabel", "MusicLabel", "LanguageLabel", "FullScreenLabel" })
             Assert.Equal(rtl, Centre(t, label).X > 0);
         // A press near the slider's right end: little volume when it fills from the right.
         var r = t.Get("VolumeSlider").transform;
         var at = r.WorldCenter + new Vector2(r.rect.Width * 0.4f, 0);
-        t.App.Input.Down(0, at);
-        t.Step();
-        t.App.Input.Up(0, at);
-        t.Step();
+        t.TapAt(at);
         float v = ParentSettings.Volume(t.App);
         Assert.True(rtl ? v < 0.2f : v > 0.8f, $"volume {v}");
     }

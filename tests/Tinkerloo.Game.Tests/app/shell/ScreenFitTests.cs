@@ -161,7 +161,7 @@ public sealed class ScreenFitTests
         var canvas = t.App.CanvasSize;
         var screen = new Rect(-canvas.X / 2, -canvas.Y / 2, canvas.X, canvas.Y);
         string[] names = { "PianoButton", "PhoneButton", "TalkButton", "SongsButton", "PuzzleButton", "PicturePuzzleButton", "MusicButton" };
-        var rects = names.Select(n => WorldRect(t.Get(n).transform)).ToArray();
+        var rects = names.Select(n => SceneRig.WorldRect(t.Get(n).transform)).ToArray();
         foreach (var r in rects)
         {
             Assert.True(r.X >= screen.X + 20 && r.XMax <= screen.XMax - 20, $"{r} leaves the screen {screen}");
@@ -173,21 +173,12 @@ public sealed class ScreenFitTests
         // The six game buttons are centred left to right.
         Assert.Equal(0f, rects.Take(6).Average(r => r.Center.X), 1);
         // The tree stands clear of the buttons and shows at least part of itself.
-        var tree = WorldRect(t.Get("canhCay").transform);
+        var tree = SceneRig.WorldRect(t.Get("canhCay").transform);
         Assert.True(tree.XMax <= rects.Take(6).Min(r => r.X), "the tree is behind the buttons");
         Assert.True(tree.XMax > screen.X + 250, "the tree is off screen");
         // The background covers the screen after its scaling.
-        var bg = WorldRect(t.Get("Background").transform);
+        var bg = SceneRig.WorldRect(t.Get("Background").transform);
         Assert.True(bg.X <= screen.X && bg.XMax >= screen.XMax && bg.Y <= screen.Y && bg.YMax >= screen.YMax);
-    }
-
-    private static Rect WorldRect(RectTransform rt)
-    {
-        var r = rt.rect;
-        var m = rt.WorldMatrix;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     [Theory]

@@ -28,7 +28,7 @@ public sealed class WindowShapeTests
         Assert.NotEmpty(buttons);
         foreach (var b in buttons)
         {
-            var box = Bounds(b.transform);
+            var box = SceneRig.WorldRect(b.transform);
             Assert.True(window.Contains(new Vector2(box.X, box.Y)) && window.Contains(new Vector2(box.XMax, box.YMax)),
                 $"{b.name} at {box} is outside the {w}x{h} window {window}");
         }
@@ -56,14 +56,5 @@ public sealed class WindowShapeTests
     {
         for (var p = t.parent; p != null; p = p.parent) if (p.gameObject.GetComponent<RectMask2D>() != null) return true;
         return false;
-    }
-
-    private static Rect Bounds(RectTransform t)
-    {
-        var r = t.rect;
-        var m = t.WorldMatrix;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 }

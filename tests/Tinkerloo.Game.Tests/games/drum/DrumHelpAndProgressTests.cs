@@ -39,7 +39,7 @@ public sealed class DrumHelpAndProgressTests : IDisposable
             using var r = DrumRig.Open(help: true);
             var tick = r.Get("HelpOkButton").transform;
             var bubble = r.Get("DrumHelp/Bubble").transform;
-            Assert.True(Bounds(bubble).Contains(tick.WorldCenter), "the tick is on the bubble");
+            Assert.True(SceneRig.WorldRect(bubble).Contains(tick.WorldCenter), "the tick is on the bubble");
             // No pad lies under it: a tap on a pad is the pad's.
             Assert.All(DrumKit.Pads, p => Assert.NotEqual(r.Get(DrumKit.PadName(p.InsID)), r.App.Input.Raycast(tick.WorldCenter)));
             double before = r.Now;
@@ -47,14 +47,6 @@ public sealed class DrumHelpAndProgressTests : IDisposable
             Assert.Null(r.Find("DrumHelp"));
             Assert.NotEmpty(r.Started(before));
         }
-    }
-
-    private static Rect Bounds(RectTransform t)
-    {
-        var rc = t.rect;
-        var a = Vector2.Transform(new Vector2(rc.X, rc.Y), t.WorldMatrix);
-        var b = Vector2.Transform(new Vector2(rc.XMax, rc.YMax), t.WorldMatrix);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
     }
 
     [Fact]

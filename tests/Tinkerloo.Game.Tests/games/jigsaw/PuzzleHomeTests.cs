@@ -77,14 +77,6 @@ public sealed class PuzzleHomeTests
         new object[] { 1440f, 1080f, DeviceType.Tablet }, new object[] { 1920f, 1080f, DeviceType.Phone }, new object[] { 2340f, 1080f, DeviceType.XPhone },
     };
 
-    private static Rect WorldRect(RectTransform rt)
-    {
-        var rr = rt.rect;
-        var a = Vector2.Transform(new Vector2(rr.X, rr.Y), rt.WorldMatrix);
-        var b = Vector2.Transform(new Vector2(rr.XMax, rr.YMax), rt.WorldMatrix);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
-    }
-
     private static bool Inside(Rect inner, Rect outer) => inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     public static IEnumerable<object[]> ShapesAndSizes()
@@ -100,26 +92,26 @@ public sealed class PuzzleHomeTests
         t.Load("PlayPuzzle");
         t.Run(0.5f); // past the banner strip's reservation
         Assert.Equal(device, KivoCanvasManager.INS!.myDevice);
-        var main = WorldRect(t.Get("MainHome").transform);
-        var tray = WorldRect(t.Get("Tray").transform);
+        var main = SceneRig.WorldRect(t.Get("MainHome").transform);
+        var tray = SceneRig.WorldRect(t.Get("Tray").transform);
         Assert.True(Inside(tray, main), $"board {tray} leaves the content area {main}");
         // As large as the content area allows, on the widest screens its height, on 4:3 its width beside the column.
         Assert.True(tray.Height >= 0.85f * main.Height || tray.Width >= 0.52f * main.Width, $"board {tray} in {main}");
         var mgr = t.App.FindObjectOfType<PuzzleGameManager>()!;
         Assert.Equal(pieces, mgr.totalPieces);
-        var waiting = WorldRect(mgr.activePiece!.transform);
+        var waiting = SceneRig.WorldRect(mgr.activePiece!.transform);
         Assert.True(Inside(waiting, main), $"waiting piece {waiting} leaves {main}");
         foreach (var other in new[] { "BackButton", "HintButton", "ResetButton", "imgViewThumb", "txtLabel" })
-            Assert.Equal(0, tray.Intersect(WorldRect(t.Get(other).transform)).Width);
+            Assert.Equal(0, tray.Intersect(SceneRig.WorldRect(t.Get(other).transform)).Width);
         // The piece's body (its cell, without the knobs' room) stays clear of the board.
-        var body = WorldRect(mgr.activePiece.transform);
+        var body = SceneRig.WorldRect(mgr.activePiece.transform);
         float px = body.Width * (1 - 1 / 1.3f) / 2, py = body.Height * (1 - 1 / 1.3f) / 2;
         Assert.Equal(0, tray.Intersect(new Rect(body.X + px, body.Y + py, body.Width - 2 * px, body.Height - 2 * py)).Width);
         // Every slot lies within the board's picture area, inside the frame.
-        var area = WorldRect(t.Get("DropZone").transform);
+        var area = SceneRig.WorldRect(t.Get("DropZone").transform);
         foreach (var slot in mgr.dropZones)
         {
-            var r = WorldRect(slot.transform);
+            var r = SceneRig.WorldRect(slot.transform);
             float kx = r.Width * (1 - 1 / 1.3f) / 2, ky = r.Height * (1 - 1 / 1.3f) / 2;
             Assert.True(Inside(new Rect(r.X + kx, r.Y + ky, r.Width - 2 * kx, r.Height - 2 * ky), area));
         }

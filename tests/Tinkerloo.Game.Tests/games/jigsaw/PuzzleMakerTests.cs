@@ -6,14 +6,6 @@ namespace Tinkerloo.Game.Tests.Jigsaw;
 
 public sealed class PuzzleMakerTests
 {
-    private static Rect WorldRect(RectTransform rt)
-    {
-        var rr = rt.rect;
-        var a = Vector2.Transform(new Vector2(rr.X, rr.Y), rt.WorldMatrix);
-        var b = Vector2.Transform(new Vector2(rr.XMax, rr.YMax), rt.WorldMatrix);
-        return new Rect(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Abs(b.X - a.X), Math.Abs(b.Y - a.Y));
-    }
-
     [Fact]
     public void The_parents_panel_opens_the_maker_and_its_shuffle_scatters_over_the_whole_play_area()
     {
@@ -32,8 +24,8 @@ public sealed class PuzzleMakerTests
 
         t.Tap("ShuffleButton");
         var gen = t.App.FindObjectOfType<PuzzleGenerator>()!;
-        var area = WorldRect(t.Get("PlayArea").transform);
-        var rects = gen.puzzlePieces.Select(p => WorldRect(p.transform)).ToList();
+        var area = SceneRig.WorldRect(t.Get("PlayArea").transform);
+        var rects = gen.puzzlePieces.Select(p => SceneRig.WorldRect(p.transform)).ToList();
         Assert.All(rects, r => Assert.True(r.X >= area.X - 1 && r.XMax <= area.XMax + 1 && r.Y >= area.Y - 1 && r.YMax <= area.YMax + 1, $"{r} outside {area}"));
         // Spread over the area, not heaped in one corner of the board.
         float w = rects.Max(r => r.Center.X) - rects.Min(r => r.Center.X), h = rects.Max(r => r.Center.Y) - rects.Min(r => r.Center.Y);
