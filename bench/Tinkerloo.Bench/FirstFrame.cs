@@ -7,7 +7,8 @@ namespace Tinkerloo.Bench;
 /// <summary>
 /// first-frame [RUNS] [PUBLISH_DIR...]: the published app started as a child starts it (fresh data folder, the loading
 /// screen, the null audio driver) under a private Xvfb. Seen from outside: when the window is mapped (the X server's
-/// MapNotify), when the first picture is presented and when the hub is. Several folders are run in alternation.
+/// MapNotify), when the first picture is presented and when the hub is, and the peak of its resident memory (VmHWM:
+/// the preparation of every picture and sound on the loading screen). Several folders are run in alternation.
 /// </summary>
 internal static class FirstFrame
 {
@@ -16,7 +17,7 @@ internal static class FirstFrame
     /// <summary>--size WxH: the window's size instead of the windowed default (1280x720).</summary>
     private static string? size;
 
-    private sealed record Sample(double Mapped, double FirstPicture, double HubLate, string Stages);
+    private sealed record Sample(double Mapped, double FirstPicture, double HubLate, string Stages, double PeakMb, double PeakAt, double EndMb);
 
     public static int Run(string[] args)
     {
@@ -56,6 +57,8 @@ internal static class FirstFrame
             Console.WriteLine($"  window mapped  {Med(v.Select(r => r.Mapped))}");
             Console.WriteLine($"  first picture  {Med(v.Select(r => r.FirstPicture))}");
             Console.WriteLine($"  hub late by    {Med(v.Select(r => r.HubLate))}");
+            Console.WriteLine($"  peak RSS MB    {Med(v.Select(r => r.PeakMb))}   (VmHWM; sampled highest at {Med(v.Select(r => r.PeakAt * 1000))} ms)");
+            Console.WriteLine($"  RSS at exit MB {Med(v.Select(r => r.EndMb))}");
             Console.WriteLine($"  median run's stages: {v.OrderBy(r => r.FirstPicture).ElementAt(v.Count / 2).Stages}");
         }
         return 0;
@@ -98,21 +101,26 @@ internal static class FirstFrame
         string stages = "";
         long t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi)!;
+        using var rss = new RssWatch(p.Id);
+        double end = 0;
         p.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not { } line) return;
             double now = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (line.StartsWith("start-up: ", StringComparison.Ordinal)) { picture = now; stages = line[10..]; }
             else if (line.StartsWith("scene HomeUI shown ", StringComparison.Ordinal) && double.IsNaN(hub)) hub = now;
+            // The app's last lines: what it holds once settled on the hub.
+            else if (line.StartsWith("frames: ", StringComparison.Ordinal)) end = rss.HighestBetween(rss.Now - 0.2, rss.Now);
         };
         p.OutputDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         if (!p.WaitForExit(60000)) { p.Kill(true); throw new TimeoutException("the app did not exit"); }
         p.WaitForExit();
+        rss.Dispose();
         Directory.Delete(data, true);
         double mapped = maps.FirstAfter(t0);
-        return new Sample(mapped, picture, hub - picture - LoadingSeconds * 1000, stages);
+        return new Sample(mapped, picture, hub - picture - LoadingSeconds * 1000, stages, rss.PeakMb, rss.HighestSample.T, end);
     }
 
     private static string Med(IEnumerable<double> values)

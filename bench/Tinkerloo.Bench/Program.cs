@@ -22,14 +22,15 @@ switch (args.FirstOrDefault())
     case "services-startup": return ServicesStartup.Run(args[1..]);
     case "sound-content": return SoundContent.Run(args[1..]);
     case "photos": return PhotoBench.Run(args[1..]);
+    case "prepare-costs": return PrepareCosts.Run(args[1..]);
     case "voice-switch": return VoiceSwitch.Run(args[1..]);
     case "help" or "--help":
         Console.WriteLine("""
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-stall [SECONDS [BLOCK_FRAMES [BLOCKS]]] [--polling]
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS [PUBLISH_DIR...]]   (default: the README's publish folder, built when missing)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- first-frame [RUNS [PUBLISH_DIR...]] [--size WxH]   (default: the README's publish folder, built when missing; window mapped, first picture, peak RSS)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- window-idle [SECONDS [ROUNDS [SCENE...]]] [--warmup SECONDS] [--app DLL]   (cores on each screen once settled; --app: another build, for before and after)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- first-visits [ROUNDS [BUILD...]]
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, and their slope)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES] [--app DLL_OR_LAUNCHER] [--size WxH]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, their slope, and the RSS peaks)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH] [--no-publish] [--scenes A,B] [--app DLL_OR_LAUNCHER]   (the hub's RSS by mapping, both ways of arriving, published and dotnet builds)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-slide [SECONDS [ROUNDS]] [--fingers 0,1,5,10] [--size WxH] [--app DLL] [--before DLL]   (fingers sliding over the piano in the window: cores, llvmpipe's share, frames drawn whole and in regions)
@@ -41,6 +42,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-key [TOUCHES]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-onsets [SONG_KEY ...]
             dotnet run -c Release --project bench/Tinkerloo.Bench -- sound-content [ROUNDS]   (every clip made on a fresh registry: time, memory; the limiter over a drum mash)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- prepare-costs [SCALE [TOP]]   (every picture and sound made alone: managed bytes allocated, time, what it keeps; the ones that allocate most)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- photos [COUNT [ROUNDS]]   (the photo picker on COUNT camera-like photos: first and last thumbnail, longest frame; adding a 24-megapixel JPEG)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- voice-switch [ROUNDS]   (a language's spoken clips: read time on the worker, RSS added, first-block sound)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- services-startup [ROUNDS]   (longest start-up frame, config server answering after 5 s)

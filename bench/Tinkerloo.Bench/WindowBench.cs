@@ -66,32 +66,41 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// scene-soak [CHANGES]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
+    /// scene-soak [CHANGES] [--app DLL_OR_LAUNCHER] [--size WxH]: the app's own tour (<c>--tour</c>) in the real window: the hub, each game and back, a song,
     /// puzzles, the drum lessons, talking, with the permissions granted and the app rated ahead in the data folder.
     /// Counts the scene changes the app logged, prints the memory figures it logged every 10 changes and the slope of
-    /// each (MB per 100 changes) once every scene has had its first visit.
+    /// each (MB per 100 changes) once every scene has had its first visit, and the peak of its resident memory (VmHWM, and
+    /// the highest sampled RSS over each ten changes). --app runs another build (a native launcher: the README's publish).
     /// </summary>
     public static int Soak(string[] args)
     {
-        int changes = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 200;
+        var rest = new List<string>(args);
+        var app = TakeOption(rest, "--app");
+        var size = TakeOption(rest, "--size");
+        int changes = rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 200;
         using var x = new PrivateXvfb();
         var data = Directory.CreateTempSubdirectory("tk-soak").FullName;
         // Notifications and the microphone allowed, the app rated and talking opened before: nothing asks on the way.
         File.WriteAllText(Path.Combine(data, "system.json"),
             """{ "permissions": { "android.permission.POST_NOTIFICATIONS": "granted", "android.permission.RECORD_AUDIO": "granted" } }""");
         File.WriteAllText(Path.Combine(data, "settings.json"), """{ "krate": 1000, "hasopentalking": 100 }""");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll"));
+        // A Tinkerloo.Desktop.dll runs under dotnet; anything else is a native launcher (the README's publish).
+        app = app == null ? Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll") : Path.GetFullPath(app);
+        bool dll = app.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : app) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        if (dll) psi.ArgumentList.Add(app);
         foreach (var a in new[] { "--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/cf-ALL.txt", "--tour", changes.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
+        if (size != null) { psi.ArgumentList.Add("--size"); psi.ArgumentList.Add(size); }
         psi.Environment["DISPLAY"] = x.Display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var shown = new List<string>();
-        var rows = new List<(int N, string Scene, double[] Mb, string Line)>();
+        var rows = new List<(int N, string Scene, double[] Mb, string Line, double At)>();
         var figure = new System.Text.RegularExpressions.Regex(@"^tour: (\d+) scene changes, in (\S+): (.*)$");
         var mb = new System.Text.RegularExpressions.Regex(@"([a-z ]+?) (?:(\d+) \()?([\d.]+) MB");
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
+        using var rss = new RssWatch(p.Id, watch);
         p.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not { } line) return;
@@ -101,7 +110,7 @@ internal static class WindowBench
                 if (line.StartsWith("scene ", StringComparison.Ordinal) && w.Length > 3 && w[2] == "shown") shown.Add(w[1]);
                 if (figure.Match(line) is { Success: true } m)
                     rows.Add((int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), m.Groups[2].Value,
-                        mb.Matches(m.Groups[3].Value).Select(v => double.Parse(v.Groups[3].Value, CultureInfo.InvariantCulture)).ToArray(), m.Groups[3].Value));
+                        mb.Matches(m.Groups[3].Value).Select(v => double.Parse(v.Groups[3].Value, CultureInfo.InvariantCulture)).ToArray(), m.Groups[3].Value, rss.Now));
                 if (line.StartsWith("tour: ", StringComparison.Ordinal) && !figure.IsMatch(line) || line.StartsWith("error", StringComparison.Ordinal))
                     Console.Error.WriteLine("  app: " + line);
             }
@@ -111,15 +120,26 @@ internal static class WindowBench
         p.BeginOutputReadLine();
         if (!p.WaitForExit(TimeSpan.FromSeconds(60 + changes * 6))) { p.Kill(true); Console.Error.WriteLine("scene-soak: the app did not finish its tour"); }
         p.WaitForExit();
+        rss.Dispose();
         try { Directory.Delete(data, true); } catch (IOException) { }
         lock (shown)
         {
             // The first is the hub, arriving from the loading screen.
-            Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), 1280x720 under Xvfb, {watch.Elapsed.TotalSeconds:0} s");
+            Console.WriteLine($"scene-soak: {shown.Count} scene changes logged by the app (tour asked for {changes}), {size ?? "1280x720"} under Xvfb, {watch.Elapsed.TotalSeconds:0} s, {(dll ? "dotnet " : "")}{app}, load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
             var firstVisits = shown.Select((s, i) => (s, i)).GroupBy(v => v.s).Select(g => g.First().i + 1).DefaultIfEmpty(0).Max();
             Console.WriteLine($"  every scene visited once after {firstVisits} changes ({shown.Distinct().Count()} scenes)");
-            Console.WriteLine($"  {"changes",7}  {"scene",-14} figures (every 10th change)");
-            foreach (var r in rows.Where(r => r.N % 10 == 0)) Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {r.Line}");
+            // The sampled RSS at its highest over the ten changes up to a row (the scene changes themselves).
+            Console.WriteLine($"  {"changes",7}  {"scene",-14} {"peak MB",7}  figures (every 10th change)");
+            double since = 0;
+            foreach (var r in rows.Where(r => r.N % 10 == 0))
+            {
+                Console.WriteLine($"  {r.N,7}  {r.Scene,-14} {rss.HighestBetween(since, r.At),7:0}  {r.Line}");
+                since = r.At;
+            }
+            var (peakAt, _) = rss.HighestSample;
+            var atPeak = rows.LastOrDefault(r => r.At <= peakAt);
+            Console.WriteLine($"  peak RSS {rss.PeakMb:0} MB (VmHWM; highest sample at {peakAt:0.0} s, after change {atPeak.N} in {atPeak.Scene ?? "the loading screen"}); "
+                + $"highest after the first change {rss.HighestBetween(rows.FirstOrDefault().At, double.MaxValue):0} MB");
             string[] names = ["rss", "managed", "clips", "textures", "text textures"];
             // Each scene holds different things, so the hub's own visits give the cleanest line; all samples beside it.
             foreach (var (label, pick) in new (string, Func<string, bool>)[] { ("every scene", _ => true), ("the hub's visits", s => s == "HomeUI") })

@@ -193,13 +193,16 @@ public static class AppBootstrap
     /// </summary>
     public static void PrepareAhead(App app)
     {
-        if (app.Scenes.ActiveScene != FirstScene) return;
+        if (!PreparesAhead(app)) return;
         var resources = app.Resources;
         static int Rank(string n) => (n.StartsWith("shell/", StringComparison.Ordinal) ? 0 : 2) + (n.EndsWith("music", StringComparison.Ordinal) ? 0 : 1);
         // With a disk cache they wait there until a scene asks (a read is far quicker than drawing), so memory holds
         // only what is on screen.
         resources.Prepare(resources.Names.OrderBy(Rank).ThenBy(n => n, StringComparer.Ordinal));
     }
+
+    /// <summary>True where <see cref="PrepareAhead"/> prepares: on the loading screen.</summary>
+    public static bool PreparesAhead(App app) => app.Scenes.ActiveScene == FirstScene;
 
     /// <summary>The scene to open: the one asked for when it exists, else the loading screen.</summary>
     public static string StartScene(App app, string? requested)

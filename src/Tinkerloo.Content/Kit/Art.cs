@@ -13,19 +13,25 @@ public static class Art
     public static Sprite Draw(string name, int w, int h, Action<SKCanvas> draw) => Draw(name, w, h, ResourceRegistry.DrawingScale, draw);
 
     /// <summary>As above at a given scale (pixels a layout unit).</summary>
+    /// <remarks>Skia draws straight into the sprite's pixel array, so a picture is never held twice while it is made.</remarks>
     public static Sprite Draw(string name, int w, int h, float scale, Action<SKCanvas> draw)
     {
         int pw = Math.Max(1, (int)MathF.Round(w * scale)), ph = Math.Max(1, (int)MathF.Round(h * scale));
         var info = new SKImageInfo(pw, ph, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pixels = new byte[info.BytesSize];
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes)) throw new InvalidOperationException($"picture '{name}': no {pw}x{ph} canvas");
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             if (pw != w || ph != h) canvas.Scale(pw / (float)w, ph / (float)h);
             draw(canvas);
             canvas.Flush();
         }
-        return new Sprite(name, pw, ph, bitmap.GetPixelSpan().ToArray(), w, h, scale);
+        finally { pin.Free(); }
+        return new Sprite(name, pw, ph, pixels, w, h, scale);
     }
 
     /// <summary>A Skia bitmap sharing nothing with the sprite, for previews, contact sheets and goldens.</summary>
@@ -35,15 +41,6 @@ public static class Art
         var bitmap = new SKBitmap(info);
         sprite.Pixels.AsSpan().CopyTo(bitmap.GetPixelSpan());
         return bitmap;
-    }
-
-    public static void SavePng(Sprite sprite, string path)
-    {
-        using var bitmap = ToBitmap(sprite);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, data.ToArray());
     }
 
 }

@@ -106,12 +106,16 @@ public static class PianoSounds
         PitchDecay = 0f, Gain = 0.3f,
     };
 
+    private const int BankThreads = 3;
+
     /// <summary>Renders every key of the voice from <see cref="LowMidi"/> to <see cref="HighMidi"/>, by MIDI number.</summary>
     public static Dictionary<int, AudioClip> RenderBank(PianoVoice v)
     {
         int n = HighMidi - LowMidi + 1;
         var keys = new float[n][];
-        Parallel.For(0, n, i => keys[i] = RenderNote(v, LowMidi + i));
+        // A few keys at a time: each holds buffers of its whole length while it is made, and every key at once (one
+        // a core) was the largest part of the first start's memory peak.
+        Parallel.For(0, n, new ParallelOptions { MaxDegreeOfParallelism = BankThreads }, i => keys[i] = RenderNote(v, LowMidi + i));
         float trim = trims.GetOrAdd(v.Id, _ => Trim(keys));
         var map = new Dictionary<int, AudioClip>();
         for (int i = 0; i < n; i++) map[LowMidi + i] = Finish(v, LowMidi + i, keys[i], trim);

@@ -27,7 +27,12 @@ public sealed class Reverb
     }
 
     /// <summary>Processes a stereo pair in place, mixing <paramref name="wet"/> of reverb into the dry sound.</summary>
-    public void Process(float[] left, float[] right, float wet)
+    public void Process(float[] left, float[] right, float wet) => Run(left, right, wet, write: true);
+
+    /// <summary>Lets the room hear a stereo pair, leaving it as it is (the room's state is as after <see cref="Process"/>).</summary>
+    public void Warm(float[] left, float[] right) => Run(left, right, 0, write: false);
+
+    private void Run(float[] left, float[] right, float wet, bool write)
     {
         for (int i = 0; i < left.Length; i++)
         {
@@ -40,6 +45,7 @@ public sealed class Reverb
             }
             foreach (var a in apL) outL = Allpass(a, outL);
             foreach (var a in apR) outR = Allpass(a, outR);
+            if (!write) continue;
             left[i] += outL * wet;
             right[i] += outR * wet;
         }

@@ -48,32 +48,39 @@ public static class Loudness
         return Lufs(max);
     }
 
-    // K-weighted mean square of each 400 ms block, every 100 ms.
+    // K-weighted mean square of each 400 ms block, every 100 ms. The running sum of the weighted energy is kept only
+    // where blocks start and end (every 100 ms), so a long loop needs no buffer of its own length.
     private static List<double> Blocks(ReadOnlySpan<float> x, int channels)
     {
         int frames = x.Length / channels;
         var blocks = new List<double>();
         if (frames == 0) return blocks;
-        var prefix = new double[frames + 1];
-        for (int ch = 0; ch < channels; ch++)
-        {
-            double s1 = 0, s2 = 0, s3 = 0, s4 = 0, r1 = 0, r2 = 0, r3 = 0, r4 = 0;
-            for (int i = 0; i < frames; i++)
-            {
-                double v = x[i * channels + ch];
-                double y = Shelf[0] * v + Shelf[1] * s1 + Shelf[2] * s2 - Shelf[3] * s3 - Shelf[4] * s4;
-                s2 = s1; s1 = v; s4 = s3; s3 = y;
-                double z = Rlb[0] * y + Rlb[1] * r1 + Rlb[2] * r2 - Rlb[3] * r3 - Rlb[4] * r4;
-                r2 = r1; r1 = y; r4 = r3; r3 = z;
-                prefix[i + 1] += z * z;
-            }
-        }
+        const int block = Audio.Rate * 4 / 10, hop = Audio.Rate / 10;
+        // Each channel's two filter sections: s1..s4 of the shelf, r1..r4 of the high-pass.
+        var state = new double[channels * 8];
+        var grid = new double[frames / hop + 1];
         // A mono sound plays on both sides.
         double sides = channels == 1 ? 2 : 1;
-        for (int i = 0; i < frames; i++) prefix[i + 1] = prefix[i + 1] * sides + prefix[i];
-        const int block = Audio.Rate * 4 / 10, hop = Audio.Rate / 10;
-        if (frames < block) blocks.Add(prefix[frames] / block);
-        for (int s = 0; s + block <= frames; s += hop) blocks.Add((prefix[s + block] - prefix[s]) / block);
+        double sum = 0, end = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            double energy = 0;
+            for (int ch = 0; ch < channels; ch++)
+            {
+                var f = state.AsSpan(ch * 8, 8);
+                double v = x[i * channels + ch];
+                double y = Shelf[0] * v + Shelf[1] * f[0] + Shelf[2] * f[1] - Shelf[3] * f[2] - Shelf[4] * f[3];
+                f[1] = f[0]; f[0] = v; f[3] = f[2]; f[2] = y;
+                double z = Rlb[0] * y + Rlb[1] * f[4] + Rlb[2] * f[5] - Rlb[3] * f[6] - Rlb[4] * f[7];
+                f[5] = f[4]; f[4] = y; f[7] = f[6]; f[6] = z;
+                energy += z * z;
+            }
+            sum = energy * sides + sum;
+            if ((i + 1) % hop == 0) grid[(i + 1) / hop] = sum;
+            if (i + 1 == frames) end = sum;
+        }
+        if (frames < block) blocks.Add(end / block);
+        for (int s = 0; s + block <= frames; s += hop) blocks.Add((grid[(s + block) / hop] - grid[s / hop]) / block);
         return blocks;
     }
 

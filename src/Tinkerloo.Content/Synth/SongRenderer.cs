@@ -112,8 +112,9 @@ public static class SongRenderer
         Effects.LowPass(dryPad, 2200);
         var (padL, padR) = Effects.Chorus(dryPad, 4f, 0.25f, 0.5f);
         var (leadL, leadR) = Effects.Chorus(dryLead, 1.5f, 0.4f, 0.25f);
-        var left = new float[loop];
-        var right = new float[loop];
+        // Mixed into the lead's buffers, which are read only where they are written.
+        var left = leadL;
+        var right = leadR;
         for (int i = 0; i < loop; i++)
         {
             left[i] = leadL[i] * 1.0f + dryLow[i] * 0.55f + padL[i] * 0.5f;
@@ -132,12 +133,9 @@ public static class SongRenderer
     {
         if (wet <= 0) return;
         var rev = new Reverb();
-        var l = (float[])left.Clone();
-        var r = (float[])right.Clone();
-        rev.Process(l, r, wet);
-        l = (float[])left.Clone(); r = (float[])right.Clone();
-        rev.Process(l, r, wet);
-        l.CopyTo(left, 0); r.CopyTo(right, 0);
+        // The room only hears the dry sound, so the first pass need not write anything.
+        rev.Warm(left, right);
+        rev.Process(left, right, wet);
     }
 
     /// <summary>Valid notes in time order with their lengths (until the next note, within reason).</summary>

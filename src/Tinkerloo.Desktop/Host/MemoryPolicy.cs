@@ -3,7 +3,7 @@ using Tinkerloo.Engine;
 namespace Tinkerloo.Desktop.Host;
 
 /// <summary>
-/// When the window hands memory back: after the preparation of every picture and sound, and after each scene
+/// When the window hands memory back: before and after the preparation of every picture and sound, and after each scene
 /// change once the new scene has faded in; a while later the light clean-up that follows. Driven by the scene
 /// events and the frames; the clean-ups themselves are <see cref="NativeMemory"/>'s.
 /// </summary>
@@ -53,6 +53,13 @@ public sealed class MemoryPolicy
         arrived = false;
         returnAt = nowMs() + ReturnAfterMs;
     }
+
+    /// <summary>
+    /// The loading screen is about to prepare every picture and sound: what its first picture left (the loading art's
+    /// pixel copies, uploaded by now, and the software renderer's compiler pages) goes back first, thoroughly, so the
+    /// preparation's peak starts from the loading screen's own memory (about 80 MB lower at 1920x1080).
+    /// </summary>
+    public void Preparing() => returnMemory(true);
 
     /// <summary>
     /// Every picture and sound is prepared: what the preparation left goes back at once, thoroughly.

@@ -284,7 +284,8 @@ public sealed class ResourceRegistry
     /// screens this way). Names already made, queued or unknown are skipped.
     /// </summary>
     /// <param name="names">The names, most wanted first.</param>
-    /// <param name="threads">Worker threads (0: half the cores, at most 4, so memory does not peak).</param>
+    /// <param name="threads">Worker threads (0: half the cores, at most 2: each holds what it is making, so more raise the
+    /// first start's memory peak).</param>
     /// <param name="keepInMemory">With a disk cache, the names held in memory once made (the next screen's); the rest
     /// are written to disk and read back when asked for.</param>
     public void Prepare(IEnumerable<string> names, int threads = 0, Func<string, bool>? keepInMemory = null)
@@ -305,7 +306,7 @@ public sealed class ResourceRegistry
     // Under the gate.
     private void StartWorkers(int threads)
     {
-        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 2);
         for (; workers < threads && workers < queue.Count + urgent.Count; workers++)
             new Thread(Work) { IsBackground = true, Name = "prepare", Priority = ThreadPriority.BelowNormal }.Start();
     }
@@ -346,7 +347,26 @@ public sealed class ResourceRegistry
                 jobs.Remove(job.Name);
             }
             job.Done.Set();
+            CollectIfDue();
         }
+    }
+
+    /// <summary>
+    /// Bytes the process may allocate while preparing before the preparation starts a (background) collection; 0 never.
+    /// Making a picture or a sound allocates many times what it keeps (and with a disk cache most are written and let
+    /// go), and the collector would otherwise let that garbage grow to hundreds of MB before it looks.
+    /// </summary>
+    public long CollectAfterBytes { get; set; } = 32L << 20;
+    private long collectedAt = GC.GetTotalAllocatedBytes();
+
+    private void CollectIfDue()
+    {
+        long every = CollectAfterBytes;
+        if (every <= 0) return;
+        long now = GC.GetTotalAllocatedBytes();
+        long last = Volatile.Read(ref collectedAt);
+        if (now - last < every || Interlocked.CompareExchange(ref collectedAt, now, last) != last) return;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     // The next job of a queue not yet taken (by another worker, or over by Load).

@@ -5,7 +5,7 @@ namespace Tinkerloo.Desktop.Tests.Host;
 public class MemoryPolicyTests
 {
     /// <summary>
-    /// Plays <paramref name="events"/> ("MS EVENT; …": shown, left, present, prepared, prepared-first) over 10 s of
+    /// Plays <paramref name="events"/> ("MS EVENT; …": shown, left, present, preparing, prepared, prepared-first) over 10 s of
     /// 10 ms frames, as the window does (the due work at the frame's start, then the frame's events), and returns
     /// what the policy did: "light@MS", "thorough@MS", "settle@MS".
     /// </summary>
@@ -26,6 +26,7 @@ public class MemoryPolicyTests
                     case "shown": policy.SceneShown(); break;
                     case "left": policy.SceneLeft(); break;
                     case "present": policy.Presented(); break;
+                    case "preparing": policy.Preparing(); break;
                     case "prepared": policy.Prepared(atFirstPicture: false); break;
                     case "prepared-first": policy.Prepared(atFirstPicture: true); break;
                     default: throw new ArgumentException(what);
@@ -47,6 +48,8 @@ public class MemoryPolicyTests
     // Frames without a scene change hand nothing back.
     [InlineData("0 present; 100 present", "")]
     // The preparation's end: a thorough return at once; at the first picture the settle follows too.
+    // The loading screen's preparation: a thorough return before it starts and another when it is done.
+    [InlineData("0 preparing; 2000 prepared", "thorough@0 thorough@2000")]
     [InlineData("30 prepared", "thorough@30")]
     [InlineData("0 prepared-first", "thorough@0 settle@3000")]
     public void Memory_goes_back_after_the_scene_events_and_the_preparation(string events, string expected)

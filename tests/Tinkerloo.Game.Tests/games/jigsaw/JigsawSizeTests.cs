@@ -76,6 +76,27 @@ public sealed class JigsawSizeTests
     }
 
     [Fact]
+    public void Boards_not_played_lately_let_their_masks_go_and_cut_the_same_way_again()
+    {
+        var (before, held) = Play("x1", 2, 2);
+        // A child going through many pictures and sizes.
+        foreach (var p in JigsawScenes.Pictures.Take(10)) Masks(JigsawBoard.For(p, 5, 4));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(held.IsAlive, "the masks of a board played ten boards ago are still held");
+        Assert.All(before.Zip(Masks(JigsawBoard.For("x1", 2, 2))), p => Assert.True(Same(p.First, p.Second)));
+    }
+
+    // Copies of a board's masks, and a weak hold on one of them.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (bool[][,] Copies, WeakReference Held) Play(string picture, int columns, int rows)
+    {
+        var masks = Masks(JigsawBoard.For(picture, columns, rows));
+        return (masks.Select(m => (bool[,])m.Clone()).ToArray(), new WeakReference(masks[0]));
+    }
+
+    [Fact]
     public void The_corner_pieces_are_rounded_like_the_frame_and_the_inner_corners_stay_square()
     {
         var b = JigsawBoard.For("x3", 3, 2);

@@ -21,7 +21,10 @@ public sealed class JigsawBoard
     public static readonly (int Columns, int Rows)[] Sizes = { (2, 2), (3, 2), (4, 3), (5, 4) };
     public static readonly (int Columns, int Rows) DefaultSize = (4, 3);
 
-    private static readonly Dictionary<string, JigsawBoard> made = new();
+    // The boards played last, most recent at the end. A board's masks take 2-3 MB, and a child goes through many
+    // pictures and sizes; the pictures drawn from a board come back from the drawn cache, or from masks made again.
+    private static readonly List<(string Key, JigsawBoard Board)> made = new();
+    private const int BoardsKept = 4;
 
     private JigsawBoard(string picture, int columns, int rows)
     {
@@ -40,15 +43,22 @@ public sealed class JigsawBoard
     /// <summary>Names this cut's pictures in the resources and the drawn cache.</summary>
     public string Key { get; }
 
-    /// <summary>The board of a picture at a size; kept, so a second visit reuses the shapes' masks.</summary>
+    /// <summary>The board of a picture at a size; the last few are kept, so playing one again reuses the shapes' masks.</summary>
     public static JigsawBoard For(string picture, int columns, int rows)
     {
         var key = picture + "|" + columns + "x" + rows;
         lock (made)
         {
-            if (made.TryGetValue(key, out var b)) return b;
-            if (made.Count > 64) made.Clear();
-            return made[key] = new JigsawBoard(picture, columns, rows);
+            int at = made.FindIndex(m => m.Key == key);
+            var board = at >= 0 ? made[at].Board : new JigsawBoard(picture, columns, rows);
+            if (at >= 0) made.RemoveAt(at);
+            made.Add((key, board));
+            if (made.Count > BoardsKept)
+            {
+                foreach (var cut in made[0].Board.Cuts) cut.ForgetMasks();
+                made.RemoveAt(0);
+            }
+            return board;
         }
     }
 

@@ -96,6 +96,12 @@ public sealed class PieceCut
         if (right && bottom) Corner(ox + bw - 1, oy + bh - 1, -1, -1);
     }
 
+    /// <summary>Lets the masks go (a board no longer played); they are made again if asked for.</summary>
+    public void ForgetMasks()
+    {
+        lock (gate) masks.Clear();
+    }
+
     /// <summary>
     /// A new picture of this piece cut from <paramref name="picture"/>'s pixels, at the picture's scale (a picture
     /// drawn at the window's resolution gives pieces of the same layout size with fewer pixels).
