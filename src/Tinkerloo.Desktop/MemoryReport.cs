@@ -38,6 +38,7 @@ internal static class MemoryReport
         }
         parts.Add($"picture textures {renderer.Textures.Count} ({Mb(renderer.Textures.Bytes)} MB)");
         parts.Add($"text textures {renderer.Texts.Count} ({Mb(renderer.Texts.Bytes)} MB)");
+        if (renderer.OnCpu) parts.Add($"picture composed on the CPU {Mb(renderer.FrameBytes)} MB");
         long pixels = 0, samples = 0;
         int pictures = 0, clips = 0;
         foreach (var v in app.Resources.Held())

@@ -10,13 +10,12 @@ namespace Tinkerloo.Desktop.Render;
 
 /// <summary>
 /// The window's picture kept in memory and composed with Skia: a changed rectangle is drawn here from the draw list,
-/// and GL only takes the finished rows, a band at a time through one small texture, and draws them 1:1, opaque and
-/// unfiltered.
+/// and GL only takes the finished rectangle, through one texture sized to what a frame changes, and draws it 1:1,
+/// opaque and unfiltered.
 /// Software GL pays for every pixel of every blended, filtered layer it draws; this pays for one.
 /// </summary>
 public sealed class CpuFrame : IDisposable
 {
-
     private readonly GraphicsDevice device;
     private readonly List<Quad> quads = new();
     private readonly List<XnaRect> tiles = new();
@@ -36,8 +35,8 @@ public sealed class CpuFrame : IDisposable
     public TextTextures<SKImage> Texts { get; }
     public int Width { get; private set; }
     public int Height { get; private set; }
-    /// <summary>Bytes held for the window's picture: the pixels here, and the band on its way to GL (here and in the texture).</summary>
-    public long Bytes => pixelBytes + staging.LongLength + (texture != null ? 4L * texture.Width * texture.Height : 0);
+    /// <summary>Bytes held beside the pictures: the window's picture, the kept still layers, the buffers on the way to GL and the texture.</summary>
+    public long Bytes => pixelBytes + baseBytes + staging.LongLength + tintBuffer.LongLength + (texture != null ? 4L * texture.Width * texture.Height : 0);
 
     /// <summary>The picture's pixels, premultiplied BGRA (Skia's fast order), first row at the top.</summary>
     public unsafe Span<byte> Pixels => new(pixels, (int)pixelBytes);
