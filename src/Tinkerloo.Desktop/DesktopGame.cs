@@ -45,7 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private double NowMs => wall.Elapsed.TotalMilliseconds;
 
-    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent early, HostClock clock)
+    public DesktopGame(HostOptions options, AppBootstrap.EarlyContent early)
     {
         this.options = options;
         this.early = early;
@@ -267,11 +267,4 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Dispose(disposing);
     }
-}
-
-/// <summary>The window's clock: advanced by the frame's step, with the wall clock as real time.</summary>
-public sealed class HostClock : ManualClock
-{
-    private readonly System.Diagnostics.Stopwatch watch = System.Diagnostics.Stopwatch.StartNew();
-    public override double RealTime => watch.Elapsed.TotalSeconds;
 }

@@ -84,9 +84,29 @@ public sealed class HostSession : IDisposable
         return Math.Max(0, until - now);
     }
 
+    /// <summary>How long a repeatable run's frame waits for a web answer before it goes on without it.</summary>
+    public static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(10);
+    private bool answerLate;
+
+    /// <summary>
+    /// A repeatable run (--fixed-step or --headless) takes each web answer in the frame after the one that asked,
+    /// however quick or slow the server: otherwise the loopback configuration's quick refusal lands before or after
+    /// a screen's layout from run to run, and with it where the screen's banner strip goes.
+    /// </summary>
+    private void WaitForAnswers()
+    {
+        if (!options.FixedStep && !options.Headless) return;
+        var main = app.SyncContext;
+        if (answerLate) { answerLate = main.Outstanding > 0; return; }
+        if (main.WaitForOutstanding(AnswerWait)) return;
+        answerLate = true;
+        Log.Warning($"web: an answer is still out after {AnswerWait.TotalSeconds:0} s; the frames go on without it");
+    }
+
     /// <summary>One frame: due script steps, the engine step, the frame's audio. True when the app should quit.</summary>
     public bool Frame(float dt)
     {
+        WaitForAnswers();
         // The engine catches game code's faults itself; this catches its own, so no frame can end the app.
         try
         {

@@ -45,7 +45,7 @@ public static class Program
         using var interrupt = OperatingSystem.IsWindows() ? null : PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         try
         {
-            using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock), clock);
+            using var game = new DesktopGame(options, AppBootstrap.BeginContent(options, clock));
             StartupTrace.Mark("sdl window");
             game.Run();
             return game.ExitCode;

@@ -16,9 +16,6 @@ public static class StartupTrace
     private static readonly List<(string Stage, long Ticks)> marks = [];
     private static bool done;
 
-    /// <summary>Ms from the process start to the runtime's first look at this class (Main, in practice).</summary>
-    public static double MainMs => startMs;
-
     /// <summary>Ms since the process started.</summary>
     public static double NowMs => startMs + Stopwatch.GetElapsedTime(mainTicks).TotalMilliseconds;
 

@@ -151,21 +151,6 @@ public class HostOptionsTests
         Assert.Null(Ok().ConfigUrl);
     }
 
-    [Fact]
-    public void Data_dir_follows_XDG_DATA_HOME()
-    {
-        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/xdg");
-            Assert.Equal(Path.Combine("/srv/xdg", "Tinkerloo"), HostOptions.DefaultDataDir());
-            // A relative value is ignored, as the XDG rules say.
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");
-            Assert.NotEqual(Path.Combine("relative/dir", "Tinkerloo"), HostOptions.DefaultDataDir());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", old); }
-    }
-
     // Each platform's own place: the roaming profile on Windows (with %APPDATA% when the shell folder is unknown),
     // XDG on Linux.
     [Theory]

@@ -33,6 +33,28 @@ public class HostPartsTests
         Assert.Equal(logs ? 1 : 0, log.Lines.Count);
     }
 
+    [Theory]
+    [InlineData(-1)] // nobody listening: refused at once, as the tests' configuration address is
+    [InlineData(0)]
+    [InlineData(400)]
+    public void A_repeatable_run_takes_a_web_answer_in_the_frame_after_the_one_that_asked(int delayMs)
+    {
+        using var server = new LoopbackServer(_ => Reply.Text("cf") with { Delay = TimeSpan.FromMilliseconds(Math.Max(0, delayMs)) });
+        using var app = NewApp();
+        using var session = new HostSession(app, new HostOptions { Headless = true }, useDevice: false);
+        var req = WebRequest.Get(delayMs < 0 ? "http://127.0.0.1:9/cf-ALL.txt" : server.Url());
+        req.timeout = 8;
+        int doneAt = -1;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            session.Frame(HostSession.FixedDt);
+            if (frame == 2) req.SendWebRequest();
+            if (req.isDone && doneAt < 0) doneAt = frame;
+        }
+        Assert.Equal(3, doneAt);
+        Assert.Equal(delayMs < 0 ? WebResult.ConnectionError : WebResult.Success, req.result);
+    }
+
     [Fact]
     public void Content_made_ahead_gives_the_loading_screen_every_picture_it_shows_and_keeps_them_on_disk()
     {

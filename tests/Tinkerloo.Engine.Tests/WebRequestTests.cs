@@ -166,4 +166,30 @@ public sealed class WebRequestTests
         Assert.Contains(("X-Requested-With", "XMLHttpRequest"), got.Headers);
         Assert.Contains(got.Headers, h => h.Name == "Content-Type" && h.Value.StartsWith("application/x-www-form-urlencoded", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_main_thread_knows_an_answer_is_owed_until_it_is_posted_or_the_request_is_let_go()
+    {
+        using var server = new LoopbackServer(path => path == "/slow" ? Reply.Text("late") with { Delay = TimeSpan.FromSeconds(5) } : Reply.Text("quick"));
+        using var app = TestUtil.NewApp();
+        var main = app.SyncContext;
+        var slow = WebRequest.Get(server.Url("/slow"));
+        slow.timeout = 8;
+        slow.SendWebRequest();
+        Assert.Equal(1, main.Outstanding);
+        Assert.False(main.WaitForOutstanding(TimeSpan.FromMilliseconds(50)));
+        slow.Dispose();
+        Assert.Equal(0, main.Outstanding);
+
+        var quick = WebRequest.Get(server.Url("/quick"));
+        quick.timeout = 8;
+        quick.SendWebRequest();
+        Assert.True(main.WaitForOutstanding(TimeSpan.FromSeconds(30)));
+        // Posted, not yet applied: the answer still arrives inside a frame.
+        Assert.False(quick.isDone);
+        app.Step(TestUtil.Frame);
+        Assert.True(quick.isDone);
+        Assert.Equal("quick", quick.text);
+        Assert.Equal(0, main.Outstanding);
+    }
 }

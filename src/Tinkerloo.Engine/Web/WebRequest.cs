@@ -65,10 +65,14 @@ public sealed class WebRequest : IDisposable
         cts = new CancellationTokenSource();
         if (timeout > 0) cts.CancelAfter(TimeSpan.FromSeconds(timeout));
         var token = cts.Token;
+        // The main thread knows an answer is owed until the first outcome is posted (or the request is let go).
+        owner = main as MainThreadContext;
+        owner?.AnswerOwed();
         void Post(Outcome outcome)
         {
             if (main != null) main.Post(_ => Complete(outcome), null);
             else Complete(outcome);
+            Answered();
         }
         // The time-out ends the request whatever the exchange is doing; a later outcome is then ignored.
         if (timeout > 0) token.Register(() => { if (!disposed) Post(new(WebResult.ConnectionError, 0, "", "Request timeout")); });
@@ -180,6 +184,13 @@ public sealed class WebRequest : IDisposable
     }
 
     private volatile bool disposed;
+    private MainThreadContext? owner;
+    private int answered;
+
+    private void Answered()
+    {
+        if (Interlocked.Exchange(ref answered, 1) == 0) owner?.AnswerPosted();
+    }
 
     /// <summary>Releases the request; one still running is cancelled and never completes.</summary>
     public void Dispose()
@@ -187,5 +198,6 @@ public sealed class WebRequest : IDisposable
         if (disposed) return;
         disposed = true;
         try { cts?.Cancel(); } catch (ObjectDisposedException) { }
+        if (sent) Answered();
     }
 }
