@@ -1,8 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tinkerloo.Engine.Tests;
 
 /// <summary>Records lifecycle calls and can schedule work.</summary>

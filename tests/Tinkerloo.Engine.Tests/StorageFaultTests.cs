@@ -1,4 +1,5 @@
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 using static Tinkerloo.Engine.Tests.TestUtil;
 
 namespace Tinkerloo.Engine.Tests;
@@ -6,9 +7,9 @@ namespace Tinkerloo.Engine.Tests;
 /// <summary>Damaged files and a file system that refuses: one log line each, never an exception.</summary>
 public sealed class StorageFaultTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tk-" + Guid.NewGuid().ToString("N"));
-    public StorageFaultTests() => Directory.CreateDirectory(dir);
-    public void Dispose() => Directory.Delete(dir, true);
+    private readonly TempFolder folder = new("tk-");
+    private string dir => folder.Path;
+    public void Dispose() => folder.Dispose();
     private string P(string name) => Path.Combine(dir, name);
 
     [Fact]

@@ -40,7 +40,7 @@ public class ArchitectureTests
     [Fact]
     public void Every_file_declares_the_namespace_of_its_folder()
     {
-        var src = Path.Combine(RepoRoot(), "src", Root);
+        var src = Path.Combine(Tinkerloo.Tests.Shared.Repository.Root, "src", Root);
         var wrong = new List<string>();
         foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
         {
@@ -114,12 +114,5 @@ public class ArchitectureTests
     {
         var bad = Edges.Value.Where(kv => forbidden(kv.Key)).Select(kv => kv.Value).ToList();
         Assert.True(bad.Count == 0, what + ":\n" + string.Join("\n", bad));
-    }
-
-    private static string RepoRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tinkerloo.slnx"))) return d.FullName;
-        throw new DirectoryNotFoundException("Tinkerloo.slnx not found above " + AppContext.BaseDirectory);
     }
 }

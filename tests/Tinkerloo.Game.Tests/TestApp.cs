@@ -1,11 +1,22 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Tinkerloo.Content;
 using Tinkerloo.Engine;
 using Tinkerloo.Tests.Shared;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Tinkerloo.Game.Tests;
+
+internal static class ThreadPoolSetup
+{
+    // Tests run side by side and their apps draw on pool threads; a pool that grows only slowly would keep a
+    // loopback reply or a web request's completion waiting behind the drawing for seconds.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void WidenThreadPool()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int io);
+        ThreadPool.SetMinThreads(Math.Max(workers, 64), Math.Max(io, 64));
+    }
+}
 
 /// <summary>
 /// A real app with every scene and all content, on the manual clock, with its own data folder. The game's state
@@ -14,23 +25,26 @@ namespace Tinkerloo.Game.Tests;
 public sealed class TestApp : IDisposable
 {
     public const float Frame = 1f / 60f;
-    private static ResourceRegistry? shared;
+    // Registries with the content registered, each used by one app at a time, so pictures are drawn once per
+    // registry and tests side by side never share one (a scene change lets go of what the scene before used).
+    private static readonly ConcurrentBag<ResourceRegistry> spare = new();
+    private static readonly Lazy<List<SongDict>> builtInSongs = new(() => Ultils.ParseSongs(DataSTT.GetDataStr()));
     private readonly TempFolder? folder;
+    private readonly ResourceRegistry? rented;
 
     public TestApp(string? dataDir = null, string lang = "en", float width = 1920, float height = 1080, bool freshResources = false)
     {
         if (dataDir == null) folder = new TempFolder("tinkerloo-test-");
         DataDir = dataDir ?? folder!.Path;
         Directory.CreateDirectory(DataDir);
-        var resources = freshResources ? new ResourceRegistry() : shared;
-        bool register = resources == null || freshResources;
+        ResourceRegistry? resources = null;
+        bool register = freshResources || !spare.TryTake(out resources);
         resources ??= new ResourceRegistry();
+        if (!freshResources) rented = resources;
         App = PhoneServices.Install(new App(new AppOptions { DataDir = DataDir, Language = lang, Width = width, Height = height, Resources = resources }));
+        // The song store is the app's own and starts empty; the content reads the built-in songs.
         if (register)
-        {
-            ContentPack.RegisterAll(App.Resources, new ContentContext(Ultils.SongNotes()));
-            if (!freshResources) shared = resources;
-        }
+            ContentPack.RegisterAll(App.Resources, new ContentContext(key => builtInSongs.Value.LastOrDefault(s => s.songNamePath == key)?.arrMidiData.Select(n => (n.name, n.time)).ToList()));
         GameScenes.RegisterAll(App.Scenes);
         App.Faults.Reported += text => faults.Add(text);
     }
@@ -77,6 +91,7 @@ public sealed class TestApp : IDisposable
     public void Dispose()
     {
         App.Dispose();
+        if (rented != null) spare.Add(rented);
         folder?.Dispose();
         // The engine keeps the app running past a fault; a test must still see it.
         if (faults.Count > 0 && !ExpectFaults) throw new Xunit.Sdk.XunitException("the engine caught a fault: " + faults[0]);

@@ -43,5 +43,4 @@ internal sealed class Biquad
         return (float)y;
     }
 
-    public void Run(float[] buf) { for (int i = 0; i < buf.Length; i++) buf[i] = Next(buf[i]); }
 }

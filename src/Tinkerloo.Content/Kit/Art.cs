@@ -43,13 +43,4 @@ public static class Art
         return bitmap;
     }
 
-    public static void SavePng(Sprite sprite, string path)
-    {
-        using var bitmap = ToBitmap(sprite);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, data.ToArray());
-    }
-
 }

@@ -103,10 +103,4 @@ public static class AppIcon
         return data.ToArray();
     }
 
-    public static void SavePng(int px, string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllBytes(path, Png(px));
-    }
 }

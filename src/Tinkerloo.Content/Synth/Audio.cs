@@ -103,52 +103,6 @@ public static class Audio
         }
     }
 
-    /// <summary>
-    /// Mono sound at <paramref name="from"/> Hz brought to the mixer's rate with a windowed-sinc (Kaiser) filter
-    /// cut off under the lower of the two Nyquist frequencies, so nothing folds or images.
-    /// </summary>
-    public static float[] Resample(float[] x, int from)
-    {
-        if (from == Rate || x.Length == 0) return (float[])x.Clone();
-        double ratio = Rate / (double)from;
-        double cutoff = 0.94 * Math.Min(1, ratio); // of the source's Nyquist
-        const int half = 24;
-        double span = half / cutoff;
-        var y = new float[(int)Math.Ceiling(x.Length * ratio)];
-        for (int o = 0; o < y.Length; o++)
-        {
-            double pos = o / ratio;
-            int a = (int)Math.Ceiling(pos - span), b = (int)Math.Floor(pos + span);
-            double sum = 0;
-            for (int i = Math.Max(0, a); i <= Math.Min(x.Length - 1, b); i++)
-            {
-                double d = i - pos, u = Math.Abs(d / span) * (KaiserSteps - 1);
-                int k = Math.Min(KaiserSteps - 2, (int)u);
-                double w = Kaiser[k] + (Kaiser[k + 1] - Kaiser[k]) * (u - k);
-                double t = Math.PI * cutoff * d;
-                sum += x[i] * (d == 0 ? cutoff : Math.Sin(t) / (Math.PI * d)) * w;
-            }
-            y[o] = (float)sum;
-        }
-        return y;
-    }
-
-    private const int KaiserSteps = 4097;
-
-    // The Kaiser window (beta 8.6, about -90 dB side lobes) from its centre to its edge.
-    private static readonly double[] Kaiser = Enumerable.Range(0, KaiserSteps).Select(k =>
-    {
-        double u = k / (double)(KaiserSteps - 1);
-        return BesselI0(8.6 * Math.Sqrt(Math.Max(0, 1 - u * u))) / BesselI0(8.6);
-    }).ToArray();
-
-    private static double BesselI0(double v)
-    {
-        double sum = 1, term = 1, q = v * v / 4;
-        for (int k = 1; k < 40; k++) { term *= q / (k * k); sum += term; if (term < 1e-12 * sum) break; }
-        return sum;
-    }
-
     /// <summary>Adds <paramref name="src"/> into <paramref name="dst"/> at <paramref name="gain"/>.</summary>
     public static void Add(float[] dst, float[] src, float gain = 1f)
     {

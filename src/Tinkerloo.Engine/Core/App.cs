@@ -15,11 +15,14 @@ namespace Tinkerloo.Engine;
 /// </remarks>
 public sealed class App : IDisposable
 {
-    [ThreadStatic] private static App? current;
-    private static App? lastCreated;
+    // Follows the flow of control (threads and tasks started from it too), so apps side by side never see each other.
+    private static readonly AsyncLocal<App?> current = new();
 
-    /// <summary>The app whose objects are being made (per thread, else the last one created).</summary>
-    public static App? Current => current ?? lastCreated;
+    /// <summary>
+    /// The app whose code runs here: the one made, stepped or made current last in this flow of control (a thread,
+    /// and the threads and tasks it starts afterwards); null where none was.
+    /// </summary>
+    public static App? Current => current.Value;
 
     private readonly List<GameObject> roots = new();
     private readonly List<Behaviour> behaviours = new();
@@ -32,8 +35,8 @@ public sealed class App : IDisposable
     public App(AppOptions? options = null)
     {
         options ??= new AppOptions();
-        current = this;
-        lastCreated = this;
+        current.Value = this;
+        Random = new Random(options.Seed);
         Clock = options.Clock ?? new ManualClock();
         DataDir = options.DataDir;
         Settings = new SettingsStore(options.DataDir);
@@ -60,7 +63,6 @@ public sealed class App : IDisposable
         Voices = new SpokenCues(this);
         ScreenSize = new Vector2(options.Width, options.Height);
         Resources.PictureScale = ResourceRegistry.StepFor(CanvasScale);
-        Rand.Seed(options.Seed);
     }
 
     public IClock Clock { get; }
@@ -120,8 +122,14 @@ public sealed class App : IDisposable
     public IReadOnlyList<GameObject> Roots => roots;
     public int BehaviourCount => behaviours.Count;
 
-    /// <summary>Makes this the app of the current thread (tests that run several apps call it).</summary>
-    public void MakeCurrent() { current = this; lastCreated = this; }
+    /// <summary>Makes this the app of the current flow of control (tests that run several apps call it).</summary>
+    public void MakeCurrent() => current.Value = this;
+
+    /// <summary>The app's uniform random source (<see cref="Rand"/>), seeded by <see cref="AppOptions.Seed"/>.</summary>
+    public Random Random { get; private set; }
+
+    /// <summary>Starts the random source again from <paramref name="seed"/>.</summary>
+    public void Seed(int seed) => Random = new Random(seed);
 
     public void SetScreenSize(float width, float height)
     {
@@ -349,8 +357,7 @@ public sealed class App : IDisposable
         Audio.Dispose();
         Microphone.Dispose();
         Resources.StopBackgroundWork();
-        if (current == this) current = null;
-        if (lastCreated == this) lastCreated = null;
+        if (current.Value == this) current.Value = null;
     }
 }
 

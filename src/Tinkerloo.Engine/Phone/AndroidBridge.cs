@@ -20,12 +20,18 @@ public class AndroidJavaObject : IDisposable
         IntentClass = "android.content.Intent", UriClass = "android.net.Uri", VersionClass = "android.os.Build$VERSION",
         DetailsSettings = "android.settings.APPLICATION_DETAILS_SETTINGS";
 
-    private static int alive;
+    // Counted per app, so apps side by side (tests) each see their own; objects made outside any app count apart.
+    private sealed class Count { public int Value; }
+    private static readonly Count loose = new();
+    private readonly Count count;
     private readonly App? app;
     private bool disposed;
 
-    /// <summary>Bridge objects created and not yet disposed.</summary>
-    public static int Alive => Volatile.Read(ref alive);
+    /// <summary>Bridge objects of the running app created and not yet disposed.</summary>
+    public static int Alive => Volatile.Read(ref CountOf(App.Current).Value);
+
+    private static Count CountOf(App? app)
+        => app == null ? loose : app.Services.Find<Count>() ?? app.Services.Add(new Count());
 
     public AndroidJavaObject(string className, params object?[] args) : this(className, construct: true, args) { }
 
@@ -39,7 +45,8 @@ public class AndroidJavaObject : IDisposable
                 throw new AndroidJavaException($"bridge: no constructor {className}({string.Join(", ", args.Select(a => a?.GetType().Name ?? "null"))})");
             Value = action;
         }
-        Interlocked.Increment(ref alive);
+        count = CountOf(app);
+        Interlocked.Increment(ref count.Value);
     }
 
     private AndroidJavaObject(string className, object? value) : this(className, construct: false, [])
@@ -102,7 +109,7 @@ public class AndroidJavaObject : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Interlocked.Decrement(ref alive);
+        Interlocked.Decrement(ref count.Value);
         GC.SuppressFinalize(this);
     }
 }

@@ -108,7 +108,7 @@ internal sealed class JsonFile
     private void QueueFlush()
     {
         if (Interlocked.Exchange(ref flushQueued, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        ThreadPool.QueueUserWorkItem(_ =>
         {
             Volatile.Write(ref flushQueued, 0);
             try

@@ -137,10 +137,6 @@ public sealed class Tween
         return new Tween(g.gameObject, g, "color", duration, k => g.color = Color.Lerp(from, to, k));
     }
 
-    /// <summary>A value from <paramref name="from"/> to <paramref name="to"/>, owned by <paramref name="owner"/>.</summary>
-    public static Tween Value(GameObject owner, float from, float to, float duration, Action<float> set)
-        => new(owner, new object(), "value", duration, k => set(from + (to - from) * k));
-
     /// <summary>Kills every tween on <paramref name="target"/> (a transform, graphic or group).</summary>
     public static void KillAll(object target, bool complete = false) => App.Current?.Tweens.KillTarget(target, complete);
 }

@@ -87,17 +87,9 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Active canvases in drawing order (back to front).</summary>
-    public static List<Canvas> Ordered(App app)
-    {
-        var list = new List<Canvas>();
-        Fill(app, list);
-        return list;
-    }
-
     [ThreadStatic] private static Stack<List<Canvas>>? spare;
 
-    /// <summary><see cref="Ordered"/> into a reused list; hand it back with <see cref="Return"/>.</summary>
+    /// <summary>Active canvases in drawing order (back to front), in a reused list; hand it back with <see cref="Return"/>.</summary>
     internal static List<Canvas> RentOrdered(App app)
     {
         var list = spare is { Count: > 0 } s ? s.Pop() : new List<Canvas>();

@@ -92,8 +92,6 @@ public sealed class ParticleEffect : Graphic
         emitting = rate > 0 && duration > 0;
     }
 
-    /// <summary>Stops emitting; live particles finish their lives.</summary>
-    public void Stop() => emitting = false;
 
     /// <summary>Removes every live particle (emission goes on if it was running).</summary>
     public void Clear()

@@ -1,11 +1,12 @@
 using SkiaSharp;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.Packaging;
 
 /// <summary>The committed icons of the packages are the app's icon as drawn today (rerun tools/icon/render-icon.cs).</summary>
 public class IconTests
 {
-    private static string Icons => Path.Combine(Packages.Root, "packaging", "icons");
+    private static string Icons => Path.Combine(Repository.Root, "packaging", "icons");
 
     [Fact]
     public void Committed_icons_match_the_icons_drawing_at_every_size()

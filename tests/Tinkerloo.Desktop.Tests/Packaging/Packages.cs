@@ -1,21 +1,12 @@
 using System.Diagnostics;
 using System.Text;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.Packaging;
 
 /// <summary>Runs the packaging scripts and the tools that check what they make.</summary>
 internal static class Packages
 {
-    /// <summary>The repository's root (where Tinkerloo.slnx is), found from the test build's folder.</summary>
-    public static string Root { get; } = FindRoot();
-
-    private static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tinkerloo.slnx"))) return d.FullName;
-        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>The first of the tools that is not installed, with what installs it, or null when all are there.</summary>
     public static string? Missing(params (string Tool, string Package)[] tools)
     {
@@ -28,7 +19,7 @@ internal static class Packages
     public static (int Status, string Output) Run(string file, IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? env = null,
         string? dir = null, Action<Process>? started = null)
     {
-        var psi = new ProcessStartInfo(file) { WorkingDirectory = dir ?? Root };
+        var psi = new ProcessStartInfo(file) { WorkingDirectory = dir ?? Repository.Root };
         foreach (var a in args) psi.ArgumentList.Add(a);
         // A variable given as null is left out.
         if (env != null) foreach (var (k, v) in env) { if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v; }
@@ -40,7 +31,7 @@ internal static class Packages
     /// <summary>A packaging script's product: the last line it printed, a file that must exist.</summary>
     public static string Build(string script, string outDir)
     {
-        var (status, output) = Run("bash", [Path.Combine(Root, script), outDir], TimeSpan.FromMinutes(15));
+        var (status, output) = Run("bash", [Path.Combine(Repository.Root, script), outDir], TimeSpan.FromMinutes(15));
         Assert.True(status == 0, $"{script} failed ({status}):\n{output}");
         var made = output.Trim().Split('\n').Last().Trim();
         Assert.True(File.Exists(made), $"{script} printed no file:\n{output}");

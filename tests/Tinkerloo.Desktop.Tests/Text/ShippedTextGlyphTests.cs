@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tinkerloo.Desktop.Text;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.Text;
 
@@ -9,7 +10,7 @@ public class ShippedTextGlyphTests
     /// <summary>Every language of the language table, plus Chinese written both ways.</summary>
     public static TheoryData<string> LanguageCodes()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ShippedTexts.RepoRoot, "content", "ll3.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Repository.Root, "content", "ll3.json")));
         var codes = doc.RootElement.GetProperty("data").EnumerateArray()
             .Select(e => Languages.CodeOf(e.GetProperty("id").GetInt32()))
             .Concat(["zh-Hans", "zh-Hant", "en"]).Distinct().Order();

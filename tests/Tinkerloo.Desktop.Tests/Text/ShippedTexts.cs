@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Desktop.Tests.Text;
 
@@ -10,24 +11,15 @@ namespace Tinkerloo.Desktop.Tests.Text;
 /// </summary>
 internal static partial class ShippedTexts
 {
-    public static string RepoRoot { get; } = FindRoot();
-
-    private static string FindRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Tinkerloo.slnx"))) return d.FullName;
-        throw new InvalidOperationException("no Tinkerloo.slnx above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>(where it came from, the text).</summary>
     public static IEnumerable<(string Source, string Text)> All()
     {
-        var content = Path.Combine(RepoRoot, "content");
+        var content = Path.Combine(Repository.Root, "content");
         foreach (var path in Directory.EnumerateFiles(content, "*.json", SearchOption.AllDirectories).Order())
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             foreach (var (where, text) in Strings(doc.RootElement, ""))
-                yield return ($"{Path.GetRelativePath(RepoRoot, path)}{where}", text);
+                yield return ($"{Path.GetRelativePath(Repository.Root, path)}{where}", text);
         }
         foreach (var path in Directory.EnumerateFiles(content, "*.txt", SearchOption.AllDirectories).Order())
         {
@@ -37,14 +29,14 @@ internal static partial class ShippedTexts
                 n++;
                 // Drum song lines hold "title[]thumb[]notes"; only the title is shown.
                 var shown = line.Split("[]")[0].Trim();
-                if (shown.Length > 0) yield return ($"{Path.GetRelativePath(RepoRoot, path)}:{n}", shown);
+                if (shown.Length > 0) yield return ($"{Path.GetRelativePath(Repository.Root, path)}:{n}", shown);
             }
         }
-        foreach (var path in Directory.EnumerateFiles(Path.Combine(RepoRoot, "src"), "*.cs", SearchOption.AllDirectories).Order())
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(Repository.Root, "src"), "*.cs", SearchOption.AllDirectories).Order())
         {
             if (path.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
             foreach (var (line, text) in Literals(File.ReadAllText(path)))
-                if (text.Any(c => c > 0x7F)) yield return ($"{Path.GetRelativePath(RepoRoot, path)}:{line}", text);
+                if (text.Any(c => c > 0x7F)) yield return ($"{Path.GetRelativePath(Repository.Root, path)}:{line}", text);
         }
     }
 

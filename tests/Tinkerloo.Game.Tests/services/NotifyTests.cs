@@ -2,18 +2,18 @@ using System.Text.Json.Nodes;
 using Tinkerloo.Engine;
 using Tinkerloo.Engine.Phone.SystemScreens;
 using Tinkerloo.Game.Tests.Drum;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Services;
 
 /// <summary>Reminders once per installation, their permission, delivery when due; the analytics events and their file.</summary>
 public sealed class NotifyTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-notify-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("tinkerloo-notify-");
+    private string dir => folder.Path;
     private static readonly DateTimeOffset Start = new(2026, 3, 2, 18, 30, 0, TimeSpan.FromHours(1));
 
-    public NotifyTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    public void Dispose() => folder.Dispose();
 
     private string SystemJson => Path.Combine(dir, "system.json");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 using static Tinkerloo.Game.Tests.Shell.GateSteps;
 
 namespace Tinkerloo.Game.Tests.Shell;
@@ -7,9 +8,10 @@ namespace Tinkerloo.Game.Tests.Shell;
 /// <summary>The parents' panel: each control applies at once, is saved, and is applied again at the next start.</summary>
 public sealed class ParentsPanelTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-panel-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("tinkerloo-panel-");
+    private string dir => folder.Path;
 
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    public void Dispose() => folder.Dispose();
 
     private TestApp Panel(string lang = "en")
     {

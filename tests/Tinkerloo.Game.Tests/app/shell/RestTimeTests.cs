@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Tests.Shared;
 using static Tinkerloo.Game.Tests.Shell.GateSteps;
 
 namespace Tinkerloo.Game.Tests.Shell;
@@ -7,10 +8,11 @@ namespace Tinkerloo.Game.Tests.Shell;
 /// <summary>The parents' play time: counted in front, waits for the move under way, holds across a restart within the hour.</summary>
 public sealed class RestTimeTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-rest-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("tinkerloo-rest-");
+    private string dir => folder.Path;
     private static readonly DateTimeOffset Morning = new(2026, 3, 2, 9, 0, 0, TimeSpan.FromHours(1));
 
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    public void Dispose() => folder.Dispose();
 
     private TestApp Start(DateTimeOffset now, string scene = "HomeUI")
     {

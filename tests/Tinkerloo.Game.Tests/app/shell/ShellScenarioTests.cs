@@ -1,15 +1,17 @@
 using System.Numerics;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Tests.Services;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Shell;
 
 /// <summary>The app's start, the home hub's buttons and music switch, the song list and the rate lock, on real scenes.</summary>
 public sealed class ShellScenarioTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "tinkerloo-shell-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("tinkerloo-shell-");
+    private string dir => folder.Path;
 
-    public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>A home hub past its opening fade, so taps reach the buttons.</summary>
     private TestApp Home(string? dataDir = null, Action<TestApp>? preset = null, float width = 1920)

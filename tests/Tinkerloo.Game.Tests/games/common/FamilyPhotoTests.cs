@@ -3,20 +3,17 @@ using SkiaSharp;
 using Tinkerloo.Content.Photos;
 using Tinkerloo.Engine;
 using Tinkerloo.Game.Tests.Jigsaw;
+using Tinkerloo.Tests.Shared;
 
 namespace Tinkerloo.Game.Tests.Common;
 
 public sealed class FamilyPhotoTests : IDisposable
 {
-    private readonly string pictures = Path.Combine(Path.GetTempPath(), "tinkerloo-pics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("tinkerloo-pics-");
+    private string pictures => folder.Path;
     private static readonly Lazy<byte[]> bomb = new(() => PhotoFixtures.Bomb());
 
-    public FamilyPhotoTests() => Directory.CreateDirectory(pictures);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(pictures, true); } catch (IOException) { }
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>Steps frames until the condition holds; the workers run in real time meanwhile.</summary>
     private static void Until(TestApp t, Func<bool> done, double seconds = 20)

@@ -14,14 +14,14 @@ public sealed class DrumAudioPoolTests
         using var r = DrumRig.Open(settle: 0.2f);
         double t0 = r.Now;
         r.Strike(1);
-        Assert.Empty(r.Sounds(t0));
+        Assert.Empty(r.Started(t0));
         r.Run(0.35f);
         var pool = SPAudio.INS!;
         Assert.Equal("SimpleAudio", pool.name);
         Assert.Equal(new[] { "audio_1", "audio_2", "audio_3" }, pool.listItem.Select(p => p.name));
         Assert.All(pool.listItem, p => Assert.Same(pool.transform, p.transform.parent));
         r.Strike(1);
-        Assert.Equal(new[] { "Pad1" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad1" }, r.Started(t0));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class DrumPlayTests
             double t0 = r.Now;
             r.Press(0, pad.transform.WorldCenter);
             // Heard in the frame of the touch, under the pad's own name, with its hit animation running.
-            Assert.Equal(new[] { pad.name }, r.Sounds(t0));
+            Assert.Equal(new[] { pad.name }, r.Started(t0));
             Assert.True(pad.childAni!.isPlaying, pad.name);
             r.Lift(0, pad.transform.WorldCenter);
         }
@@ -55,7 +55,7 @@ public sealed class DrumPlayTests
         }
         input.Up(0, r.Pad(1).transform.WorldCenter);
         r.Step();
-        Assert.Equal(new[] { "Pad2", "Pad1", "Pad6", "Pad1" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad2", "Pad1", "Pad6", "Pad1" }, r.Started(t0));
 
         // The kick is round: the corners of its picture let touches through to whatever lies behind.
         var kick = r.Pad(1);
@@ -65,7 +65,7 @@ public sealed class DrumPlayTests
         Assert.Equal(kick.gameObject, input.Raycast(kick.transform.WorldCenter));
         double t1 = r.Now;
         r.TapAt(corner);
-        Assert.DoesNotContain("Pad1", r.Sounds(t1));
+        Assert.DoesNotContain("Pad1", r.Started(t1));
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class DrumPlayTests
         Assert.True(DrumUltis.isLock);
         double tStart = r.Now;
         r.Strike(1);
-        Assert.Empty(r.Sounds(tStart));
+        Assert.Empty(r.Started(tStart));
         r.Run(DrumRig.StartTime);
 
         Assert.False(DrumUltis.isLock);
@@ -128,7 +128,7 @@ public sealed class DrumPlayTests
 
         double done = r.Now;
         r.Run(1.05f);
-        Assert.Contains("wc", r.Sounds(done));
+        Assert.Contains("wc", r.Started(done));
         var result = r.Result!;
         Assert.Equal("First Beats", result.lbLessonName!.text);
         Assert.All(result.imgStar, s => Assert.Same(result.spStar[0], s!.sprite));
@@ -236,7 +236,7 @@ public sealed class DrumPlayTests
         Assert.False(DrumUltis.isLock);
         double t0 = r.Now;
         r.Strike(2);
-        Assert.Equal(new[] { "Pad2" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad2" }, r.Started(t0));
         Assert.False(r.M.isTrackingLesson);
         Assert.False(r.M.prgLesson!.gameObject.activeSelf);
     }
@@ -270,7 +270,7 @@ public sealed class DrumPlayTests
         r.Tap("CloseButton");
         double t0 = r.Now;
         r.Strike(6);
-        Assert.Equal(new[] { "Pad6" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad6" }, r.Started(t0));
     }
 
     // Seconds after choosing lesson 0: listen, demonstration, start overlay, child's turn, completed before the result.
@@ -301,7 +301,7 @@ public sealed class DrumPlayTests
         Assert.False(r.M.hubAni.gameObject.activeSelf);
         Assert.Null(r.Result);
         r.Strike(1);
-        Assert.Equal(new[] { "Pad1" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad1" }, r.Started(t0));
 
         // And another lesson can be chosen.
         r.ToTurn(0);
@@ -323,7 +323,7 @@ public sealed class DrumPlayTests
         r.Run(1f);
         double t0 = r.Now;
         r.Strike(3);
-        Assert.Equal(new[] { "Pad3" }, r.Sounds(t0));
+        Assert.Equal(new[] { "Pad3" }, r.Started(t0));
     }
 
     [Fact]

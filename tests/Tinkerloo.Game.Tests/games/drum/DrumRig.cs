@@ -77,9 +77,6 @@ public sealed class DrumRig : SceneRig
     public float Bar => M.prgLesson!.sld!.fillAmount;
     public UIComplete? Result => Find("UIComplete")?.GetComponent<UIComplete>();
 
-    /// <summary>Clip names started since <paramref name="since"/>.</summary>
-    public List<string> Sounds(double since) => Started(since);
-
     /// <summary>A point inside the pad's rectangle, in canvas units, from its local coordinates.</summary>
     public static Vector2 Local(DrumItem pad, float x, float y) => Vector2.Transform(new Vector2(x, y), pad.transform.WorldMatrix);
 }
