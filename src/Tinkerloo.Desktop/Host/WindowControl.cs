@@ -138,7 +138,8 @@ public sealed class WindowControl
     /// </summary>
     private void HoldKeyboard(bool active)
     {
-        bool hold = app!.Window.Locked && app!.Window.FullScreen && active && Game.Shell.GrownUpGate.Find(app!)?.ShowsPanel != true;
+        var app = this.app!;
+        bool hold = app.Window.Locked && app.Window.FullScreen && active && Game.Shell.GrownUpGate.Find(app)?.ShowsPanel != true;
         if (hold == keyboardHeld) return;
         keyboardHeld = hold;
         try
