@@ -37,6 +37,7 @@ public static class Program
 
         if (options.Headless) return HeadlessRunner.Run(options);
 
+        Render.CompositionChoice.BeforeGl(options.Compose, options.FixedStep);
         // The content and the loading screen's pictures are made while SDL opens the window and GL starts.
         var clock = new HostClock();
         // Log-out, shutdown and kill (SIGTERM) or Ctrl+C (SIGINT) end even a locked window: no child sends them.

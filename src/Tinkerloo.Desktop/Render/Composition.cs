@@ -35,6 +35,22 @@ public static class CompositionChoice
         _ => !repeatable && IsSoftware(renderer),
     };
 
+    [DllImport("libc", EntryPoint = "setenv")] private static extern int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>Threads llvmpipe keeps when frames are composed on the CPU: it then only copies finished rows.</summary>
+    public const string SoftwareThreads = "2";
+
+    /// <summary>
+    /// Before GL starts: a run that may compose on the CPU asks llvmpipe (if that is the driver) for few threads, since
+    /// waking its default one a core for a few rows costs more than the rows; a set LP_NUM_THREADS is kept.
+    /// </summary>
+    public static void BeforeGl(Composition asked, bool repeatable)
+    {
+        if (!OperatingSystem.IsLinux() || asked == Composition.Gpu || repeatable) return;
+        try { SetEnv("LP_NUM_THREADS", SoftwareThreads, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
     /// <summary>Chooses for the current GL context and logs the choice.</summary>
     public static bool Choose(Composition asked, bool repeatable)
     {

@@ -354,65 +354,54 @@ public sealed class CpuFrame : IDisposable
 
     /// <summary>
     /// Draws <paramref name="rects"/> of the picture into the current GL target at their own place (or the whole picture
-    /// when <paramref name="all"/>): their rows go up a band at a time, bytes swapped to the RGBA GL takes here.
+    /// when <paramref name="all"/>): each goes up into the texture below the last, a band of rows at a time, its bytes
+    /// swapped to the RGBA GL takes here.
     /// </summary>
     public void Show(IReadOnlyList<XnaRect> rects, bool all, SpriteBatch batch)
     {
         if (texture == null) return;
-        Span<(int Y0, int Y1)> spans = stackalloc (int, int)[Math.Clamp(rects.Count, 1, 64)];
-        int n = 0;
-        if (all) spans[n++] = (0, Height);
-        else
-            foreach (var r in rects)
-            {
-                if (r.Height <= 0 || r.Width <= 0) continue;
-                (int y0, int y1) = (Math.Clamp(r.Y, 0, Height), Math.Clamp(r.Bottom, 0, Height));
-                if (y1 <= y0) continue;
-                // Joined with every span it touches.
-                for (int i = 0; i < n; i++)
-                {
-                    if (spans[i].Y1 < y0 || spans[i].Y0 > y1) continue;
-                    (y0, y1) = (Math.Min(y0, spans[i].Y0), Math.Max(y1, spans[i].Y1));
-                    spans[i--] = spans[--n];
-                }
-                if (n == spans.Length) { y0 = 0; y1 = Height; n = 0; }
-                spans[n++] = (y0, y1);
-            }
-        // The spans go up one after another into the texture, which grows to hold a region frame's rows at once (up
-        // to half the window): taking new rows into a texture a draw still reads makes GL wait for that draw.
-        int total = 0;
-        for (int i = 0; i < n; i++) total += spans[i].Y1 - spans[i].Y0;
-        if (!all && total > texture.Height && texture.Height < Height / 2)
+        var whole = new XnaRect(0, 0, Width, Height);
+        // The texture grows to hold a region frame at once (up to half the window): taking new rows into a texture a
+        // draw still reads makes GL wait for that draw.
+        if (!all)
         {
-            texture.Dispose();
-            texture = new Texture2D(device, Width, Math.Min(total, Math.Max(Height / 2, 1)), false, SurfaceFormat.Color);
-            staging = new byte[Math.Min(staging.Length, BandBytes)];
-        }
-        int rows = texture.Height, at = 0, band = Math.Max(1, staging.Length / (Width * 4));
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        for (int i = 0; i < n; i++)
-            for (int y = spans[i].Y0; y < spans[i].Y1;)
+            long pixelsShown = 0;
+            foreach (var r in rects) pixelsShown += (long)r.Width * r.Height;
+            int rowsNeeded = (int)Math.Min(Height, (pixelsShown + Width - 1) / Width + rects.Count);
+            if (rowsNeeded > texture.Height && texture.Height < Height / 2)
             {
-                if (at == rows)
+                texture.Dispose();
+                texture = new Texture2D(device, Width, Math.Min(rowsNeeded, Math.Max(Height / 2, 1)), false, SurfaceFormat.Color);
+            }
+        }
+        int rows = texture.Height, band = Math.Max(1, staging.Length / (Width * 4));
+        int atX = 0, atY = 0, shelf = 0;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (int k = 0; k < (all ? 1 : rects.Count); k++)
+        {
+            var r = XnaRect.Intersect(all ? whole : rects[k], whole);
+            for (int y = r.Y; y < r.Bottom;)
+            {
+                int h = Math.Min(Math.Min(band * Width / Math.Max(1, r.Width), rows), r.Bottom - y);
+                // Rectangles sit side by side on shelves of rows; a full texture is drawn before it is filled again.
+                if (atX + r.Width > Width) { atX = 0; atY += shelf; shelf = 0; }
+                if (atY + h > rows)
                 {
                     batch.End();
                     batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-                    at = 0;
+                    atX = atY = shelf = 0;
+                    h = Math.Min(h, rows);
                 }
-                int h = Math.Min(Math.Min(band, rows - at), spans[i].Y1 - y), count = h * Width * 4;
-                SwapRedBlue(Pixels.Slice(y * Width * 4, count), staging);
-                texture.SetData(0, new XnaRect(0, at, Width, h), staging, 0, count);
-                var rowsHere = new XnaRect(0, y, Width, h);
-                if (all) batch.Draw(texture, rowsHere, new XnaRect(0, at, Width, h), XnaColor.White);
-                else
-                    foreach (var r in rects)
-                    {
-                        var part = XnaRect.Intersect(r, rowsHere);
-                        if (part.Width > 0 && part.Height > 0) batch.Draw(texture, part, new XnaRect(part.X, part.Y - y + at, part.Width, part.Height), XnaColor.White);
-                    }
-                at += h;
+                int count = r.Width * h * 4;
+                for (int row = 0; row < h; row++)
+                    SwapRedBlue(Pixels.Slice(((y + row) * Width + r.X) * 4, r.Width * 4), staging.AsSpan(row * r.Width * 4, r.Width * 4));
+                texture.SetData(0, new XnaRect(atX, atY, r.Width, h), staging, 0, count);
+                batch.Draw(texture, new XnaRect(r.X, y, r.Width, h), new XnaRect(atX, atY, r.Width, h), XnaColor.White);
+                atX += r.Width;
+                shelf = Math.Max(shelf, h);
                 y += h;
             }
+        }
         batch.End();
     }
 

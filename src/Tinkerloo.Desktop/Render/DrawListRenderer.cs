@@ -192,7 +192,7 @@ public sealed class DrawListRenderer : IDisposable
         else if (change == FrameChange.Regions)
         {
             RegionFrames++;
-            shown.AddRange(Dirty.Rects);
+            foreach (var r in Dirty.Rects) AddSnapped(r, map);
         }
         if (change != FrameChange.None)
         {
@@ -207,6 +207,26 @@ public sealed class DrawListRenderer : IDisposable
         PresentRegions = PartialPresent && change == FrameChange.Regions && !showWhole;
         frame.Show(shown, all: !PresentRegions, batch);
         LastBatchCount = 1;
+    }
+
+    /// <summary>Changed rectangles are widened to this grid on the CPU, so one that sways a little keeps its place.</summary>
+    public const int CpuGrid = 32;
+
+    // The still layers under a rectangle are kept only while it comes back the same: a swaying figure's bounds change by
+    // a pixel or two from frame to frame, its rectangle on the grid mostly not. Overlaps are joined, as the regions were.
+    private void AddSnapped(XnaRect r, in PixelMap map)
+    {
+        int x0 = r.X / CpuGrid * CpuGrid, y0 = r.Y / CpuGrid * CpuGrid;
+        int x1 = Math.Min(map.Width, (r.Right + CpuGrid - 1) / CpuGrid * CpuGrid), y1 = Math.Min(map.Height, (r.Bottom + CpuGrid - 1) / CpuGrid * CpuGrid);
+        var snapped = new XnaRect(x0, y0, x1 - x0, y1 - y0);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (!shown[i].Intersects(snapped)) continue;
+            snapped = XnaRect.Union(shown[i], snapped);
+            shown.RemoveAt(i);
+            i = -1;
+        }
+        shown.Add(snapped);
     }
 
     // The background, and the bars where the rectangle reaches into them.
