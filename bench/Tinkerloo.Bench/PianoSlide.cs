@@ -4,16 +4,18 @@ using System.Globalization;
 namespace Tinkerloo.Bench;
 
 /// <summary>
-/// piano-slide [SECONDS] [ROUNDS] [--fingers 0,1,5,10] [--size WxH] [--app DLL] [--before DLL]: fingers sliding to and
+/// piano-slide [SECONDS] [ROUNDS] [--fingers 0,1,5,10] [--size WxH] [--app DLL] [--before DLL] [--app-args "ARGS"]: fingers sliding to and
 /// fro over the piano's keys in the real window under a private Xvfb (software GL), through the app's own pointers
 /// (a --script of side-by-side drags, one pointer each, moved every frame). Per finger count: cores of the whole
 /// process while the fingers slide and the share of it in llvmpipe's threads, the frames the app drew whole and in
 /// regions over the run (start-up and the curtain included: the row with no finger shows what those cost), presents a
-/// second and late frames. --before runs another build beside it, row for row, in the same alternating rounds.
+/// second and late frames. --before runs another build beside it, row for row, in the same alternating rounds;
+/// --app-args adds options to every start (--compose gl, say).
 /// </summary>
 internal static class PianoSlide
 {
     private const double WarmUp = 3;
+    private static string[] appArgs = [];
     private sealed record Figures(double Cores, double Llvmpipe, long Whole, long Regions, long Late, double Presents);
 
     public static int Run(string[] args)
@@ -23,6 +25,7 @@ internal static class PianoSlide
         string size = Take(rest, "--size") ?? "1280x720";
         string app = Take(rest, "--app") ?? Path.Combine(AppContext.BaseDirectory, "Tinkerloo.Desktop.dll");
         string? before = Take(rest, "--before");
+        appArgs = (Take(rest, "--app-args") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         double seconds = rest.Count > 0 ? double.Parse(rest[0], CultureInfo.InvariantCulture) : 15;
         int rounds = rest.Count > 1 ? int.Parse(rest[1], CultureInfo.InvariantCulture) : 3;
         var builds = before != null ? new[] { ("before", before), ("after", app) } : new[] { ("", app) };
@@ -36,7 +39,7 @@ internal static class PianoSlide
                     if (!runs.TryGetValue((label, f), out var list)) runs[(label, f)] = list = new();
                     list.Add(RunApp(x.Display, dll, f, seconds, size));
                 }
-        Console.WriteLine($"piano-slide: {rounds} alternating rounds, {seconds:0.#} s of sliding after {WarmUp:0} s, PianoPlay {size} under Xvfb (llvmpipe); load average {load0} at the start, {Load()} at the end (median, min..max)");
+        Console.WriteLine($"piano-slide: {rounds} alternating rounds, {seconds:0.#} s of sliding after {WarmUp:0} s, PianoPlay {size}{(appArgs.Length > 0 ? " " + string.Join(' ', appArgs) : "")} under Xvfb (llvmpipe); load average {load0} at the start, {Load()} at the end (median, min..max)");
         Console.WriteLine($"{"fingers",-9}{(before != null ? "build   " : "")}{"cores",-22}{"llvmpipe cores",-22}{"drawn whole",-20}{"in regions",-20}{"presents/s",-20}late");
         foreach (var f in fingers)
             foreach (var (label, _) in builds)
@@ -77,7 +80,7 @@ internal static class PianoSlide
             File.WriteAllLines(script, Script(fingers, WarmUp, seconds));
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
             psi.ArgumentList.Add(dll);
-            foreach (var a in new[] { "--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/", "--scene", "PianoPlay", "--size", size, "--script", script })
+            foreach (var a in (string[])["--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/", "--scene", "PianoPlay", "--size", size, "--script", script, .. appArgs])
                 psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = display;
             psi.Environment["ALSOFT_DRIVERS"] = "null";
@@ -93,7 +96,11 @@ internal static class PianoSlide
             p.OutputDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
-            if (!firstFrame.Task.Wait(60000)) { p.Kill(true); throw new TimeoutException("the app drew no frame"); }
+            if (Task.WaitAny([firstFrame.Task, p.WaitForExitAsync()], 60000) != 0 || !firstFrame.Task.IsCompleted)
+            {
+                if (!p.HasExited) p.Kill(true);
+                lock (log) throw new InvalidOperationException("the app drew no frame: " + string.Join(" | ", log.TakeLast(3)));
+            }
             // Game time runs with the wall clock in a paced window: measure inside the slides, clear of their ends.
             Thread.Sleep(TimeSpan.FromSeconds(WarmUp + 0.5));
             var (all0, gl0) = Cpu(p.Id);

@@ -33,7 +33,7 @@ switch (args.FirstOrDefault())
             dotnet run -c Release --project bench/Tinkerloo.Bench -- scene-soak [CHANGES] [--app DLL_OR_LAUNCHER] [--size WxH]   (the app's --tour in the window: RSS, heap, textures, clips every 10 changes, their slope, and the RSS peaks)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- memory-breakdown [ROUNDS [SECONDS]] [--size WxH] [--no-publish] [--scenes A,B] [--app DLL_OR_LAUNCHER]   (the hub's RSS by mapping, both ways of arriving, published and dotnet builds)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- touch-sound [SECONDS]   (through PulseAudio: bench/with-pulse.sh dotnet run ... -- touch-sound; records the sink's monitor)
-            dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-slide [SECONDS [ROUNDS]] [--fingers 0,1,5,10] [--size WxH] [--app DLL] [--before DLL]   (fingers sliding over the piano in the window: cores, llvmpipe's share, frames drawn whole and in regions)
+            dotnet run -c Release --project bench/Tinkerloo.Bench -- piano-slide [SECONDS [ROUNDS]] [--fingers 0,1,5,10] [--size WxH] [--app DLL] [--before DLL] [--app-args "ARGS"]   (fingers sliding over the piano in the window: cores, llvmpipe's share, frames drawn whole and in regions)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- audio-idle [SECONDS [ROUNDS]]   (cores of the silent device stream, open vs closed)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- heard-breaks MIX.wav MONITOR.raw   (breaks in the app's sound: its --audio-out against parec of the sink's monitor)
             dotnet run -c Release --project bench/Tinkerloo.Bench -- drum-latency [SECONDS [BLOCK_FRAMES [BLOCKS]]]

@@ -25,7 +25,11 @@ internal static class BeforeGlContext
         try
         {
             var field = Type.GetType("Sdl+GL, MonoGame.Framework")?.GetField("SDL_GL_CreateContext", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
-            if (field == null || field.IsInitOnly || !typeof(Delegate).IsAssignableFrom(field.FieldType)) return false;
+            if (field == null || field.IsInitOnly || !typeof(Delegate).IsAssignableFrom(field.FieldType))
+            {
+                Log.Info("window: shown once GL has started (MonoGame's SDL bindings are not as expected)");
+                return false;
+            }
             // Throws if the delegate's signature is not SDL_GL_CreateContext's.
             var wrapper = Delegate.CreateDelegate(field.FieldType, typeof(BeforeGlContext).GetMethod(nameof(CreateContext), BindingFlags.Static | BindingFlags.NonPublic)!);
             pending = action;

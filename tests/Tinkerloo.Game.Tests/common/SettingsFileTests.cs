@@ -52,7 +52,10 @@ public sealed class SettingsFileTests
     {
         var written = PlayEverything();
         Assert.Equal(Recorded, written);
-        foreach (var (key, value) in JsonNode.Parse(written)!.AsObject())
+        var file = JsonNode.Parse(written)!.AsObject();
+        // A key added to the table is written here too, so the recorded file keeps covering every key (nothing writes "ccsave").
+        Assert.Equal(SettingsKeys.All.Keys.Where(k => k != SettingsKeys.CountryCode).Order(), file.Select(kv => kv.Key).Order());
+        foreach (var (key, value) in file)
         {
             Assert.True(SettingsKeys.All.TryGetValue(key, out var type), $"\"{key}\" is not in SettingsKeys.All");
             var kind = value!.GetValueKind();
