@@ -85,7 +85,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             .Then("text", BindText)
             .Then("initialized", MakeRenderer);
         // Once the first picture is on screen, so the workers do not hold it up.
-        afterFirstPicture = new StartupSequence(report: (stage, e) => app.Faults.Report($"start-up: {stage}", e))
+        afterFirstPicture = new StartupSequence(report: (stage, e) => app.Faults.Report($"start-up stage '{stage}'", e))
             .Then("frame pacing", StartPacer, optional: true)
             .Then("services", StartServices, optional: true)
             .Then("preparation", Prepare, optional: true);

@@ -32,7 +32,12 @@ public sealed partial class DrumManager
         helpUI = null;
         if (uiComplete != null) GameObject.DestroyImmediate(uiComplete.gameObject);
         uiComplete = null;
-        songUI?.SetActive(true);
+        if (songUI != null)
+        {
+            songUI.SetActive(true);
+            // Back closes the list as its close button does.
+            app.Overlays.Push(songUI, ActionCloseUILesson);
+        }
         if (InitData()) ReloadListSong();
         else ReloadDataUI();
         isTrackingLesson = false;

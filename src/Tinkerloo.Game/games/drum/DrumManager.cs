@@ -68,8 +68,11 @@ public sealed partial class DrumManager : Behaviour
         if (count > 1 || helpPrefab == null || mainUI == null) return;
         helpUI = helpPrefab.Instantiate(mainUI);
         if (buttonHelpUI != null) helpUI.transform.position = buttonHelpUI.position;
-        // The list, when it is open, stays above the bubble.
+        // Back closes the bubble as its tick does.
+        app.Overlays.Push(helpUI, CloseHelp);
+        // The list, when it is open, stays above the bubble, and answers Back first.
         songUI?.transform.SetAsLastSibling();
+        if (songUI != null && songUI.activeSelf) app.Overlays.Push(songUI, ActionCloseUILesson);
         PlayerPrefs.SetInt(SettingsKeys.DrumHelpShown, count + 1);
     }
 

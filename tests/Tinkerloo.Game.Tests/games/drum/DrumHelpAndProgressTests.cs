@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tinkerloo.Engine;
+using Tinkerloo.Game.Shell;
 
 namespace Tinkerloo.Game.Tests.Drum;
 
@@ -67,6 +68,32 @@ public sealed class DrumHelpAndProgressTests : IDisposable
             // A tap on the bubble's button spot reaches the list, not the bubble.
             Assert.NotEqual(r.Get("HelpOkButton"), r.App.Input.Raycast(r.Get("HelpOkButton").transform.WorldCenter));
         }
+    }
+
+    [Fact]
+    public void Back_closes_the_list_then_the_bubble_behind_it_then_asks_for_the_gate()
+    {
+        using var r = DrumRig.Open(help: true, settle: 0.4f);
+        GrownUpGate.Install(r.App);
+        r.App.Window.Locked = true;
+        void Back() { r.App.Input.Key("Escape"); r.Step(); }
+        bool gate() => GrownUpGate.Find(r.App)?.IsOpen == true;
+        // The bubble comes while the list is open: it waits behind it.
+        r.OpenList();
+        r.Run(0.5f);
+        Assert.NotNull(r.Find("DrumHelp"));
+
+        Back();
+        Assert.False(r.M.songUI!.activeSelf);
+        Assert.NotNull(r.Find("DrumHelp"));
+        Assert.False(gate());
+        Back();
+        Assert.Null(r.Find("DrumHelp"));
+        Assert.False(gate());
+        // Nothing open over the pads: Back is a quit request again.
+        Back();
+        Assert.True(gate());
+        Assert.Equal("DrumPlay", r.Scene);
     }
 
     [Theory]
