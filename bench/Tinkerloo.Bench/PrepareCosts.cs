@@ -23,8 +23,8 @@ internal static class PrepareCosts
         var lines = new List<string>();
         float scale = args.Length > 0 ? float.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1;
         int top = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 30;
-        Ultils.LoadSongCacheV2();
-        var songs = new ContentContext(k => Ultils.LoadSongDataV2(k)?.Select(m => (m.name, m.time)).ToList());
+        var store = Ultils.ParseSongs(DataSTT.GetDataStr());
+        var songs = new ContentContext(k => store.LastOrDefault(s => s.songNamePath == k)?.arrMidiData.Select(m => (m.name, m.time)).ToList());
         var reg = new ResourceRegistry { PictureScale = scale };
         ContentPack.RegisterAll(reg, songs);
         var rows = new List<(string Name, double AllocMb, double Ms, double KeptMb)>();
