@@ -11,7 +11,7 @@ parec -d @DEFAULT_MONITOR@ --format=float32le --rate=48000 --channels=1 --raw --
 P=$!
 sleep 0.5
 xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --no-build --project src/Tinkerloo.Desktop -- \
-  --data-dir "$D/data" --tour "${1:-20}" --audio-out "$D/mix.wav" 2>&1 | grep -E "^audio|^gc|tour: done" || true
+  --data-dir "$D/data" --config-url http://127.0.0.1:9/ --tour "${1:-20}" --audio-out "$D/mix.wav" 2>&1 | grep -E "^audio|^gc|tour: done" || true
 sleep 0.5
 kill $P
 dotnet run -c Release --no-build --project bench/Tinkerloo.Bench -- heard-breaks "$D/mix.wav" "$D/heard.raw" || true

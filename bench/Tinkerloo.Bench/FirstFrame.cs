@@ -94,7 +94,7 @@ internal static class FirstFrame
         var psi = new ProcessStartInfo(Launcher(dir)!) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         // Windowed, as the peers are measured: under Xvfb no window manager answers SDL's full-screen request, and SDL
         // waits 100 ms for it before the first frame.
-        foreach (var a in (string[])[.. size != null ? ["--size", size] : (string[])["--windowed"], "--data-dir", data, "--exit-after", "4.5"]) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])[.. size != null ? ["--size", size] : (string[])["--windowed"], "--data-dir", data, "--config-url", "http://127.0.0.1:9/", "--exit-after", "4.5"]) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         double picture = double.NaN, hub = double.NaN;

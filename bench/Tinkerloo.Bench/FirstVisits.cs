@@ -218,7 +218,7 @@ internal static class FirstVisits
             .Append(FormattableString.Invariant($"at {end:0.00} exit")));
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(build, "Tinkerloo.Desktop.dll"));
-        foreach (var a in new[] { "--mute", "--data-dir", data, "--script", file }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/", "--script", file }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var log = new List<string>();

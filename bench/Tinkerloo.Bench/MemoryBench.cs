@@ -67,7 +67,7 @@ internal static class MemoryBench
         File.WriteAllText(Path.Combine(data, "system.json"), "{\"apiLevel\": 30}");
         var psi = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var c in command[1..]) psi.ArgumentList.Add(c);
-        foreach (var a in (string[])["--mute", "--data-dir", data, "--size", size, "--exit-after", "600", .. extra]) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])["--mute", "--data-dir", data, "--config-url", "http://127.0.0.1:9/", "--size", size, "--exit-after", "600", .. extra]) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var arrived = new TaskCompletionSource();

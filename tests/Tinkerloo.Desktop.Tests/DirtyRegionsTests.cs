@@ -167,18 +167,30 @@ public class DirtyRegionsTests
             if (d.Compare(next, Screen.Map) != FrameChange.Full)
             {
                 checkedFrames++;
+                var wasBounds = list.Select(q => DirtyRegions.Bounds(q, Screen.Map)).ToArray();
+                var nowBounds = next.Select(q => DirtyRegions.Bounds(q, Screen.Map)).ToArray();
                 for (int y = 1; y < Screen.Map.Height; y += 7)
                     for (int x = 1; x < Screen.Map.Width; x += 7)
                     {
                         if (d.Rects.Any(r => r.Contains(x, y))) continue;
-                        var was = list.Where(q => DirtyRegions.Bounds(q, Screen.Map).Contains(x, y));
-                        var now = next.Where(q => DirtyRegions.Bounds(q, Screen.Map).Contains(x, y));
-                        Assert.True(was.SequenceEqual(now), $"frame {frame}: pixel {x},{y} changed outside the regions");
+                        Assert.True(SameItemsAt(list, wasBounds, next, nowBounds, x, y), $"frame {frame}: pixel {x},{y} changed outside the regions");
                     }
             }
             list = next;
         }
         Assert.True(checkedFrames > 150, $"only {checkedFrames} of 300 frames not drawn whole");
+    }
+
+    /// <summary>Whether the items whose bounds hold the pixel are the same, in the same order, in both lists.</summary>
+    private static bool SameItemsAt(List<DrawItem> a, XnaRect[] aBounds, List<DrawItem> b, XnaRect[] bBounds, int x, int y)
+    {
+        for (int i = 0, j = 0; ; i++, j++)
+        {
+            while (i < a.Count && !aBounds[i].Contains(x, y)) i++;
+            while (j < b.Count && !bBounds[j].Contains(x, y)) j++;
+            if (i == a.Count || j == b.Count) return i == a.Count && j == b.Count;
+            if (!a[i].Equals(b[j])) return false;
+        }
     }
 
     [Fact]

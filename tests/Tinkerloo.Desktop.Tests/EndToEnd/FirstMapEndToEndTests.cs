@@ -94,6 +94,8 @@ public sealed class FirstMapEndToEndTests
             var run = app.Run(display, [.. args, "--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "3"]);
             Assert.False(run.TimedOut, run.Log);
             Assert.EndsWith(expected, await map);
+            // The shape above is the one the window had when it was shown, before GL started.
+            Assert.Contains("shown before gl", run.Log);
         }
     }
 }
