@@ -57,6 +57,9 @@ public sealed class WindowControl
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             SDL_SetWindowSize(handle, mode.Width, mode.Height);
+            // At the screen's corner: where no window manager answers the full-screen state, the window stays where
+            // MonoGame first made it (centred at 800x480), running off the screen.
+            SDL_SetWindowPosition(handle, Centred, Centred);
             // On a hidden window SDL only records it, as the shape MonoGame gives it would.
             SDL_SetWindowFullscreen(handle, FullScreenDesktop);
             FullScreenAtMap.Mark(handle);

@@ -54,8 +54,8 @@ public sealed class FirstMapEndToEndTests
                 bool ours = Marshal.PtrToStringAnsi(name) == "Tinkerloo";
                 XFree(name);
                 if (!ours) continue;
-                XGetGeometry(d, window, out _, out _, out _, out uint w, out uint h, out _, out _);
-                return $"{w}x{h}, full-screen {FullScreen(d, window)}";
+                XGetGeometry(d, window, out _, out int left, out int top, out uint w, out uint h, out _, out _);
+                return $"at {left},{top}: {w}x{h}, full-screen {FullScreen(d, window)}";
             }
             return "not mapped";
         }
@@ -97,5 +97,19 @@ public sealed class FirstMapEndToEndTests
             // The shape above is the one the window had when it was shown, before GL started.
             Assert.Contains("shown before gl", run.Log);
         }
+    }
+
+    [Fact]
+    public async Task Without_a_window_manager_the_locked_window_covers_the_screen_from_its_corner()
+    {
+        using var x = new Xvfb();
+        var display = x.Require();
+        using var app = new DesktopApp();
+        using var watching = new ManualResetEventSlim();
+        var map = Task.Run(() => FirstMap(display, watching, TimeSpan.FromSeconds(60)));
+        watching.Wait(TimeSpan.FromSeconds(10));
+        var run = app.Run(display, ["--mute", "--data-dir", app.DataDir, "--config-url", DesktopApp.NoConfigServer, "--exit-after", "3"]);
+        Assert.False(run.TimedOut, run.Log);
+        Assert.Equal("at 0,0: 2400x1400, full-screen True", await map);
     }
 }
