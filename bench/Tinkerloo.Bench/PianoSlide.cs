@@ -85,18 +85,8 @@ internal static class PianoSlide
             psi.Environment["DISPLAY"] = display;
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             var log = new List<string>();
-            var firstFrame = new TaskCompletionSource();
-            using var p = Process.Start(psi)!;
-            p.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data is not { } line) return;
-                lock (log) log.Add(line);
-                if (line.StartsWith("first frame drawn", StringComparison.Ordinal)) firstFrame.TrySetResult();
-            };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            if (Task.WaitAny([firstFrame.Task, p.WaitForExitAsync()], 60000) != 0 || !firstFrame.Task.IsCompleted)
+            using var p = WindowBench.StartLogged(psi, log, out var firstFrame);
+            if (Task.WaitAny([firstFrame, p.WaitForExitAsync()], 60000) != 0 || !firstFrame.IsCompleted)
             {
                 if (!p.HasExited) p.Kill(true);
                 lock (log) throw new InvalidOperationException("the app drew no frame: " + string.Join(" | ", log.TakeLast(3)));

@@ -172,6 +172,24 @@ internal static class WindowBench
         return $"{F(v[v.Count / 2])} ({F(v[0])}..{F(v[^1])})";
     }
 
+    /// <summary>Starts the app with its log lines collected in <paramref name="log"/>; <paramref name="firstFrame"/> ends when it has drawn.</summary>
+    internal static Process StartLogged(ProcessStartInfo psi, List<string> log, out Task firstFrame)
+    {
+        var drawn = new TaskCompletionSource();
+        var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line) return;
+            lock (log) log.Add(line);
+            if (line.StartsWith("first frame drawn", StringComparison.Ordinal)) drawn.TrySetResult();
+        };
+        p.OutputDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        firstFrame = drawn.Task;
+        return p;
+    }
+
     private static Run RunApp(string display, string[] extra, double warmup, double seconds, bool waitExit = false, bool firstStart = false)
     {
         var data = Directory.CreateTempSubdirectory("tk-window").FullName;
@@ -185,18 +203,8 @@ internal static class WindowBench
         psi.Environment["DISPLAY"] = display;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         var log = new List<string>();
-        var firstFrame = new TaskCompletionSource();
-        using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is not { } line) return;
-            lock (log) log.Add(line);
-            if (line.StartsWith("first frame drawn", StringComparison.Ordinal)) firstFrame.TrySetResult();
-        };
-        p.OutputDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        if (!firstFrame.Task.Wait(60000)) throw new TimeoutException("the app drew no frame");
+        using var p = StartLogged(psi, log, out var firstFrame);
+        if (!firstFrame.Wait(60000)) throw new TimeoutException("the app drew no frame");
         double cores = 0, ms = 0, presented = 0, rss = 0;
         if (!waitExit)
         {

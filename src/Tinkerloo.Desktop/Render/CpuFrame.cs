@@ -311,21 +311,13 @@ public sealed class CpuFrame : IDisposable
     /// <summary>The quad as the sprite batch draws it: from its top-left corner along its top edge, mirrored by a flip.</summary>
     private Quad? Resolve(in DrawItem item, in PixelMap map, XnaRect bounds)
     {
-        var l = item.Local;
-        var p0 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.YMax), item.World));
-        var p1 = map.ToPixels(Vector2.Transform(new Vector2(l.XMax, l.YMax), item.World));
-        var p2 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.Y), item.World));
-        var ux = p1 - p0;
-        var uy = p2 - p0;
-        float w = ux.Length(), h = uy.Length();
-        if (w < 0.01f || h < 0.01f) return null;
+        if (!ItemQuad.TryPlace(item, map, out var q)) return null;
         var c = item.Color;
         SKImage? image = null;
         SKRect src = new(0, 0, 1, 1);
         if (item.Text is { } text)
         {
-            float sizePx = text.fontSize * (l.Height > 0 ? h / l.Height : 1f);
-            image = Texts.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
+            image = Texts.Get(text, (int)MathF.Round(q.Width), (int)MathF.Round(q.Height), q.TextPixels(item, text));
             if (image == null) return null;
             src = new SKRect(0, 0, image.Width, image.Height);
             c = new Engine.Color(1, 1, 1, c.A);
@@ -333,22 +325,13 @@ public sealed class CpuFrame : IDisposable
         else if (item.Sprite is { } sprite)
         {
             image = Images.Get(sprite);
-            var uv = item.Uv;
-            int sx = (int)MathF.Round(uv.X * sprite.PixelWidth), sy = (int)MathF.Round((1 - uv.YMax) * sprite.PixelHeight);
-            int sw = (int)MathF.Round(uv.Width * sprite.PixelWidth), sh = (int)MathF.Round(uv.Height * sprite.PixelHeight);
-            if (sw <= 0 || sh <= 0) return null;
+            if (!ItemQuad.TrySource(item, sprite, out int sx, out int sy, out int sw, out int sh)) return null;
             src = new SKRect(sx, sy, sx + sw, sy + sh);
         }
-        float a = Math.Clamp(c.A, 0f, 1f);
-        if (a <= 0.001f) return null;
-        var tint = new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
-        bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
-        var origin = mirrored ? p1 : p0;
-        var axis = mirrored ? -ux : ux;
-        float rotation = MathF.Atan2(axis.Y, axis.X);
-        var matrix = SKMatrix.CreateTranslation(origin.X, origin.Y).PreConcat(SKMatrix.CreateRotation(rotation));
-        if (mirrored) matrix = matrix.PreConcat(new SKMatrix(-1, 0, w, 0, 1, 0, 0, 0, 1));
-        return new Quad(image, src, matrix, new SKSize(w, h), tint, bounds, item.Clip is { } clip ? map.Scissor(clip) : null);
+        if (!ItemQuad.TryTint(c, out var tint)) return null;
+        var matrix = SKMatrix.CreateTranslation(q.Origin.X, q.Origin.Y).PreConcat(SKMatrix.CreateRotation(q.Rotation));
+        if (q.Mirrored) matrix = matrix.PreConcat(new SKMatrix(-1, 0, q.Width, 0, 1, 0, 0, 0, 1));
+        return new Quad(image, src, matrix, new SKSize(q.Width, q.Height), tint, bounds, item.Clip is { } clip ? map.Scissor(clip) : null);
     }
 
     /// <summary>

@@ -456,22 +456,14 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawItem(in DrawItem item, in PixelMap map)
     {
-        var l = item.Local;
-        var p0 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.YMax), item.World));
-        var p1 = map.ToPixels(Vector2.Transform(new Vector2(l.XMax, l.YMax), item.World));
-        var p2 = map.ToPixels(Vector2.Transform(new Vector2(l.X, l.Y), item.World));
-        var ux = p1 - p0;
-        var uy = p2 - p0;
-        float w = ux.Length(), h = uy.Length();
-        if (w < 0.01f || h < 0.01f) return;
+        if (!ItemQuad.TryPlace(item, map, out var q)) return;
 
         Texture2D? tex;
         XnaRect src;
         var c = item.Color;
         if (item.Text is { } text)
         {
-            float sizePx = text.fontSize * (l.Height > 0 ? h / l.Height : 1f);
-            tex = texts!.Get(text, (int)MathF.Round(w), (int)MathF.Round(h), sizePx);
+            tex = texts!.Get(text, (int)MathF.Round(q.Width), (int)MathF.Round(q.Height), q.TextPixels(item, text));
             if (tex == null) return;
             src = new XnaRect(0, 0, tex.Width, tex.Height);
             // The rasterizer fills with the text's colour; only its opacity is left to the tint.
@@ -480,10 +472,7 @@ public sealed class DrawListRenderer : IDisposable
         else if (item.Sprite is { } sprite)
         {
             tex = textures!.Get(sprite);
-            var uv = item.Uv;
-            int sx = (int)MathF.Round(uv.X * sprite.PixelWidth), sy = (int)MathF.Round((1 - uv.YMax) * sprite.PixelHeight);
-            int sw = (int)MathF.Round(uv.Width * sprite.PixelWidth), sh = (int)MathF.Round(uv.Height * sprite.PixelHeight);
-            if (sw <= 0 || sh <= 0) return;
+            if (!ItemQuad.TrySource(item, sprite, out int sx, out int sy, out int sw, out int sh)) return;
             src = new XnaRect(sx, sy, sw, sh);
         }
         else
@@ -492,18 +481,10 @@ public sealed class DrawListRenderer : IDisposable
             src = new XnaRect(0, 0, 1, 1);
         }
 
-        float a = Math.Clamp(c.A, 0f, 1f);
-        if (a <= 0.001f) return;
         // Textures hold premultiplied colour, so the tint is premultiplied too.
-        var tint = new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
-        // A mirrored quad is drawn from its other top corner with the texture flipped: the sprite batch can rotate
-        // and scale a quad but not turn its geometry inside out.
-        bool mirrored = ux.X * uy.Y - ux.Y * uy.X < 0;
-        var origin = mirrored ? p1 : p0;
-        var axis = mirrored ? -ux : ux;
-        float rotation = MathF.Atan2(axis.Y, axis.X);
-        batch.Draw(tex, new XnaVec(origin.X, origin.Y), src, tint, rotation, XnaVec.Zero,
-            new XnaVec(w / src.Width, h / src.Height), mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
+        if (!ItemQuad.TryTint(c, out var tint)) return;
+        batch.Draw(tex, new XnaVec(q.Origin.X, q.Origin.Y), src, tint, q.Rotation, XnaVec.Zero,
+            new XnaVec(q.Width / src.Width, q.Height / src.Height), q.Mirrored ? SpriteEffects.FlipHorizontally : SpriteEffects.None, 0f);
         LastItemCount++;
     }
 
